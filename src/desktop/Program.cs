@@ -1,0 +1,36 @@
+using Brambleby.Desktop.Cli;
+using Brambleby.Desktop.Window;
+
+namespace Brambleby.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"brambleby: {error}");
+            Console.Error.WriteLine("Try 'brambleby --help'.");
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        if (options.Headless)
+        {
+            return HeadlessRunner.Run(options);
+        }
+
+        if (!DisplayProbe.CanOpenWindow(out var why))
+        {
+            Console.Error.WriteLine($"brambleby: cannot open a window ({why}). Run with --headless to play without one.");
+            return 3;
+        }
+
+        return DesktopHost.Run(options);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Globalization;
+
+namespace Brambleby.Desktop.Cli;
+
+/// <summary>Parses the options; a mistake gives a message for the player instead of an exception.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: brambleby [options]
+
+          --data-dir DIR      keep preferences, the log and screenshots in DIR
+          --seed N            seed the game's random source (same seed, same farm)
+          --scene NAME        start at the scene NAME instead of the first one
+          --headless          no window: run the simulation at a fixed frame time, as fast as it can
+          --frames N          stop after N frames
+          --screenshot FILE   save a PNG of the last frame to FILE (window only)
+          --mute              no sound
+          --fullscreen        start in fullscreen (F11 toggles it)
+          --no-ads            never load an advertisement
+          --help              show this help
+        """;
+
+    public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
+    {
+        options = new Options();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--mute":
+                    options = options with { Mute = true };
+                    break;
+                case "--fullscreen":
+                    options = options with { Fullscreen = true };
+                    break;
+                case "--no-ads":
+                    options = options with { NoAds = true };
+                    break;
+                case "--data-dir" or "--scene" or "--screenshot" or "--seed" or "--frames":
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+                    {
+                        error = $"{arg} needs a value.";
+                        return false;
+                    }
+
+                    var value = args[++i];
+                    if (!TryApply(ref options, arg, value, out error))
+                    {
+                        return false;
+                    }
+
+                    break;
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    return false;
+            }
+        }
+
+        if (options.Headless && options.Screenshot is not null)
+        {
+            error = "--screenshot needs the window; it cannot be used with --headless.";
+            return false;
+        }
+
+        return true;
+    }
+
+    private static bool TryApply(ref Options options, string name, string value, out string error)
+    {
+        error = "";
+        switch (name)
+        {
+            case "--data-dir":
+                options = options with { DataDir = value };
+                return true;
+            case "--scene":
+                options = options with { Scene = value };
+                return true;
+            case "--screenshot":
+                options = options with { Screenshot = value };
+                return true;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                {
+                    error = $"--seed wants a whole number from {int.MinValue} to {int.MaxValue}, not '{value}'.";
+                    return false;
+                }
+
+                options = options with { Seed = seed, SeedGiven = true };
+                return true;
+            default:
+                if (!long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                {
+                    error = $"--frames wants a positive whole number, not '{value}'.";
+                    return false;
+                }
+
+                options = options with { Frames = frames };
+                return true;
+        }
+    }
+}

@@ -1,0 +1,17 @@
+namespace Brambleby.Desktop.Cli;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record Options
+{
+    public string? DataDir { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    public bool SeedGiven { get; init; }
+    public string? Scene { get; init; }
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Mute { get; init; }
+    public bool Fullscreen { get; init; }
+    public bool NoAds { get; init; }
+    public bool Help { get; init; }
+}

@@ -1,0 +1,66 @@
+using Brambleby.Game.Scenes;
+using Brambleby.Platform.Device;
+using Brambleby.Platform.Prefs;
+using Brambleby.Platform.Scene;
+
+namespace Brambleby.Desktop.Cli;
+
+/// <summary>One run's world with its data folder, log and preferences, shared by both hosts.</summary>
+public sealed class Session : IDisposable
+{
+    private Session(Options options, string dataFolder, DebugLog log, World world)
+    {
+        Options = options;
+        DataFolder = dataFolder;
+        Log = log;
+        World = world;
+    }
+
+    public Options Options { get; }
+    public string DataFolder { get; }
+    public DebugLog Log { get; }
+    public World World { get; }
+
+    public static Session Open(Options options, Func<string, DebugLog, DeviceServices>? device = null)
+    {
+        var folder = Cli.DataFolder.Resolve(options.DataDir);
+        Directory.CreateDirectory(folder);
+        var log = new DebugLog(filePath: Path.Combine(folder, "brambleby.log"));
+        log.Log($"Brambleby starting {DateTime.UtcNow:O}, seed {options.Seed}");
+        var store = new JsonFilePreferenceStore(Path.Combine(folder, "prefs.json"), log.Log);
+        var world = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            Log = log,
+            Preferences = store,
+            DataFolder = folder,
+            Device = device?.Invoke(folder, log) ?? new DeviceServices(folder, log),
+        });
+        world.Audio.Muted = options.Mute;
+        BuildOrder.Register(world);
+        return new Session(options, folder, log, world);
+    }
+
+    /// <summary>The scene to start at: the asked one when it exists, else the first of the build order.</summary>
+    public string? StartScene()
+    {
+        if (Options.Scene is null)
+        {
+            return null;
+        }
+
+        if (World.Scenes.Contains(Options.Scene))
+        {
+            return Options.Scene;
+        }
+
+        Log.Log($"Scene '{Options.Scene}' is not in the build order; starting at the first scene.");
+        return null;
+    }
+
+    public void Dispose()
+    {
+        World.Prefs.Save();
+        Log.Dispose();
+    }
+}

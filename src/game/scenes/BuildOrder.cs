@@ -1,0 +1,14 @@
+using Brambleby.Game.Content;
+using Brambleby.Platform.Scene;
+
+namespace Brambleby.Game.Scenes;
+
+/// <summary>The scenes of the game in build order; index 0 is where a run begins.</summary>
+public static class BuildOrder
+{
+    public static void Register(World world)
+    {
+        GameAssets.Declare(world.Assets);
+        world.Scenes.Add(TitleScene.Name, TitleScene.Build);
+    }
+}

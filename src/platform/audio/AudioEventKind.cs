@@ -1,0 +1,8 @@
+namespace Brambleby.Platform.Audio;
+
+public enum AudioEventKind
+{
+    Play,
+    Stop,
+    OneShot,
+}

@@ -1,0 +1,8 @@
+namespace Brambleby.Platform.Rendering;
+
+public enum TextAnchor
+{
+    Center,
+    Left,
+    Right,
+}

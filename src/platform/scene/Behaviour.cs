@@ -1,0 +1,62 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using Brambleby.Platform.Audio;
+using Brambleby.Platform.Device;
+using Brambleby.Platform.Input;
+using Brambleby.Platform.Physics;
+using Brambleby.Platform.Prefs;
+using Brambleby.Platform.Scenes;
+using Brambleby.Platform.Sequences;
+using Brambleby.Platform.Time;
+
+namespace Brambleby.Platform.Scene;
+
+/// <summary>
+/// Base of the game's components: the lifecycle of <see cref="Component"/> plus sequences, delayed calls and
+/// the world's services. Everything a rule needs (clock, input, random, log) comes through its world.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
+
+    protected Clock Clock => World.Clock;
+    protected InputSnapshot Input => World.Input;
+    protected GameRandom Random => World.Random;
+    protected PhysicsWorld Physics => World.Physics;
+    protected SceneManager Scenes => World.Scenes;
+    protected PlayerPrefs Prefs => World.Prefs;
+    protected DebugLog Log => World.Log;
+    protected IDevice Device => World.Device;
+    protected AudioSystem Audio => World.Audio;
+
+    /// <summary>Starts a sequence; its first step runs before this call returns.</summary>
+    public Sequence StartSequence(IEnumerator<Wait> routine) => World.Scheduler.Start(this, routine);
+
+    public void StopSequence(Sequence? sequence) => sequence?.Finish();
+
+    public void StopAllSequences() => World.Scheduler.StopAll(this);
+
+    /// <summary>Calls a parameterless operation of this component by name after a delay of game time.</summary>
+    public void Invoke(string methodName, float delay)
+    {
+        var method = MethodCache.GetOrAdd((GetType(), methodName), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        if (method is null)
+        {
+            World.Log.Log($"Invoke: {GetType().Name} has no operation named {methodName}");
+            return;
+        }
+
+        World.Scheduler.AddCall(new DelayedCall(this, method, World.Clock.TimeAsDouble + delay));
+    }
+
+    public void CancelInvoke(string? methodName = null) => World.Scheduler.CancelCalls(this, methodName);
+
+    public bool IsInvoking(string? methodName = null) => World.Scheduler.HasCall(this, methodName);
+
+    protected GameObject Instantiate(Template template, Vector3 position, Vector3 eulerAngles = default) =>
+        World.Instantiate(template, position, eulerAngles);
+
+    protected void Destroy(GameObject target, float delay = 0f) => World.Destroy(target, delay);
+}

@@ -1,0 +1,132 @@
+namespace Brambleby.Platform.Scene;
+
+/// <summary>A named, tagged thing in the scene: a transform, a list of components and an active flag.</summary>
+public sealed class GameObject
+{
+    private readonly List<Component> components = [];
+
+    internal GameObject(World world, string name)
+    {
+        World = world;
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public World World { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; } = Layers.Default;
+    public Transform Transform { get; }
+    public bool ActiveSelf { get; private set; } = true;
+
+    /// <summary>True once the object has been removed at the end of a frame.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Set when a removal has been asked for; the object lives until the end of the frame.</summary>
+    public bool IsPendingDestroy { get; internal set; }
+
+    internal bool Persistent { get; set; }
+    internal bool UnderConstruction { get; set; }
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (!t.GameObject.ActiveSelf)
+                {
+                    return false;
+                }
+            }
+
+            return !IsDestroyed;
+        }
+    }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public T AddComponent<T>()
+        where T : Component, new() => AddComponent<T>(null);
+
+    /// <summary>Adds a component, sets its fields, then runs its creation step (at once, or when the build ends).</summary>
+    public T AddComponent<T>(Action<T>? configure)
+        where T : Component, new()
+    {
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"'{Name}' has been removed.");
+        }
+
+        var component = new T();
+        component.Attach(this);
+        components.Add(component);
+        configure?.Invoke(component);
+        World.Register(component);
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>()
+        where T : class
+    {
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Creates a child object at a local position.</summary>
+    public GameObject CreateChild(string name, System.Numerics.Vector3 localPosition = default)
+    {
+        var child = World.CreateObject(name);
+        child.Transform.SetParent(Transform, worldPositionStays: false);
+        child.Transform.LocalPosition = localPosition;
+        return child;
+    }
+
+    public void SetActive(bool value)
+    {
+        if (ActiveSelf == value || IsDestroyed)
+        {
+            return;
+        }
+
+        var wasActive = ActiveInHierarchy;
+        ActiveSelf = value;
+        var isActive = ActiveInHierarchy;
+        if (wasActive != isActive)
+        {
+            World.OnActiveChanged(this, isActive);
+        }
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,592 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Runtime.ExceptionServices;
+using Brambleby.Platform.Audio;
+using Brambleby.Platform.Device;
+using Brambleby.Platform.Hosting;
+using Brambleby.Platform.Input;
+using Brambleby.Platform.Physics;
+using Brambleby.Platform.Prefs;
+using Brambleby.Platform.Rendering;
+using Brambleby.Platform.Scenes;
+using Brambleby.Platform.Sequences;
+using Brambleby.Platform.Time;
+
+namespace Brambleby.Platform.Scene;
+
+/// <summary>
+/// Everything one run of the game lives in: its objects and components, clock, input, random source and
+/// services. The <see cref="GameLoop"/> drives it one frame at a time.
+/// </summary>
+public sealed class World
+{
+    private static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();
+
+    private readonly List<GameObject> objects = [];
+    private readonly List<Component> components = [];
+    private readonly List<Component> updatables = [];
+    private readonly List<Component> pressables = [];
+    private readonly List<Component> startPending = [];
+    private readonly List<Component> awakePending = [];
+    private readonly List<GameObject> removals = [];
+    private readonly List<(GameObject Target, double DueTime)> delayedRemovals = [];
+    private readonly List<Renderer> renderers = [];
+    private readonly List<TextLabel> labels = [];
+    private long nextCreationOrder;
+    private int buildDepth;
+
+    public World(WorldOptions options)
+    {
+        Clock = new Clock(options.UtcNow);
+        Random = new GameRandom(options.Seed);
+        Log = options.Log ?? new DebugLog();
+        Prefs = new PlayerPrefs(options.Preferences ?? new MemoryPreferenceStore());
+        Device = options.Device ?? new DeviceServices(options.DataFolder ?? Path.GetTempPath(), Log);
+        Assets = options.Assets ?? new AssetCatalog();
+        RethrowExceptions = options.RethrowExceptions;
+        Scheduler = new SequenceScheduler(Clock, ReportException);
+        Scenes = new SceneManager(this);
+    }
+
+    public Clock Clock { get; }
+    public InputSnapshot Input { get; } = new();
+    public GameRandom Random { get; }
+    public PhysicsWorld Physics { get; } = new();
+    public AudioSystem Audio { get; } = new();
+    public UiLayer Ui { get; } = new();
+    public SceneManager Scenes { get; }
+    public PlayerPrefs Prefs { get; }
+    public DebugLog Log { get; }
+    public IDevice Device { get; }
+    public AssetCatalog Assets { get; }
+    public ServiceRegistry Services { get; } = new();
+
+    /// <summary>Tests want a failing rule to fail the test; a player's run logs it and plays on.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    public int ErrorCount { get; private set; }
+
+    public IReadOnlyList<GameObject> Objects => objects;
+    public IReadOnlyList<Renderer> Renderers => renderers;
+    public IReadOnlyList<TextLabel> Labels => labels;
+    public int RunningSequences => Scheduler.RunningCount;
+
+    internal SequenceScheduler Scheduler { get; }
+
+    public GameObject CreateObject(string name)
+    {
+        var go = new GameObject(this, name) { UnderConstruction = buildDepth > 0 };
+        objects.Add(go);
+        return go;
+    }
+
+    /// <summary>Runs a build; the creation steps of everything it made run after it, in creation order.</summary>
+    public void Build(Action build)
+    {
+        buildDepth++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            buildDepth--;
+        }
+
+        if (buildDepth == 0)
+        {
+            FlushAwakes();
+        }
+    }
+
+    public GameObject Instantiate(Template template, Vector3 position, Vector3 eulerAngles = default)
+    {
+        GameObject? copy = null;
+        Build(() =>
+        {
+            copy = CreateObject(template.Name);
+            template.Build(copy);
+            copy.Transform.Position = position;
+            copy.Transform.EulerAngles = eulerAngles;
+        });
+        return copy!;
+    }
+
+    /// <summary>Removes an object (and its children) at the end of this frame, or once the delay has passed.</summary>
+    public void Destroy(GameObject target, float delay = 0f)
+    {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+
+        if (delay > 0f)
+        {
+            delayedRemovals.Add((target, Clock.TimeAsDouble + delay));
+            return;
+        }
+
+        if (!target.IsPendingDestroy)
+        {
+            target.IsPendingDestroy = true;
+            removals.Add(target);
+        }
+    }
+
+    /// <summary>Keeps the object's root alive across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject target)
+    {
+        var root = target.Transform;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+
+        root.GameObject.Persistent = true;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in objects)
+        {
+            if (go.Tag == tag && !go.IsDestroyed && go.ActiveInHierarchy)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the active objects carrying the tag; allocates nothing.</summary>
+    public int FindGameObjectsWithTag(string tag, List<GameObject> results)
+    {
+        results.Clear();
+        foreach (var go in objects)
+        {
+            if (go.Tag == tag && !go.IsDestroyed && go.ActiveInHierarchy)
+            {
+                results.Add(go);
+            }
+        }
+
+        return results.Count;
+    }
+
+    public GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var results = new List<GameObject>();
+        FindGameObjectsWithTag(tag, results);
+        return [.. results];
+    }
+
+    public int CountWithTag(string tag)
+    {
+        var n = 0;
+        foreach (var go in objects)
+        {
+            if (go.Tag == tag && !go.IsDestroyed && go.ActiveInHierarchy)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>The first active object with this name, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var go in objects)
+        {
+            if (go.Name == name && !go.IsDestroyed && go.ActiveInHierarchy)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first object with this name, active or not.</summary>
+    public GameObject? FindIncludingInactive(string name)
+    {
+        foreach (var go in objects)
+        {
+            if (go.Name == name && !go.IsDestroyed)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    public T? FindObjectOfType<T>()
+        where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T match && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public void ReportException(Exception ex, string where)
+    {
+        ErrorCount++;
+        Log.Log($"Error in {where}: {ex}");
+        if (RethrowExceptions)
+        {
+            ExceptionDispatchInfo.Capture(ex).Throw();
+        }
+    }
+
+    internal void Register(Component component)
+    {
+        component.CreationOrder = nextCreationOrder++;
+        components.Add(component);
+        var type = component.GetType();
+        component.HasUpdate = Overrides(type, nameof(Component.Update));
+        component.HasMouseDown = Overrides(type, nameof(Component.OnMouseDown));
+        if (component.HasUpdate)
+        {
+            updatables.Add(component);
+        }
+
+        if (component.HasMouseDown)
+        {
+            pressables.Add(component);
+        }
+
+        switch (component)
+        {
+            case Renderer r:
+                renderers.Add(r);
+                break;
+            case TextLabel t:
+                labels.Add(t);
+                break;
+            case UiWidget w:
+                Ui.Add(w);
+                break;
+            case BoxCollider or Camera:
+                Physics.Add(component);
+                break;
+            case AudioListener:
+                Audio.Add(component);
+                break;
+        }
+
+        if (buildDepth > 0 || component.GameObject.UnderConstruction)
+        {
+            awakePending.Add(component);
+        }
+        else
+        {
+            Awaken(component);
+        }
+    }
+
+    internal void OnActiveChanged(GameObject root, bool nowActive)
+    {
+        ChangeActive(root, nowActive);
+        if (!nowActive)
+        {
+            Scheduler.EndOrphans();
+        }
+    }
+
+    internal void CallEnableChange(Component component, bool enabled)
+    {
+        if (enabled)
+        {
+            Call(component, static c => c.OnEnable(), "OnEnable");
+        }
+        else
+        {
+            Call(component, static c => c.OnDisable(), "OnDisable");
+        }
+    }
+
+    // Frame steps, in the order the loop calls them.
+    internal void RunStarts()
+    {
+        var count = startPending.Count;
+        var kept = 0;
+        for (var i = 0; i < startPending.Count; i++)
+        {
+            var c = startPending[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            // Only those queued before this step started run now; the rest wait for the next frame.
+            if (i < count && c.IsActiveAndEnabled)
+            {
+                c.IsStarted = true;
+                Call(c, static x => x.Start(), "Start");
+                continue;
+            }
+
+            startPending[kept++] = c;
+        }
+
+        startPending.RemoveRange(kept, startPending.Count - kept);
+    }
+
+    internal void RunPresses()
+    {
+        if (pressables.Count == 0 || !Input.PressBegan(out var screen) || Physics.MainCamera is not { } camera)
+        {
+            return;
+        }
+
+        if (!Physics.Raycast(camera.ScreenPointToRay(screen), out var hit))
+        {
+            return;
+        }
+
+        var target = hit.GameObject;
+        var count = pressables.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = pressables[i];
+            if (c.GameObject == target && c.IsStarted && c.IsActiveAndEnabled)
+            {
+                Call(c, static x => x.OnMouseDown(), "OnMouseDown");
+            }
+        }
+    }
+
+    internal void RunUpdates()
+    {
+        Ui.DispatchClick(Input);
+        var count = updatables.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = updatables[i];
+            if (c.IsStarted && c.IsActiveAndEnabled)
+            {
+                try
+                {
+                    c.Update();
+                }
+                catch (Exception ex)
+                {
+                    ReportException(ex, $"{c.GetType().Name}.Update on {c.GameObject.Name}");
+                }
+            }
+        }
+    }
+
+    internal void RunSequences() => Scheduler.ResumeDue();
+
+    internal void RunDelayed()
+    {
+        Scheduler.RunDueCalls();
+        if (delayedRemovals.Count == 0)
+        {
+            return;
+        }
+
+        var now = Clock.TimeAsDouble + 1e-7;
+        for (var i = 0; i < delayedRemovals.Count; i++)
+        {
+            var (target, due) = delayedRemovals[i];
+            if (due <= now || target.IsDestroyed)
+            {
+                delayedRemovals.RemoveAt(i--);
+                Destroy(target);
+            }
+        }
+    }
+
+    /// <summary>End of frame: removals take effect, then a requested scene load happens.</summary>
+    internal void EndFrame()
+    {
+        var removedAny = false;
+        for (var i = 0; i < removals.Count; i++)
+        {
+            removedAny |= RemoveNow(removals[i]);
+        }
+
+        removals.Clear();
+        var next = Scenes.TakePending();
+        if (next is not null)
+        {
+            foreach (var go in objects)
+            {
+                if (go.Transform.Parent is null && !go.Persistent && !go.IsDestroyed)
+                {
+                    removals.Add(go);
+                }
+            }
+
+            foreach (var go in removals)
+            {
+                RemoveNow(go);
+            }
+
+            removals.Clear();
+            removedAny = true;
+        }
+
+        if (removedAny)
+        {
+            Compact();
+        }
+
+        if (next is not null)
+        {
+            Clock.ResetLevelTime();
+            Build(() => next.Build(this));
+            Scenes.RaiseLoaded();
+        }
+    }
+
+    private static bool Overrides(Type type, string method) => OverrideCache.GetOrAdd((type, method), static key =>
+    {
+        var info = key.Item1.GetMethod(
+            key.Item2,
+            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+        return info is not null && info.GetBaseDefinition().DeclaringType != info.DeclaringType;
+    });
+
+    private void FlushAwakes()
+    {
+        // Awakes may build more objects; those join the queue and run in turn.
+        for (var i = 0; i < awakePending.Count; i++)
+        {
+            var c = awakePending[i];
+            c.GameObject.UnderConstruction = false;
+        }
+
+        for (var i = 0; i < awakePending.Count; i++)
+        {
+            var c = awakePending[i];
+            if (!c.IsDestroyed)
+            {
+                Awaken(c);
+            }
+        }
+
+        awakePending.Clear();
+    }
+
+    private void Awaken(Component c)
+    {
+        if (c.IsAwake || !c.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        c.IsAwake = true;
+        Call(c, static x => x.Awake(), "Awake");
+        if (c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
+        {
+            Call(c, static x => x.OnEnable(), "OnEnable");
+        }
+
+        startPending.Add(c);
+    }
+
+    private void ChangeActive(GameObject go, bool nowActive)
+    {
+        foreach (var c in go.Components)
+        {
+            if (!c.IsAwake)
+            {
+                if (nowActive)
+                {
+                    Awaken(c);
+                }
+            }
+            else if (c.Enabled)
+            {
+                CallEnableChange(c, nowActive);
+            }
+        }
+
+        for (var i = 0; i < go.Transform.ChildCount; i++)
+        {
+            var child = go.Transform.GetChild(i).GameObject;
+            if (child.ActiveSelf)
+            {
+                ChangeActive(child, nowActive);
+            }
+        }
+    }
+
+    private bool RemoveNow(GameObject go)
+    {
+        if (go.IsDestroyed)
+        {
+            return false;
+        }
+
+        while (go.Transform.ChildCount > 0)
+        {
+            var child = go.Transform.GetChild(go.Transform.ChildCount - 1).GameObject;
+            child.Transform.DetachFromParent();
+            RemoveNow(child);
+        }
+
+        var wasActive = go.ActiveInHierarchy;
+        foreach (var c in go.Components)
+        {
+            if (c.IsAwake && c.Enabled && wasActive)
+            {
+                Call(c, static x => x.OnDisable(), "OnDisable");
+            }
+        }
+
+        foreach (var c in go.Components)
+        {
+            if (c.IsAwake)
+            {
+                Call(c, static x => x.OnDestroy(), "OnDestroy");
+            }
+
+            c.IsDestroyed = true;
+        }
+
+        go.IsDestroyed = true;
+        go.Transform.DetachFromParent();
+        return true;
+    }
+
+    private void Compact()
+    {
+        objects.RemoveAll(static o => o.IsDestroyed);
+        components.RemoveAll(static c => c.IsDestroyed);
+        updatables.RemoveAll(static c => c.IsDestroyed);
+        pressables.RemoveAll(static c => c.IsDestroyed);
+        startPending.RemoveAll(static c => c.IsDestroyed);
+        renderers.RemoveAll(static c => c.IsDestroyed);
+        labels.RemoveAll(static c => c.IsDestroyed);
+        delayedRemovals.RemoveAll(static r => r.Target.IsDestroyed);
+        Ui.RemoveDestroyed();
+        Physics.RemoveDestroyed();
+        Audio.RemoveDestroyed();
+        Scheduler.EndOrphans();
+        Scheduler.DropCallsOfDestroyed();
+    }
+
+    private void Call(Component c, Action<Component> step, string name)
+    {
+        try
+        {
+            step(c);
+        }
+        catch (Exception ex)
+        {
+            ReportException(ex, $"{c.GetType().Name}.{name} on {c.GameObject.Name}");
+        }
+    }
+}

@@ -1,0 +1,196 @@
+using Brambleby.Platform.Scene;
+using Brambleby.Platform.Time;
+
+namespace Brambleby.Platform.Sequences;
+
+/// <summary>Runs sequences in the order they were started and keeps delayed calls until they are due.</summary>
+internal sealed class SequenceScheduler
+{
+    // A hair of slack so that 60 steps of 1/60 s count as one second.
+    private const double Epsilon = 1e-7;
+
+    private readonly List<Sequence> running = [];
+    private readonly List<DelayedCall> calls = [];
+    private readonly Clock clock;
+    private readonly Action<Exception, string> report;
+
+    public SequenceScheduler(Clock clock, Action<Exception, string> report)
+    {
+        this.clock = clock;
+        this.report = report;
+    }
+
+    public int RunningCount => running.Count;
+
+    public Sequence Start(Component owner, IEnumerator<Wait> routine)
+    {
+        var sequence = new Sequence(owner, routine);
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            sequence.Finish();
+            return sequence;
+        }
+
+        running.Add(sequence);
+        Advance(sequence);
+        return sequence;
+    }
+
+    /// <summary>The frame's sequence step: resume every sequence whose wait is over.</summary>
+    public void ResumeDue()
+    {
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var sequence = running[i];
+            if (sequence.IsFinished)
+            {
+                continue;
+            }
+
+            if (!OwnerAlive(sequence.Owner))
+            {
+                sequence.Finish();
+                continue;
+            }
+
+            if (IsDue(sequence))
+            {
+                Advance(sequence);
+            }
+        }
+
+        running.RemoveAll(static s => s.IsFinished);
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var sequence in running)
+        {
+            if (sequence.Owner == owner)
+            {
+                sequence.Finish();
+            }
+        }
+    }
+
+    /// <summary>Ends every sequence whose object is gone or no longer active.</summary>
+    public void EndOrphans()
+    {
+        foreach (var sequence in running)
+        {
+            if (!sequence.IsFinished && !OwnerAlive(sequence.Owner))
+            {
+                sequence.Finish();
+            }
+        }
+    }
+
+    public void AddCall(DelayedCall call) => calls.Add(call);
+
+    public void CancelCalls(Component owner, string? method)
+    {
+        calls.RemoveAll(c => c.Owner == owner && (method is null || c.Method.Name == method));
+    }
+
+    public bool HasCall(Component owner, string? method)
+    {
+        foreach (var c in calls)
+        {
+            if (c.Owner == owner && (method is null || c.Method.Name == method))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The frame's delayed-call step, in the order the calls were made.</summary>
+    public void RunDueCalls()
+    {
+        if (calls.Count == 0)
+        {
+            return;
+        }
+
+        var now = clock.TimeAsDouble + Epsilon;
+        var count = calls.Count;
+        var index = 0;
+        while (index < count && index < calls.Count)
+        {
+            var call = calls[index];
+            if (call.Owner.IsDestroyed)
+            {
+                calls.RemoveAt(index);
+                count--;
+                continue;
+            }
+
+            if (call.DueTime > now)
+            {
+                index++;
+                continue;
+            }
+
+            calls.RemoveAt(index);
+            count--;
+            try
+            {
+                call.Method.Invoke(call.Owner, null);
+            }
+            catch (System.Reflection.TargetInvocationException ex) when (ex.InnerException is not null)
+            {
+                report(ex.InnerException, $"delayed call {call.Method.Name} on {call.Owner}");
+            }
+        }
+    }
+
+    public void DropCallsOfDestroyed() => calls.RemoveAll(static c => c.Owner.IsDestroyed);
+
+    private static bool OwnerAlive(Component owner) => !owner.IsDestroyed && owner.GameObject.ActiveInHierarchy;
+
+    private bool IsDue(Sequence sequence) => sequence.WaitKind switch
+    {
+        WaitKind.NextFrame => clock.FrameCount >= sequence.ResumeFrame,
+        WaitKind.Seconds => clock.TimeAsDouble + Epsilon >= sequence.ResumeTime,
+        WaitKind.Sequence => sequence.WaitingOn?.IsFinished ?? true,
+        _ => true,
+    };
+
+    private void Advance(Sequence sequence)
+    {
+        bool more;
+        sequence.InStep = true;
+        try
+        {
+            more = sequence.Routine.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            sequence.InStep = false;
+            sequence.Finish();
+            report(ex, $"sequence of {sequence.Owner}");
+            return;
+        }
+
+        sequence.InStep = false;
+        if (sequence.IsFinished)
+        {
+            sequence.Routine.Dispose();
+            return;
+        }
+
+        if (!more)
+        {
+            sequence.Finish();
+            return;
+        }
+
+        var wait = sequence.Routine.Current;
+        sequence.WaitKind = wait.Kind;
+        sequence.WaitingOn = wait.Other;
+        sequence.ResumeFrame = clock.FrameCount + 1;
+        sequence.ResumeTime = clock.TimeAsDouble + wait.Duration;
+    }
+}

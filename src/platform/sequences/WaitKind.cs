@@ -1,0 +1,8 @@
+namespace Brambleby.Platform.Sequences;
+
+public enum WaitKind
+{
+    NextFrame,
+    Seconds,
+    Sequence,
+}
