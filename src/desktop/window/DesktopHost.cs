@@ -1,13 +1,128 @@
+using System.Numerics;
+using Brambleby.Desktop.Audio;
 using Brambleby.Desktop.Cli;
+using Brambleby.Desktop.Rendering;
+using Brambleby.Platform.Hosting;
+using Raylib_cs;
 
 namespace Brambleby.Desktop.Window;
 
-/// <summary>The Raylib window: samples input, steps the loop, draws the scene.</summary>
+/// <summary>
+/// The Raylib window: samples input, steps the game loop, plays its sounds and draws it letterboxed.
+/// The game itself never sees Raylib.
+/// </summary>
 public static class DesktopHost
 {
+    private static readonly Color Sky = new(126, 186, 92, 255);
+
     public static int Run(Options options)
     {
-        _ = options;
+        using var session = Session.Open(options, static (folder, log) => new DesktopDevice(folder, log));
+        var world = session.World;
+        var device = (DesktopDevice)world.Device;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, "Brambleby");
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        var textures = new TextureStore(world.Assets);
+        var text = new TextRenderer(session.Log.Log);
+        var audio = new AudioBackend(options.Mute, session.Log.Log);
+        var screen = Raylib.LoadRenderTexture(Letterbox.VirtualWidth, Letterbox.VirtualHeight);
+        Raylib.SetTextureFilter(screen.Texture, TextureFilter.Bilinear);
+        var renderer = new SceneRenderer(textures, text);
+        var sampler = new InputSampler();
+        var toast = new ToastOverlay();
+        try
+        {
+            textures.PaintAll();
+            audio.LoadAll(world.Assets);
+            var loop = new GameLoop(world);
+            loop.Begin(session.StartScene());
+            long frames = 0;
+            while (!Raylib.WindowShouldClose() && !device.QuitRequested)
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+
+                var box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                sampler.Sample(box);
+                var delta = Raylib.GetFrameTime();
+                loop.Step(sampler.Input, delta);
+                audio.Process(world);
+                toast.Update(device, delta);
+
+                Raylib.BeginTextureMode(screen);
+                Raylib.ClearBackground(Sky);
+                renderer.Draw(world);
+                toast.Draw(text);
+                Raylib.EndTextureMode();
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                Raylib.DrawTexturePro(
+                    screen.Texture,
+                    new Rectangle(0, 0, Letterbox.VirtualWidth, -Letterbox.VirtualHeight),
+                    new Rectangle(box.OffsetX, box.OffsetY, Letterbox.VirtualWidth * box.Scale, Letterbox.VirtualHeight * box.Scale),
+                    Vector2.Zero,
+                    0f,
+                    Color.White);
+                Raylib.EndDrawing();
+
+                if (device.TakePendingScreenshot() is { } capture)
+                {
+                    SaveScreenshot(screen, capture, session.Log.Log);
+                }
+
+                frames++;
+                if (options.Frames is { } limit && frames >= limit)
+                {
+                    break;
+                }
+            }
+
+            if (options.Screenshot is { } path)
+            {
+                SaveScreenshot(screen, Path.GetFullPath(path), session.Log.Log);
+            }
+
+            session.Log.Log($"Window closed after {frames} frames.");
+        }
+        finally
+        {
+            world.Prefs.Save();
+            audio.Dispose();
+            Raylib.UnloadRenderTexture(screen);
+            text.Dispose();
+            textures.Dispose();
+            Raylib.CloseWindow();
+        }
+
         return 0;
+    }
+
+    /// <summary>Saves the virtual screen (not the window with its bars) as a PNG.</summary>
+    private static void SaveScreenshot(RenderTexture2D screen, string path, Action<string> log)
+    {
+        var directory = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        var image = Raylib.LoadImageFromTexture(screen.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        var ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        log(ok ? $"Screenshot saved: {path}" : $"Screenshot could not be written: {path}");
     }
 }

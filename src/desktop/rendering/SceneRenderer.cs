@@ -1,0 +1,230 @@
+using System.Numerics;
+using Brambleby.Platform.Physics;
+using Brambleby.Platform.Rendering;
+using Brambleby.Platform.Scene;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Material = Brambleby.Platform.Rendering.Material;
+using Renderer = Brambleby.Platform.Rendering.Renderer;
+
+namespace Brambleby.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world into the virtual 1280 × 720 screen: quads and labels far to near, then the interface layer.
+/// Reuses its buffers, so a frame of an unchanged scene allocates nothing.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private readonly TextureStore textures;
+    private readonly TextRenderer text;
+    private DrawItem[] items = new DrawItem[256];
+
+    public SceneRenderer(TextureStore textures, TextRenderer text)
+    {
+        this.textures = textures;
+        this.text = text;
+    }
+
+    public int LastDrawCount { get; private set; }
+
+    public void Draw(World world)
+    {
+        var camera = world.Physics.MainCamera;
+        if (camera is not null)
+        {
+            DrawWorld(world, camera);
+        }
+
+        DrawInterface(world.Ui);
+    }
+
+    private static Rectangle Source(Texture2D texture, Material material, Vector3 scale)
+    {
+        var offset = material.TextureOffset;
+        var size = material.TextureScale;
+        var w = texture.Width;
+        var h = texture.Height;
+        var source = new Rectangle(offset.X * w, (1f - offset.Y - size.Y) * h, size.X * w, size.Y * h);
+
+        // Half a texel in from each edge, so neighbouring cells of a sheet never bleed in.
+        source.X += 0.5f;
+        source.Y += 0.5f;
+        source.Width -= 1f;
+        source.Height -= 1f;
+        if (scale.X < 0)
+        {
+            source.Width = -source.Width;
+        }
+
+        if (scale.Y < 0)
+        {
+            source.Height = -source.Height;
+        }
+
+        return source;
+    }
+
+    private void DrawWorld(World world, Camera camera)
+    {
+        var count = 0;
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsActiveAndEnabled && r.Material.Color.A > 0.001f)
+            {
+                Add(ref count, new DrawItem(r.Transform.Position.Z, r.SortingOrder, i, false, i));
+            }
+        }
+
+        var labels = world.Labels;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            if (l.IsActiveAndEnabled && l.Text.Length > 0)
+            {
+                Add(ref count, new DrawItem(l.Transform.Position.Z, int.MaxValue, i, true, i));
+            }
+        }
+
+        Array.Sort(items, 0, count, DrawItemComparer.Instance);
+        var cameraPosition = camera.Transform.Position;
+        var ppu = camera.PixelsPerUnit;
+        for (var i = 0; i < count; i++)
+        {
+            var item = items[i];
+            if (item.IsLabel)
+            {
+                DrawLabel(labels[item.Index], cameraPosition, ppu);
+            }
+            else
+            {
+                DrawQuad(renderers[item.Index], cameraPosition, ppu);
+            }
+        }
+
+        LastDrawCount = count;
+    }
+
+    private void Add(ref int count, DrawItem item)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+
+        items[count++] = item;
+    }
+
+    private void DrawQuad(Renderer renderer, Vector3 cameraPosition, float ppu)
+    {
+        var transform = renderer.Transform;
+        var position = transform.Position;
+        var scale = transform.LossyScale;
+        var width = MathF.Abs(scale.X) * ppu;
+        var height = MathF.Abs(scale.Y) * ppu;
+        if (width < 0.01f || height < 0.01f)
+        {
+            return;
+        }
+
+        var material = renderer.Material;
+        var texture = textures.Get(material.MainTexture);
+        var center = ToPixels(position, cameraPosition, ppu);
+        var destination = new Rectangle(center.X, center.Y, width, height);
+        Raylib.DrawTexturePro(
+            texture,
+            Source(texture, material, scale),
+            destination,
+            new Vector2(width / 2f, height / 2f),
+            -transform.EulerAngles.Z,
+            Colors.ToRaylib(material.Color));
+    }
+
+    private void DrawLabel(TextLabel label, Vector3 cameraPosition, float ppu)
+    {
+        var anchor = ToPixels(label.Transform.Position, cameraPosition, ppu);
+        var size = label.CharacterSize * ppu * MathF.Abs(label.Transform.LossyScale.Y);
+        text.DrawAligned(label.Text, anchor, size, Colors.ToRaylib(label.Color), label.Anchor);
+    }
+
+    private void DrawInterface(UiLayer ui)
+    {
+        var widgets = ui.Widgets;
+        for (var i = 0; i < widgets.Count; i++)
+        {
+            var widget = widgets[i];
+            if (!widget.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var alpha = widget.FindCanvas()?.Alpha ?? 1f;
+            if (alpha <= 0.001f)
+            {
+                continue;
+            }
+
+            var rect = widget.Rect;
+            var destination = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+            switch (widget)
+            {
+                case UiRawImage image:
+                    DrawImage(image.Texture, image.UvOffset, image.UvScale, destination, Colors.ToRaylib(image.Color, alpha));
+                    break;
+                case UiButton button:
+                    DrawButton(button, destination, alpha);
+                    break;
+                case UiText label:
+                    var anchor = label.Anchor switch
+                    {
+                        TextAnchor.Left => new Vector2(rect.X, rect.Y + (rect.Height / 2f)),
+                        TextAnchor.Right => new Vector2(rect.X + rect.Width, rect.Y + (rect.Height / 2f)),
+                        _ => new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)),
+                    };
+                    text.DrawAligned(label.Text, anchor, label.FontSize, Colors.ToRaylib(label.Color, alpha), label.Anchor);
+                    break;
+            }
+        }
+    }
+
+    private void DrawButton(UiButton button, Rectangle destination, float alpha)
+    {
+        // A button that cannot be pressed is greyed and its label dimmed, so it reads without colour.
+        var tint = button.Interactable ? Colors.ToRaylib(button.Color, alpha) : new Color(150, 150, 150, (int)(220 * alpha));
+        if (button.Texture.Length > 0)
+        {
+            DrawImage(button.Texture, Vector2.Zero, Vector2.One, destination, tint);
+        }
+        else
+        {
+            Raylib.DrawRectangleRounded(destination, 0.35f, 8, tint);
+            Raylib.DrawRectangleRoundedLinesEx(destination, 0.35f, 8, 3f, new Color(60, 40, 20, (int)(200 * alpha)));
+        }
+
+        var labelColor = button.Interactable ? new Color(255, 250, 235, (int)(255 * alpha)) : new Color(225, 225, 225, (int)(200 * alpha));
+        var center = new Vector2(destination.X + (destination.Width / 2f), destination.Y + (destination.Height / 2f));
+        text.DrawAligned(button.Label, center, button.FontSize, labelColor, TextAnchor.Center);
+    }
+
+    private void DrawImage(string name, Vector2 uvOffset, Vector2 uvScale, Rectangle destination, Color tint)
+    {
+        if (name.Length == 0)
+        {
+            Raylib.DrawRectangleRec(destination, tint);
+            return;
+        }
+
+        var texture = textures.Get(name);
+        var source = new Rectangle(
+            uvOffset.X * texture.Width,
+            (1f - uvOffset.Y - uvScale.Y) * texture.Height,
+            uvScale.X * texture.Width,
+            uvScale.Y * texture.Height);
+        Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, tint);
+    }
+
+    private static Vector2 ToPixels(Vector3 world, Vector3 camera, float ppu) => new(
+        ((world.X - camera.X) * ppu) + (Camera.ScreenWidth / 2f),
+        (Camera.ScreenHeight / 2f) - ((world.Y - camera.Y) * ppu));
+}
