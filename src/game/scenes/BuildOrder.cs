@@ -1,4 +1,5 @@
 using Brambleby.Game.Content;
+using Brambleby.Game.Fx;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Scenes;
@@ -9,6 +10,7 @@ public static class BuildOrder
     public static void Register(World world)
     {
         GameAssets.Declare(world.Assets);
+        RealTime.Attach(world.Clock);
         world.Scenes.Add(TitleScene.Name, TitleScene.Build);
     }
 }
