@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambleby.Game.Ads;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 
@@ -69,6 +70,8 @@ public sealed class AtlasTextureAnimator : Behaviour
         if (index == cells - 1 && killFlag)
         {
             Log.Log(GameObject.Name + " has died.");
+            AdsController._Instance?.ShowAds(Ads_Type.Fail);
+            AdsPluginScript.Instance?.HideBanner();
             Destroy(GameObject);
         }
     }
