@@ -26,7 +26,6 @@ public sealed class GameObject
     public bool IsPendingDestroy { get; internal set; }
 
     internal bool Persistent { get; set; }
-    internal bool UnderConstruction { get; set; }
 
     public bool ActiveInHierarchy
     {

@@ -75,7 +75,7 @@ public sealed class World
 
     public GameObject CreateObject(string name)
     {
-        var go = new GameObject(this, name) { UnderConstruction = buildDepth > 0 };
+        var go = new GameObject(this, name);
         objects.Add(go);
         return go;
     }
@@ -282,7 +282,7 @@ public sealed class World
                 break;
         }
 
-        if (buildDepth > 0 || component.GameObject.UnderConstruction)
+        if (buildDepth > 0)
         {
             awakePending.Add(component);
         }
@@ -428,9 +428,10 @@ public sealed class World
                 }
             }
 
-            foreach (var go in removals)
+            // An OnDestroy may ask for more removals; they join the list and go in this pass.
+            for (var i = 0; i < removals.Count; i++)
             {
-                RemoveNow(go);
+                RemoveNow(removals[i]);
             }
 
             removals.Clear();
@@ -444,10 +445,16 @@ public sealed class World
 
         if (next is not null)
         {
-            Clock.ResetLevelTime();
-            Build(() => next.Build(this));
-            Scenes.RaiseLoaded();
+            Load(next);
         }
+    }
+
+    // Kept out of EndFrame: a lambda capturing a local there would allocate its closure on every frame.
+    private void Load(SceneDefinition scene)
+    {
+        Clock.ResetLevelTime();
+        Build(() => scene.Build(this));
+        Scenes.RaiseLoaded();
     }
 
     private static bool Overrides(Type type, string method) => OverrideCache.GetOrAdd((type, method), static key =>
@@ -461,12 +468,6 @@ public sealed class World
     private void FlushAwakes()
     {
         // Awakes may build more objects; those join the queue and run in turn.
-        for (var i = 0; i < awakePending.Count; i++)
-        {
-            var c = awakePending[i];
-            c.GameObject.UnderConstruction = false;
-        }
-
         for (var i = 0; i < awakePending.Count; i++)
         {
             var c = awakePending[i];
@@ -530,11 +531,14 @@ public sealed class World
             return false;
         }
 
+        // Children go first and still attached, so each sees whether it was active through its parents.
         while (go.Transform.ChildCount > 0)
         {
-            var child = go.Transform.GetChild(go.Transform.ChildCount - 1).GameObject;
-            child.Transform.DetachFromParent();
-            RemoveNow(child);
+            var child = go.Transform.GetChild(go.Transform.ChildCount - 1);
+            if (!RemoveNow(child.GameObject))
+            {
+                child.DetachFromParent();
+            }
         }
 
         var wasActive = go.ActiveInHierarchy;

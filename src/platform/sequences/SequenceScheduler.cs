@@ -20,7 +20,20 @@ internal sealed class SequenceScheduler
         this.report = report;
     }
 
-    public int RunningCount => running.Count;
+    public int RunningCount
+    {
+        get
+        {
+            // Ended sequences stay in the list until the next sequence step prunes it.
+            var n = 0;
+            for (var i = 0; i < running.Count; i++)
+            {
+                n += running[i].IsFinished ? 0 : 1;
+            }
+
+            return n;
+        }
+    }
 
     public Sequence Start(Component owner, IEnumerator<Wait> routine)
     {
@@ -63,13 +76,14 @@ internal sealed class SequenceScheduler
         running.RemoveAll(static s => s.IsFinished);
     }
 
+    // Ending a routine runs its finally blocks, which may start sequences: index loops, not foreach.
     public void StopAll(Component owner)
     {
-        foreach (var sequence in running)
+        for (var i = 0; i < running.Count; i++)
         {
-            if (sequence.Owner == owner)
+            if (running[i].Owner == owner)
             {
-                sequence.Finish();
+                running[i].Finish();
             }
         }
     }
@@ -77,8 +91,9 @@ internal sealed class SequenceScheduler
     /// <summary>Ends every sequence whose object is gone or no longer active.</summary>
     public void EndOrphans()
     {
-        foreach (var sequence in running)
+        for (var i = 0; i < running.Count; i++)
         {
+            var sequence = running[i];
             if (!sequence.IsFinished && !OwnerAlive(sequence.Owner))
             {
                 sequence.Finish();
