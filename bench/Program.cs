@@ -1,0 +1,30 @@
+using System.Globalization;
+using Brambleby.Bench;
+
+// Steady-state cost of the headless loop: time per frame and managed bytes allocated per frame.
+var benches = new[]
+{
+    new FrameBench("empty frame (no objects)", objects: 0, longWaits: false, frameTickers: false, framesPerRound: 200_000),
+    new FrameBench("1,000 empty rules + 1,000 long waits", objects: 1_000, longWaits: true, frameTickers: false, framesPerRound: 5_000),
+    new FrameBench("1,000 empty rules + 1,000 next-frame sequences", objects: 1_000, longWaits: false, frameTickers: true, framesPerRound: 5_000),
+};
+
+var inv = CultureInfo.InvariantCulture;
+Console.WriteLine(string.Create(inv, $"Brambleby frame bench (.NET {Environment.Version}, {Environment.ProcessorCount} cpus, server GC {System.Runtime.GCSettings.IsServerGC})"));
+Console.WriteLine();
+Console.WriteLine(string.Create(inv, $"{"scene",-48} {"median",12} {"best",12} {"bytes/frame",12} {"gen0 GCs",9} {"sequences",10}"));
+var failed = false;
+foreach (var bench in benches)
+{
+    var r = bench.Run();
+    Console.WriteLine(string.Create(inv, $"{r.Name,-48} {Format(r.MedianNanosPerFrame),12} {Format(r.BestNanosPerFrame),12} {r.BytesPerFrame,12:0.###} {r.Gen0Collections,9} {r.Sequences,10}"));
+    failed |= r.BytesPerFrame > 0;
+}
+
+Console.WriteLine();
+Console.WriteLine(failed ? "Goal missed: a steady-state frame allocates." : "Goal met: 0 bytes allocated per steady-state frame.");
+return failed ? 1 : 0;
+
+static string Format(double nanos) => nanos >= 10_000
+    ? string.Create(CultureInfo.InvariantCulture, $"{nanos / 1000:0.0} µs")
+    : string.Create(CultureInfo.InvariantCulture, $"{nanos:0} ns");
