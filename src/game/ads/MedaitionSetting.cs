@@ -1,8 +1,14 @@
 namespace Brambleby.Game.Ads;
 
-/// <summary>The native ad unit and the test device of the build.</summary>
+/// <summary>The native ad unit and the development device registered as a test device in every request.</summary>
 public static class MedaitionSetting
 {
-    public static string nativeAdId = "";
-    public static string testAdDeviceId = "";
+    public static string nativeAdId = AdSettings.Defaults.NativeAdId;
+    public static string testAdDeviceId = AdSettings.Defaults.TestAdDeviceId;
+
+    internal static void Apply(AdSettings settings)
+    {
+        nativeAdId = settings.NativeAdId;
+        testAdDeviceId = settings.TestAdDeviceId;
+    }
 }

@@ -4,7 +4,7 @@ using Brambleby.Platform.Scene;
 namespace Brambleby.Platform.Hosting;
 
 /// <summary>
-/// One frame, always in this order: input and clock; start steps; press notifications and per-frame rules;
+/// One frame, always in this order: input and clock; frame hooks (outside events); start steps; press notifications and per-frame rules;
 /// sequences; delayed calls and removals; end of frame (removals, then a scene load); preferences written
 /// through if anything changed. Drawing is the host's, after this returns.
 /// </summary>
@@ -36,6 +36,7 @@ public sealed class GameLoop
     {
         World.Input.CopyFrom(input);
         World.Clock.Advance(realFrameTime);
+        World.RunFrameHooks();
         World.RunStarts();
         World.RunPresses();
         World.RunUpdates();

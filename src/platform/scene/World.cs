@@ -32,6 +32,7 @@ public sealed class World
     private readonly List<(GameObject Target, double DueTime)> delayedRemovals = [];
     private readonly List<Renderer> renderers = [];
     private readonly List<TextLabel> labels = [];
+    private readonly List<IFrameHook> frameHooks = [];
     private long nextCreationOrder;
     private int buildDepth;
 
@@ -72,6 +73,17 @@ public sealed class World
     public int RunningSequences => Scheduler.RunningCount;
 
     internal SequenceScheduler Scheduler { get; }
+
+    /// <summary>Adds a hook that runs at the start of every frame, in the order hooks were added.</summary>
+    public void AddFrameHook(IFrameHook hook)
+    {
+        if (!frameHooks.Contains(hook))
+        {
+            frameHooks.Add(hook);
+        }
+    }
+
+    public void RemoveFrameHook(IFrameHook hook) => frameHooks.Remove(hook);
 
     public GameObject CreateObject(string name)
     {
@@ -314,6 +326,22 @@ public sealed class World
     }
 
     // Frame steps, in the order the loop calls them.
+    internal void RunFrameHooks()
+    {
+        for (var i = 0; i < frameHooks.Count; i++)
+        {
+            var hook = frameHooks[i];
+            try
+            {
+                hook.BeginFrame(this);
+            }
+            catch (Exception ex)
+            {
+                ReportException(ex, $"frame hook {hook.GetType().Name}");
+            }
+        }
+    }
+
     internal void RunStarts()
     {
         var count = startPending.Count;

@@ -1,0 +1,9 @@
+namespace Brambleby.Platform.Ads;
+
+public enum ShownAdKind
+{
+    Interstitial,
+    RewardedVideo,
+    SecondaryInterstitial,
+    SecondaryRewardedVideo,
+}

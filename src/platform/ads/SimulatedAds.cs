@@ -1,0 +1,199 @@
+using Brambleby.Platform.Hosting;
+using Brambleby.Platform.Scene;
+
+namespace Brambleby.Platform.Ads;
+
+/// <summary>
+/// Both simulated ad networks of one world, on one real-time clock and one random source derived from the
+/// world's seed. Loads answer after the latency of real (unscaled) time, so they finish while the game is paused.
+/// Answers reach the game at the start of a frame (<see cref="BeginFrame"/>). A full-screen ad stays
+/// <see cref="Shown"/> until the player (or a test) closes it; while it is, <see cref="CoversGame"/> is true.
+/// </summary>
+public sealed class SimulatedAds : IFrameHook
+{
+    private readonly AdEventQueue queue = new();
+    private readonly GameRandom random;
+    private readonly List<AdLoad> loads = [];
+    private readonly HashSet<string> knownUnits;
+
+    public SimulatedAds(AdNetworkSettings settings, int seed)
+    {
+        Settings = Sanitize(settings);
+        knownUnits = new HashSet<string>(Settings.AdUnitIds, StringComparer.Ordinal);
+        random = new GameRandom(seed);
+        Primary = new SimulatedPrimaryNetwork(this);
+        Secondary = new SimulatedSecondaryNetwork(this);
+    }
+
+    public AdNetworkSettings Settings { get; }
+    public SimulatedPrimaryNetwork Primary { get; }
+    public SimulatedSecondaryNetwork Secondary { get; }
+
+    /// <summary>Seconds of real time the networks have lived through.</summary>
+    public double Now => queue.Now;
+
+    public ShownAd? Shown { get; private set; }
+
+    /// <summary>A full-screen ad covers the game: the host stops stepping it and the ad takes the pointer.</summary>
+    public bool CoversGame => Shown is not null;
+
+    /// <summary>Every load asked for, in order.</summary>
+    public IReadOnlyList<AdLoad> Loads => loads;
+
+    /// <summary>Answers waiting for their time or for the next frame.</summary>
+    public int PendingEvents => queue.Count;
+
+    /// <summary>Simulated networks for a world: registered as its ad networks, answering at the start of its frames.</summary>
+    public static SimulatedAds Install(World world, AdNetworkSettings settings)
+    {
+        var ads = new SimulatedAds(settings, DeriveSeed(world.Random.Seed));
+        world.Services.Set(ads);
+        world.Services.Set<IPrimaryAdNetwork>(ads.Primary);
+        world.Services.Set<ISecondaryAdNetwork>(ads.Secondary);
+        world.AddFrameHook(ads);
+        return ads;
+    }
+
+    /// <summary>The networks' own seed: fixed by the world's, yet apart from the game's random sequence.</summary>
+    public static int DeriveSeed(int worldSeed) => unchecked((worldSeed * 31) + 0x41D5);
+
+    public void BeginFrame(World world)
+    {
+        Advance(world.Clock.UnscaledDeltaTime);
+        Deliver(world.ReportException);
+    }
+
+    /// <summary>Lets real time pass; the desktop host calls this itself while an ad covers the game.</summary>
+    public void Advance(double realSeconds)
+    {
+        queue.Advance(realSeconds);
+        if (Shown is { IsVideo: true } shown)
+        {
+            shown.Elapsed += Math.Max(0, realSeconds);
+            if (shown.Elapsed + 1e-7 >= shown.Duration)
+            {
+                shown.TryEarn(queue);
+            }
+        }
+    }
+
+    /// <summary>Hands every answer that is due to the game; a throwing handler is reported and the rest go on.</summary>
+    public void Deliver(Action<Exception, string>? report = null) => queue.Deliver(report);
+
+    /// <summary>The close button: a video closed before its end earns nothing.</summary>
+    public void CloseShownAd()
+    {
+        if (Shown is not { } shown)
+        {
+            return;
+        }
+
+        Shown = null;
+        shown.Closed(queue);
+    }
+
+    /// <summary>Plays the shown ad to its end (a video earns its reward), then closes it.</summary>
+    public void CompleteShownAd()
+    {
+        if (Shown is not { } shown)
+        {
+            return;
+        }
+
+        if (shown.IsVideo)
+        {
+            shown.Elapsed = Math.Max(shown.Elapsed, shown.Duration);
+            shown.TryEarn(queue);
+        }
+
+        CloseShownAd();
+    }
+
+    /// <summary>A click on the shown ad's call to action; the ad stays up.</summary>
+    public void ClickShownAd() => Shown?.Clicked(queue);
+
+    internal void Enqueue(double delay, Action deliver) => queue.Enqueue(delay, deliver);
+
+    internal bool Open(ShownAd ad)
+    {
+        if (Shown is not null)
+        {
+            return false;
+        }
+
+        Shown = ad;
+        return true;
+    }
+
+    /// <summary>
+    /// Decides a load now (so the outcome depends only on the order of requests) and queues its answer.
+    /// Both random draws happen for every load, whatever the settings, so the sequence never shifts.
+    /// </summary>
+    internal void StartLoad(string kind, string adUnitId, AdRequest? request, double extraDelay, Action<HouseAdCreative, bool> loaded, Action<string> failed)
+    {
+        var fillDraw = random.Value;
+        var creative = HouseAdCreatives.All[random.Range(0, HouseAdCreatives.All.Count)];
+        var isTest = request is not null && Settings.DeviceId.Length > 0 && Contains(request.TestDevices, Settings.DeviceId);
+        var problem = LoadProblem(adUnitId, fillDraw);
+        loads.Add(new AdLoad(kind, adUnitId, isTest, problem is null));
+        if (problem is null)
+        {
+            queue.Enqueue(Settings.LatencySeconds + extraDelay, () => loaded(creative, isTest));
+        }
+        else
+        {
+            queue.Enqueue(Settings.LatencySeconds + extraDelay, () => failed(problem));
+        }
+    }
+
+    /// <summary>Decides whether a load of the secondary network fills (drawn like a primary load).</summary>
+    internal (bool Fills, HouseAdCreative Creative) DrawSecondary(string kind, string location)
+    {
+        var fillDraw = random.Value;
+        var creative = HouseAdCreatives.All[random.Range(0, HouseAdCreatives.All.Count)];
+        var fills = !Settings.NoAds && fillDraw < Settings.FillRate;
+        loads.Add(new AdLoad(kind, location, false, fills));
+        return (fills, creative);
+    }
+
+    private static bool Contains(IReadOnlyList<string> list, string value)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == value)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static AdNetworkSettings Sanitize(AdNetworkSettings s) => s with
+    {
+        LatencySeconds = double.IsFinite(s.LatencySeconds) ? Math.Max(0, s.LatencySeconds) : 1.5,
+        FillRate = double.IsFinite(s.FillRate) ? Math.Clamp(s.FillRate, 0, 1) : 1.0,
+        RewardedVideoSeconds = double.IsFinite(s.RewardedVideoSeconds) ? Math.Max(0, s.RewardedVideoSeconds) : 5.0,
+        RetryCapSeconds = double.IsFinite(s.RetryCapSeconds) ? Math.Max(0, s.RetryCapSeconds) : 30.0,
+    };
+
+    private string? LoadProblem(string adUnitId, float fillDraw)
+    {
+        if (string.IsNullOrEmpty(adUnitId) || (knownUnits.Count > 0 && !knownUnits.Contains(adUnitId)))
+        {
+            return $"Invalid ad unit id '{adUnitId}'";
+        }
+
+        if (Primary.ApplicationIdRejected)
+        {
+            return "The application id given at initialisation is not valid";
+        }
+
+        if (Settings.NoAds)
+        {
+            return "No fill: ads are turned off";
+        }
+
+        return fillDraw < Settings.FillRate ? null : "No fill";
+    }
+}

@@ -1,0 +1,95 @@
+namespace Brambleby.Platform.Ads;
+
+/// <summary>
+/// A simulated interstitial. Destroying it drops a load in flight; a show that has begun plays on and still
+/// reports its opening and closing, since the placements destroy the shown ad at once to request the next.
+/// </summary>
+public sealed class SimulatedInterstitial : IInterstitialAd
+{
+    private readonly SimulatedAds ads;
+    private HouseAdCreative? creative;
+    private bool isTest;
+    private bool loaded;
+    private bool used;
+
+    internal SimulatedInterstitial(SimulatedAds ads, string adUnitId)
+    {
+        this.ads = ads;
+        AdUnitId = adUnitId;
+    }
+
+    public event Action? OnAdLoaded;
+
+    public event Action<string>? OnAdFailedToLoad;
+
+    public event Action? OnAdOpening;
+
+    public event Action? OnAdClosed;
+
+    public event Action? OnAdLeavingApplication;
+
+    public string AdUnitId { get; }
+    public bool Destroyed { get; private set; }
+
+    public void LoadAd(AdRequest request)
+    {
+        if (Destroyed)
+        {
+            return;
+        }
+
+        ads.StartLoad("interstitial", AdUnitId, request, 0, Loaded, Failed);
+    }
+
+    public bool IsLoaded() => loaded && !used && !Destroyed;
+
+    public void Show()
+    {
+        if (!IsLoaded() || creative is null)
+        {
+            return;
+        }
+
+        used = true;
+        var shown = new ShownAd(
+            ShownAdKind.Interstitial,
+            AdUnitId,
+            creative,
+            isTest,
+            0,
+            static () => { },
+            () => OnAdClosed?.Invoke(),
+            () => OnAdLeavingApplication?.Invoke());
+        ads.Enqueue(0, () =>
+        {
+            if (ads.Open(shown))
+            {
+                OnAdOpening?.Invoke();
+            }
+        });
+    }
+
+    public void Destroy() => Destroyed = true;
+
+    private void Loaded(HouseAdCreative c, bool test)
+    {
+        if (Destroyed)
+        {
+            return;
+        }
+
+        creative = c;
+        isTest = test;
+        loaded = true;
+        used = false;
+        OnAdLoaded?.Invoke();
+    }
+
+    private void Failed(string message)
+    {
+        if (!Destroyed)
+        {
+            OnAdFailedToLoad?.Invoke(message);
+        }
+    }
+}
