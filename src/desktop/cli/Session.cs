@@ -1,4 +1,6 @@
+using Brambleby.Game.Ads;
 using Brambleby.Game.Scenes;
+using Brambleby.Platform.Ads;
 using Brambleby.Platform.Device;
 using Brambleby.Platform.Prefs;
 using Brambleby.Platform.Scene;
@@ -37,6 +39,14 @@ public sealed class Session : IDisposable
             Device = device?.Invoke(folder, log) ?? new DeviceServices(folder, log),
         });
         world.Audio.Muted = options.Mute;
+        var ads = AdSettings.Load(folder, log.Log);
+        if (options.NoAds)
+        {
+            ads = ads with { NoAds = true };
+        }
+
+        world.Services.Set(ads);
+        SimulatedAds.Install(world, ads.ToNetworkSettings());
         BuildOrder.Register(world);
         return new Session(options, folder, log, world);
     }

@@ -1,3 +1,4 @@
+using Brambleby.Platform.Ads;
 using Brambleby.Platform.Hosting;
 
 namespace Brambleby.Game.Content;
@@ -43,6 +44,17 @@ public static class GameAssets
         assets.DeclareTexture("title_barn", 320, 260);
         assets.DeclareClip(TapClip, 0.12f);
         DeclareFarm(assets);
+        DeclareAds(assets);
+    }
+
+    /// <summary>The house ads' icons and ad-choices logo, shown by native ad panels.</summary>
+    private static void DeclareAds(AssetCatalog assets)
+    {
+        foreach (var name in HouseAdCreatives.TextureNames())
+        {
+            var size = name == HouseAdCreatives.AdChoicesTexture ? 48 : 128;
+            assets.DeclareTexture(name, size, size);
+        }
     }
 
     private static void DeclareFarm(AssetCatalog assets)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
 using Brambleby.Game.Meta;
 using Brambleby.Platform.Rendering;
@@ -13,6 +14,7 @@ public static class TitleScene
 
     public static void Build(World world)
     {
+        AdsBootstrap.Create(world);
         SceneKit.Camera(world);
         SceneKit.Sprite(world, "Background", "bg_meadow", new Vector3(0, 0, 5), new Vector2(12.8f, 7.2f));
         SceneKit.Label(world, "TitleText", "Brambleby", new Vector3(0, 2.3f, -1), 0.9f, color: Color.FromBytes(255, 248, 225));
