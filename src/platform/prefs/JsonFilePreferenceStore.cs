@@ -13,6 +13,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly Action<string> log;
     private bool dirty;
+    private bool writeFailing;
 
     public JsonFilePreferenceStore(string path, Action<string>? log = null, Func<DateTime>? utcNow = null)
     {
@@ -77,6 +78,25 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             return;
         }
 
+        try
+        {
+            Write();
+            dirty = false;
+            writeFailing = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A full or read-only disk must not stop the game: keep the values and try again at the next flush.
+            if (!writeFailing)
+            {
+                writeFailing = true;
+                log($"Preferences: could not write {FilePath} ({ex.Message}); the values are kept and the write will be tried again.");
+            }
+        }
+    }
+
+    private void Write()
+    {
         var directory = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
         Directory.CreateDirectory(directory);
         var temp = FilePath + ".tmp";
@@ -111,7 +131,6 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         }
 
         File.Move(temp, FilePath, overwrite: true);
-        dirty = false;
     }
 
     private void Load(Func<DateTime> utcNow)
@@ -171,7 +190,15 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
             values.Clear();
-            var aside = $"{path}.corrupt-{utcNow().ToString("yyyyMMddTHHmmssfff", CultureInfo.InvariantCulture)}";
+            var stamp = $"{path}.corrupt-{utcNow().ToString("yyyyMMddTHHmmssfff", CultureInfo.InvariantCulture)}";
+            var aside = stamp;
+
+            // Never onto an earlier file set aside: it may be the only copy of something.
+            for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+            {
+                aside = $"{stamp}-{n}";
+            }
+
             try
             {
                 File.Move(path, aside);

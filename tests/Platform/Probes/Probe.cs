@@ -71,7 +71,8 @@ public sealed class Probe : Behaviour
 
     protected internal override void OnMouseDown()
     {
-        Lifecycle("OnMouseDown");
+        // Presses are what press tests look for, so they are noted even when the lifecycle is not.
+        Note("OnMouseDown");
         WhenMouseDown?.Invoke(this);
     }
 

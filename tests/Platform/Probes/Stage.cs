@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Physics;
+using Brambleby.Platform.Prefs;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Tests.Platform.Probes;
@@ -11,9 +12,9 @@ public static class Stage
     public const string Main = "Stage";
 
     /// <summary>A host on a scene named "Stage" built by <paramref name="build"/>, loaded but not yet stepped.</summary>
-    public static HeadlessHost Open(Action<World> build, int seed = 1)
+    public static HeadlessHost Open(Action<World> build, int seed = 1, IPreferenceStore? store = null)
     {
-        var host = HeadlessHost.Create(seed);
+        var host = HeadlessHost.Create(seed, store);
         host.World.Scenes.Add(Main, build);
         host.Begin(Main);
         return host;
