@@ -51,6 +51,31 @@ public sealed class ClockTests
         Assert.Equal(3, frames);
     }
 
+    [Fact]
+    public void Running_for_game_seconds_while_time_stands_still_fails_instead_of_hanging()
+    {
+        var host = Stage.Open(_ => { });
+        host.World.Clock.TimeScale = 0;
+
+        var error = Assert.Throws<InvalidOperationException>(() => host.RunFor(1));
+
+        Assert.Contains("time scale 0", error.Message, StringComparison.Ordinal);
+        Assert.InRange(host.Frames, 3600, 3700);
+    }
+
+    [Fact]
+    public void Running_for_game_seconds_waits_out_a_pause_that_a_rule_lifts()
+    {
+        var host = Stage.Open(w => Probe.On(w.CreateObject("Pause"), "p", null, p => p.WhenUpdate = x =>
+        {
+            x.World.Clock.TimeScale = x.Updates < 600 ? 0 : 1;
+        }));
+
+        host.RunFor(1);
+
+        Assert.InRange(host.Frames, 659, 661);
+    }
+
     [Theory]
     [InlineData(-1f, 0f)]
     [InlineData(float.NaN, 0f)]

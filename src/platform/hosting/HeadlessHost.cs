@@ -55,13 +55,25 @@ public sealed class HeadlessHost
         }
     }
 
-    /// <summary>Runs until game time has advanced by this many seconds (at least one frame).</summary>
+    /// <summary>
+    /// Runs until game time has advanced by this many seconds (at least one frame). Throws when game time stands
+    /// still for a minute of real frames (time scale 0), which would otherwise hang the test run.
+    /// </summary>
     public void RunFor(float seconds)
     {
         var end = World.Clock.TimeAsDouble + seconds - 1e-7;
+        var stallLimit = (long)Math.Ceiling(60.0 / Math.Max(FrameTime, 1e-6));
+        long stalled = 0;
         do
         {
+            var before = World.Clock.TimeAsDouble;
             Step();
+            stalled = World.Clock.TimeAsDouble > before ? 0 : stalled + 1;
+            if (stalled > stallLimit)
+            {
+                throw new InvalidOperationException(
+                    $"RunFor({seconds}): game time has not moved for {stalled} frames (time scale {World.Clock.TimeScale}); use RunForReal or Step while paused.");
+            }
         }
         while (World.Clock.TimeAsDouble < end);
     }
