@@ -1,0 +1,57 @@
+namespace Brambleby.Game.Farm;
+
+/// <summary>
+/// The fixed table every product reads its name, space and price from. Field products, the warehouse, the
+/// factories, the truck and the missions all speak in these identifiers (1 to 9).
+/// </summary>
+public static class ProductCatalog
+{
+    public const int Egg = 1;
+    public const int Bread = 2;
+    public const int Cake = 3;
+    public const int Meat = 4;
+    public const int Milk = 5;
+    public const int Butter = 6;
+    public const int Cheese = 7;
+    public const int Wool = 8;
+    public const int Cloth = 9;
+
+    public const int FirstId = 1;
+    public const int LastId = 9;
+
+    // The names keep the spelling and letter case the rest of the game was authored with.
+    private static readonly ProductInfo[] Rows =
+    [
+        new(Egg, "EGG", 1, 15),
+        new(Bread, "BREAD", 2, 35),
+        new(Cake, "CAKE", 3, 60),
+        new(Meat, "MEAT", 4, 100),
+        new(Milk, "MILK", 1, 30),
+        new(Butter, "Butter", 1, 30),
+        new(Cheese, "Cheese", 1, 30),
+        new(Wool, "whool", 1, 30),
+        new(Cloth, "cloth", 1, 30),
+    ];
+
+    public static int Count => Rows.Length;
+
+    public static bool Contains(int id) => id >= FirstId && id <= LastId;
+
+    /// <summary>The row of an identifier from 1 to 9; false (and a default row) for any other.</summary>
+    public static bool TryGet(int id, out ProductInfo info)
+    {
+        if (!Contains(id))
+        {
+            info = default;
+            return false;
+        }
+
+        info = Rows[id - FirstId];
+        return true;
+    }
+
+    /// <summary>The row of an identifier from 1 to 9.</summary>
+    public static ProductInfo Get(int id) => TryGet(id, out var info)
+        ? info
+        : throw new ArgumentOutOfRangeException(nameof(id), id, "Product identifiers run from 1 to 9.");
+}
