@@ -1,0 +1,145 @@
+using Brambleby.Platform.Input;
+using Brambleby.Platform.Scene;
+using Brambleby.Platform.Sequences;
+
+namespace Brambleby.Game.Level;
+
+/// <summary>
+/// Opens every level paused behind its opening panel until "StartBtn"; pauses and resumes on buttons and keys,
+/// restarts the level and goes back to the menu. While paused, level time, physics and sound stand still.
+/// </summary>
+public sealed class PauseManager : TapBehaviour
+{
+    /// <summary>True while the level is paused; the field input obeys it.</summary>
+    public static bool isPaused;
+
+    public float savedTimeScale;
+    public GameObject? pausePlane;
+
+    /// <summary>The opening panel with the level's missions and times and the "StartBtn".</summary>
+    public GameObject? targetPlane;
+
+    public GameObject? AdManagerObject;
+    public Page currentPage;
+
+    public enum Page
+    {
+        PLAY = 0,
+        PAUSE = 1,
+    }
+
+    protected override void Start() => StartSequence(SceneStart());
+
+    private IEnumerator<Wait> SceneStart()
+    {
+        isPaused = false;
+        Clock.TimeScale = 1f;
+        Clock.FixedDeltaTime = 0.02f;
+        AdManagerObject = World.FindWithTag("AdManager");
+        pausePlane?.SetActive(false);
+        targetPlane?.SetActive(true);
+        yield return Wait.Seconds(0.05f);
+        PauseGame();
+    }
+
+    protected override void Update()
+    {
+        touchManager();
+        if (Input.GetKeyDown(Key.P) || Input.GetKeyUp(Key.Escape))
+        {
+            Toggle();
+            if (targetPlane is { ActiveSelf: true })
+            {
+                targetPlane.SetActive(false);
+            }
+        }
+
+        if (Input.GetKeyDown(Key.R))
+        {
+            Scenes.LoadScene(Scenes.ActiveSceneName);
+        }
+    }
+
+    /// <summary>A plain per-frame step: a mouse release on one of the pause buttons acts at once.</summary>
+    public void touchManager()
+    {
+        if (!TryMouseTap(out var tapped))
+        {
+            return;
+        }
+
+        switch (tapped.Name)
+        {
+            case "PauseBtn":
+            case "ResumeBtn":
+                Toggle();
+                break;
+            case "RestartBtn":
+                UnPauseGame();
+                Scenes.LoadScene(Scenes.ActiveSceneName);
+                Log.Log("D");
+                break;
+            case "StartBtn":
+                UnPauseGame();
+                targetPlane?.SetActive(false);
+                Log.Log("E");
+                break;
+            case "MenuBtn":
+                UnPauseGame();
+                Scenes.LoadScene("Menu");
+                Log.Log("F");
+                break;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // A level left while paused must not leave the next screen silent.
+        if (isPaused)
+        {
+            Audio.Volume = 1f;
+            Clock.FixedDeltaTime = 0.02f;
+        }
+    }
+
+    public void PauseGame()
+    {
+        Log.Log("Game is Paused...");
+        isPaused = true;
+        Clock.TimeScale = 0f;
+        Clock.FixedDeltaTime = 0f;
+        Audio.Volume = 0f;
+        pausePlane?.SetActive(true);
+        currentPage = Page.PAUSE;
+        LevelAds.ShowSecondNetwork(World);
+        LevelAds.HideBanner(World);
+    }
+
+    public void UnPauseGame()
+    {
+        Log.Log("Unpause");
+        isPaused = false;
+        Clock.TimeScale = 1f;
+        Clock.FixedDeltaTime = 0.02f;
+        Audio.Volume = 1f;
+        pausePlane?.SetActive(false);
+        currentPage = Page.PLAY;
+        Log.Log("G");
+    }
+
+    private void Toggle()
+    {
+        switch (currentPage)
+        {
+            case Page.PAUSE:
+                UnPauseGame();
+                break;
+            case Page.PLAY:
+                PauseGame();
+                break;
+            default:
+                currentPage = Page.PLAY;
+                break;
+        }
+    }
+}
