@@ -38,6 +38,59 @@ public static class GameAssets
     public const string CowDeathClip = "sfx_cow_death";
     public const string CowProduceClip = "sfx_cow_produce";
 
+    // A level's screen: top bar, purchase buttons, warehouse and the three panels.
+    public const string LevelBackground = "bg_farm";
+    public const string FieldGround = "field_ground";
+    public const string TopBar = "ui_topbar";
+    public const string MissionSlot = "mission_slot";
+    public const string ClockIcon = "ui_clock";
+    public const string CoinIcon = "ui_coin";
+    public const string PauseButton = "btn_pause";
+    public const string PriceTag = "price_tag";
+    public const string ChickenButtonOn = "btn_pet_chicken_on";
+    public const string ChickenButtonOff = "btn_pet_chicken_off";
+    public const string CowButtonOn = "btn_pet_cow_on";
+    public const string CowButtonOff = "btn_pet_cow_off";
+    public const string Warehouse = "warehouse";
+    public const string WarehouseBarBack = "warehouse_bar_back";
+    public const string WarehouseBarFill = "warehouse_bar_fill";
+    public const string WarehouseSlot = "warehouse_slot";
+    public const string WarehousePanel = "warehouse_panel";
+    public const string HungerArrow = "hunger_arrow";
+    public const string PanelDim = "panel_dim";
+    public const string OpeningPanel = "panel_opening";
+    public const string PausePanel = "panel_pause";
+    public const string FinishPanel = "panel_finish";
+    public const string WideButton = "btn_wide";
+    public const string StartButton = "btn_start";
+    public const string StatusWon = "status_won";
+    public const string StatusLost = "status_lost";
+    public const string StandInChicken = "standin_chicken";
+    public const string StandInCow = "standin_cow";
+
+    // Stand-in menus until the real ones exist.
+    public const string MenuBackground = "bg_menu";
+    public const string LevelButton = "btn_level";
+
+    public const string BuyClip = "sfx_buy";
+    public const string LevelWonClip = "sfx_level_won";
+    public const string MissionPassClip = "sfx_mission_pass";
+    public const string MenuTapClip = "sfx_menu_tap";
+    public const string FailClip = "sfx_fail";
+
+    /// <summary>Mission pictures, one per mission kind, in kind order.</summary>
+    public static readonly string[] MissionPictures =
+    [
+        "mission_money", "mission_eggs", "mission_bread", "mission_cake", "mission_milk", "mission_meat",
+        "mission_chicken", "mission_cow", "mission_butter", "mission_cheese", "mission_wool", "mission_cloth",
+    ];
+
+    /// <summary>Warehouse icons, one per product identifier 1 to 9, in identifier order.</summary>
+    public static readonly string[] ProductIcons =
+    [
+        "icon_egg", "icon_bread", "icon_cake", "icon_meat", "icon_milk", "icon_butter", "icon_cheese", "icon_wool", "icon_cloth",
+    ];
+
     public static void Declare(AssetCatalog assets)
     {
         assets.DeclareTexture("bg_meadow", 1280, 720);
@@ -45,6 +98,7 @@ public static class GameAssets
         assets.DeclareClip(TapClip, 0.12f);
         DeclareFarm(assets);
         DeclareAds(assets);
+        DeclareLevel(assets);
     }
 
     /// <summary>The house ads' icons and ad-choices logo, shown by native ad panels.</summary>
@@ -87,5 +141,54 @@ public static class GameAssets
         assets.DeclareClip(CowHungerClip, 0.9f);
         assets.DeclareClip(CowDeathClip, 1.0f);
         assets.DeclareClip(CowProduceClip, 0.5f);
+    }
+
+    private static void DeclareLevel(AssetCatalog assets)
+    {
+        assets.DeclareTexture(LevelBackground, 1280, 720);
+        assets.DeclareTexture(FieldGround, 800, 380);
+        assets.DeclareTexture(TopBar, 1280, 130);
+        assets.DeclareTexture(MissionSlot, 96, 96);
+        assets.DeclareTexture(ClockIcon, 64, 64);
+        assets.DeclareTexture(CoinIcon, 64, 64);
+        assets.DeclareTexture(PauseButton, 80, 80);
+        assets.DeclareTexture(PriceTag, 110, 40);
+        assets.DeclareTexture(ChickenButtonOn, 110, 110);
+        assets.DeclareTexture(ChickenButtonOff, 110, 110);
+        assets.DeclareTexture(CowButtonOn, 110, 110);
+        assets.DeclareTexture(CowButtonOff, 110, 110);
+        assets.DeclareTexture(Warehouse, 170, 140);
+        assets.DeclareTexture(WarehouseBarBack, 20, 140);
+        assets.DeclareTexture(WarehouseBarFill, 20, 140);
+        assets.DeclareTexture(WarehouseSlot, 24, 24);
+        assets.DeclareTexture(WarehousePanel, 820, 70);
+        assets.DeclareTexture(HungerArrow, 64, 96);
+        assets.DeclareTexture(PanelDim, 64, 64);
+        assets.DeclareTexture(OpeningPanel, 660, 480);
+        assets.DeclareTexture(PausePanel, 500, 380);
+        assets.DeclareTexture(FinishPanel, 660, 540);
+        assets.DeclareTexture(WideButton, 220, 70);
+        assets.DeclareTexture(StartButton, 260, 80);
+        assets.DeclareTexture(StatusWon, 220, 110);
+        assets.DeclareTexture(StatusLost, 220, 110);
+        assets.DeclareTexture(StandInChicken, 64, 64);
+        assets.DeclareTexture(StandInCow, 96, 80);
+        assets.DeclareTexture(MenuBackground, 1280, 720);
+        assets.DeclareTexture(LevelButton, 180, 110);
+        foreach (var picture in MissionPictures)
+        {
+            assets.DeclareTexture(picture, 64, 64);
+        }
+
+        foreach (var icon in ProductIcons)
+        {
+            assets.DeclareTexture(icon, 48, 48);
+        }
+
+        assets.DeclareClip(BuyClip, 0.4f);
+        assets.DeclareClip(LevelWonClip, 1.6f);
+        assets.DeclareClip(MissionPassClip, 0.5f);
+        assets.DeclareClip(MenuTapClip, 0.15f);
+        assets.DeclareClip(FailClip, 1.0f);
     }
 }

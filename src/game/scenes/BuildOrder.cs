@@ -12,5 +12,13 @@ public static class BuildOrder
         GameAssets.Declare(world.Assets);
         RealTime.Attach(world.Clock);
         world.Scenes.Add(TitleScene.Name, TitleScene.Build);
+
+        // A level file that cannot be played is left out, with the reason in the log.
+        var levels = LevelDataLoader.LoadEmbedded(ex => world.Log.Log(ex.Message + " The level is left out."));
+        StandInMenuScene.Register(world, levels);
+        foreach (var level in levels)
+        {
+            LevelScene.Register(world, level);
+        }
     }
 }

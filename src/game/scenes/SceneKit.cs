@@ -61,5 +61,28 @@ public static class SceneKit
         });
     }
 
+    /// <summary>An empty object that groups others (a panel, a bar); hiding it hides them all.</summary>
+    public static GameObject Group(World world, string name, Vector3 position, Transform? parent = null)
+    {
+        var go = world.CreateObject(name);
+        if (parent is not null)
+        {
+            go.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        go.Transform.Position = position;
+        return go;
+    }
+
+    /// <summary>A tappable button with a caption that grows and shrinks with it.</summary>
+    public static GameObject TextButton(World world, string name, string texture, Vector3 position, Vector2 size, string caption, float textHeight = 0.3f, Transform? parent = null)
+    {
+        var button = Button(world, name, texture, position, size, parent);
+
+        // A caption is drawn at its height times the button's scale, so it is given in button units.
+        Label(world, name + "Caption", caption, position + new Vector3(0, 0, -0.01f), textHeight / size.Y, button.Transform);
+        return button;
+    }
+
     public static AudioSource Source(GameObject go) => go.GetComponent<AudioSource>() ?? go.AddComponent<AudioSource>();
 }

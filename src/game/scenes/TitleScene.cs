@@ -22,5 +22,6 @@ public static class TitleScene
         var barn = SceneKit.Button(world, "TitleBarn", "title_barn", new Vector3(0, 0, 0), new Vector2(3.2f, 2.6f));
         barn.AddComponent<Brambleby.Platform.Audio.AudioSource>();
         barn.AddComponent<TitleCard>(c => c.tapSound = world.Assets.Clip(GameAssets.TapClip));
+        world.CreateObject("NextScene").AddComponent<SceneAfterDelay>(s => s.sceneName = StandInMenuScene.MenuName);
     }
 }

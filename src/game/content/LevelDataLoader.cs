@@ -1,0 +1,149 @@
+using System.Reflection;
+using System.Text.Json;
+using Brambleby.Game.Level;
+
+namespace Brambleby.Game.Content;
+
+/// <summary>
+/// Turns a level file (content/levels/GameLevel-NN.json, built into the game) into <see cref="LevelData"/>,
+/// refusing anything that would not play: an error names the file and the field.
+/// </summary>
+public static class LevelDataLoader
+{
+    public const string ResourceFolder = "levels/";
+
+    private static readonly string[] MissionKinds = Enum.GetNames<MissionConfig.missions>();
+
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>The level number a file name stands for, or 0 when the name does not follow "GameLevel-NN.json".</summary>
+    public static int LevelNumberOf(string fileName)
+    {
+        const string prefix = "GameLevel-";
+        const string suffix = ".json";
+        if (!fileName.StartsWith(prefix, StringComparison.Ordinal) || !fileName.EndsWith(suffix, StringComparison.Ordinal))
+        {
+            return 0;
+        }
+
+        var digits = fileName[prefix.Length..^suffix.Length];
+        if (digits.Length is 0 or > 6)
+        {
+            return 0;
+        }
+
+        foreach (var c in digits)
+        {
+            if (c is < '0' or > '9')
+            {
+                return 0;
+            }
+        }
+
+        var number = int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture);
+        return number > 0 && LevelData.SceneNameOf(number) + suffix == fileName ? number : 0;
+    }
+
+    public static LevelData Parse(string fileName, string json)
+    {
+        var number = LevelNumberOf(fileName);
+        if (number == 0)
+        {
+            throw new LevelDataException(fileName, "", "the file name must be GameLevel-0N.json for levels 1 to 9 and GameLevel-N.json from 10 on");
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, Options);
+        }
+        catch (JsonException ex)
+        {
+            throw new LevelDataException(fileName, "", $"not readable as JSON at line {(ex.LineNumber ?? 0) + 1}: {ex.Message}");
+        }
+
+        using (document)
+        {
+            var root = new LevelJsonObject(fileName, "", document.RootElement);
+            var data = Read(root, fileName, number);
+            root.RejectUnknownFields();
+            return data;
+        }
+    }
+
+    /// <summary>Every level file built into the game, in level order; files that fail are reported, not played.</summary>
+    public static List<LevelData> LoadEmbedded(Action<LevelDataException> reportError, Assembly? assembly = null)
+    {
+        assembly ??= typeof(LevelDataLoader).Assembly;
+        var levels = new List<LevelData>();
+        foreach (var resource in assembly.GetManifestResourceNames())
+        {
+            var name = resource.Replace('\\', '/');
+            if (!name.StartsWith(ResourceFolder, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var fileName = name[ResourceFolder.Length..];
+            using var stream = assembly.GetManifestResourceStream(resource)!;
+            using var reader = new StreamReader(stream);
+            try
+            {
+                levels.Add(Parse(fileName, reader.ReadToEnd()));
+            }
+            catch (LevelDataException ex)
+            {
+                reportError(ex);
+            }
+        }
+
+        levels.Sort(static (a, b) => a.LevelNumber.CompareTo(b.LevelNumber));
+        return levels;
+    }
+
+    private static LevelData Read(LevelJsonObject root, string fileName, int number)
+    {
+        var missions = root.ObjectArray("missions", ReadMission, 1, 4);
+        var goldTime = root.Int("levelGoldTime", 150, min: 1);
+        var failTime = root.Int("levelFailTime", 250, min: 1);
+        var left = root.Float("plantLimitLeft", -4f, -6.4f, 6.4f);
+        var right = root.Float("plantLimitRight", 4f, -6.4f, 6.4f);
+        var up = root.Float("plantLimitUp", 1.8f, -3.6f, 3.6f);
+        var down = root.Float("plantLimitDown", -2f, -3.6f, 3.6f);
+        if (left >= right)
+        {
+            throw root.Error("plantLimitRight", $"must lie right of plantLimitLeft ({left}), found {right}");
+        }
+
+        if (down >= up)
+        {
+            throw root.Error("plantLimitUp", $"must lie above plantLimitDown ({down}), found {up}");
+        }
+
+        return new LevelData
+        {
+            FileName = fileName,
+            SceneName = LevelData.SceneNameOf(number),
+            LevelNumber = number,
+            Missions = missions,
+            StartingMoney = root.Int("startingMoney", 75, min: 0),
+            MissionPrize = root.Int("missionPrize", 300, min: 0),
+            MissionGoldPrize = root.Int("missionGoldPrize", 500, min: 0),
+            LevelGoldTime = goldTime,
+            LevelFailTime = failTime,
+            PetButtonsPrice = root.IntArray("petButtonsPrice", [LevelData.DefaultChickenPrice, LevelData.DefaultCowPrice], 2, 2, min: 0),
+            PlantLimitLeft = left,
+            PlantLimitRight = right,
+            PlantLimitUp = up,
+            PlantLimitDown = down,
+        };
+    }
+
+    private static MissionConfig ReadMission(LevelJsonObject mission) => new(
+        Enum.Parse<MissionConfig.missions>(mission.OneOf("missionType", MissionKinds)),
+        mission.RequiredInt("requiredAmount", min: 1));
+}
