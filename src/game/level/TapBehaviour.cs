@@ -11,7 +11,7 @@ namespace Brambleby.Game.Level;
 /// The tap pattern every tappable part of the game repeats: a finished tap, a ray from the main camera, the
 /// nearest collider hit, then the component compares the hit object's name or tag with its own buttons.
 /// Buttons that lead somewhere get the press animation; <see cref="canTap"/> keeps a component from reacting
-/// again too soon; sounds go through <see cref="playSfx"/>.
+/// again too soon; sounds go through <see cref="playSfx(AudioClip)"/>.
 /// <para>
 /// Typical use, once per frame and allocation-free when nobody tapped:
 /// <code>
@@ -174,13 +174,15 @@ public abstract class TapBehaviour : Behaviour
     }
 
     /// <summary>The sound rule: the clip goes on the component's source, which starts only if it is silent.</summary>
-    public void playSfx(AudioClip? _sfx)
+    public void playSfx(AudioClip? _sfx) => playSfx(SoundSource, _sfx);
+
+    /// <summary>The same sound rule for parts that play sounds but take no taps (animals, the field input).</summary>
+    public static void playSfx(AudioSource source, AudioClip? _sfx)
     {
-        var s = SoundSource;
-        s.Clip = _sfx;
-        if (!s.IsPlaying)
+        source.Clip = _sfx;
+        if (!source.IsPlaying)
         {
-            s.Play();
+            source.Play();
         }
     }
 
