@@ -25,6 +25,12 @@ public sealed class LevelData
     /// <summary>Price of "Button-Pet-01" (a chicken) and "Button-Pet-02" (a cow).</summary>
     public int[] PetButtonsPrice { get; init; } = [DefaultChickenPrice, DefaultCowPrice];
 
+    /// <summary>Coins one refill of the well costs.</summary>
+    public int WellRechargePrice { get; init; } = 25;
+
+    /// <summary>Seconds of game time one refill takes.</summary>
+    public int WellFillDelay { get; init; } = 5;
+
     public float PlantLimitLeft { get; init; } = -4f;
     public float PlantLimitRight { get; init; } = 4f;
     public float PlantLimitUp { get; init; } = 1.8f;

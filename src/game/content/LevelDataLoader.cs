@@ -136,6 +136,8 @@ public static class LevelDataLoader
             LevelGoldTime = goldTime,
             LevelFailTime = failTime,
             PetButtonsPrice = root.IntArray("petButtonsPrice", [LevelData.DefaultChickenPrice, LevelData.DefaultCowPrice], 2, 2, min: 0),
+            WellRechargePrice = root.Int("rechargePrice", 25, min: 0),
+            WellFillDelay = root.Int("fillDelay", 5, min: 1),
             PlantLimitLeft = left,
             PlantLimitRight = right,
             PlantLimitUp = up,
