@@ -1,0 +1,315 @@
+using System.Numerics;
+using Brambleby.Game.Fx;
+using Brambleby.Game.Level;
+using Brambleby.Game.Meta;
+using Brambleby.Platform.Audio;
+using Brambleby.Platform.Input;
+using Brambleby.Platform.Rendering;
+using Brambleby.Platform.Scene;
+using Brambleby.Platform.Sequences;
+
+namespace Brambleby.Game.Farm;
+
+/// <summary>
+/// An animal: wanders between random waypoints, gets hungry after a few walks, walks to a random grass patch,
+/// eats, and a little later drops its product. Without grass it starves: each fruitless search once its walks
+/// are used up costs endurance, and at zero it plays its death sheet and is removed.
+/// </summary>
+public sealed class PetManager : Behaviour
+{
+    public int petID;
+    public Vector3 targetWaypoint;
+    public Template? product;
+    public Template? secondCowProduct;
+    public bool canProduce = true;
+    public int visitsBeforeEat = 5;
+    public int feelingHungry = 3;
+    public float hungerEndurance = 100f;
+    public float speed = 1.25f;
+    public float zOffset = -0.1f;
+    public List<GameObject> food = [];
+    public GameObject? myFood;
+    public bool isMovingToFood;
+    public bool isSearchingForFood;
+    public bool wanderState;
+    public bool hungerState;
+    public bool eatState;
+    public bool deathState;
+    public float limitLeft = -4f;
+    public float limitRight = 4f;
+    public float limitUp = 1.8f;
+    public float limitDown = -2f;
+    public Vector3 lastPosition;
+    public AudioClip? hungerSfx;
+    public AudioClip? deathSfx;
+    public AudioClip? produceSfx;
+    public Material? wanderMat;
+    public Material? eatMat;
+    public Material? deathMat;
+    public int curlvl;
+
+    private Renderer? body;
+    private AtlasTextureAnimator? sheet;
+    private AudioSource? source;
+
+    private AudioSource Source => source ??= GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+
+    /// <summary>A random waypoint inside the wander area, at the animal's base depth.</summary>
+    public Vector3 GetNewTarget() => new(Random.Range(limitLeft, limitRight), Random.Range(limitUp, limitDown), zOffset);
+
+    /// <summary>Starts a wander walk if the animal is not already walking, eating or dead.</summary>
+    public void freeride()
+    {
+        if (wanderState || eatState || deathState)
+        {
+            return;
+        }
+
+        wanderState = true;
+        StartSequence(moveToTarget(speed, lastPosition));
+    }
+
+    /// <summary>What a hungry animal does: pick a patch and walk to it, or go hungry.</summary>
+    public void searchForFood()
+    {
+        if (isSearchingForFood)
+        {
+            return;
+        }
+
+        isSearchingForFood = true;
+        World.FindGameObjectsWithTag("Food", food);
+        if (food.Count > 0)
+        {
+            myFood = food[Random.Range(0, food.Count)];
+            wanderState = true;
+            StartSequence(goToFood(myFood, lastPosition));
+            return;
+        }
+
+        playSfx(hungerSfx);
+        if (hungerEndurance > 50f)
+        {
+            freeride();
+        }
+
+        if (visitsBeforeEat > 0)
+        {
+            // Too weak to wander but walks still to make: walk anyway, so it counts down and starves in time
+            // instead of standing frozen.
+            freeride();
+            return;
+        }
+
+        hungerEndurance -= 35f;
+        speed = 1.75f;
+        if (hungerEndurance <= 0f)
+        {
+            hungerEndurance = 0f;
+            die();
+        }
+    }
+
+    /// <summary>The wander walk: reaches the waypoint in 1 ÷ (0.2 × s) seconds whatever the distance.</summary>
+    public IEnumerator<Wait> moveToTarget(float s, Vector3 p)
+    {
+        var t = 0f;
+        do
+        {
+            if (deathState)
+            {
+                yield break;
+            }
+
+            t += Clock.DeltaTime * 0.2f * s;
+            var w = targetWaypoint;
+            var y = Transform.Position.Y;
+            var next = new Vector3(Easing.Lerp(p.X, w.X, t), Easing.Lerp(p.Y, w.Y, t), zOffset + (y / 100f));
+            Transform.Position = next;
+            Face(p.X, w.X);
+            if (Vector3.Distance(next, w) <= 1f)
+            {
+                lastPosition = Transform.Position;
+                visitsBeforeEat--;
+                targetWaypoint = GetNewTarget();
+                wanderState = false;
+                isSearchingForFood = false;
+                yield break;
+            }
+
+            yield return Wait.NextFrame;
+        }
+        while (t <= 1f);
+    }
+
+    /// <summary>The walk to a patch: two seconds whatever the distance, then the meal if the patch is still there.</summary>
+    public IEnumerator<Wait> goToFood(GameObject f, Vector3 p)
+    {
+        if (isMovingToFood)
+        {
+            yield break;
+        }
+
+        isMovingToFood = true;
+        var t = 0f;
+        do
+        {
+            if (f.IsDestroyed)
+            {
+                FoodGone();
+                yield break;
+            }
+
+            t += Clock.DeltaTime * 0.5f;
+            var patch = f.Transform.Position;
+            Transform.Position = new Vector3(Easing.Lerp(p.X, patch.X, t), Easing.Lerp(p.Y, patch.Y, t), Transform.Position.Z);
+            Face(p.X, patch.X);
+            yield return Wait.NextFrame;
+        }
+        while (t <= 1f);
+
+        if (f.IsDestroyed || Vector3.Distance(Transform.Position, f.Transform.Position) > 1f)
+        {
+            FoodGone();
+            yield break;
+        }
+
+        lastPosition = Transform.Position;
+        hungerState = false;
+        eatState = true;
+        wanderState = false;
+        isMovingToFood = false;
+        isSearchingForFood = false;
+        StartSequence(Eat(3.5f, myFood));
+    }
+
+    /// <summary>The meal: stands on the eating sheet, then takes 40 from the patch and starts a production.</summary>
+    public IEnumerator<Wait> Eat(float d, GameObject? g)
+    {
+        sheet?.reset();
+        SetLook(eatMat);
+        visitsBeforeEat = 7;
+        yield return Wait.Seconds(d);
+        sheet?.reset();
+        SetLook(wanderMat);
+        if (g is not null && !g.IsDestroyed && g.GetComponent<GrassController>() is { } grass)
+        {
+            grass.health -= 40f;
+        }
+
+        eatState = false;
+        StartSequence(produceSomething());
+    }
+
+    /// <summary>Drops a product 1 to 4 seconds after a meal, then blocks the next one for 5 seconds.</summary>
+    public IEnumerator<Wait> produceSomething()
+    {
+        if (!canProduce)
+        {
+            yield break;
+        }
+
+        canProduce = false;
+        yield return Wait.Seconds(Random.Range(1, 5));
+        playSfx(produceSfx);
+        var template = curlvl >= 30 && GameObject.Tag == "Cow" ? secondCowProduct : product;
+        if (template is not null)
+        {
+            var copy = Instantiate(template, Transform.Position, new Vector3(0f, 180f, 0f));
+            copy.Name = "PetProduct-" + Random.Range(0, 1000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var at = copy.Transform.Position;
+            copy.Transform.Position = new Vector3(at.X, at.Y, -0.75f);
+        }
+        else
+        {
+            Log.Log(GameObject.Name + " has no product to drop.");
+        }
+
+        yield return Wait.Seconds(5f);
+        canProduce = true;
+    }
+
+    /// <summary>Death: the death sheet plays once and the animator removes the animal on its last cell.</summary>
+    public void die()
+    {
+        deathState = true;
+        wanderState = false;
+        hungerState = false;
+        sheet?.kill();
+        SetLook(deathMat);
+        playSfx(deathSfx);
+    }
+
+    public void playSfx(AudioClip? clip) => TapBehaviour.playSfx(Source, clip);
+
+    protected override void Awake()
+    {
+        eatState = false;
+        deathState = false;
+        isMovingToFood = false;
+        isSearchingForFood = false;
+        wanderState = false;
+        hungerState = false;
+        food.Clear();
+        myFood = null;
+        body = GameObject.GetComponent<Renderer>();
+        sheet = GameObject.GetComponent<AtlasTextureAnimator>();
+        SetLook(wanderMat);
+        curlvl = Prefs.GetInt(GlobalClass.LevelNo, 0);
+    }
+
+    protected override void Start()
+    {
+        lastPosition = Transform.Position;
+        targetWaypoint = GetNewTarget();
+    }
+
+    protected override void Update()
+    {
+        if (deathState || GameController.gameIsFinished)
+        {
+            return;
+        }
+
+        hungerState = visitsBeforeEat <= feelingHungry;
+        if (visitsBeforeEat > feelingHungry)
+        {
+            freeride();
+        }
+        else
+        {
+            searchForFood();
+        }
+
+        if (Input.GetKeyUp(Key.D))
+        {
+            die();
+        }
+    }
+
+    private void FoodGone()
+    {
+        visitsBeforeEat = feelingHungry + 1;
+        lastPosition = Transform.Position;
+        isMovingToFood = false;
+        isSearchingForFood = false;
+        hungerState = false;
+        eatState = false;
+        wanderState = false;
+    }
+
+    private void Face(float fromX, float toX)
+    {
+        var d = fromX <= toX ? -1f : 1f;
+        var scale = Transform.LocalScale;
+        Transform.LocalScale = scale with { X = MathF.Abs(scale.X) * d };
+    }
+
+    private void SetLook(Material? material)
+    {
+        if (body is not null && material is not null)
+        {
+            body.Material = material;
+        }
+    }
+}

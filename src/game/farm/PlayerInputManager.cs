@@ -1,0 +1,142 @@
+using System.Numerics;
+using Brambleby.Game.Level;
+using Brambleby.Platform.Audio;
+using Brambleby.Platform.Physics;
+using Brambleby.Platform.Scene;
+using Brambleby.Platform.Sequences;
+
+namespace Brambleby.Game.Farm;
+
+/// <summary>
+/// The field input: a press on free ground inside the field plants grass for one unit of well water, and a
+/// press that finds the well dry plays the empty sound and points the red arrow at it. Its object follows the
+/// pointer (on the layer tap tests ignore).
+/// </summary>
+public sealed class PlayerInputManager : Behaviour
+{
+    public GameObject? gc;
+    public GameObject? well;
+    public Template? grass;
+    public bool isFree = true;
+    public AudioClip? grassPlantSfx;
+    public AudioClip? emptySfx;
+    public AudioClip? cageBuild;
+    public GameObject? redArrow;
+    public GameObject? cage;
+    public bool isRedArrowActive;
+    public Ray ray;
+    public RaycastHit hit;
+
+    private GameController? level;
+    private WellController? water;
+    private AudioSource? source;
+
+    private AudioSource Source => source ??= GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+
+    /// <summary>The free-ground test: only products and the well block planting.</summary>
+    public bool checkIsFree()
+    {
+        var camera = Physics.MainCamera;
+        if (camera is null)
+        {
+            isFree = false;
+            return false;
+        }
+
+        ray = camera.ScreenPointToRay(PointerScreen());
+        if (!Physics.Raycast(ray, out hit))
+        {
+            isFree = true;
+            return true;
+        }
+
+        var tag = hit.GameObject.Tag;
+        isFree = tag != "Product" && tag != "Well";
+        return isFree;
+    }
+
+    /// <summary>The empty-well warning: one arrow at a time, shown for two seconds.</summary>
+    public IEnumerator<Wait> showRedArrow()
+    {
+        if (isRedArrowActive)
+        {
+            yield break;
+        }
+
+        isRedArrowActive = true;
+        redArrow?.SetActive(true);
+        yield return Wait.Seconds(2f);
+        redArrow?.SetActive(false);
+        isRedArrowActive = false;
+    }
+
+    public void playSfx(AudioClip? _sfx) => TapBehaviour.playSfx(Source, _sfx);
+
+    protected override void Awake()
+    {
+        gc = World.FindWithTag("GameController");
+        well = World.FindWithTag("Well");
+        level = gc?.GetComponent<GameController>();
+        water = well?.GetComponent<WellController>();
+    }
+
+    protected override void Update()
+    {
+        if (PauseManager.isPaused)
+        {
+            return;
+        }
+
+        checkIsFree();
+        var camera = Physics.MainCamera;
+        if (camera is null)
+        {
+            return;
+        }
+
+        var point = camera.ScreenToWorldPoint(PointerScreen() with { Z = 20f });
+        Transform.Position = new Vector3(point.X, point.Y, -0.1f);
+
+        if (!Input.PressBegan(out _) || level is null || water is null)
+        {
+            return;
+        }
+
+        if (point.X < level.plantLimitLeft || point.X > level.plantLimitRight || point.Y < level.plantLimitDown || point.Y > level.plantLimitUp)
+        {
+            return;
+        }
+
+        if (!checkIsFree())
+        {
+            return;
+        }
+
+        if (water.currentCapacity < 1f || water.isRecharging)
+        {
+            playSfx(emptySfx);
+            if (!isRedArrowActive)
+            {
+                StartSequence(showRedArrow());
+            }
+
+            return;
+        }
+
+        if (grass is null)
+        {
+            // A scene without a patch to plant must not take water for nothing.
+            return;
+        }
+
+        var patch = Instantiate(grass, new Vector3(point.X, point.Y, -0.05f), new Vector3(0f, 180f, 0f));
+        patch.Name = "Grass";
+        patch.Tag = "Food";
+        water.currentCapacity -= 1f;
+        playSfx(grassPlantSfx);
+    }
+
+    // A finger on the glass is the pointer while it touches; otherwise the mouse.
+    private Vector3 PointerScreen() =>
+        Input.TouchCount > 0 ? new Vector3(Input.GetTouch(0).Position, 0f) : Input.MousePosition;
+}

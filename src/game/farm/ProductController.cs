@@ -1,0 +1,162 @@
+using System.Numerics;
+using Brambleby.Game.Fx;
+using Brambleby.Game.Level;
+using Brambleby.Game.Storage;
+using Brambleby.Platform.Audio;
+using Brambleby.Platform.Rendering;
+using Brambleby.Platform.Scene;
+using Brambleby.Platform.Sequences;
+
+namespace Brambleby.Game.Farm;
+
+/// <summary>
+/// A collectable piece on the field. It lies for 15 seconds, blinks for 5 and is gone; a tap stores it in the
+/// warehouse when it fits (its entry counts at once) and it flies there in half a second.
+/// </summary>
+public sealed class ProductController : TapBehaviour
+{
+    public int productID = 1;
+    public string productName = "";
+    public int requiredSpace;
+    public int productPrice;
+    public int lifeTime = 20;
+    public int howManyFlash = 5;
+    public float creationTime;
+    public float endTime;
+    public GameObject? hunger;
+    public AudioClip? takeSfx;
+    public AudioClip? notPossibleSfx;
+    public bool isFlashing;
+
+    private Renderer? body;
+
+    /// <summary>Takes name, space and price from the catalogue; unknown identifiers keep the template's values.</summary>
+    public void resolveProductID()
+    {
+        if (ProductCatalog.TryGet(productID, out var entry))
+        {
+            productName = entry.Name;
+            requiredSpace = entry.Space;
+            productPrice = entry.Price;
+        }
+    }
+
+    /// <summary>The tap check: all its work happens in the frame it starts.</summary>
+    public IEnumerator<Wait> touchManager()
+    {
+        // Every product makes this test; each answers only for itself.
+        if (!TryTap(out var tapped) || tapped.Tag != "Product" || tapped.Name != GameObject.Name)
+        {
+            yield break;
+        }
+
+        canTap = false;
+        StartSequence(reactiveTap());
+        if (checkCollectionPossibility())
+        {
+            playSfx(takeSfx);
+            StartSequence(moveToHunger());
+        }
+        else
+        {
+            playSfx(notPossibleSfx);
+        }
+    }
+
+    /// <summary>The fit test; a piece that does not fit shows the warehouse's full cue.</summary>
+    public bool checkCollectionPossibility()
+    {
+        if (HungerController.fits(requiredSpace))
+        {
+            return true;
+        }
+
+        // The cue belongs to the warehouse, so it ends on time even if this piece is gone before it does.
+        if (hunger?.GetComponent<HungerController>() is { } warehouse && !hunger.IsDestroyed)
+        {
+            warehouse.StartSequence(warehouse.showHungerArrow());
+        }
+
+        return false;
+    }
+
+    /// <summary>The flight: the entry goes into the warehouse first, then the piece glides there and vanishes.</summary>
+    public IEnumerator<Wait> moveToHunger()
+    {
+        HungerController.addItem(productID, requiredSpace, productPrice);
+        var destination = World.FindWithTag("Hunger");
+        var start = Transform.Position;
+        var t = 0f;
+        do
+        {
+            t += 2f * Clock.DeltaTime;
+            var h = destination is { IsDestroyed: false } ? destination.Transform.Position : start;
+            Transform.Position = new Vector3(Easing.Lerp(start.X, h.X, t), Easing.Lerp(start.Y, h.Y, t), -0.75f);
+            yield return Wait.NextFrame;
+        }
+        while (t <= 1f);
+
+        Destroy(GameObject);
+    }
+
+    /// <summary>The last seconds: hidden a quarter second, shown a quarter second, until the removal.</summary>
+    public IEnumerator<Wait> flash()
+    {
+        if (isFlashing)
+        {
+            yield break;
+        }
+
+        isFlashing = true;
+        while (isFlashing)
+        {
+            for (var i = 0; i < 1000; i++)
+            {
+                SetShown(false);
+                yield return Wait.Seconds(0.25f);
+                SetShown(true);
+                yield return Wait.Seconds(0.25f);
+            }
+
+            yield return Wait.NextFrame;
+        }
+    }
+
+    protected override void Awake()
+    {
+        body = GameObject.GetComponent<Renderer>();
+        resolveProductID();
+    }
+
+    protected override void Start()
+    {
+        creationTime = Clock.Time;
+        endTime = creationTime + lifeTime - howManyFlash;
+        canTap = true;
+        hunger = World.FindWithTag("Hunger");
+        Destroy(GameObject, lifeTime);
+    }
+
+    protected override void Update()
+    {
+        // Only a finished tap can matter, so a quiet frame starts nothing.
+        if (TapSequenceDue(guarded: true))
+        {
+            StartSequence(touchManager());
+        }
+
+        // The blinking guards itself; checking here too keeps quiet frames from starting sequences.
+        if (Clock.Time >= endTime && !isFlashing)
+        {
+            StartSequence(flash());
+        }
+    }
+
+    private void SetShown(bool shown)
+    {
+        if (body is not null)
+        {
+            body.Enabled = shown;
+        }
+    }
+}
