@@ -8,7 +8,8 @@ public static class GameAssets
 {
     public const string TapClip = "sfx_tap";
 
-    // The farm. Sheets are cut into equal cells: grass 4 × 4 cells of 128 px, animals 3 × 3 cells.
+    // The farm. Sheets are cut into equal cells: grass 4 × 4 cells of 128 px, animals 3 × 3 cells, drawn
+    // facing left (a walk to the right mirrors them).
     public const string GrassSheet = "grass_growth";
     public const string ChickenWalkSheet = "chicken_walk";
     public const string ChickenEatSheet = "chicken_eat";
@@ -65,8 +66,6 @@ public static class GameAssets
     public const string StartButton = "btn_start";
     public const string StatusWon = "status_won";
     public const string StatusLost = "status_lost";
-    public const string StandInChicken = "standin_chicken";
-    public const string StandInCow = "standin_cow";
 
     // Stand-in menus until the real ones exist.
     public const string MenuBackground = "bg_menu";
@@ -171,8 +170,6 @@ public static class GameAssets
         assets.DeclareTexture(StartButton, 260, 80);
         assets.DeclareTexture(StatusWon, 220, 110);
         assets.DeclareTexture(StatusLost, 220, 110);
-        assets.DeclareTexture(StandInChicken, 64, 64);
-        assets.DeclareTexture(StandInCow, 96, 80);
         assets.DeclareTexture(MenuBackground, 1280, 720);
         assets.DeclareTexture(LevelButton, 180, 110);
         foreach (var picture in MissionPictures)

@@ -41,9 +41,9 @@ public static class LevelScene
         OpeningPanel(parts);
         PausePanel(parts);
         FinishPanel(parts);
-        StandInPets(parts);
+        LevelFarm.Build(parts);
 
-        // The farm (well, grass, animals, products, factories, truck) joins here, before the rules are wired.
+        // The factories and the truck join here, before the rules are wired.
         Rules(parts);
         return parts;
     }
@@ -235,16 +235,6 @@ public static class LevelScene
         SceneKit.TextButton(world, "NextLevelBtn", GameAssets.WideButton, new Vector3(2.1f, -2.15f, z - 0.1f), new Vector2(1.9f, 0.65f), "Next", 0.3f, panel.Transform);
     }
 
-    /// <summary>Plain tagged animals for the purchase buttons until the farm's own animals take their place.</summary>
-    private static void StandInPets(LevelSceneParts parts)
-    {
-        parts.Pets =
-        [
-            StandInAnimal("Chicken", GameAssets.StandInChicken, new Vector2(0.6f, 0.6f)),
-            StandInAnimal("Cow", GameAssets.StandInCow, new Vector2(0.9f, 0.75f)),
-        ];
-    }
-
     /// <summary>The level controller, the warehouse and the pause manager, wired to what the sections built.</summary>
     private static void Rules(LevelSceneParts parts)
     {
@@ -316,13 +306,6 @@ public static class LevelScene
             p.targetPlane = parts.OpeningPanel;
         });
     }
-
-    private static Template StandInAnimal(string tag, string texture, Vector2 size) => new(tag, go =>
-    {
-        go.Tag = tag;
-        go.Transform.LocalScale = new Vector3(size, 1);
-        go.AddComponent<Renderer>(r => r.Material = new Material(texture));
-    });
 
     private static Material[] Looks(string[] textures)
     {

@@ -1,4 +1,5 @@
 using Brambleby.Game.Content;
+using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Physics;
@@ -61,6 +62,10 @@ public sealed class LevelSceneParts
 
     /// <summary>The animals the purchase buttons create: element 0 for "Button-Pet-01", 1 for "Button-Pet-02".</summary>
     public Template[] Pets { get; set; } = [];
+
+    public WellController? Well { get; set; }
+    public GameObject? RedArrow { get; set; }
+    public PlayerInputManager? FieldInput { get; set; }
 
     public GameController? Controller { get; set; }
     public PauseManager? Pause { get; set; }
