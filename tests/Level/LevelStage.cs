@@ -1,7 +1,9 @@
+using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
 using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
 using Brambleby.Platform.Hosting;
+using Brambleby.Platform.Input;
 using Brambleby.Platform.Prefs;
 using Brambleby.Platform.Rendering;
 
@@ -23,8 +25,16 @@ internal static class LevelStage
             """,
             fileName);
 
-    /// <summary>Opens the level; its first frame has not run yet.</summary>
-    public static HeadlessHost Open(LevelData data, IPreferenceStore? store = null, bool withMenus = true)
+    /// <summary>
+    /// Opens the level; its first frame has not run yet. With <paramref name="withAds"/> the run has its ad
+    /// service (simulated networks) as the first scene would have made it; <paramref name="extra"/> adds to the scene.
+    /// </summary>
+    public static HeadlessHost Open(
+        LevelData data,
+        IPreferenceStore? store = null,
+        bool withMenus = true,
+        bool withAds = false,
+        Action<LevelSceneParts>? extra = null)
     {
         var host = HeadlessHost.Create(seed: 3, store: store ?? new MemoryPreferenceStore());
         GameAssets.Declare(host.World.Assets);
@@ -33,9 +43,45 @@ internal static class LevelStage
             StandInMenuScene.Register(host.World, [data]);
         }
 
-        LevelScene.Register(host.World, data);
+        host.World.Scenes.Add(data.SceneName, world =>
+        {
+            var parts = LevelScene.Build(world, data);
+            extra?.Invoke(parts);
+        });
+        if (withAds)
+        {
+            host.World.Build(() => AdsBootstrap.Create(host.World));
+        }
+
         host.Begin(data.SceneName);
         return host;
+    }
+
+    public static MemoryPreferenceStore Store(params (string Key, int Value)[] values)
+    {
+        var store = new MemoryPreferenceStore();
+        foreach (var (key, value) in values)
+        {
+            store.SetInt(key, value);
+        }
+
+        return store;
+    }
+
+    /// <summary>A key released without being pressed in this run, as after a key held across a reload.</summary>
+    public static void ReleaseOnly(this HeadlessHost host, Key key)
+    {
+        var sent = false;
+        host.BeforeFrame = input =>
+        {
+            if (!sent)
+            {
+                input.ReleaseKey(key);
+                sent = true;
+            }
+        };
+        host.Step();
+        host.BeforeFrame = null;
     }
 
     /// <summary>Runs until the opening panel stands paused, then taps "StartBtn".</summary>
@@ -61,7 +107,7 @@ internal static class LevelStage
     /// <summary>Developer key M: a thousand coins into the purse.</summary>
     public static void AddThousand(this HeadlessHost host)
     {
-        host.Key(Brambleby.Platform.Input.Key.M);
+        host.Key(Key.M);
         host.Step(2);
     }
 }

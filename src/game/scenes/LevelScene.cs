@@ -13,14 +13,15 @@ namespace Brambleby.Game.Scenes;
 /// Builds a farm level from its level data, section by section: the screen around the field first, then the
 /// panels, then the rules that drive them. The world is 12.8 × 7.2 units (x −6.4 … 6.4, y −3.6 … 3.6); the
 /// field is x −4 … 4, y −2 … 1.8. Nearer things have smaller z: the field at 4, the screen around it at
-/// about −1, the pause panel at −3, the opening panel at −4 and the finish panel at −5, so each panel covers
-/// (and keeps taps from) everything behind it.
+/// about −1, the pause panel's shade at −3, the opening panel at −4, the pause panel's card at −4.5 and the
+/// finish panel at −5. Each panel's shade covers (and keeps taps from) everything behind it.
 /// </summary>
 public static class LevelScene
 {
     public const float ScreenZ = -1f;
     public const float PausePanelZ = -3f;
     public const float OpeningPanelZ = -4f;
+    public const float PauseCardZ = -4.5f;
     public const float FinishPanelZ = -5f;
 
     private static readonly Color Ink = Color.FromBytes(60, 40, 20);
@@ -168,23 +169,27 @@ public static class LevelScene
         parts.CountLabels = counts;
     }
 
-    /// <summary>The opening panel ("StartBtn"): the missions to meet and the gold and fail times.</summary>
+    /// <summary>
+    /// The opening panel ("StartBtn"), left of the middle: the missions to meet and the gold and fail times.
+    /// Its shade covers the screen behind it; the pause panel's card beside it stays in reach.
+    /// </summary>
     private static void OpeningPanel(LevelSceneParts parts)
     {
         var world = parts.World;
         var z = OpeningPanelZ;
+        var cx = -1.7f;
         var panel = SceneKit.Group(world, "OpeningPanel", new Vector3(0, 0, z));
         parts.OpeningPanel = panel;
         Dim(world, "OpeningDim", z, panel);
-        SceneKit.Sprite(world, "OpeningCard", GameAssets.OpeningPanel, new Vector3(0, 0, z - 0.05f), new Vector2(6.6f, 4.8f), panel.Transform);
-        SceneKit.Label(world, "OpeningTitle", "Level " + parts.Data.LevelNumber, new Vector3(0, 1.85f, z - 0.1f), 0.55f, panel.Transform, Ink);
-        SceneKit.Label(world, "OpeningMissionsCaption", "Missions", new Vector3(0, 1.25f, z - 0.1f), 0.32f, panel.Transform, Ink);
+        SceneKit.Sprite(world, "OpeningCard", GameAssets.OpeningPanel, new Vector3(cx, 0, z - 0.05f), new Vector2(6.4f, 4.8f), panel.Transform);
+        SceneKit.Label(world, "OpeningTitle", "Level " + parts.Data.LevelNumber, new Vector3(cx, 1.85f, z - 0.1f), 0.55f, panel.Transform, Ink);
+        SceneKit.Label(world, "OpeningMissionsCaption", "Missions", new Vector3(cx, 1.25f, z - 0.1f), 0.32f, panel.Transform, Ink);
 
         var slots = new Renderer[4];
         var targets = new TextLabel[4];
         for (var i = 0; i < 4; i++)
         {
-            var x = -2.1f + (i * 1.4f);
+            var x = cx - 2.1f + (i * 1.4f);
             var icon = SceneKit.Sprite(world, "StartMission-" + i, GameAssets.MissionPictures[0], new Vector3(x, 0.6f, z - 0.1f), new Vector2(0.8f, 0.8f), panel.Transform);
             slots[i] = icon.GetComponent<Renderer>()!;
             targets[i] = ChildLabel(world, "StartMissionTarget-" + i, "", new Vector3(x, -0.05f, z - 0.15f), 0.3f, icon, Ink);
@@ -192,26 +197,30 @@ public static class LevelScene
 
         parts.OpeningSlots = slots;
         parts.OpeningTargets = targets;
-        SceneKit.Label(world, "OpeningGoldCaption", "Gold time", new Vector3(-1.0f, -0.6f, z - 0.1f), 0.3f, panel.Transform, Ink);
-        parts.OpeningGoldTime = SceneKit.Label(world, "MissionGoldTimeAtStart", "", new Vector3(1.0f, -0.6f, z - 0.1f), 0.3f, panel.Transform, Ink);
-        SceneKit.Label(world, "OpeningFailCaption", "Fail time", new Vector3(-1.0f, -1.05f, z - 0.1f), 0.3f, panel.Transform, Ink);
-        parts.OpeningFailTime = SceneKit.Label(world, "MissionFailTimeAtStart", "", new Vector3(1.0f, -1.05f, z - 0.1f), 0.3f, panel.Transform, Ink);
-        SceneKit.TextButton(world, "StartBtn", GameAssets.StartButton, new Vector3(0, -1.8f, z - 0.1f), new Vector2(2.6f, 0.8f), "Start", 0.38f, panel.Transform);
+        SceneKit.Label(world, "OpeningGoldCaption", "Gold time", new Vector3(cx - 1.0f, -0.6f, z - 0.1f), 0.3f, panel.Transform, Ink);
+        parts.OpeningGoldTime = SceneKit.Label(world, "MissionGoldTimeAtStart", "", new Vector3(cx + 1.0f, -0.6f, z - 0.1f), 0.3f, panel.Transform, Ink);
+        SceneKit.Label(world, "OpeningFailCaption", "Fail time", new Vector3(cx - 1.0f, -1.05f, z - 0.1f), 0.3f, panel.Transform, Ink);
+        parts.OpeningFailTime = SceneKit.Label(world, "MissionFailTimeAtStart", "", new Vector3(cx + 1.0f, -1.05f, z - 0.1f), 0.3f, panel.Transform, Ink);
+        SceneKit.TextButton(world, "StartBtn", GameAssets.StartButton, new Vector3(cx, -1.8f, z - 0.1f), new Vector2(2.6f, 0.8f), "Start", 0.38f, panel.Transform);
     }
 
-    /// <summary>The pause panel: resume, restart, back to the menu.</summary>
+    /// <summary>
+    /// The pause panel on the right: resume, restart, back to the menu. Its shade lies behind the opening
+    /// panel, its card and buttons in front of it, so both can be used while the level opens.
+    /// </summary>
     private static void PausePanel(LevelSceneParts parts)
     {
         var world = parts.World;
-        var z = PausePanelZ;
-        var panel = SceneKit.Group(world, "PausePanel", new Vector3(0, 0, z));
+        var z = PauseCardZ;
+        var cx = 4.25f;
+        var panel = SceneKit.Group(world, "PausePanel", new Vector3(0, 0, PausePanelZ));
         parts.PausePanel = panel;
-        Dim(world, "PauseDim", z, panel);
-        SceneKit.Sprite(world, "PauseCard", GameAssets.PausePanel, new Vector3(0, 0, z - 0.05f), new Vector2(5f, 3.8f), panel.Transform);
-        SceneKit.Label(world, "PauseTitle", "Paused", new Vector3(0, 1.35f, z - 0.1f), 0.5f, panel.Transform, Ink);
-        SceneKit.TextButton(world, "ResumeBtn", GameAssets.WideButton, new Vector3(0, 0.45f, z - 0.1f), new Vector2(2.2f, 0.7f), "Resume", 0.32f, panel.Transform);
-        SceneKit.TextButton(world, "RestartBtn", GameAssets.WideButton, new Vector3(0, -0.45f, z - 0.1f), new Vector2(2.2f, 0.7f), "Restart", 0.32f, panel.Transform);
-        SceneKit.TextButton(world, "MenuBtn", GameAssets.WideButton, new Vector3(0, -1.35f, z - 0.1f), new Vector2(2.2f, 0.7f), "Menu", 0.32f, panel.Transform);
+        Dim(world, "PauseDim", PausePanelZ, panel);
+        SceneKit.Sprite(world, "PauseCard", GameAssets.PausePanel, new Vector3(cx, 0, z), new Vector2(3.7f, 3.8f), panel.Transform);
+        SceneKit.Label(world, "PauseTitle", "Paused", new Vector3(cx, 1.35f, z - 0.05f), 0.5f, panel.Transform, Ink);
+        SceneKit.TextButton(world, "ResumeBtn", GameAssets.WideButton, new Vector3(cx, 0.45f, z - 0.05f), new Vector2(2.4f, 0.7f), "Resume", 0.32f, panel.Transform);
+        SceneKit.TextButton(world, "RestartBtn", GameAssets.WideButton, new Vector3(cx, -0.45f, z - 0.05f), new Vector2(2.4f, 0.7f), "Restart", 0.32f, panel.Transform);
+        SceneKit.TextButton(world, "MenuBtn", GameAssets.WideButton, new Vector3(cx, -1.35f, z - 0.05f), new Vector2(2.4f, 0.7f), "Menu", 0.32f, panel.Transform);
     }
 
     /// <summary>The finish panel: the outcome picture, the prizes, the times, and the ways out.</summary>
