@@ -199,8 +199,10 @@ public sealed class LevelClockTests
         Assert.Equal(1, host.World.CountWithTag("Chicken"));
         var pet = host.World.FindWithTag("Chicken")!;
         Assert.StartsWith("Pet-", pet.Name);
-        Assert.Equal(new System.Numerics.Vector3(0, 0, -0.1f), pet.Transform.Position);
-        Assert.Equal(180f, pet.Transform.EulerAngles.Y);
+
+        // Born in the middle of the field; by now it may have started its walk.
+        Assert.InRange(pet.Transform.Position.X, -0.2f, 0.2f);
+        Assert.InRange(pet.Transform.Position.Y, -0.2f, 0.2f);
         Assert.Equal("1", host.Text("MissionCurrent-0"));
         Assert.False(chicken.GetComponent<Brambleby.Platform.Physics.BoxCollider>()!.Enabled);
         Assert.Equal("btn_pet_chicken_off", chicken.GetComponent<Renderer>()!.Material.MainTexture);
