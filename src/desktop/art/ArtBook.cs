@@ -1,3 +1,4 @@
+using Brambleby.Desktop.Ads;
 using Brambleby.Platform.Hosting;
 using Raylib_cs;
 
@@ -6,7 +7,7 @@ namespace Brambleby.Desktop.Art;
 /// <summary>Paints the picture for each texture name the game declares.</summary>
 public static class ArtBook
 {
-    public static Image Paint(TextureInfo info) => Placeholder(info);
+    public static Image Paint(TextureInfo info) => HouseAdArt.TryPaint(info, out var ad) ? ad : Placeholder(info);
 
     /// <summary>A tinted, outlined card for a name nobody has painted yet: readable, never missing.</summary>
     public static Image Placeholder(TextureInfo info)

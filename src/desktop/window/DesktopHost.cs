@@ -1,7 +1,9 @@
 using System.Numerics;
+using Brambleby.Desktop.Ads;
 using Brambleby.Desktop.Audio;
 using Brambleby.Desktop.Cli;
 using Brambleby.Desktop.Rendering;
+using Brambleby.Platform.Ads;
 using Brambleby.Platform.Hosting;
 using Raylib_cs;
 
@@ -40,6 +42,7 @@ public static class DesktopHost
         var renderer = new SceneRenderer(textures, text);
         var sampler = new InputSampler();
         var toast = new ToastOverlay();
+        var houseAds = world.Services.TryGet<SimulatedAds>() is { } ads ? new HouseAdOverlay(ads, text) : null;
         try
         {
             textures.PaintAll();
@@ -57,13 +60,21 @@ public static class DesktopHost
                 var box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 sampler.Sample(box);
                 var delta = Raylib.GetFrameTime();
-                loop.Step(sampler.Input, delta);
+
+                // A full-screen ad covers the game as on a phone: its frames wait until the ad is closed.
+                houseAds?.Update(delta, sampler.VirtualPointer, sampler.Input, Raylib.IsKeyPressed(KeyboardKey.Escape));
+                if (houseAds is not { CoversGame: true })
+                {
+                    loop.Step(sampler.Input, delta);
+                }
+
                 audio.Process(world);
                 toast.Update(device, delta);
 
                 Raylib.BeginTextureMode(screen);
                 Raylib.ClearBackground(Sky);
                 renderer.Draw(world);
+                houseAds?.Draw();
                 toast.Draw(text);
                 Raylib.EndTextureMode();
 

@@ -12,10 +12,12 @@ public static class NativeAdPanel
     public const float Width = 620;
     public const float Height = 150;
 
-    private static readonly Color Card = Color.FromBytes(255, 246, 222, 240);
-    private static readonly Color Ink = Color.FromBytes(92, 58, 30);
-    private static readonly Color Soft = Color.FromBytes(140, 104, 66);
+    private static readonly Color Card = Color.FromBytes(128, 84, 48, 240);
+    private static readonly Color Light = Color.FromBytes(255, 248, 225);
+    private static readonly Color Soft = Color.FromBytes(246, 228, 196);
+    private static readonly Color Gold = Color.FromBytes(250, 214, 120);
     private static readonly Color Badge = Color.FromBytes(246, 190, 60);
+    private static readonly Color Ink = Color.FromBytes(92, 58, 30);
 
     /// <summary>A panel with its top-left corner at (x, y) in virtual pixels.</summary>
     public static NativeAdsScript Build(World world, float x, float y, Transform? parent = null)
@@ -37,10 +39,10 @@ public static class NativeAdPanel
         var icon = Widget<UiRawImage>(root, "Icon", new UiRect(x + 16, y + 34, 100, 100), null);
         icon.GameObject.SetActive(false);
         var choices = Widget<UiRawImage>(root, "AdChoices", new UiRect(x + Width - 30, y + 6, 24, 24), null);
-        var heading = Widget<UiText>(root, "Headline", new UiRect(x + 132, y + 30, Width - 150, 34), w => Text(w, "", 26, Ink, TextAnchor.Left));
+        var heading = Widget<UiText>(root, "Headline", new UiRect(x + 132, y + 30, Width - 150, 34), w => Text(w, "", 26, Light, TextAnchor.Left));
         var body = Widget<UiText>(root, "Body", new UiRect(x + 132, y + 66, Width - 150, 28), w => Text(w, "", 17, Soft, TextAnchor.Left));
-        var advertiser = Widget<UiText>(root, "Advertiser", new UiRect(x + 132, y + 104, 230, 26), w => Text(w, "", 16, Ink, TextAnchor.Left));
-        var store = Widget<UiText>(root, "Store", new UiRect(x + Width - 240, y + 104, 222, 26), w => Text(w, "", 16, Soft, TextAnchor.Right));
+        var advertiser = Widget<UiText>(root, "Advertiser", new UiRect(x + 132, y + 104, 230, 26), w => Text(w, "", 16, Light, TextAnchor.Left));
+        var store = Widget<UiText>(root, "Store", new UiRect(x + Width - 240, y + 104, 222, 26), w => Text(w, "", 16, Gold, TextAnchor.Right));
         return root.AddComponent<NativeAdsScript>(n =>
         {
             n.nativeAdCanvas = canvas;

@@ -67,10 +67,10 @@ public sealed class SimulatedAds : IFrameHook
     public void Advance(double realSeconds)
     {
         queue.Advance(realSeconds);
-        if (Shown is { IsVideo: true } shown)
+        if (Shown is { } shown)
         {
-            shown.Elapsed += Math.Max(0, realSeconds);
-            if (shown.Elapsed + 1e-7 >= shown.Duration)
+            shown.Elapsed += double.IsNaN(realSeconds) ? 0 : Math.Max(0, realSeconds);
+            if (shown.IsVideo && shown.Elapsed + 1e-7 >= shown.Duration)
             {
                 shown.TryEarn(queue);
             }
