@@ -73,12 +73,16 @@ public static class LevelScene
         var target = new TextLabel[4];
         for (var i = 0; i < 4; i++)
         {
-            var x = -5.7f + (i * 1.1f);
-            SceneKit.Sprite(world, "MissionFrame-" + i, GameAssets.MissionSlot, new Vector3(x, 3f, ScreenZ - 0.05f), new Vector2(1f, 1f), bar.Transform);
-            var icon = SceneKit.Sprite(world, "Mission-" + i, GameAssets.MissionPictures[0], new Vector3(x, 3.15f, ScreenZ - 0.1f), new Vector2(0.55f, 0.55f), bar.Transform);
+            // Each slot reads "current / required" under its picture.
+            var x = -5.75f + (i * 1.2f);
+            SceneKit.Sprite(world, "MissionFrame-" + i, GameAssets.MissionSlot, new Vector3(x, 3f, ScreenZ - 0.05f), new Vector2(1.1f, 1f), bar.Transform);
+            var icon = SceneKit.Sprite(world, "Mission-" + i, GameAssets.MissionPictures[0], new Vector3(x, 3.17f, ScreenZ - 0.1f), new Vector2(0.5f, 0.5f), bar.Transform);
             slots[i] = icon.GetComponent<Renderer>()!;
-            current[i] = ChildLabel(world, "MissionCurrent-" + i, "", new Vector3(x - 0.22f, 2.68f, ScreenZ - 0.15f), 0.24f, icon, Cream);
-            target[i] = ChildLabel(world, "MissionTarget-" + i, "", new Vector3(x + 0.22f, 2.68f, ScreenZ - 0.15f), 0.24f, icon, Gold);
+            current[i] = ChildLabel(world, "MissionCurrent-" + i, "", new Vector3(x - 0.07f, 2.7f, ScreenZ - 0.15f), 0.22f, icon, Cream);
+            current[i].Anchor = TextAnchor.Right;
+            ChildLabel(world, "MissionSlash-" + i, "/", new Vector3(x, 2.7f, ScreenZ - 0.15f), 0.22f, icon, Cream);
+            target[i] = ChildLabel(world, "MissionTarget-" + i, "", new Vector3(x + 0.07f, 2.7f, ScreenZ - 0.15f), 0.22f, icon, Gold);
+            target[i].Anchor = TextAnchor.Left;
         }
 
         parts.MissionSlots = slots;
