@@ -98,6 +98,7 @@ public static class GameAssets
         DeclareFarm(assets);
         DeclareAds(assets);
         DeclareLevel(assets);
+        StorageAssets.Declare(assets);
     }
 
     /// <summary>The house ads' icons and ad-choices logo, shown by native ad panels.</summary>

@@ -36,6 +36,9 @@ public sealed class LevelData
     public float PlantLimitUp { get; init; } = 1.8f;
     public float PlantLimitDown { get; init; } = -2f;
 
+    /// <summary>The level's factories, each placed where the level file says.</summary>
+    public FactoryData[] Factories { get; init; } = [];
+
     /// <summary>The scene name of a level: "GameLevel-07" for 1 to 9, "GameLevel-12" from 10 on.</summary>
     public static string SceneNameOf(int levelNumber) =>
         levelNumber < 10 ? "GameLevel-0" + levelNumber : "GameLevel-" + levelNumber;

@@ -142,6 +142,7 @@ public static class LevelDataLoader
             PlantLimitRight = right,
             PlantLimitUp = up,
             PlantLimitDown = down,
+            Factories = FactoryDataReader.ReadAll(root, left, right, up, down),
         };
     }
 

@@ -95,6 +95,29 @@ public sealed class LevelJsonObject
         return result;
     }
 
+    /// <summary>A list of exactly <paramref name="length"/> numbers (a position), which must be given.</summary>
+    public float[] RequiredFloats(string name, int length)
+    {
+        if (!TryGet(name, out var value))
+        {
+            throw Error(name, "is missing");
+        }
+
+        var items = ArrayOf(name, value, length, length);
+        var result = new float[length];
+        for (var i = 0; i < length; i++)
+        {
+            if (items[i].ValueKind != JsonValueKind.Number || !items[i].TryGetDouble(out var number) || !double.IsFinite(number))
+            {
+                throw new LevelDataException(FileName, FieldPath(name) + "[" + i + "]", "must be a number, found " + Describe(items[i]));
+            }
+
+            result[i] = (float)number;
+        }
+
+        return result;
+    }
+
     /// <summary>A list of objects, each read by <paramref name="read"/>; required unless a fallback is given.</summary>
     public T[] ObjectArray<T>(string name, Func<LevelJsonObject, T> read, int minLength, int maxLength, T[]? fallback = null)
     {

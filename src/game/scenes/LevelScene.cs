@@ -45,6 +45,7 @@ public static class LevelScene
         LevelFarm.Build(parts);
 
         // The factories and the truck join here, before the rules are wired.
+        StorageSection.Build(parts);
         Rules(parts);
         return parts;
     }

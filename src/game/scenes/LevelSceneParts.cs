@@ -72,4 +72,7 @@ public sealed class LevelSceneParts
     public HungerController? Warehouse { get; set; }
 
     public Camera? Camera { get; set; }
+
+    public FactoryController[] Factories { get; set; } = [];
+    public TruckManager? Truck { get; set; }
 }

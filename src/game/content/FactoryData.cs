@@ -1,0 +1,7 @@
+using System.Numerics;
+using Brambleby.Game.Storage;
+
+namespace Brambleby.Game.Content;
+
+/// <summary>One factory of a level: its kind, where it stands, what a run takes and how long it works.</summary>
+public sealed record FactoryData(Factories Kind, Vector3 Position, int RequiredItems = 1, float ProductionTime = 5f);

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Brambleby.Game.Content;
+using Brambleby.Game.Storage;
+using Brambleby.Platform.Audio;
+using Brambleby.Platform.Rendering;
+using Brambleby.Platform.Scene;
+
+namespace Brambleby.Game.Scenes;
+
+/// <summary>
+/// The farm truck ("Truck") at the foot of the screen and the road to market in the top bar, along which the
+/// small map truck carries each sale 2.3 units out and back.
+/// </summary>
+public static class TruckBuilder
+{
+    public static readonly Vector3 FarmTruckAt = new(-5.3f, -2.55f, LevelScene.ScreenZ);
+    public static readonly Vector2 FarmTruckSize = new(1.4f, 0.88f);
+
+    /// <summary>Where the map truck starts (and ends) its trip.</summary>
+    public static readonly Vector3 MapOrigin = new(1.1f, 2.6f, LevelScene.ScreenZ - 0.1f);
+
+    private static readonly Color Cream = Color.FromBytes(255, 248, 225);
+
+    public static TruckManager Build(World world, AudioClip? notPossible)
+    {
+        var road = MapOrigin.X + (TruckManager.TripLength / 2f);
+        SceneKit.Sprite(world, "MapStrip", StorageAssets.MapStrip, new Vector3(road, MapOrigin.Y, LevelScene.ScreenZ - 0.05f), new Vector2(TruckManager.TripLength + 0.6f, 0.3f));
+
+        var mapTruck = SceneKit.Group(world, "MapTruck", MapOrigin);
+        var body = mapTruck.CreateChild("MapTruckBody");
+        body.Transform.LocalScale = new Vector3(0.45f, 0.27f, 1f);
+        body.AddComponent<Renderer>(r => r.Material = new Material(StorageAssets.MapTruck));
+        var amount = mapTruck.CreateChild("MapTruckMoneyText", new Vector3(0f, -0.3f, -0.01f));
+        var label = amount.AddComponent<TextLabel>(t =>
+        {
+            t.CharacterSize = 0.22f;
+            t.Color = Cream;
+        });
+
+        var truck = SceneKit.Button(world, "Truck", StorageAssets.FarmTruck, FarmTruckAt, FarmTruckSize);
+        truck.AddComponent<AudioSource>();
+        return truck.AddComponent<TruckManager>(m =>
+        {
+            m.mapTruck = mapTruck;
+            m.mapTruckBody = body;
+            m.mapTruckMoneyText = label;
+            m.carHorn = world.Assets.Clip(StorageAssets.TruckHornClip);
+            m.notPossibleSfx = notPossible;
+        });
+    }
+}

@@ -1,0 +1,12 @@
+namespace Brambleby.Game.Storage;
+
+/// <summary>The kinds of factory, each named after what it takes and what it makes.</summary>
+public enum Factories
+{
+    EggToBread = 0,
+    BreadToCake = 1,
+    MilkToButter = 2,
+    ButterToCheese = 3,
+    MeatToWhool = 4,
+    WhoolToCloth = 5,
+}
