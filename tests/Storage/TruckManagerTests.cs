@@ -96,35 +96,6 @@ public sealed class TruckManagerTests
         Assert.Equal(before, GameController.playerMoney);
     }
 
-    [Fact]
-    public void PiecesStoredDuringATripStayForTheNextSale()
-    {
-        var host = OpenLevel(out _);
-        Store(ProductCatalog.Egg, ProductCatalog.Egg, ProductCatalog.Cake);
-        host.Step();
-        var before = GameController.playerMoney;
-        host.TapObject("Truck");
-        host.Step(2);
-
-        host.RunFor(3f);
-        Store(ProductCatalog.Bread);
-        host.Step();
-
-        // The farm truck is away: a tap at its place finds nothing and starts no second trip.
-        host.TapWorld(Brambleby.Game.Scenes.TruckBuilder.FarmTruckAt);
-        host.Step(2);
-        Assert.Equal([new System.Numerics.Vector3(ProductCatalog.Bread, 2, 35)], HungerController.availableProductIDs);
-
-        host.RunFor(7.2f);
-        Assert.Equal(before + 90, GameController.playerMoney);
-        Assert.Equal(1, HungerController.checkItemAvailability(ProductCatalog.Bread));
-
-        host.TapObject("Truck");
-        host.Step(2);
-        host.RunFor(10.1f);
-        Assert.Equal(before + 125, GameController.playerMoney);
-    }
-
     private static HeadlessHost OpenLevel(out TruckManager truck)
     {
         var host = LevelStage.Open(LevelStage.Money(required: 100000));

@@ -11,6 +11,14 @@ public static class StorageAssets
         "factory_bakery", "factory_cake_house", "factory_butter_house", "factory_cheese_house", "factory_wool_mill", "factory_weaving_house",
     ];
 
+    /// <summary>The field look of what factories make, by product identifier 2, 3 and 6 to 9 (bread, cake, butter, cheese, wool, cloth).</summary>
+    public const string BreadTexture = "product_bread";
+    public const string CakeTexture = "product_cake";
+    public const string ButterTexture = "product_butter";
+    public const string CheeseTexture = "product_cheese";
+    public const string WoolTexture = "product_wool";
+    public const string ClothTexture = "product_cloth";
+
     public const string FactoryBarBack = "factory_bar_back";
     public const string FactoryBarFill = "factory_bar_fill";
     public const string RecipeArrow = "recipe_arrow";
@@ -26,6 +34,11 @@ public static class StorageAssets
         foreach (var building in FactoryBuildings)
         {
             assets.DeclareTexture(building, 150, 135);
+        }
+
+        foreach (var product in new[] { BreadTexture, CakeTexture, ButterTexture, CheeseTexture, WoolTexture, ClothTexture })
+        {
+            assets.DeclareTexture(product, 64, 64);
         }
 
         assets.DeclareTexture(FactoryBarBack, 16, 110);

@@ -1,4 +1,5 @@
 using Brambleby.Game.Content;
+using Brambleby.Game.Farm;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Scene;
 
@@ -15,7 +16,7 @@ public static class StorageSection
         for (var i = 0; i < factories.Length; i++)
         {
             var data = parts.Data.Factories[i];
-            Template? output = null;
+            var output = Output(world, FactoryController.OutputOf(data.Kind));
             var template = FactoryTemplates.For(data.Kind, data.RequiredItems, data.ProductionTime, output, click);
             factories[i] = world.Instantiate(template, data.Position).GetComponent<FactoryController>()!;
         }
@@ -23,4 +24,18 @@ public static class StorageSection
         parts.Factories = factories;
         parts.Truck = TruckBuilder.Build(world, world.Assets.Clip(GameAssets.NotPossibleClip));
     }
+
+    /// <summary>The field product a factory drops: an ordinary product the player taps to collect.</summary>
+    public static Template Output(World world, int productId) => productId switch
+    {
+        ProductCatalog.Bread => FarmTemplates.Product(world, "Bread", productId, StorageAssets.BreadTexture),
+        ProductCatalog.Cake => FarmTemplates.Product(world, "Cake", productId, StorageAssets.CakeTexture),
+        ProductCatalog.Butter => FarmTemplates.Product(world, "Butter", productId, StorageAssets.ButterTexture),
+        ProductCatalog.Cheese => FarmTemplates.Product(world, "Cheese", productId, StorageAssets.CheeseTexture),
+        ProductCatalog.Wool => FarmTemplates.Product(world, "Wool", productId, StorageAssets.WoolTexture),
+        ProductCatalog.Cloth => FarmTemplates.Product(world, "Cloth", productId, StorageAssets.ClothTexture),
+        ProductCatalog.Milk => FarmTemplates.Milk(world),
+        ProductCatalog.Meat => FarmTemplates.Meat(world),
+        _ => FarmTemplates.Egg(world),
+    };
 }

@@ -8,12 +8,12 @@ using Brambleby.Platform.Scene;
 namespace Brambleby.Game.Scenes;
 
 /// <summary>
-/// The farm truck ("Truck") at the foot of the screen and the road to market in the top bar, along which the
+/// The farm truck ("Truck") in the bottom-right corner and the road to market in the top bar, along which the
 /// small map truck carries each sale 2.3 units out and back.
 /// </summary>
 public static class TruckBuilder
 {
-    public static readonly Vector3 FarmTruckAt = new(-5.3f, -2.55f, LevelScene.ScreenZ);
+    public static readonly Vector3 FarmTruckAt = new(5.35f, -2.75f, LevelScene.ScreenZ);
     public static readonly Vector2 FarmTruckSize = new(1.4f, 0.88f);
 
     /// <summary>Where the map truck starts (and ends) its trip.</summary>
