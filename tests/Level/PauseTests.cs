@@ -112,6 +112,22 @@ public sealed class PauseTests
         Assert.False(PauseManager.isPaused);
     }
 
+    [Fact]
+    public void ThePauseButtonAnswersTheMouseOnlyNotAFinger()
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 5000));
+        host.Start();
+        var button = host.WorldToScreen(host.World.Find("PauseBtn")!.Transform.Position);
+        host.Touches(new Touch(0, TouchPhase.Began, button));
+        host.Touches(new Touch(0, TouchPhase.Ended, button));
+        host.Step(2);
+        Assert.False(PauseManager.isPaused);
+
+        host.TapObject("PauseBtn");
+        host.Step(2);
+        Assert.True(PauseManager.isPaused);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

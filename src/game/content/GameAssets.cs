@@ -75,7 +75,6 @@ public static class GameAssets
     public const string LevelWonClip = "sfx_level_won";
     public const string MissionPassClip = "sfx_mission_pass";
     public const string MenuTapClip = "sfx_menu_tap";
-    public const string FailClip = "sfx_fail";
 
     /// <summary>Mission pictures, one per mission kind, in kind order.</summary>
     public static readonly string[] MissionPictures =
@@ -187,6 +186,5 @@ public static class GameAssets
         assets.DeclareClip(LevelWonClip, 1.6f);
         assets.DeclareClip(MissionPassClip, 0.5f);
         assets.DeclareClip(MenuTapClip, 0.15f);
-        assets.DeclareClip(FailClip, 1.0f);
     }
 }

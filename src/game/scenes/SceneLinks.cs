@@ -1,4 +1,5 @@
 using Brambleby.Game.Level;
+using Brambleby.Platform.Audio;
 using Brambleby.Platform.Sequences;
 
 namespace Brambleby.Game.Scenes;
@@ -11,7 +12,7 @@ public sealed class SceneLinks : TapBehaviour
 
     public string[] sceneNames = [];
     public float waitBeforeLoad = 0.3f;
-    public Brambleby.Platform.Audio.AudioClip? tapSfx;
+    public AudioClip? tapSfx;
 
     protected override void Update()
     {
