@@ -17,6 +17,15 @@ public static class HouseAdLayout
 
     public static readonly Rectangle CloseButton = new(ScreenWidth - 76, 14, 60, 60);
 
+    /// <summary>Videos can be closed at any time (losing the reward); interstitials after the delay.</summary>
+    public static bool CanClose(ShownAd shown) => shown.IsVideo || shown.Elapsed >= CloseDelay;
+
+    /// <summary>The call-to-action button of an interstitial; a video has none.</summary>
+    public static Rectangle ActionButton(ShownAd shown) => shown.IsVideo ? default : new Rectangle(540, 630, 300, 62);
+
+    public static bool Contains(Rectangle r, System.Numerics.Vector2 p) =>
+        r.Width > 0 && p.X >= r.X && p.X <= r.X + r.Width && p.Y >= r.Y && p.Y <= r.Y + r.Height;
+
     public static Rectangle Banner(AdSize size, AdPosition position)
     {
         if (size == AdSize.MediumRectangle)

@@ -33,50 +33,28 @@ public sealed class HouseAdOverlay
     private readonly TextRenderer text;
     private readonly Dictionary<(string Text, int Size, int Width), string[]> wrapped = [];
     private readonly string[] countdown = new string[100];
+    private readonly HouseAdInput adInput;
     private float time;
-    private bool capturing;
-    private bool pressedClose;
-    private bool pressedAction;
-    private SimulatedBanner? pressedBanner;
 
     public HouseAdOverlay(SimulatedAds ads, TextRenderer text)
     {
         this.ads = ads;
         this.text = text;
+        adInput = new HouseAdInput(ads);
     }
 
     /// <summary>A full-screen ad is up: the game's frames wait and the ad has the pointer.</summary>
     public bool CoversGame => ads.CoversGame;
 
     /// <summary>
-    /// One frame of the ads: real time passes for a covering ad (the game's clock, which drives the networks,
-    /// stands still meanwhile), and presses on an ad are handled and taken out of <paramref name="input"/>.
-    /// <paramref name="pointer"/> is in virtual pixels, top-left origin. True when the ads took the input.
+    /// One frame of the ads: real time passes for a covering ad, and presses on an ad are handled and taken out
+    /// of <paramref name="input"/>. <paramref name="pointer"/> is in virtual pixels, top-left origin. True when
+    /// the ads took the input.
     /// </summary>
     public bool Update(float realDelta, Vector2 pointer, RawInput input, bool backPressed)
     {
         time += realDelta;
-        bool taken;
-        if (ads.Shown is { } shown)
-        {
-            ads.Advance(realDelta);
-            FullScreenInput(shown, pointer, input, backPressed);
-            input.SetKey(Key.Escape, down: false, up: false, held: false);
-            taken = true;
-        }
-        else
-        {
-            taken = BannerInput(pointer, input);
-        }
-
-        if (taken)
-        {
-            input.MouseDown = false;
-            input.MouseUp = false;
-            input.MouseHeld = false;
-        }
-
-        return taken;
+        return adInput.Update(realDelta, pointer, input, backPressed);
     }
 
     public void Draw()
@@ -112,91 +90,11 @@ public sealed class HouseAdOverlay
         }
     }
 
-    private static bool Inside(Rectangle r, Vector2 p) => p.X >= r.X && p.X <= r.X + r.Width && p.Y >= r.Y && p.Y <= r.Y + r.Height;
-
-    private static bool CanClose(ShownAd shown) => shown.IsVideo || shown.Elapsed >= HouseAdLayout.CloseDelay;
-
-    private static Rectangle ActionButton(ShownAd shown) => shown.IsVideo ? default : new Rectangle(490, 630, 300, 62);
-
     private static void Button(Rectangle r, Color fill)
     {
         var p = ScreenSurface.Instance;
         p.RoundRect(r.X - 2, r.Y - 2, r.Width + 4, r.Height + 6, r.Height * 0.45f, ActionEdge);
         p.RoundRect(r.X, r.Y, r.Width, r.Height, r.Height * 0.42f, fill);
-    }
-
-    private void FullScreenInput(ShownAd shown, Vector2 pointer, RawInput input, bool backPressed)
-    {
-        if (input.MouseDown)
-        {
-            capturing = true;
-            pressedClose = CanClose(shown) && Inside(HouseAdLayout.CloseButton, pointer);
-            pressedAction = !pressedClose && !shown.IsVideo && Inside(ActionButton(shown), pointer);
-        }
-
-        if (input.MouseUp)
-        {
-            if (pressedClose && Inside(HouseAdLayout.CloseButton, pointer))
-            {
-                ads.CloseShownAd();
-            }
-            else if (pressedAction && Inside(ActionButton(shown), pointer))
-            {
-                ads.ClickShownAd();
-            }
-
-            pressedClose = false;
-            pressedAction = false;
-            capturing = false;
-        }
-
-        if (backPressed && ads.Shown == shown && CanClose(shown))
-        {
-            ads.CloseShownAd();
-        }
-    }
-
-    /// <summary>A press that began on a banner, and its release, belong to the banner (so does one begun on a closed ad).</summary>
-    private bool BannerInput(Vector2 pointer, RawInput input)
-    {
-        if (input.MouseDown && !capturing)
-        {
-            pressedBanner = BannerAt(pointer);
-            capturing = pressedBanner is not null;
-        }
-
-        if (!capturing)
-        {
-            return false;
-        }
-
-        if (input.MouseUp)
-        {
-            if (pressedBanner is { IsShowing: true } banner && Inside(HouseAdLayout.Banner(banner.Size, banner.Position), pointer))
-            {
-                ads.Primary.ClickBanner(banner);
-            }
-
-            pressedBanner = null;
-            capturing = false;
-        }
-
-        return true;
-    }
-
-    private SimulatedBanner? BannerAt(Vector2 pointer)
-    {
-        var banners = ads.Primary.Banners;
-        for (var i = banners.Count - 1; i >= 0; i--)
-        {
-            var b = banners[i];
-            if (b.IsShowing && Inside(HouseAdLayout.Banner(b.Size, b.Position), pointer))
-            {
-                return b;
-            }
-        }
-
-        return null;
     }
 
     private void DrawBanner(Rectangle r, HouseAdCreative creative, bool isTest)
@@ -254,8 +152,7 @@ public sealed class HouseAdOverlay
         text.DrawAligned(creative.Headline, new Vector2(690, 530), 54, Ink, TextAnchor.Center, None);
         text.DrawAligned(creative.Body, new Vector2(690, 590), 28, Soft, TextAnchor.Center, None);
         text.DrawAligned(creative.Advertiser, new Vector2(1200, 700), 18, Soft, TextAnchor.Right, None);
-        var action = ActionButton(shown);
-        action.X += 50;
+        var action = HouseAdLayout.ActionButton(shown);
         Button(action, partner ? Partner : Action);
         text.DrawAligned(creative.CallToAction, new Vector2(action.X + (action.Width / 2), action.Y + (action.Height / 2)), 30, Light, TextAnchor.Center);
         DrawBadge(18, 18, partner ? "Sponsored" : "Ad", partner ? Partner : Badge);
@@ -294,7 +191,7 @@ public sealed class HouseAdOverlay
     {
         var r = HouseAdLayout.CloseButton;
         var center = new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2));
-        if (!CanClose(shown))
+        if (!HouseAdLayout.CanClose(shown))
         {
             // The ring fills up until the close button may appear.
             var share = (float)(shown.Elapsed / HouseAdLayout.CloseDelay);

@@ -15,6 +15,8 @@ public sealed class SimulatedAds : IFrameHook
     private readonly GameRandom random;
     private readonly List<AdLoad> loads = [];
     private readonly HashSet<string> knownUnits;
+    private World? reportTo;
+    private Action<Exception, string>? report;
 
     public SimulatedAds(AdNetworkSettings settings, int seed)
     {
@@ -60,7 +62,15 @@ public sealed class SimulatedAds : IFrameHook
     public void BeginFrame(World world)
     {
         Advance(world.Clock.UnscaledDeltaTime);
-        Deliver(world.ReportException);
+
+        // One delegate for the world's error report, made once: a frame with nothing to deliver allocates nothing.
+        if (reportTo != world)
+        {
+            reportTo = world;
+            report = world.ReportException;
+        }
+
+        Deliver(report);
     }
 
     /// <summary>Lets real time pass; the desktop host calls this itself while an ad covers the game.</summary>
