@@ -1,26 +1,93 @@
+using System.Runtime.InteropServices;
 using Brambleby.Desktop.Ads;
+using Brambleby.Desktop.Art.Animals;
+using Brambleby.Desktop.Art.Buildings;
+using Brambleby.Desktop.Art.Drawing;
+using Brambleby.Desktop.Art.Icons;
+using Brambleby.Desktop.Art.Interface;
+using Brambleby.Desktop.Art.Scenery;
 using Brambleby.Platform.Hosting;
 using Raylib_cs;
 
 namespace Brambleby.Desktop.Art;
 
-/// <summary>Paints the picture for each texture name the game declares.</summary>
+/// <summary>Paints the picture for each texture name the game declares; names nobody painted get a readable card.</summary>
 public static class ArtBook
 {
-    public static Image Paint(TextureInfo info) => HouseAdArt.TryPaint(info, out var ad) ? ad : Placeholder(info);
+    private static readonly ArtRegistry Registry = Build();
+
+    public static IEnumerable<string> Names => Registry.Names;
+
+    public static bool Knows(string name) => Registry.TryGet(name, out _);
+
+    /// <summary>Starts painting (or loading from the cache) every declared picture on worker threads.</summary>
+    public static void Prepare(IEnumerable<TextureInfo> textures, string? cacheFolder) => ArtCache.Start(textures, cacheFolder);
+
+    /// <summary>Our own picture of a name; house-ad pictures we do not paint come from the ad art.</summary>
+    public static Image Paint(TextureInfo info) =>
+        !Knows(info.Name) && HouseAdArt.TryPaint(info, out var ad) ? ad : ToImage(ArtCache.Take(info) ?? Render(info));
+
+    /// <summary>The picture of a name, painted now, without touching the cache or the GPU.</summary>
+    public static RgbaPicture Render(TextureInfo info)
+    {
+        var width = Math.Clamp(info.Width, 4, 4096);
+        var height = Math.Clamp(info.Height, 4, 4096);
+        var k = new Sketch(width, height);
+        if (Registry.TryGet(info.Name, out var painter))
+        {
+            painter(k);
+        }
+        else
+        {
+            Placeholder(k, info.Name);
+        }
+
+        return new RgbaPicture(width, height, k.ToRgba());
+    }
 
     /// <summary>A tinted, outlined card for a name nobody has painted yet: readable, never missing.</summary>
-    public static Image Placeholder(TextureInfo info)
+    public static void Placeholder(Sketch k, string name)
     {
-        var width = Math.Clamp(info.Width, 4, 2048);
-        var height = Math.Clamp(info.Height, 4, 2048);
-        var hue = (uint)StringComparer.Ordinal.GetHashCode(info.Name) % 360;
-        var fill = Raylib.ColorFromHSV(hue, 0.45f, 0.9f);
-        var edge = Raylib.ColorFromHSV(hue, 0.6f, 0.45f);
-        var image = Raylib.GenImageColor(width, height, new Color(0, 0, 0, 0));
-        var border = Math.Max(1, Math.Min(width, height) / 16);
-        Raylib.ImageDrawRectangle(ref image, 0, 0, width, height, edge);
-        Raylib.ImageDrawRectangle(ref image, border, border, width - (2 * border), height - (2 * border), fill);
+        var hue = (uint)StringComparer.Ordinal.GetHashCode(name) % 360;
+        var fill = FromHue(hue, 0.45f, 0.9f);
+        var border = MathF.Max(1f, MathF.Min(k.Width, k.Height) / 16f);
+        k.Fill(Shapes.Rect(0, 0, k.Width, k.Height), FromHue(hue, 0.6f, 0.45f));
+        k.Fill(Shapes.Rect(border, border, k.Width - border, k.Height - border), fill);
+    }
+
+    private static ArtColor FromHue(float hue, float saturation, float value)
+    {
+        var c = value * saturation;
+        var h = hue / 60f;
+        var x = c * (1f - MathF.Abs((h % 2f) - 1f));
+        var (r, g, b) = (int)h switch
+        {
+            0 => (c, x, 0f),
+            1 => (x, c, 0f),
+            2 => (0f, c, x),
+            3 => (0f, x, c),
+            4 => (x, 0f, c),
+            _ => (c, 0f, x),
+        };
+        var m = value - c;
+        return new ArtColor(r + m, g + m, b + m);
+    }
+
+    private static unsafe Image ToImage(RgbaPicture picture)
+    {
+        var image = Raylib.GenImageColor(picture.Width, picture.Height, new Color(0, 0, 0, 0));
+        Marshal.Copy(picture.Pixels, 0, (nint)image.Data, picture.Pixels.Length);
         return image;
+    }
+
+    private static ArtRegistry Build()
+    {
+        var registry = new ArtRegistry();
+        SceneryArt.Register(registry);
+        AnimalArt.Register(registry);
+        BuildingArt.Register(registry);
+        IconArt.Register(registry);
+        InterfaceArt.Register(registry);
+        return registry;
     }
 }

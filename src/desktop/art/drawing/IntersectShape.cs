@@ -1,0 +1,9 @@
+namespace Brambleby.Desktop.Art.Drawing;
+
+/// <summary>Where both shapes are.</summary>
+public sealed class IntersectShape(Shape a, Shape b) : Shape
+{
+    public override Area Bounds { get; } = a.Bounds.Intersect(b.Bounds);
+
+    public override float Distance(float x, float y) => MathF.Max(a.Distance(x, y), b.Distance(x, y));
+}

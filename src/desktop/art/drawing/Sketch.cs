@@ -1,0 +1,326 @@
+namespace Brambleby.Desktop.Art.Drawing;
+
+/// <summary>
+/// A picture being painted in memory: premultiplied RGBA floats, shapes laid on one after the other. Shapes are
+/// given in design units and mapped to pixels by the view (a zoom and an offset), so one drawing paints at any size.
+/// </summary>
+public sealed class Sketch
+{
+    private readonly float[] px;
+
+    public Sketch(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        px = new float[width * height * 4];
+        Clip = new Area(0, 0, width, height);
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>Pixels outside this box are never touched (sheet cells keep their padding).</summary>
+    public Area Clip { get; set; }
+
+    public float Zoom { get; private set; } = 1f;
+    public float OffsetX { get; private set; }
+    public float OffsetY { get; private set; }
+
+    /// <summary>Scales every fill's opacity, for fading a whole drawing.</summary>
+    public float Opacity { get; set; } = 1f;
+
+    /// <summary>One design unit in pixels.</summary>
+    public float Pixel => 1f / Zoom;
+
+    /// <summary>Maps design units to pixels: design point (0, 0) lands at the offset.</summary>
+    public void View(float zoom, float offsetX, float offsetY)
+    {
+        Zoom = zoom;
+        OffsetX = offsetX;
+        OffsetY = offsetY;
+    }
+
+    /// <summary>
+    /// Paints a design of the given size into a pixel box (kept inside it by clipping), scaled to fit and
+    /// centred; returns the clip that was in force so a caller can put it back.
+    /// </summary>
+    public Area Frame(Area pixels, float designWidth, float designHeight)
+    {
+        var before = Clip;
+        var zoom = MathF.Min(pixels.Width / designWidth, pixels.Height / designHeight);
+        View(zoom, pixels.X0 + ((pixels.Width - (designWidth * zoom)) / 2f), pixels.Y0 + ((pixels.Height - (designHeight * zoom)) / 2f));
+        Clip = pixels.Intersect(new Area(0, 0, Width, Height));
+        return before;
+    }
+
+    public Sketch Layer()
+    {
+        var layer = new Sketch(Width, Height) { Clip = Clip };
+        layer.View(Zoom, OffsetX, OffsetY);
+        return layer;
+    }
+
+    /// <summary>Fills a shape; soft is the width of the antialiased edge in pixels.</summary>
+    public void Fill(Shape shape, ArtColor color, float soft = 1f) => Paint(shape, color, color, soft, null, false, 1f);
+
+    /// <summary>Fills a shape with a colour running from its top to its bottom.</summary>
+    public void Gradient(Shape shape, ArtColor top, ArtColor bottom, float soft = 1f) => Paint(shape, top, bottom, soft, null, false, 1f);
+
+    /// <summary>Fills the part of a shape that lies inside the mask (or outside it); the mask's edge may be softer.</summary>
+    public void FillMasked(Shape shape, Shape mask, bool inside, ArtColor color, float maskSoft = 1f, float soft = 1f) =>
+        Paint(shape, color, color, soft, mask, inside, maskSoft);
+
+    /// <summary>A blurred fill: shadows, glows. The edge fades over blur pixels on each side.</summary>
+    public void Glow(Shape shape, ArtColor color, float blur) => Paint(shape, color, color, blur * 2f, null, false, 1f, smooth: true);
+
+    /// <summary>Lays another sketch of the same size over this one.</summary>
+    public void Composite(Sketch layer, float alpha = 1f)
+    {
+        var src = layer.px;
+        var a = alpha * Opacity;
+        for (var i = 0; i < px.Length; i += 4)
+        {
+            var sa = src[i + 3] * a;
+            if (sa <= 0f)
+            {
+                continue;
+            }
+
+            var keep = 1f - sa;
+            px[i] = (src[i] * a) + (px[i] * keep);
+            px[i + 1] = (src[i + 1] * a) + (px[i + 1] * keep);
+            px[i + 2] = (src[i + 2] * a) + (px[i + 2] * keep);
+            px[i + 3] = sa + (px[i + 3] * keep);
+        }
+    }
+
+    /// <summary>Lightens or darkens already painted pixels by a per-pixel amount (−1..1), for grain and grass texture.</summary>
+    public void Modulate(Area designBox, Func<float, float, float> amount)
+    {
+        var box = ToPixels(designBox).Intersect(Clip);
+        if (box.IsEmpty)
+        {
+            return;
+        }
+
+        var x0 = (int)MathF.Floor(box.X0);
+        var y0 = (int)MathF.Floor(box.Y0);
+        var x1 = (int)MathF.Ceiling(box.X1);
+        var y1 = (int)MathF.Ceiling(box.Y1);
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var i = ((y * Width) + x) * 4;
+                var alpha = px[i + 3];
+                if (alpha <= 0f)
+                {
+                    continue;
+                }
+
+                var k = amount(((x + 0.5f) - OffsetX) / Zoom, ((y + 0.5f) - OffsetY) / Zoom);
+                if (k > 0)
+                {
+                    px[i] += (alpha - px[i]) * k;
+                    px[i + 1] += ((alpha * 0.98f) - px[i + 1]) * k;
+                    px[i + 2] += ((alpha * 0.9f) - px[i + 2]) * k;
+                }
+                else
+                {
+                    var keep = 1f + k;
+                    px[i] *= keep;
+                    px[i + 1] *= keep;
+                    px[i + 2] *= keep * 0.97f;
+                }
+            }
+        }
+    }
+
+    /// <summary>Straight-alpha premultiplied value of a pixel, for tests and checks.</summary>
+    public ArtColor PixelAt(int x, int y)
+    {
+        var i = ((y * Width) + x) * 4;
+        var a = px[i + 3];
+        return a <= 0f ? new ArtColor(0, 0, 0, 0) : new ArtColor(px[i] / a, px[i + 1] / a, px[i + 2] / a, a);
+    }
+
+    /// <summary>
+    /// The picture as straight-alpha RGBA bytes. Fully transparent pixels take the colour of their painted
+    /// neighbours, so bilinear filtering never pulls a dark fringe into an edge.
+    /// </summary>
+    public byte[] ToRgba()
+    {
+        var w = Width;
+        var h = Height;
+        var color = new float[w * h * 3];
+        var known = new bool[w * h];
+        for (var i = 0; i < w * h; i++)
+        {
+            var a = px[(i * 4) + 3];
+            if (a > 0.002f)
+            {
+                color[i * 3] = px[i * 4] / a;
+                color[(i * 3) + 1] = px[(i * 4) + 1] / a;
+                color[(i * 3) + 2] = px[(i * 4) + 2] / a;
+                known[i] = true;
+            }
+        }
+
+        Bleed(color, known, w, h, 3);
+        var bytes = new byte[w * h * 4];
+        for (var i = 0; i < w * h; i++)
+        {
+            var a = px[(i * 4) + 3];
+            bytes[i * 4] = ToByte(color[i * 3]);
+            bytes[(i * 4) + 1] = ToByte(color[(i * 3) + 1]);
+            bytes[(i * 4) + 2] = ToByte(color[(i * 3) + 2]);
+            bytes[(i * 4) + 3] = ToByte(a);
+        }
+
+        return bytes;
+    }
+
+    private static void Bleed(float[] color, bool[] known, int w, int h, int rounds)
+    {
+        var next = new List<int>();
+        for (var round = 0; round < rounds; round++)
+        {
+            next.Clear();
+            for (var y = 0; y < h; y++)
+            {
+                for (var x = 0; x < w; x++)
+                {
+                    var i = (y * w) + x;
+                    if (known[i])
+                    {
+                        continue;
+                    }
+
+                    float r = 0, g = 0, b = 0;
+                    var n = 0;
+                    for (var dy = -1; dy <= 1; dy++)
+                    {
+                        var yy = y + dy;
+                        if (yy < 0 || yy >= h)
+                        {
+                            continue;
+                        }
+
+                        for (var dx = -1; dx <= 1; dx++)
+                        {
+                            var xx = x + dx;
+                            if (xx < 0 || xx >= w || !known[(yy * w) + xx])
+                            {
+                                continue;
+                            }
+
+                            var j = ((yy * w) + xx) * 3;
+                            r += color[j];
+                            g += color[j + 1];
+                            b += color[j + 2];
+                            n++;
+                        }
+                    }
+
+                    if (n > 0)
+                    {
+                        color[i * 3] = r / n;
+                        color[(i * 3) + 1] = g / n;
+                        color[(i * 3) + 2] = b / n;
+                        next.Add(i);
+                    }
+                }
+            }
+
+            if (next.Count == 0)
+            {
+                return;
+            }
+
+            foreach (var i in next)
+            {
+                known[i] = true;
+            }
+        }
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private Area ToPixels(Area design) => new(
+        (design.X0 * Zoom) + OffsetX,
+        (design.Y0 * Zoom) + OffsetY,
+        (design.X1 * Zoom) + OffsetX,
+        (design.Y1 * Zoom) + OffsetY);
+
+    private void Paint(Shape shape, ArtColor top, ArtColor bottom, float soft, Shape? mask, bool inside, float maskSoft, bool smooth = false)
+    {
+        var reach = MathF.Max(soft, 1f);
+        var design = shape.Bounds;
+        var box = ToPixels(design).Expand(reach + 1f).Intersect(Clip);
+        if (mask is not null && inside)
+        {
+            box = box.Intersect(ToPixels(mask.Bounds).Expand(maskSoft + 1f));
+        }
+
+        if (box.IsEmpty)
+        {
+            return;
+        }
+
+        var x0 = Math.Max(0, (int)MathF.Floor(box.X0));
+        var y0 = Math.Max(0, (int)MathF.Floor(box.Y0));
+        var x1 = Math.Min(Width, (int)MathF.Ceiling(box.X1));
+        var y1 = Math.Min(Height, (int)MathF.Ceiling(box.Y1));
+        var gradient = top != bottom;
+        var gy0 = (design.Y0 * Zoom) + OffsetY;
+        var gh = MathF.Max(design.Height * Zoom, 1e-3f);
+        var opacity = Opacity;
+        for (var y = y0; y < y1; y++)
+        {
+            var dy = ((y + 0.5f) - OffsetY) / Zoom;
+            var c = top;
+            if (gradient)
+            {
+                c = ArtColor.Mix(top, bottom, Math.Clamp((y + 0.5f - gy0) / gh, 0f, 1f));
+            }
+
+            var ca = c.A * opacity;
+            var pr = c.R * ca;
+            var pg = c.G * ca;
+            var pb = c.B * ca;
+            for (var x = x0; x < x1; x++)
+            {
+                var dx = ((x + 0.5f) - OffsetX) / Zoom;
+                var d = shape.Distance(dx, dy) * Zoom;
+                var cov = Coverage(d, soft, smooth);
+                if (cov <= 0f)
+                {
+                    continue;
+                }
+
+                if (mask is not null)
+                {
+                    var m = Coverage(mask.Distance(dx, dy) * Zoom, maskSoft, maskSoft > 2f);
+                    cov *= inside ? m : 1f - m;
+                    if (cov <= 0f)
+                    {
+                        continue;
+                    }
+                }
+
+                var i = ((y * Width) + x) * 4;
+                var keep = 1f - (ca * cov);
+                px[i] = (pr * cov) + (px[i] * keep);
+                px[i + 1] = (pg * cov) + (px[i + 1] * keep);
+                px[i + 2] = (pb * cov) + (px[i + 2] * keep);
+                px[i + 3] = (ca * cov) + (px[i + 3] * keep);
+            }
+        }
+    }
+
+    private static float Coverage(float d, float soft, bool smooth)
+    {
+        var t = Math.Clamp(0.5f - (d / soft), 0f, 1f);
+        return smooth ? t * t * (3f - (2f * t)) : t;
+    }
+}
