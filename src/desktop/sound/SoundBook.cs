@@ -1,28 +1,127 @@
+using System.Buffers.Binary;
+using System.Collections.Concurrent;
+using Brambleby.Desktop.Sound.Effects;
+using Brambleby.Desktop.Sound.Music;
+using Brambleby.Desktop.Sound.Synthesis;
+using Brambleby.Game.Content;
 using Brambleby.Platform.Audio;
 
 namespace Brambleby.Desktop.Sound;
 
-/// <summary>Synthesises the samples for each clip the game declares (16-bit mono).</summary>
+/// <summary>
+/// Synthesises the samples for each clip the game declares (16-bit mono). Every clip holds exactly its declared
+/// length; loops wrap so they repeat without a seam; loudness is set per clip so nothing drowns anything else.
+/// </summary>
 public static class SoundBook
 {
-    public const int SampleRate = 44100;
+    public const int SampleRate = Track.Rate;
 
-    public static short[] Synthesize(AudioClip clip) => Placeholder(clip);
+    // Loudness is the RMS of a clip's loudest moment: effects speak up, loops and music sit under them.
+    private const float Effect = 0.2f;
+    private const float Soft = 0.15f;
+    private const float Under = 0.11f;
+
+    private static readonly Dictionary<string, SoundRecipe> Recipes = new(StringComparer.Ordinal)
+    {
+        [GameAssets.TapClip] = new(GameSounds.Tap, Soft),
+        [GameAssets.NotPossibleClip] = new(GameSounds.NotPossible, Effect),
+        [GameAssets.GrassPlantClip] = new(WorkSounds.Plant, Soft),
+        [GameAssets.WellEmptyClip] = new(WorkSounds.WellEmpty, Effect),
+        [GameAssets.WellRefillClip] = new(WorkSounds.WellRefill, Under, Loop: true),
+        [GameAssets.ProductTakeClip] = new(WorkSounds.Take, Soft),
+        [GameAssets.ChickenHungerClip] = new(AnimalSounds.ChickenHunger, Effect),
+        [GameAssets.ChickenDeathClip] = new(AnimalSounds.ChickenDeath, Effect),
+        [GameAssets.ChickenProduceClip] = new(AnimalSounds.ChickenProduce, Soft),
+        [GameAssets.CowHungerClip] = new(AnimalSounds.CowHunger, Effect),
+        [GameAssets.CowDeathClip] = new(AnimalSounds.CowDeath, Effect),
+        [GameAssets.CowProduceClip] = new(AnimalSounds.CowProduce, Soft),
+        [GameAssets.BuyClip] = new(WorkSounds.BuyAnimal, Effect),
+        [ArtNames.FactoryClickClip] = new(WorkSounds.FactoryClick, Soft),
+        [ArtNames.TruckHornClip] = new(WorkSounds.TruckHorn, Effect),
+        [GameAssets.LevelWonClip] = new(GameSounds.LevelWon, Effect),
+        [ArtNames.CameraShutterClip] = new(GameSounds.CameraShutter, Soft),
+        [ArtNames.TimeUpClip] = new(GameSounds.TimeUp, Effect),
+        [ArtNames.MenuMusic] = new(MenuTune.Play, Under, Loop: true),
+        [ArtNames.FarmMusic] = new(FarmTune.Play, Under, Loop: true),
+    };
+
+    private static readonly ConcurrentDictionary<string, Task<short[]>> Jobs = new(StringComparer.Ordinal);
+
+    public static IEnumerable<string> Names => Recipes.Keys;
+
+    public static bool Knows(string name) => Recipes.ContainsKey(name);
+
+    public static bool Loops(string name) => Recipes.TryGetValue(name, out var r) && r.Loop;
+
+    /// <summary>Starts making (or reading from the cache) every declared clip on worker threads.</summary>
+    public static void Prepare(IEnumerable<AudioClip> clips, string? dataFolder)
+    {
+        var folder = dataFolder is null ? null : FolderFor(dataFolder);
+        if (folder is not null)
+        {
+            try
+            {
+                Directory.CreateDirectory(folder);
+                foreach (var other in Directory.EnumerateDirectories(Path.GetDirectoryName(folder)!, "sound-*"))
+                {
+                    if (!string.Equals(Path.GetFullPath(other), Path.GetFullPath(folder), StringComparison.Ordinal))
+                    {
+                        Directory.Delete(other, recursive: true);
+                    }
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                folder = null;
+            }
+        }
+
+        foreach (var clip in clips)
+        {
+            Jobs.GetOrAdd(clip.Name, _ => Task.Run(() => Make(clip, folder)));
+        }
+    }
+
+    public static string FolderFor(string dataFolder) =>
+        Path.Combine(dataFolder, "cache", "v1", "sound-" + typeof(SoundBook).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12]);
+
+    public static short[] Synthesize(AudioClip clip)
+    {
+        if (Jobs.TryRemove(clip.Name, out var job))
+        {
+            var samples = job.GetAwaiter().GetResult();
+            if (samples.Length == Track.SamplesFor(Length(clip)))
+            {
+                return samples;
+            }
+        }
+
+        return Render(clip);
+    }
+
+    /// <summary>The clip made now, without the cache.</summary>
+    public static short[] Render(AudioClip clip)
+    {
+        var length = Length(clip);
+        if (!Recipes.TryGetValue(clip.Name, out var recipe))
+        {
+            return Placeholder(clip);
+        }
+
+        var track = new Track(length, recipe.Loop);
+        recipe.Play(track);
+        track.Master(recipe.Loudness);
+        return track.ToPcm();
+    }
 
     /// <summary>A soft blip of the clip's length, pitched by its name.</summary>
     public static short[] Placeholder(AudioClip clip)
     {
-        var count = Math.Max(1, (int)(Math.Clamp(clip.Length, 0.01f, 30f) * SampleRate));
-        var samples = new short[count];
-        var pitch = 330 + ((uint)StringComparer.Ordinal.GetHashCode(clip.Name) % 440);
-        var fade = Math.Min(count, SampleRate / 50);
-        for (var i = 0; i < count; i++)
-        {
-            var envelope = Math.Min(1.0, Math.Min(i, count - 1 - i) / (double)fade) * Math.Exp(-3.0 * i / count);
-            samples[i] = (short)(Math.Sin(2 * Math.PI * pitch * i / SampleRate) * envelope * 6000);
-        }
-
-        return samples;
+        var track = new Track(Length(clip));
+        var pitch = 330 + (StableHash(clip.Name) % 440);
+        Voices.Tone(track, 0, Math.Min(track.Seconds, 0.3), pitch, pitch, Wave.Sine, 0.5, release: 0.1);
+        track.Master(Soft);
+        return track.ToPcm();
     }
 
     /// <summary>A RIFF/WAVE file in memory around the samples, for Raylib to load.</summary>
@@ -50,5 +149,77 @@ public static class SoundBook
         }
 
         return bytes;
+    }
+
+    /// <summary>The samples of a WAV file written by <see cref="ToWav"/>; null for anything else.</summary>
+    public static short[]? FromWav(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length < 44 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes.Slice(8, 4).SequenceEqual("WAVE"u8)
+            || !bytes.Slice(36, 4).SequenceEqual("data"u8) || BinaryPrimitives.ReadInt16LittleEndian(bytes[22..]) != 1
+            || BinaryPrimitives.ReadInt16LittleEndian(bytes[34..]) != 16 || BinaryPrimitives.ReadInt32LittleEndian(bytes[24..]) != SampleRate)
+        {
+            return null;
+        }
+
+        var count = BinaryPrimitives.ReadInt32LittleEndian(bytes[40..]) / 2;
+        if (count < 0 || 44 + (count * 2L) > bytes.Length)
+        {
+            return null;
+        }
+
+        var samples = new short[count];
+        for (var i = 0; i < count; i++)
+        {
+            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes[(44 + (i * 2))..]);
+        }
+
+        return samples;
+    }
+
+    private static float Length(AudioClip clip) => Math.Clamp(clip.Length, 0.01f, 120f);
+
+    private static short[] Make(AudioClip clip, string? folder)
+    {
+        var file = folder is null ? null : Path.Combine(folder, $"{clip.Name}_{Track.SamplesFor(Length(clip))}.wav");
+        try
+        {
+            if (file is not null && File.Exists(file) && FromWav(File.ReadAllBytes(file)) is { } cached)
+            {
+                return cached;
+            }
+        }
+        catch (IOException)
+        {
+            // Unreadable: make it again below.
+        }
+
+        var samples = Render(clip);
+        if (file is not null)
+        {
+            try
+            {
+                var temp = file + ".tmp" + Environment.CurrentManagedThreadId;
+                File.WriteAllBytes(temp, ToWav(samples));
+                File.Move(temp, file, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Only costs the next start some synthesis.
+            }
+        }
+
+        return samples;
+    }
+
+    /// <summary>The same number for a name on every run (string hash codes change from run to run).</summary>
+    private static uint StableHash(string name)
+    {
+        var h = 2166136261u;
+        foreach (var c in name)
+        {
+            h = unchecked((h ^ c) * 16777619u);
+        }
+
+        return h;
     }
 }

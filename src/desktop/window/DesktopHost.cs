@@ -1,8 +1,11 @@
+using System.Diagnostics;
 using System.Numerics;
 using Brambleby.Desktop.Ads;
+using Brambleby.Desktop.Art;
 using Brambleby.Desktop.Audio;
 using Brambleby.Desktop.Cli;
 using Brambleby.Desktop.Rendering;
+using Brambleby.Desktop.Sound;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Hosting;
 using Raylib_cs;
@@ -22,6 +25,10 @@ public static class DesktopHost
         using var session = Session.Open(options, static (folder, log) => new DesktopDevice(folder, log));
         var world = session.World;
         var device = (DesktopDevice)world.Device;
+
+        // Pictures and sounds are painted (or read from the cache) on worker threads while the window opens.
+        ArtBook.Prepare(world.Assets.Textures, session.DataFolder);
+        SoundBook.Prepare(world.Assets.Clips, session.DataFolder);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -88,6 +95,11 @@ public static class DesktopHost
                     0f,
                     Color.White);
                 Raylib.EndDrawing();
+                if (frames == 0)
+                {
+                    var startup = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                    session.Log.Log($"First frame presented after {(long)startup.TotalMilliseconds} ms");
+                }
 
                 if (device.TakePendingScreenshot() is { } capture)
                 {

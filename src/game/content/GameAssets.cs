@@ -98,6 +98,7 @@ public static class GameAssets
         DeclareAds(assets);
         DeclareLevel(assets);
         StorageAssets.Declare(assets);
+        ArtNames.Declare(assets);
     }
 
     /// <summary>The house ads' icons and ad-choices logo, shown by native ad panels.</summary>

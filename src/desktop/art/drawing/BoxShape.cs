@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Brambleby.Desktop.Art.Drawing;
 
 /// <summary>An axis-aligned box with rounded corners (radius 0: sharp).</summary>
@@ -7,6 +8,7 @@ public sealed class BoxShape(float cx, float cy, float halfWidth, float halfHeig
 
     public override Area Bounds { get; } = Area.Around(cx, cy, halfWidth, halfHeight);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y)
     {
         var qx = MathF.Abs(x - cx) - halfWidth + r;

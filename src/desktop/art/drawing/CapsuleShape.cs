@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Brambleby.Desktop.Art.Drawing;
 
 /// <summary>A segment with round ends whose radius may change along it: legs, necks, blades, tails.</summary>
@@ -43,6 +44,7 @@ public sealed class CapsuleShape : Shape
 
     public override Area Bounds { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y)
     {
         var px = x - ax;

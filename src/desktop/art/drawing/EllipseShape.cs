@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Brambleby.Desktop.Art.Drawing;
 
 /// <summary>An ellipse; the distance is the usual close approximation, exact enough at the edge for coverage.</summary>
@@ -5,6 +6,7 @@ public sealed class EllipseShape(float cx, float cy, float rx, float ry) : Shape
 {
     public override Area Bounds { get; } = Area.Around(cx, cy, rx, ry);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y)
     {
         var px = (x - cx) / rx;

@@ -19,7 +19,7 @@ public static class Figure
     {
         if (line > 0f)
         {
-            k.Fill(shape.Grow(line * k.Pixel), Palette.OutlineOf(fill), 1.6f);
+            k.Fill(shape.Grow(line * k.LineScale * k.Pixel), Palette.OutlineOf(fill), 1.6f);
         }
     }
 

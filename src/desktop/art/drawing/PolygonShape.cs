@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Brambleby.Desktop.Art.Drawing;
 
@@ -21,6 +22,7 @@ public sealed class PolygonShape : Shape
 
     public override Area Bounds { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y)
     {
         var v = points;

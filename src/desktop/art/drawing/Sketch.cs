@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brambleby.Desktop.Art.Drawing;
 
 /// <summary>
@@ -29,6 +31,9 @@ public sealed class Sketch
     /// <summary>Scales every fill's opacity, for fading a whole drawing.</summary>
     public float Opacity { get; set; } = 1f;
 
+    /// <summary>Scales outline widths, for small pictures whose lines would otherwise be too heavy.</summary>
+    public float LineScale { get; set; } = 1f;
+
     /// <summary>One design unit in pixels.</summary>
     public float Pixel => 1f / Zoom;
 
@@ -55,7 +60,7 @@ public sealed class Sketch
 
     public Sketch Layer()
     {
-        var layer = new Sketch(Width, Height) { Clip = Clip };
+        var layer = new Sketch(Width, Height) { Clip = Clip, LineScale = LineScale };
         layer.View(Zoom, OffsetX, OffsetY);
         return layer;
     }
@@ -74,6 +79,7 @@ public sealed class Sketch
     public void Glow(Shape shape, ArtColor color, float blur) => Paint(shape, color, color, blur * 2f, null, false, 1f, smooth: true);
 
     /// <summary>Lays another sketch of the same size over this one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Composite(Sketch layer, float alpha = 1f)
     {
         var src = layer.px;
@@ -95,6 +101,7 @@ public sealed class Sketch
     }
 
     /// <summary>Lightens or darkens already painted pixels by a per-pixel amount (−1..1), for grain and grass texture.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Modulate(Area designBox, Func<float, float, float> amount)
     {
         var box = ToPixels(designBox).Intersect(Clip);
@@ -136,6 +143,21 @@ public sealed class Sketch
         }
     }
 
+    /// <summary>Mirrors the whole picture left to right (for pictures that face the other way).</summary>
+    public void FlipHorizontal()
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (int a = y * Width * 4, b = (((y + 1) * Width) - 1) * 4; a < b; a += 4, b -= 4)
+            {
+                for (var c = 0; c < 4; c++)
+                {
+                    (px[a + c], px[b + c]) = (px[b + c], px[a + c]);
+                }
+            }
+        }
+    }
+
     /// <summary>Straight-alpha premultiplied value of a pixel, for tests and checks.</summary>
     public ArtColor PixelAt(int x, int y)
     {
@@ -148,6 +170,7 @@ public sealed class Sketch
     /// The picture as straight-alpha RGBA bytes. Fully transparent pixels take the colour of their painted
     /// neighbours, so bilinear filtering never pulls a dark fringe into an edge.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public byte[] ToRgba()
     {
         var w = Width;
@@ -180,6 +203,7 @@ public sealed class Sketch
         return bytes;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Bleed(float[] color, bool[] known, int w, int h, int rounds)
     {
         var next = new List<int>();
@@ -252,6 +276,7 @@ public sealed class Sketch
         (design.X1 * Zoom) + OffsetX,
         (design.Y1 * Zoom) + OffsetY);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Paint(Shape shape, ArtColor top, ArtColor bottom, float soft, Shape? mask, bool inside, float maskSoft, bool smooth = false)
     {
         var reach = MathF.Max(soft, 1f);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Brambleby.Desktop.Art.Drawing;
 
 /// <summary>Two shapes melted together with a soft fillet: bodies with necks, clouds, bushes.</summary>
@@ -5,6 +6,7 @@ public sealed class SmoothUnionShape(Shape a, Shape b, float k) : Shape
 {
     public override Area Bounds { get; } = a.Bounds.Union(b.Bounds).Expand(k * 0.25f);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y)
     {
         var da = a.Distance(x, y);

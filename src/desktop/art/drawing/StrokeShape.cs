@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Brambleby.Desktop.Art.Drawing;
 
@@ -23,6 +24,7 @@ public sealed class StrokeShape : Shape
 
     public override Area Bounds { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y)
     {
         var best = float.MaxValue;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Brambleby.Desktop.Art.Drawing;
 
@@ -28,6 +29,7 @@ public sealed class TransformedShape : Shape
 
     public override Area Bounds { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y)
     {
         var p = Vector2.Transform(new Vector2(x, y), inverse);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Brambleby.Desktop.Art.Drawing;
 
 /// <summary>Several shapes as one; parts whose box is farther than the best so far are skipped.</summary>
@@ -22,6 +23,7 @@ public sealed class UnionShape : Shape
 
     public override Area Bounds { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y)
     {
         var best = float.MaxValue;

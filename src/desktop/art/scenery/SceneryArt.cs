@@ -1,8 +1,13 @@
+using Brambleby.Game.Content;
+
 namespace Brambleby.Desktop.Art.Scenery;
 
+/// <summary>The ground and what grows on it.</summary>
 public static class SceneryArt
 {
     public static void Register(ArtRegistry r)
     {
+        r.Add("bg_meadow", MeadowArt.Paint);
+        r.Add(GameAssets.GrassSheet, GrassArt.Paint);
     }
 }

@@ -1,0 +1,90 @@
+using Brambleby.Desktop.Art.Drawing;
+using static Brambleby.Desktop.Art.Drawing.Shapes;
+
+namespace Brambleby.Desktop.Art.Scenery;
+
+/// <summary>
+/// The meadow behind a level, 1280 × 720 design pixels: soft grass with tufts and flowers, a sandy path, the
+/// fenced field (world x −4 … 4, y −2 … 1.8) in lighter mown stripes, trees and bushes outside it.
+/// </summary>
+public static class MeadowArt
+{
+    public static readonly Area Field = new(240, 180, 1040, 560);
+
+    public static void Paint(Sketch k)
+    {
+        k.Frame(new Area(0, 0, k.Width, k.Height), 1280, 720);
+        var all = Rect(-2, -2, 1282, 722);
+        k.Gradient(all, Palette.Meadow.Lighter(0.06f), Palette.Meadow.Darker(0.06f));
+        k.Modulate(new Area(0, 0, 1280, 720), static (x, y) => (Noise.Clouds(x / 90f, y / 90f, 11) - 0.5f) * 0.16f);
+
+        // The mown field: lighter, in broad stripes, so what grows and lies on it reads well.
+        var field = Rect(Field.X0, Field.Y0, Field.X1, Field.Y1, 10);
+        k.Fill(field, Palette.MeadowLight.Darker(0.04f));
+        for (var i = 0; i < 8; i += 2)
+        {
+            var x = Field.X0 + (i * Field.Width / 8f);
+            k.FillMasked(Rect(x, Field.Y0, x + (Field.Width / 8f), Field.Y1), field, inside: true, Palette.MeadowLight.Lighter(0.05f));
+        }
+
+        k.Modulate(Field, static (x, y) => (Noise.Value(x / 14f, y / 14f, 5) - 0.5f) * 0.07f);
+
+        Path(k);
+        var random = new Random(7);
+        Scatter(k, random);
+        Fence.Around(k, Field.Expand(14), 90);
+        Greenery.Tree(k, 70, 210, 60);
+        Greenery.Tree(k, 1210, 230, 56);
+        Greenery.Tree(k, 1180, 700, 64);
+        Greenery.Tree(k, 120, 705, 48);
+        Greenery.Bush(k, 170, 150, 30, berries: true);
+        Greenery.Bush(k, 1110, 150, 28, berries: false);
+        Greenery.Bush(k, 40, 420, 26, berries: false);
+        Greenery.Bush(k, 1250, 470, 26, berries: true);
+        Greenery.Bush(k, 420, 705, 24, berries: true);
+        Greenery.Bush(k, 880, 708, 26, berries: false);
+    }
+
+    private static void Path(Sketch k)
+    {
+        var path = Stroke(26, Curve(P(560, 760), P(600, 660), P(660, 640), P(640, 575), 24));
+        k.Fill(path.Grow(4), Palette.Path.Darker(0.2f), 3f);
+        k.Fill(path, Palette.Path);
+        k.Modulate(path.Bounds, (x, y) => path.Distance(x, y) < 0 ? (Noise.Value(x / 5f, y / 5f, 3) - 0.5f) * 0.12f : 0f);
+        foreach (var (x, y, r) in new[] { (590f, 700f, 4f), (622f, 660f, 3f), (650f, 612f, 3.5f), (604f, 736f, 3f) })
+        {
+            Figure.Draw(k, Ellipse(x, y, r * 1.4f, r), Palette.Stone, line: 1.5f, light: 0.4f);
+        }
+    }
+
+    private static void Scatter(Sketch k, Random random)
+    {
+        for (var i = 0; i < 260; i++)
+        {
+            var x = (float)random.NextDouble() * 1280f;
+            var y = 20f + ((float)random.NextDouble() * 700f);
+            var inside = Field.Expand(10).DistanceTo(x, y) == 0f;
+            if (inside && random.NextDouble() < 0.7)
+            {
+                continue;
+            }
+
+            var dark = random.NextDouble() < 0.5;
+            Greenery.Tuft(k, x, y, inside ? 8f : 10f + ((float)random.NextDouble() * 6f), dark ? Palette.MeadowDark : Palette.MeadowLight.Lighter(0.1f), 3 + random.Next(3));
+        }
+
+        ArtColor[] petals = [Palette.White, Palette.Gold, Palette.Pink, Palette.Lilac];
+        for (var i = 0; i < 70; i++)
+        {
+            var x = (float)random.NextDouble() * 1280f;
+            var y = 30f + ((float)random.NextDouble() * 690f);
+            if (Field.Expand(26).DistanceTo(x, y) == 0f)
+            {
+                continue;
+            }
+
+            var petal = petals[random.Next(petals.Length)];
+            Greenery.Flower(k, x, y, 4f + ((float)random.NextDouble() * 2.5f), petal, petal == Palette.Gold ? Palette.Orange : Palette.Gold);
+        }
+    }
+}
