@@ -70,7 +70,9 @@ public sealed unsafe class TextRenderer : IDisposable
             return;
         }
 
-        var edge = outline ?? new Color(40, 28, 18, (int)(color.A * 0.85f));
+        // Dark text (ink on paper) gets a soft cream edge; light text a dark one, so both read anywhere.
+        var dark = (0.2126f * color.R) + (0.7152f * color.G) + (0.0722f * color.B) < 110f;
+        var edge = outline ?? (dark ? new Color(255, 246, 220, (int)(color.A * 0.6f)) : new Color(40, 28, 18, (int)(color.A * 0.85f)));
         var shadow = new Color(edge.R, edge.G, edge.B, (byte)(edge.A / 2));
         var spacing = Spacing(size);
         var o = MathF.Max(1f, size / 16f);

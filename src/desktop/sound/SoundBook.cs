@@ -41,6 +41,9 @@ public static class SoundBook
         [GameAssets.LevelWonClip] = new(GameSounds.LevelWon, Effect),
         [ArtNames.CameraShutterClip] = new(GameSounds.CameraShutter, Soft),
         [ArtNames.TimeUpClip] = new(GameSounds.TimeUp, Effect),
+        [GameAssets.MissionPassClip] = new(GameSounds.MissionPass, Soft),
+        [GameAssets.MenuTapClip] = new(GameSounds.MenuTap, Soft),
+        [GameAssets.FailClip] = new(GameSounds.Fail, Effect),
         [ArtNames.MenuMusic] = new(MenuTune.Play, Under, Loop: true),
         [ArtNames.FarmMusic] = new(FarmTune.Play, Under, Loop: true),
     };

@@ -9,6 +9,12 @@ public static class Barn
     public static void Paint(Sketch k)
     {
         k.Frame(new Area(0, 0, k.Width, k.Height), 320, 260);
+        Draw(k);
+    }
+
+    /// <summary>The barn in its 320 × 260 design units, wherever the view puts them.</summary>
+    public static void Draw(Sketch k)
+    {
         Figure.GroundShadow(k, 165, 244, 140, 14);
         var walls = Polygon(P(48, 240), P(48, 110), P(160, 40), P(272, 110), P(272, 240));
         Figure.Draw(k, walls, Palette.BarnRed, shade: 0.18f, light: 0.2f);

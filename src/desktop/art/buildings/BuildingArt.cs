@@ -10,6 +10,7 @@ public static class BuildingArt
     {
         r.Add("title_barn", Barn.Paint);
         r.Add(GameAssets.WellTexture, Well.Paint);
+        r.Add(GameAssets.Warehouse, Storehouse.Paint);
         r.Add(ArtNames.Bakery, Factory.Painter(Palette.Cream, Palette.BarnRed, 2, Factory.Feature.Chimney));
         r.Add(ArtNames.CakeHouse, Factory.Painter(Palette.Pink.Lighter(0.45f), Palette.Berry, 3, Factory.Feature.Chimney));
         r.Add(ArtNames.ButterHouse, Factory.Painter(Palette.Gold.Lighter(0.55f), Palette.Water.Darker(0.1f), 6, Factory.Feature.Churn));

@@ -22,7 +22,8 @@ public static class Truck
         k.FlipHorizontal();
     }
 
-    private static void Draw(Sketch k, bool crates)
+    /// <summary>The truck in its 220 × 150 design units, facing left.</summary>
+    public static void Draw(Sketch k, bool crates = true)
     {
         Figure.GroundShadow(k, 112, 136, 96, 9);
         if (crates)

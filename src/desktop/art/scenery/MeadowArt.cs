@@ -11,28 +11,37 @@ public static class MeadowArt
 {
     public static readonly Area Field = new(240, 180, 1040, 560);
 
-    public static void Paint(Sketch k)
+    /// <summary>The title and menu meadow: the fenced field with trees all round.</summary>
+    public static void Paint(Sketch k) => Paint(k, level: false);
+
+    /// <summary>
+    /// The level's meadow: the field itself is a sprite of its own, laid over; the corners where the top bar,
+    /// the buttons and the warehouse stand are kept clear of trees.
+    /// </summary>
+    public static void PaintLevel(Sketch k) => Paint(k, level: true);
+
+    private static void Paint(Sketch k, bool level)
     {
         k.Frame(new Area(0, 0, k.Width, k.Height), 1280, 720);
         var all = Rect(-2, -2, 1282, 722);
         k.Gradient(all, Palette.Meadow.Lighter(0.06f), Palette.Meadow.Darker(0.06f));
         k.Modulate(new Area(0, 0, 1280, 720), static (x, y) => (Noise.Clouds(x / 90f, y / 90f, 11) - 0.5f) * 0.16f);
 
-        // The mown field: lighter, in broad stripes, so what grows and lies on it reads well.
-        var field = Rect(Field.X0, Field.Y0, Field.X1, Field.Y1, 10);
-        k.Fill(field, Palette.MeadowLight.Darker(0.04f));
-        for (var i = 0; i < 8; i += 2)
-        {
-            var x = Field.X0 + (i * Field.Width / 8f);
-            k.FillMasked(Rect(x, Field.Y0, x + (Field.Width / 8f), Field.Y1), field, inside: true, Palette.MeadowLight.Lighter(0.05f));
-        }
-
-        k.Modulate(Field, static (x, y) => (Noise.Value(x / 14f, y / 14f, 5) - 0.5f) * 0.07f);
+        FieldArt.Draw(k, Field);
 
         Path(k);
         var random = new Random(7);
         Scatter(k, random);
         Fence.Around(k, Field.Expand(14), 90);
+        if (level)
+        {
+            Greenery.Tree(k, 110, 712, 44);
+            Greenery.Tree(k, 1200, 712, 50);
+            Greenery.Bush(k, 1110, 560, 24, berries: true);
+            Greenery.Bush(k, 40, 610, 22, berries: false);
+            return;
+        }
+
         Greenery.Tree(k, 70, 210, 60);
         Greenery.Tree(k, 1210, 230, 56);
         Greenery.Tree(k, 1180, 700, 64);

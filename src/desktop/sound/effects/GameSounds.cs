@@ -50,4 +50,26 @@ public static class GameSounds
         Voices.Noise(t, 0.12, 0.06, 0.6, 0.5, 43, decay: 0.02);
         Voices.Tone(t, 0.12, 0.04, 1400, 900, Wave.Triangle, 0.25, attack: 0.001, release: 0.03);
     }
+
+    /// <summary>One mission met: a bright two-note ding.</summary>
+    public static void MissionPass(Track t)
+    {
+        Voices.Bell(t, 0, Wave.Note(79), 0.5, 0.12);
+        Voices.Bell(t, 0.09, Wave.Note(86), 0.55, 0.2);
+    }
+
+    /// <summary>A menu button: a soft wooden knock.</summary>
+    public static void MenuTap(Track t)
+    {
+        Voices.Tone(t, 0, 0.08, 520, 380, Wave.Triangle, 0.7, attack: 0.001, release: 0.06);
+        Voices.Noise(t, 0, 0.02, 0.25, 0.6, 9);
+    }
+
+    /// <summary>The level is lost: a sad "wah-wah" falling to a low note.</summary>
+    public static void Fail(Track t)
+    {
+        Voices.Tone(t, 0, 0.26, Wave.Note(67), Wave.Note(66), Wave.SoftSquare, 0.35, attack: 0.02, release: 0.08);
+        Voices.Tone(t, 0.28, 0.26, Wave.Note(65), Wave.Note(64), Wave.SoftSquare, 0.35, attack: 0.02, release: 0.08);
+        Voices.Tone(t, 0.56, 0.42, Wave.Note(63), Wave.Note(60), Wave.SoftSquare, 0.35, attack: 0.02, release: 0.3);
+    }
 }
