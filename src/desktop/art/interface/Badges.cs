@@ -67,20 +67,6 @@ public static class Badges
         }
     };
 
-    /// <summary>A standing animal for the scene's stand-in templates.</summary>
-    public static Painter Animal(bool cow) => k =>
-    {
-        k.Frame(new Area(0, 0, k.Width, k.Height), 100, 100);
-        if (cow)
-        {
-            Cow.Draw(k, new AnimalPose { Opacity = 1f });
-        }
-        else
-        {
-            Chicken.Draw(k, new AnimalPose { Opacity = 1f });
-        }
-    };
-
     /// <summary>Won: three gold stars on a ribbon. Lost: a grey cloud with rain. Different shapes, not just colours.</summary>
     public static void Won(Sketch k)
     {

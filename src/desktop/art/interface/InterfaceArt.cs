@@ -38,8 +38,6 @@ public static class InterfaceArt
         r.Add(GameAssets.ChickenButtonOff, Badges.PetButton(cow: false, on: false));
         r.Add(GameAssets.CowButtonOn, Badges.PetButton(cow: true, on: true));
         r.Add(GameAssets.CowButtonOff, Badges.PetButton(cow: true, on: false));
-        r.Add(GameAssets.StandInChicken, Badges.Animal(cow: false));
-        r.Add(GameAssets.StandInCow, Badges.Animal(cow: true));
         r.Add(GameAssets.StatusWon, Badges.Won);
         r.Add(GameAssets.StatusLost, Badges.Lost);
         r.Add(HouseAdCreatives.AdChoicesTexture, Badges.AdChoices);
