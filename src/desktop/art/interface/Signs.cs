@@ -41,6 +41,14 @@ public static class Signs
         Figure.Draw(k, arrow, Palette.BarnRed, shade: 0.22f, light: 0.35f);
     }
 
+    /// <summary>A small cream arrow pointing right: "this becomes that".</summary>
+    public static void SmallArrow(Sketch k)
+    {
+        k.Frame(new Area(0, 0, k.Width, k.Height), 32, 24);
+        k.LineScale = 0.6f;
+        Figure.Draw(k, Polygon(P(3, 9), P(17, 9), P(17, 3), P(29, 12), P(17, 21), P(17, 15), P(3, 15)).Grow(1), Palette.Cream, shade: 0.1f, light: 0f);
+    }
+
     /// <summary>A small ring where the pointer taps the field.</summary>
     public static void Pointer(Sketch k)
     {
