@@ -1,6 +1,11 @@
 using System.Globalization;
 using Brambleby.Bench;
 
+if (args.Length > 0 && args[0] == "startup")
+{
+    return StartupBench.Run(args[1..]);
+}
+
 // Steady-state cost of the headless loop: time per frame and managed bytes allocated per frame.
 var benches = new[]
 {
