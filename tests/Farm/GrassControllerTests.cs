@@ -26,6 +26,7 @@ public sealed class GrassControllerTests
     {
         var (host, patch, material) = Open();
         var seen = new List<int>();
+        var frameFive = Vector2.Zero;
         while (host.World.Clock.Time < 1.2f)
         {
             host.Step();
@@ -33,9 +34,15 @@ public sealed class GrassControllerTests
             {
                 seen.Add(patch.index);
             }
+
+            if (patch.index == 5)
+            {
+                frameFive = material.TextureOffset;
+            }
         }
 
         Assert.Equal(Enumerable.Range(0, 16), seen);
+        Assert.Equal(new Vector2(0.25f, 0.5f), frameFive);
         Assert.Equal(new Vector2(0.75f, 0f), material.TextureOffset);
         Assert.Equal(new Vector2(0.25f, 0.25f), material.TextureScale);
         host.RunFor(30f);
