@@ -49,8 +49,9 @@ public static class LevelFarm
         SceneKit.Sprite(world, "WellPriceTag", GameAssets.WellPriceTagTexture, holder.Transform.Position, new Vector2(0.9f, 0.42f), holder.Transform);
         var price = SceneKit.Label(world, "WellPriceText", "", holder.Transform.Position + new Vector3(0, 0, -0.02f), 0.28f, holder.Transform, Ink);
 
+        // The arrow's picture points down; a quarter turn clockwise points it at the well on its left.
         var arrow = SceneKit.Sprite(world, "RedArrow", GameAssets.RedArrowTexture, new Vector3(WellPosition.X + 1.0f, WellPosition.Y, z - 0.2f), new Vector2(0.4f, 0.6f));
-        arrow.Transform.EulerAngles = new Vector3(0, 0, 90f);
+        arrow.Transform.EulerAngles = new Vector3(0, 0, -90f);
         arrow.SetActive(false);
         parts.RedArrow = arrow;
 
