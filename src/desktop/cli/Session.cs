@@ -59,8 +59,16 @@ public sealed class Session : IDisposable
             return null;
         }
 
-        if (World.Scenes.Contains(Options.Scene))
+        var index = World.Scenes.IndexOf(Options.Scene);
+        if (index == 0)
         {
+            return Options.Scene;
+        }
+
+        if (index > 0)
+        {
+            // The first scene is where the ad service is made; a run that skips it still needs one.
+            AdsBootstrap.Create(World);
             return Options.Scene;
         }
 
