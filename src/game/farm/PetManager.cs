@@ -95,8 +95,8 @@ public sealed class PetManager : Behaviour
 
         if (visitsBeforeEat > 0)
         {
-            // Too weak to wander but walks still to make: walk anyway, so it counts down and starves in time
-            // instead of standing frozen.
+            // Walks still to make: an animal too weak to wander (50 or less) walks anyway, so it counts down
+            // and starves in time instead of standing frozen.
             freeride();
             return;
         }
