@@ -13,10 +13,13 @@ public sealed class LevelDataTests
         var levels = LevelDataLoader.LoadEmbedded(ex => errors.Add(ex.Message));
 
         Assert.Empty(errors);
-        Assert.Equal(["GameLevel-01", "GameLevel-02", "GameLevel-03"], levels.Select(l => l.SceneName));
-        Assert.Equal([missions.MoneyRequired], Kinds(levels[0]));
-        Assert.Equal([missions.EggsRequired, missions.MoneyRequired], Kinds(levels[1]));
-        Assert.Equal([missions.EggsRequired, missions.BreadRequired, missions.ChickenRequired], Kinds(levels[2]));
+        Assert.Equal(["GameLevel-01", "GameLevel-02", "GameLevel-03", "GameLevel-04", "GameLevel-05", "GameLevel-06"], levels.Select(l => l.SceneName));
+        Assert.Equal([missions.EggsRequired, missions.MoneyRequired], Kinds(levels[0]));
+        Assert.Equal([missions.BreadRequired, missions.MoneyRequired], Kinds(levels[1]));
+        Assert.Equal([missions.CakeRequired, missions.ChickenRequired, missions.MoneyRequired], Kinds(levels[2]));
+        Assert.Equal([missions.MilkRequired, missions.CowRequired, missions.MoneyRequired], Kinds(levels[3]));
+        Assert.Equal([missions.ButterRequired, missions.MilkRequired, missions.MoneyRequired], Kinds(levels[4]));
+        Assert.Equal([missions.BreadRequired, missions.ButterRequired, missions.EggsRequired, missions.MoneyRequired], Kinds(levels[5]));
     }
 
     [Fact]

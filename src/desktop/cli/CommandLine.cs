@@ -17,6 +17,8 @@ public static class CommandLine
           --mute              no sound
           --fullscreen        start in fullscreen (F11 toggles it)
           --no-ads            never load an advertisement
+          --autoplay          let the game play the level itself (headless: until it ends,
+                              then print the outcome and exit 0 when won, 1 when lost)
           --help              show this help
         """;
 
@@ -43,6 +45,9 @@ public static class CommandLine
                     break;
                 case "--no-ads":
                     options = options with { NoAds = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
                     break;
                 case "--data-dir" or "--scene" or "--screenshot" or "--seed" or "--frames":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)

@@ -1,3 +1,5 @@
+using Brambleby.Game.Autoplay;
+using Brambleby.Game.Content;
 using Brambleby.Platform.Device;
 using Brambleby.Platform.Hosting;
 
@@ -15,6 +17,11 @@ public static class HeadlessRunner
         session.World.Log.EchoToConsole = false;
         var host = new HeadlessHost(session.World);
         host.Begin(session.StartScene());
+        if (options.Autoplay)
+        {
+            return Autoplay(session, host);
+        }
+
         var frames = options.Frames ?? DefaultFrames;
         var device = (DeviceServices)session.World.Device;
         for (long i = 0; i < frames && !device.QuitRequested; i++)
@@ -24,5 +31,32 @@ public static class HeadlessRunner
 
         Console.WriteLine($"headless: {host.Frames} frames, scene '{session.World.Scenes.ActiveSceneName}', {session.World.ErrorCount} errors");
         return session.World.ErrorCount == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// <c>--headless --autoplay</c>: the autoplayer plays the level until it ends (or <c>--frames</c> run out),
+    /// then one line tells how it went. Exit 0 when won, 1 when lost or unfinished, 2 when no level was asked for.
+    /// </summary>
+    private static int Autoplay(Session session, HeadlessHost host)
+    {
+        var world = session.World;
+        var device = (DeviceServices)world.Device;
+        var outcome = AutoplayRun.Play(host, session.Options.Frames ?? AutoplayRun.DefaultFrames, trace: true, stop: () => device.QuitRequested);
+        var scene = world.Scenes.ActiveSceneName;
+        if (outcome is { } done)
+        {
+            Console.WriteLine(done.ToString());
+            return done.Won ? 0 : 1;
+        }
+
+        if (!FarmView.HasLevel(world))
+        {
+            Console.Error.WriteLine($"brambleby: --autoplay plays a level, and '{scene}' is not one; try --scene {LevelData.SceneNameOf(1)}.");
+            return 2;
+        }
+
+        var seconds = AutoplayRun.ClockSeconds();
+        Console.WriteLine($"{scene} unfinished at {seconds / 60}:{seconds % 60:00}");
+        return 1;
     }
 }

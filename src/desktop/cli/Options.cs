@@ -13,5 +13,6 @@ public sealed record Options
     public bool Mute { get; init; }
     public bool Fullscreen { get; init; }
     public bool NoAds { get; init; }
+    public bool Autoplay { get; init; }
     public bool Help { get; init; }
 }

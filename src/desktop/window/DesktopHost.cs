@@ -6,6 +6,7 @@ using Brambleby.Desktop.Audio;
 using Brambleby.Desktop.Cli;
 using Brambleby.Desktop.Rendering;
 using Brambleby.Desktop.Sound;
+using Brambleby.Game.Autoplay;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Hosting;
 using Raylib_cs;
@@ -50,6 +51,9 @@ public static class DesktopHost
         var sampler = new InputSampler();
         var toast = new ToastOverlay();
         var houseAds = world.Services.TryGet<SimulatedAds>() is { } ads ? new HouseAdOverlay(ads, text) : null;
+
+        // --autoplay: the game plays itself through the same pointer a player moves, as a demo.
+        var autoplay = options.Autoplay ? new Autoplayer(world) { Trace = true } : null;
         try
         {
             textures.PaintAll();
@@ -67,9 +71,11 @@ public static class DesktopHost
                 var box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 sampler.Sample(box);
                 var delta = Raylib.GetFrameTime();
+                autoplay?.Drive(sampler.Input);
+                var pointer = autoplay is null ? sampler.VirtualPointer : new Vector2(sampler.Input.Pointer.X, Letterbox.VirtualHeight - sampler.Input.Pointer.Y);
 
                 // A full-screen ad covers the game as on a phone: its frames wait until the ad is closed.
-                houseAds?.Update(delta, sampler.VirtualPointer, sampler.Input, Raylib.IsKeyPressed(KeyboardKey.Escape));
+                houseAds?.Update(delta, pointer, sampler.Input, Raylib.IsKeyPressed(KeyboardKey.Escape) || autoplay is { WantsBack: true });
                 if (houseAds is not { CoversGame: true })
                 {
                     loop.Step(sampler.Input, delta);

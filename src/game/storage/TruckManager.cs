@@ -35,6 +35,9 @@ public sealed class TruckManager : TapBehaviour
     /// <summary>True while a sale is on the road: the farm truck is hidden and the coins are on their way.</summary>
     public bool IsOnTrip { get; private set; }
 
+    /// <summary>The coins of the sale on the road; 0 when the truck is home.</summary>
+    public int TripAmount { get; private set; }
+
     protected override float ReactiveTapDelay => 0.25f;
 
     protected override void Awake()
@@ -91,6 +94,7 @@ public sealed class TruckManager : TapBehaviour
         }
 
         IsOnTrip = true;
+        TripAmount = amount;
         mapTruck?.SetActive(true);
         ShowFarmTruck(false);
 
@@ -133,6 +137,7 @@ public sealed class TruckManager : TapBehaviour
                 GameController.playerMoney = GameController.AddCoins(GameController.playerMoney, amount);
                 ShowFarmTruck(true);
                 IsOnTrip = false;
+                TripAmount = 0;
             }
 
             yield return Wait.NextFrame;

@@ -1,0 +1,7 @@
+namespace Brambleby.Game.Autoplay;
+
+public enum AutoplayMoveKind
+{
+    Tap = 0,
+    Plant = 1,
+}
