@@ -48,24 +48,41 @@ public sealed class AutoplayerTests
     }
 
     [Fact]
-    public void ItStartsTheLevelFromTheOpeningPanelAndResumesAPausedOne()
+    public void ItStartsTheLevelFromTheOpeningPanelAndLeavesThePlayersPauseAlone()
     {
         var host = OpenLevel(1, seed: 5);
         var player = new Autoplayer(host.World);
         host.BeforeFrame = player.Drive;
         Assert.True(host.RunUntil(() => host.Log.Contains("E"), 120), "StartBtn was never tapped");
         Assert.False(PauseManager.isPaused);
-
         host.RunFor(5f);
+        Assert.True(player.Moves >= 3);
+
         host.BeforeFrame = input =>
         {
+            player.Drive(input);
             input.PressKey(Brambleby.Platform.Input.Key.P);
             host.BeforeFrame = player.Drive;
         };
         host.Step(2);
         Assert.True(PauseManager.isPaused);
-        Assert.True(host.RunUntil(() => !PauseManager.isPaused, 120), "the pause panel was never left");
-        Assert.True(player.Moves >= 3);
+        var moves = player.Moves;
+        host.RunForReal(5f);
+        Assert.True(PauseManager.isPaused);
+        Assert.Equal(moves, player.Moves);
+    }
+
+    [Fact]
+    public void OnceTheLevelHasEndedThePointerIsThePlayersAgain()
+    {
+        var host = OpenLevel(1, seed: 5);
+        var outcome = AutoplayRun.Play(host);
+        Assert.True(outcome?.Won);
+
+        // The finish panel's buttons answer the player's own taps; the autoplayer leaves them alone.
+        host.TapObject("RestartBtn");
+        Assert.True(host.RunUntil(() => !GameController.gameIsFinished, 200), "the restart tap never reached the level");
+        Assert.Equal("GameLevel-01", host.World.Scenes.ActiveSceneName);
     }
 
     [Fact]

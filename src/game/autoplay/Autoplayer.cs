@@ -66,15 +66,24 @@ public sealed class Autoplayer
     /// <summary>How long a covering ad is watched before the hand closes it, in real seconds.</summary>
     public const float AdPatience = 2.5f;
 
-    /// <summary>Writes the hand into the frame's input; call it before every frame, after the host sampled its own.</summary>
+    /// <summary>
+    /// Writes the hand into the frame's input; call it before every frame, after the host sampled its own. It
+    /// takes the pointer only while a level is being played: menus, maps and the finish panel stay the player's.
+    /// </summary>
     public void Drive(RawInput input)
     {
-        input.MouseDown = false;
-        input.MouseUp = false;
-        input.MouseHeld = phase == Phase.Releasing;
         var dt = world.Clock.UnscaledDeltaTime > 0f ? world.Clock.UnscaledDeltaTime : 1f / 60f;
         WantsBack = world.Services.TryGet<SimulatedAds>() is { Shown: { } ad } && ad.Elapsed >= AdPatience;
         Watch();
+        if (playing is null || Outcome is not null)
+        {
+            phase = Phase.Idle;
+            return;
+        }
+
+        input.MouseDown = false;
+        input.MouseUp = false;
+        input.MouseHeld = phase == Phase.Releasing;
 
         switch (phase)
         {

@@ -51,11 +51,10 @@ public sealed class FarmStrategy
             return null;
         }
 
+        // The opening panel is the level's own pause; any other pause is the player's, and stays.
         if (PauseManager.isPaused)
         {
-            return view.StartButton is { } start ? AutoplayMove.Tap(start, "start")
-                : view.ResumeButton is { } resume ? AutoplayMove.Tap(resume, "resume")
-                : null;
+            return view.StartButton is { } start ? AutoplayMove.Tap(start, "start") : null;
         }
 
         // Time stands still without a pause only while an offer is open; there is nothing to play then.

@@ -20,7 +20,6 @@ public sealed class FarmView
     public WellController? Well { get; private set; }
     public TruckManager? Truck { get; private set; }
     public GameObject? StartButton { get; private set; }
-    public GameObject? ResumeButton { get; private set; }
 
     public List<PetManager> Animals { get; } = [];
     public List<ProductController> Products { get; } = [];
@@ -72,10 +71,6 @@ public sealed class FarmView
             if (go.Name == "StartBtn")
             {
                 StartButton = go;
-            }
-            else if (go.Name == "ResumeBtn")
-            {
-                ResumeButton = go;
             }
 
             var components = go.Components;
@@ -206,7 +201,6 @@ public sealed class FarmView
         Well = null;
         Truck = null;
         StartButton = null;
-        ResumeButton = null;
         Animals.Clear();
         Products.Clear();
         Factories.Clear();
