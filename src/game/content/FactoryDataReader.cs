@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Brambleby.Game.Scenes;
 using Brambleby.Game.Storage;
 
 namespace Brambleby.Game.Content;
@@ -48,8 +47,8 @@ public static class FactoryDataReader
             throw f.Error("position", $"{who} would drop its output at y {Number(at.Y - OutputDrop)}, below the screen; stand it at y {Number(OutputDrop - WorldHalfHeight)} or higher");
         }
 
-        var halfW = FactoryTemplates.Width / 2f;
-        var halfH = FactoryTemplates.Height / 2f;
+        var halfW = FactoryData.Width / 2f;
+        var halfH = FactoryData.Height / 2f;
         if (at.X + halfW > left && at.X - halfW < right && at.Y + halfH > down && at.Y - halfH < up)
         {
             throw f.Error("position", $"{who} at ({Number(at.X)}, {Number(at.Y)}) reaches into the planting field (x {Number(left)} to {Number(right)}, y {Number(down)} to {Number(up)}); a press on it would plant grass too");

@@ -16,8 +16,8 @@ namespace Brambleby.Game.Scenes;
 /// </summary>
 public static class FactoryTemplates
 {
-    public const float Width = 1.2f;
-    public const float Height = 1.1f;
+    public const float Width = FactoryData.Width;
+    public const float Height = FactoryData.Height;
     public const float BarLength = 0.9f;
 
     private const float BarX = 0.72f;
