@@ -208,7 +208,7 @@ public sealed class GameController : TapBehaviour
         if (shownClock != gameTime)
         {
             shownClock = gameTime;
-            SetText(gameTimer, minutes.ToString("00") + ":" + seconds.ToString("00"));
+            SetText(gameTimer, ClockText.Of(minutes, seconds));
         }
 
         if (gameTime > levelGoldTime && gameTime < levelFailTime)

@@ -1,0 +1,36 @@
+using System.Globalization;
+
+namespace Brambleby.Game.Level;
+
+/// <summary>
+/// The running clock's "mm:ss" texts, made once: the clock changes every second of play, and a new string a
+/// second would be the only allocation of an otherwise quiet frame.
+/// </summary>
+public static class ClockText
+{
+    public const int MaxMinutes = 100;
+
+    private static readonly string[] Texts = Build();
+
+    /// <summary>"{0:00}:{1:00}" of minutes and seconds; formatted on the spot past the table.</summary>
+    public static string Of(int minutes, int seconds)
+    {
+        if (minutes >= 0 && minutes < MaxMinutes && seconds >= 0 && seconds < 60)
+        {
+            return Texts[(minutes * 60) + seconds];
+        }
+
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+    }
+
+    private static string[] Build()
+    {
+        var texts = new string[MaxMinutes * 60];
+        for (var i = 0; i < texts.Length; i++)
+        {
+            texts[i] = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", i / 60, i % 60);
+        }
+
+        return texts;
+    }
+}
