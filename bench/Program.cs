@@ -1,6 +1,11 @@
 using System.Globalization;
 using Brambleby.Bench;
 
+if (args.Length > 0 && args[0] == "level")
+{
+    return LevelBench.Run();
+}
+
 if (args.Length > 0 && args[0] == "startup")
 {
     return StartupBench.Run(args[1..]);
