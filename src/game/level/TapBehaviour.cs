@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using Brambleby.Game.Fx;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Scene;
@@ -133,10 +134,7 @@ public abstract class TapBehaviour : Behaviour
         while (true)
         {
             t += Clock.DeltaTime * buttonAnimationSpeed;
-            button.LocalScale = new Vector3(
-                SmoothStep(startingScale.X, destinationScale.X, t),
-                SmoothStep(startingScale.Y, destinationScale.Y, t),
-                button.LocalScale.Z);
+            EaseScale(button, startingScale, destinationScale, t);
             yield return Wait.NextFrame;
             if (t > 1f)
             {
@@ -153,10 +151,7 @@ public abstract class TapBehaviour : Behaviour
         while (r <= 1f)
         {
             r += Clock.DeltaTime * buttonAnimationSpeed;
-            button.LocalScale = new Vector3(
-                SmoothStep(destinationScale.X, startingScale.X, r),
-                SmoothStep(destinationScale.Y, startingScale.Y, r),
-                button.LocalScale.Z);
+            EaseScale(button, destinationScale, startingScale, r);
             yield return Wait.NextFrame;
         }
 
@@ -193,10 +188,9 @@ public abstract class TapBehaviour : Behaviour
     public int convertToInt(string stringContainingNumber) => SceneDigits.ToInt(stringContainingNumber, Log);
 
     /// <summary>a + (b − a) × s with s = t²(3 − 2t), t clamped to 0..1; lands exactly on a and b.</summary>
-    public static float SmoothStep(float a, float b, float t)
-    {
-        t = t < 0f ? 0f : t > 1f ? 1f : t;
-        var s = t * t * (3f - (2f * t));
-        return (a * (1f - s)) + (b * s);
-    }
+    public static float SmoothStep(float a, float b, float t) => Easing.SmoothStep(a, b, t);
+
+    // One step of either half of the press: x and y eased between the two scales, z left as it is.
+    private static void EaseScale(Transform button, Vector3 from, Vector3 to, float t) =>
+        button.LocalScale = new Vector3(Easing.SmoothStep(from.X, to.X, t), Easing.SmoothStep(from.Y, to.Y, t), button.LocalScale.Z);
 }
