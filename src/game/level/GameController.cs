@@ -202,7 +202,7 @@ public sealed class GameController : TapBehaviour
         }
 
         gameTime = (int)Clock.TimeSinceLevelLoad;
-        var whole = (int)MathF.Ceiling(gameTime);
+        var whole = (int)gameTime;
         seconds = whole % 60;
         minutes = whole / 60;
         if (shownClock != gameTime)
@@ -250,8 +250,9 @@ public sealed class GameController : TapBehaviour
         {
             SetText(levelPrize, missionPrize.ToString());
             SetText(levelExtraPrize, missionGoldPrize.ToString());
-            SetText(totalMoney, AddCoins(AddCoins(stored, missionPrize), missionGoldPrize).ToString());
-            Prefs.SetInt("PlayerMoney", AddCoins(AddCoins(Prefs.GetInt("PlayerMoney", 0), missionPrize), missionGoldPrize));
+            var total = AddCoins(AddCoins(stored, missionPrize), missionGoldPrize);
+            SetText(totalMoney, total.ToString());
+            Prefs.SetInt("PlayerMoney", total);
             var levelNumber = convertToInt(Scenes.ActiveSceneName);
             var advance = Prefs.GetInt("userLevelAdvance", 0);
             if (advance < levelNumber)
