@@ -78,8 +78,7 @@ public sealed class GamePlayController : Behaviour
 
     public void LevWin()
     {
-        var reward = LevelTable.Entry(Rewards, lvlNo, "Rewards", Log);
-        Prefs.SetInt(GlobalClass.TotalCash, GameController.AddCoins(Prefs.GetInt(GlobalClass.TotalCash, 0), reward));
+        var reward = PayReward();
         Clock.TimeScale = 0f;
         if (lvlNo == unLockedLvl)
         {
@@ -109,10 +108,14 @@ public sealed class GamePlayController : Behaviour
     {
     }
 
-    public void DoubleReward()
+    public void DoubleReward() => PayReward();
+
+    /// <summary>Adds this level's coins to "TotalCoin" and says how many they were.</summary>
+    private int PayReward()
     {
         var reward = LevelTable.Entry(Rewards, lvlNo, "Rewards", Log);
         Prefs.SetInt(GlobalClass.TotalCash, GameController.AddCoins(Prefs.GetInt(GlobalClass.TotalCash, 0), reward));
+        return reward;
     }
 
     private void SetListener(bool on)
