@@ -39,7 +39,7 @@ public static class HouseAdArt
         p.RoundRect(x, y, s, s, r, TileEdge);
         p.RoundRect(x + (s * 0.04f), y + (s * 0.04f), s * 0.92f, s * 0.92f, r * 0.85f, Tile);
         p.Ellipse(x + (s * 0.5f), y + (s * 0.86f), s * 0.4f, s * 0.08f, FarmSketches.DarkGrass);
-        switch (((creative % HouseAdScenes.Count) + HouseAdScenes.Count) % HouseAdScenes.Count)
+        switch (HouseAdScenes.SketchOf(creative))
         {
             case 0:
                 FarmSketches.BarnHouse(p, x + (s * 0.5f), y + (s * 0.86f), s * 0.66f);

@@ -36,7 +36,7 @@ public static class HouseAdScenes
             FarmSketches.Tuft(p, x + ((0.06f + (0.11f * i)) * w), ground + ((0.08f + (0.05f * (i % 3))) * h), 0.05f * h);
         }
 
-        switch (((creative % Count) + Count) % Count)
+        switch (SketchOf(creative))
         {
             case 0:
                 Farm(p, x, w, h, ground, t);
@@ -54,6 +54,9 @@ public static class HouseAdScenes
 
         Raylib.EndScissorMode();
     }
+
+    /// <summary>Which of the four sketches a creative shows; any index, negative ones too, picks one.</summary>
+    public static int SketchOf(int creative) => ((creative % Count) + Count) % Count;
 
     private static void Farm(IPaintSurface p, float x, float w, float h, float ground, float t)
     {
