@@ -15,6 +15,7 @@ public sealed class HouseAdInputTests
     private readonly HouseAdInput pointer;
     private readonly RawInput input = new();
     private readonly List<string> events = [];
+    private int earned;
 
     public HouseAdInputTests()
     {
@@ -73,14 +74,7 @@ public sealed class HouseAdInputTests
     [Fact]
     public void A_video_can_be_closed_at_once_and_then_earns_nothing()
     {
-        var video = ads.Primary.CreateRewardedAd("unit");
-        var earned = 0;
-        video.OnUserEarnedReward += _ => earned++;
-        video.LoadAd(new AdRequest());
-        ads.Advance(2);
-        ads.Deliver();
-        video.Show();
-        ads.Deliver();
+        ShowVideo();
 
         Wait(1f);
         Frame(Close, down: true);
@@ -94,14 +88,7 @@ public sealed class HouseAdInputTests
     [Fact]
     public void A_video_plays_on_real_time_given_here_while_the_game_waits()
     {
-        var video = ads.Primary.CreateRewardedAd("unit");
-        var earned = 0;
-        video.OnUserEarnedReward += _ => earned++;
-        video.LoadAd(new AdRequest());
-        ads.Advance(2);
-        ads.Deliver();
-        video.Show();
-        ads.Deliver();
+        ShowVideo();
 
         Wait(5.1f);
         Frame(Close, down: true);
@@ -143,6 +130,18 @@ public sealed class HouseAdInputTests
         ads.Advance(2);
         ads.Deliver();
         ad.Show();
+        ads.Deliver();
+        Assert.True(ads.CoversGame);
+    }
+
+    private void ShowVideo()
+    {
+        var video = ads.Primary.CreateRewardedAd("unit");
+        video.OnUserEarnedReward += _ => earned++;
+        video.LoadAd(new AdRequest());
+        ads.Advance(2);
+        ads.Deliver();
+        video.Show();
         ads.Deliver();
         Assert.True(ads.CoversGame);
     }
