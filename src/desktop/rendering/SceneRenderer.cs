@@ -23,6 +23,9 @@ public sealed class SceneRenderer
     {
         this.textures = textures;
         this.text = text;
+
+        // Letters and sprites in one texture draw in one batch.
+        text.ShareAtlas(textures.Atlas);
     }
 
     public int LastDrawCount { get; private set; }
@@ -38,30 +41,11 @@ public sealed class SceneRenderer
         DrawInterface(world.Ui);
     }
 
-    private static Rectangle Source(Texture2D texture, Material material, Vector3 scale)
+    private static Rectangle Source(Sprite sprite, Material material, Vector3 scale)
     {
         var offset = material.TextureOffset;
         var size = material.TextureScale;
-        var w = texture.Width;
-        var h = texture.Height;
-        var source = new Rectangle(offset.X * w, (1f - offset.Y - size.Y) * h, size.X * w, size.Y * h);
-
-        // Half a texel in from each edge, so neighbouring cells of a sheet never bleed in.
-        source.X += 0.5f;
-        source.Y += 0.5f;
-        source.Width -= 1f;
-        source.Height -= 1f;
-        if (scale.X < 0)
-        {
-            source.Width = -source.Width;
-        }
-
-        if (scale.Y < 0)
-        {
-            source.Height = -source.Height;
-        }
-
-        return source;
+        return sprite.Source(offset.X, offset.Y, size.X, size.Y, scale.X < 0, scale.Y < 0);
     }
 
     private void DrawWorld(World world, Camera camera)
@@ -87,7 +71,8 @@ public sealed class SceneRenderer
             }
         }
 
-        Array.Sort(items, 0, count, DrawItemComparer.Instance);
+        // Span sorting with a cached delegate: Array.Sort with a comparer makes a new delegate on every call.
+        items.AsSpan(0, count).Sort(DrawItemComparer.Comparison);
         var cameraPosition = camera.Transform.Position;
         var ppu = camera.PixelsPerUnit;
         for (var i = 0; i < count; i++)
@@ -129,12 +114,12 @@ public sealed class SceneRenderer
         }
 
         var material = renderer.Material;
-        var texture = textures.Get(material.MainTexture);
+        var sprite = textures.Get(material.MainTexture);
         var center = ToPixels(position, cameraPosition, ppu);
         var destination = new Rectangle(center.X, center.Y, width, height);
         Raylib.DrawTexturePro(
-            texture,
-            Source(texture, material, scale),
+            sprite.Texture,
+            Source(sprite, material, scale),
             destination,
             new Vector2(width / 2f, height / 2f),
             -transform.EulerAngles.Z,
@@ -215,13 +200,8 @@ public sealed class SceneRenderer
             return;
         }
 
-        var texture = textures.Get(name);
-        var source = new Rectangle(
-            uvOffset.X * texture.Width,
-            (1f - uvOffset.Y - uvScale.Y) * texture.Height,
-            uvScale.X * texture.Width,
-            uvScale.Y * texture.Height);
-        Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, tint);
+        var sprite = textures.Get(name);
+        Raylib.DrawTexturePro(sprite.Texture, sprite.Source(uvOffset.X, uvOffset.Y, uvScale.X, uvScale.Y), destination, Vector2.Zero, 0f, tint);
     }
 
     private static Vector2 ToPixels(Vector3 world, Vector3 camera, float ppu) => new(

@@ -6,12 +6,15 @@ using TextAnchor = Brambleby.Platform.Rendering.TextAnchor;
 namespace Brambleby.Desktop.Rendering;
 
 /// <summary>
-/// Text in one bold face with a soft outline, so it reads on grass, wood and sky alike. Texts are kept as
-/// UTF-8 bytes between frames, so drawing an unchanged label allocates nothing.
+/// Text in one bold face with a soft outline and shadow, so it reads on grass, wood and sky alike. The face is
+/// rasterised at a few sizes, each with a grown outline copy, into one picture that joins the texture atlas, so
+/// a text is three batched passes (shadow, outline, letters) from the same texture as the sprites around it.
+/// Texts are kept as UTF-8 bytes between frames, so drawing an unchanged label allocates nothing.
 /// </summary>
 public sealed unsafe class TextRenderer : IDisposable
 {
-    private const int AtlasSize = 64;
+    /// <summary>The sizes the face is rasterised at; a text uses the smallest at or above its size.</summary>
+    public static readonly int[] PageSizes = [20, 40, 80];
 
     private static readonly string[] FontCandidates =
     [
@@ -25,40 +28,86 @@ public sealed unsafe class TextRenderer : IDisposable
     ];
 
     private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
-    private readonly bool ownsFont;
+    private readonly FontPage[] pages;
+    private byte[]? picture;
+    private int pictureWidth;
+    private int pictureHeight;
+    private Texture2D own;
+    private TextureAtlas? atlas;
+    private Rectangle placeInAtlas;
+    private bool inAtlas;
 
     public TextRenderer(Action<string> log)
     {
         foreach (var path in FontCandidates)
         {
-            if (!File.Exists(path))
+            if (File.Exists(path) && TryRasterise(path) is { } loaded)
             {
-                continue;
-            }
-
-            var font = Raylib.LoadFontEx(path, AtlasSize, null!, 0);
-            if (Raylib.IsFontValid(font))
-            {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                Font = font;
-                ownsFont = true;
+                pages = loaded;
                 log($"Font: {path}");
                 return;
             }
         }
 
         log("Font: no TrueType font found; using the built-in font.");
-        Font = Raylib.GetFontDefault();
+        var builtin = Raylib.GetFontDefault();
+        pages = [FontPage.Builtin(builtin)];
+        own = builtin.Texture;
     }
 
-    public Font Font { get; }
+    private Texture2D Texture
+    {
+        get
+        {
+            if (inAtlas || !pages[0].HasOutline)
+            {
+                return own;
+            }
+
+            if (atlas is { IsUploaded: true } shared)
+            {
+                // The atlas is up: draw from it, and let the picture of our own go.
+                foreach (var page in pages)
+                {
+                    page.PlaceAt(placeInAtlas.X, placeInAtlas.Y);
+                }
+
+                if (own.Id != 0)
+                {
+                    Raylib.UnloadTexture(own);
+                }
+
+                own = shared.Texture;
+                inAtlas = true;
+                picture = null;
+            }
+            else if (own.Id == 0)
+            {
+                // Drawn before any atlas is up: the pages get a texture of their own.
+                own = Upload(picture!, pictureWidth, pictureHeight);
+            }
+
+            return own;
+        }
+    }
+
+    /// <summary>Puts the pages into an atlas that is still being built; until it is uploaded they draw from their own texture.</summary>
+    public void ShareAtlas(TextureAtlas shared)
+    {
+        if (picture is null || atlas is not null || shared.TryAdd(pictureWidth, pictureHeight, picture) is not { } region)
+        {
+            return;
+        }
+
+        atlas = shared;
+        placeInAtlas = region;
+    }
 
     public Vector2 Measure(string text, float size)
     {
         fixed (byte* bytes = Bytes(text))
         {
-            return Raylib.MeasureTextEx(Font, (sbyte*)bytes, size, Spacing(size));
+            return Raylib.MeasureTextEx(PageFor(size).Fill(Texture), (sbyte*)bytes, size, Spacing(size));
         }
     }
 
@@ -73,18 +122,32 @@ public sealed unsafe class TextRenderer : IDisposable
         // Dark text (ink on paper) gets a soft cream edge; light text a dark one, so both read anywhere.
         var dark = (0.2126f * color.R) + (0.7152f * color.G) + (0.0722f * color.B) < 110f;
         var edge = outline ?? (dark ? new Color(255, 246, 220, (int)(color.A * 0.6f)) : new Color(40, 28, 18, (int)(color.A * 0.85f)));
-        var shadow = new Color(edge.R, edge.G, edge.B, (byte)(edge.A / 2));
         var spacing = Spacing(size);
         var o = MathF.Max(1f, size / 16f);
+        var page = PageFor(size);
+        var texture = Texture;
+        var fill = page.Fill(texture);
         fixed (byte* bytes = Bytes(text))
         {
             var s = (sbyte*)bytes;
-            Raylib.DrawTextEx(Font, s, topLeft + new Vector2(o * 0.6f, o * 1.6f), size, spacing, shadow);
-            Raylib.DrawTextEx(Font, s, topLeft + new Vector2(-o, 0), size, spacing, edge);
-            Raylib.DrawTextEx(Font, s, topLeft + new Vector2(o, 0), size, spacing, edge);
-            Raylib.DrawTextEx(Font, s, topLeft + new Vector2(0, -o), size, spacing, edge);
-            Raylib.DrawTextEx(Font, s, topLeft + new Vector2(0, o), size, spacing, edge);
-            Raylib.DrawTextEx(Font, s, topLeft, size, spacing, color);
+            if (edge.A > 0)
+            {
+                var shadow = new Color(edge.R, edge.G, edge.B, (byte)(edge.A / 2));
+                Raylib.DrawTextEx(fill, s, topLeft + new Vector2(o * 0.6f, o * 1.6f), size, spacing, shadow);
+                if (page.HasOutline)
+                {
+                    Raylib.DrawTextEx(page.Outline(texture), s, topLeft, size, spacing, edge);
+                }
+                else
+                {
+                    Raylib.DrawTextEx(fill, s, topLeft + new Vector2(-o, 0), size, spacing, edge);
+                    Raylib.DrawTextEx(fill, s, topLeft + new Vector2(o, 0), size, spacing, edge);
+                    Raylib.DrawTextEx(fill, s, topLeft + new Vector2(0, -o), size, spacing, edge);
+                    Raylib.DrawTextEx(fill, s, topLeft + new Vector2(0, o), size, spacing, edge);
+                }
+            }
+
+            Raylib.DrawTextEx(fill, s, topLeft, size, spacing, color);
         }
     }
 
@@ -108,13 +171,94 @@ public sealed unsafe class TextRenderer : IDisposable
 
     public void Dispose()
     {
-        if (ownsFont)
+        if (!inAtlas && pages[0].HasOutline && own.Id != 0)
         {
-            Raylib.UnloadFont(Font);
+            Raylib.UnloadTexture(own);
+        }
+
+        foreach (var page in pages)
+        {
+            page.Dispose();
         }
     }
 
     private static float Spacing(float size) => size / 24f;
+
+    private static Texture2D Upload(byte[] rgba, int width, int height)
+    {
+        var image = Raylib.GenImageColor(width, height, new Color(0, 0, 0, 0));
+        new ReadOnlySpan<byte>(rgba).CopyTo(new Span<byte>(image.Data, rgba.Length));
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    private FontPage PageFor(float size)
+    {
+        foreach (var page in pages)
+        {
+            if (page.BaseSize >= size)
+            {
+                return page;
+            }
+        }
+
+        return pages[^1];
+    }
+
+    /// <summary>Every page of the face stacked into one picture; null when the file is no usable face.</summary>
+    private FontPage[]? TryRasterise(string path)
+    {
+        byte[] face;
+        try
+        {
+            face = File.ReadAllBytes(path);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+
+        var made = new List<FontPage>();
+        var parts = new List<(byte[] Rgba, int Width, int Height, int Top)>();
+        var top = 0;
+        foreach (var size in PageSizes)
+        {
+            if (FontPage.Rasterise(face, size, top, out var rgba, out var width, out var height) is not { } page)
+            {
+                foreach (var done in made)
+                {
+                    done.Dispose();
+                }
+
+                return null;
+            }
+
+            made.Add(page);
+            parts.Add((rgba, width, height, top));
+            top += height;
+        }
+
+        pictureWidth = 0;
+        foreach (var part in parts)
+        {
+            pictureWidth = Math.Max(pictureWidth, part.Width);
+        }
+
+        pictureHeight = top;
+        picture = new byte[pictureWidth * pictureHeight * 4];
+        foreach (var (rgba, width, height, y0) in parts)
+        {
+            for (var y = 0; y < height; y++)
+            {
+                Buffer.BlockCopy(rgba, y * width * 4, picture, ((y0 + y) * pictureWidth) * 4, width * 4);
+            }
+        }
+
+        return [.. made];
+    }
 
     private byte[] Bytes(string text)
     {

@@ -1,0 +1,208 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Brambleby.Desktop.Rendering;
+
+/// <summary>
+/// The glyphs of the face rasterised at one size, with a second copy grown into an outline, both placed in a
+/// shared picture. Texts are drawn from the page nearest above their size, so letters are only ever scaled down
+/// a little and stay crisp without mipmaps.
+/// </summary>
+internal sealed unsafe class FontPage : IDisposable
+{
+    private readonly GlyphInfo* glyphs;
+    private readonly Rectangle* atlasRecs;
+    private readonly Rectangle[] fill;
+    private readonly Rectangle[] edge;
+    private readonly bool ownsGlyphs;
+    private Rectangle* fillRecs;
+    private Rectangle* edgeRecs;
+
+    private FontPage(int baseSize, int glyphCount, int padding, GlyphInfo* glyphs, Rectangle* atlasRecs, Rectangle[] fill, Rectangle[] edge, bool ownsGlyphs)
+    {
+        BaseSize = baseSize;
+        GlyphCount = glyphCount;
+        Padding = padding;
+        this.glyphs = glyphs;
+        this.atlasRecs = atlasRecs;
+        this.fill = fill;
+        this.edge = edge;
+        this.ownsGlyphs = ownsGlyphs;
+        fillRecs = (Rectangle*)NativeMemory.Alloc((nuint)glyphCount, (nuint)sizeof(Rectangle));
+        edgeRecs = edge.Length == 0 ? null : (Rectangle*)NativeMemory.Alloc((nuint)glyphCount, (nuint)sizeof(Rectangle));
+        PlaceAt(0, 0);
+    }
+
+    public int BaseSize { get; }
+    public int GlyphCount { get; }
+    public int Padding { get; }
+    public bool HasOutline => edgeRecs is not null;
+
+    /// <summary>The outline's width in page pixels.</summary>
+    public static float OutlineRadius(int baseSize) => baseSize / 16f;
+
+    /// <summary>
+    /// Rasterises the face at a size into RGBA rows (white, coverage in alpha) and its grown outline beside it;
+    /// <paramref name="top"/> is where the page starts in the shared picture. Null when the face cannot be read.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static FontPage? Rasterise(byte[] face, int baseSize, int top, out byte[] rgba, out int width, out int height)
+    {
+        rgba = [];
+        width = height = 0;
+        const int count = 95;
+        GlyphInfo* glyphs;
+        fixed (byte* data = face)
+        {
+            glyphs = Raylib.LoadFontData(data, face.Length, baseSize, null, count, FontType.Default);
+        }
+
+        if (glyphs is null)
+        {
+            return null;
+        }
+
+        // Room around every glyph for its outline and the soft pixel beyond it.
+        var padding = (int)MathF.Ceiling(OutlineRadius(baseSize)) + 3;
+        Rectangle* recs = null;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, count, baseSize, padding, 0);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+        // The packer leaves the bottom of its square empty: keep only the rows in use.
+        var w = image.Width;
+        var used = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            used = MathF.Max(used, recs[i].Y + recs[i].Height + padding);
+        }
+
+        var h = Math.Min(image.Height, (int)MathF.Ceiling(used) + 1);
+        var alpha = new byte[w * h];
+        var source = new ReadOnlySpan<byte>(image.Data, w * h * 2);
+        for (var i = 0; i < alpha.Length; i++)
+        {
+            alpha[i] = source[(i * 2) + 1];
+        }
+
+        Raylib.UnloadImage(image);
+        var grown = GrowGlyphs(alpha, w, h, recs, count, padding, OutlineRadius(baseSize));
+        width = w * 2;
+        height = h;
+        rgba = new byte[width * height * 4];
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var a = ((y * width) + x) * 4;
+                var b = a + (w * 4);
+                rgba[a] = rgba[a + 1] = rgba[a + 2] = 255;
+                rgba[b] = rgba[b + 1] = rgba[b + 2] = 255;
+                rgba[a + 3] = alpha[(y * w) + x];
+                rgba[b + 3] = grown[(y * w) + x];
+            }
+        }
+
+        var fill = new Rectangle[count];
+        var edge = new Rectangle[count];
+        for (var i = 0; i < count; i++)
+        {
+            fill[i] = new Rectangle(recs[i].X, recs[i].Y + top, recs[i].Width, recs[i].Height);
+            edge[i] = new Rectangle(recs[i].X + w, recs[i].Y + top, recs[i].Width, recs[i].Height);
+        }
+
+        return new FontPage(baseSize, count, padding, glyphs, recs, fill, edge, ownsGlyphs: true);
+    }
+
+    /// <summary>
+    /// The outline copy of a page, glyph by glyph: each glyph's padded box is its own small picture (the boxes
+    /// never overlap, and the outline never reaches past the padding).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static byte[] GrowGlyphs(byte[] alpha, int width, int height, Rectangle* recs, int count, int padding, float radius)
+    {
+        var grown = new byte[alpha.Length];
+        for (var i = 0; i < count; i++)
+        {
+            var x0 = Math.Max(0, (int)recs[i].X - padding);
+            var y0 = Math.Max(0, (int)recs[i].Y - padding);
+            var x1 = Math.Min(width, (int)MathF.Ceiling(recs[i].X + recs[i].Width) + padding);
+            var y1 = Math.Min(height, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + padding);
+            var w = x1 - x0;
+            var h = y1 - y0;
+            if (w <= 0 || h <= 0)
+            {
+                continue;
+            }
+
+            var box = new byte[w * h];
+            for (var y = 0; y < h; y++)
+            {
+                Buffer.BlockCopy(alpha, ((y0 + y) * width) + x0, box, y * w, w);
+            }
+
+            var outline = GlyphOutline.Grow(box, w, h, radius);
+            for (var y = 0; y < h; y++)
+            {
+                Buffer.BlockCopy(outline, y * w, grown, ((y0 + y) * width) + x0, w);
+            }
+        }
+
+        return grown;
+    }
+
+    /// <summary>A page over Raylib's built-in font: no outline copy, the four-offset edge instead.</summary>
+    public static FontPage Builtin(Font font)
+    {
+        var fill = new Rectangle[font.GlyphCount];
+        for (var i = 0; i < fill.Length; i++)
+        {
+            fill[i] = font.Recs[i];
+        }
+
+        return new FontPage(font.BaseSize, font.GlyphCount, font.GlyphPadding, font.Glyphs, null, fill, [], ownsGlyphs: false);
+    }
+
+    /// <summary>Moves the page's rectangles to where its picture now lies in a texture.</summary>
+    public void PlaceAt(float x, float y)
+    {
+        for (var i = 0; i < GlyphCount; i++)
+        {
+            fillRecs[i] = new Rectangle(fill[i].X + x, fill[i].Y + y, fill[i].Width, fill[i].Height);
+            if (edgeRecs is not null)
+            {
+                edgeRecs[i] = new Rectangle(edge[i].X + x, edge[i].Y + y, edge[i].Width, edge[i].Height);
+            }
+        }
+    }
+
+    public Font Fill(Texture2D texture) => Make(texture, fillRecs);
+
+    public Font Outline(Texture2D texture) => Make(texture, edgeRecs is null ? fillRecs : edgeRecs);
+
+    public void Dispose()
+    {
+        if (fillRecs is null)
+        {
+            return;
+        }
+
+        NativeMemory.Free(fillRecs);
+        NativeMemory.Free(edgeRecs);
+        fillRecs = edgeRecs = null;
+        if (ownsGlyphs)
+        {
+            Raylib.UnloadFontData(glyphs, GlyphCount);
+            Raylib.MemFree(atlasRecs);
+        }
+    }
+
+    private Font Make(Texture2D texture, Rectangle* recs) => new()
+    {
+        BaseSize = BaseSize,
+        GlyphCount = GlyphCount,
+        GlyphPadding = Padding,
+        Texture = texture,
+        Recs = recs,
+        Glyphs = glyphs,
+    };
+}
