@@ -11,6 +11,11 @@ if (args.Length > 0 && args[0] == "startup")
     return StartupBench.Run(args[1..]);
 }
 
+if (args.Length > 0 && args[0] == "frame-window")
+{
+    return WindowFrameBench.Run(args[1..]);
+}
+
 // Steady-state cost of the headless loop: time per frame and managed bytes allocated per frame.
 var benches = new[]
 {

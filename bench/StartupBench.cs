@@ -24,25 +24,14 @@ public static class StartupBench
             build.WaitForExit();
         }
 
-        Process? xvfb = null;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-        {
-            display = FreeDisplay();
-            xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"{display} -screen 0 1280x720x24 -nolisten tcp") { RedirectStandardError = true });
-            for (var i = 0; i < 50 && !File.Exists("/tmp/.X11-unix/X" + display[1..]); i++)
-            {
-                Thread.Sleep(100);
-            }
-        }
-
+        using var display = XvfbDisplay.Open();
         var data = Path.Combine(Path.GetTempPath(), "brambleby-startup-" + Environment.ProcessId);
         try
         {
             var times = new List<double>();
             for (var run = 0; run < 6; run++)
             {
-                var ms = Launch(program, display!, data);
+                var ms = Launch(program, display.Name, data);
                 times.Add(ms);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(run == 0 ? "cold (no cache)" : "warm"),-16} first frame after {ms,6:0} ms"));
             }
@@ -53,7 +42,6 @@ public static class StartupBench
         }
         finally
         {
-            xvfb?.Kill();
             try
             {
                 Directory.Delete(data, recursive: true);
@@ -73,19 +61,6 @@ public static class StartupBench
         process.WaitForExit();
         var line = File.ReadLines(Path.Combine(data, "brambleby.log")).Last(l => l.StartsWith("First frame presented after ", StringComparison.Ordinal));
         return double.Parse(line["First frame presented after ".Length..].Split(' ')[0], CultureInfo.InvariantCulture);
-    }
-
-    private static string FreeDisplay()
-    {
-        for (var n = 90; n < 140; n++)
-        {
-            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"))
-            {
-                return ":" + n;
-            }
-        }
-
-        throw new InvalidOperationException("no free X display");
     }
 
     private static string FindRoot()

@@ -1,0 +1,214 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Brambleby.Desktop.Art;
+using Brambleby.Desktop.Rendering;
+using Brambleby.Desktop.Window;
+using Raylib_cs;
+
+namespace Brambleby.Bench;
+
+/// <summary>
+/// Frame time of the real window under Xvfb (started when no display is set): the game's renderer drawing a
+/// crowded level (<see cref="StressFarm"/>) the way the desktop host does, into the virtual screen and out to
+/// the window. First unpaced, timing the draw and the game step apart, then paced at 60 FPS as the game runs,
+/// counting late frames. The goal: every drawn frame within the 16.7 ms of a 60 FPS frame.
+/// </summary>
+public static class WindowFrameBench
+{
+    private const double FrameBudgetMs = 1000.0 / 60.0;
+    private const int WarmUpFrames = 240;
+    private const int TopUpEvery = 30;
+    private const string ChildFlag = "--in-window";
+
+    public static int Run(IReadOnlyList<string> args)
+    {
+        if (args.Contains(ChildFlag))
+        {
+            return Measure(args);
+        }
+
+        // Native code reads DISPLAY only from the environment it started with, so the window runs in a child.
+        using var display = XvfbDisplay.Open();
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("no process path");
+        var info = new ProcessStartInfo(self);
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+        {
+            info.ArgumentList.Add(typeof(WindowFrameBench).Assembly.Location);
+        }
+
+        info.ArgumentList.Add("frame-window");
+        info.ArgumentList.Add(ChildFlag);
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        info.Environment["DISPLAY"] = display.Name;
+        using var child = Process.Start(info)!;
+        child.WaitForExit();
+        return child.ExitCode;
+    }
+
+    private static int Measure(IReadOnlyList<string> args)
+    {
+        var frames = Option(args, "--frames") is { } n ? int.Parse(n, CultureInfo.InvariantCulture) : 600;
+        var screenshot = Option(args, "--screenshot");
+        var farm = StressFarm.Create(seed: 7);
+        var world = farm.World;
+        ArtBook.Prepare(world.Assets.Textures, null);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, "Brambleby frame bench");
+        Raylib.SetTargetFPS(0);
+        var textures = new TextureStore(world.Assets);
+        var text = new TextRenderer(static _ => { });
+        var screen = Raylib.LoadRenderTexture(Letterbox.VirtualWidth, Letterbox.VirtualHeight);
+        Raylib.SetTextureFilter(screen.Texture, TextureFilter.Bilinear);
+        var renderer = new SceneRenderer(textures, text);
+        try
+        {
+            textures.PaintAll();
+            farm.Begin();
+            for (var i = 0; i < WarmUpFrames; i++)
+            {
+                Frame(farm, i, renderer, screen);
+            }
+
+            var draw = new double[frames];
+            var step = new double[frames];
+            long drawBytes = 0;
+            long stepBytes = 0;
+            var quads = 0;
+            var (minProducts, maxProducts) = (int.MaxValue, 0);
+            for (var i = 0; i < frames; i++)
+            {
+                if (i % TopUpEvery == 0)
+                {
+                    farm.TopUp();
+                }
+
+                var bytes = GC.GetAllocatedBytesForCurrentThread();
+                var start = Stopwatch.GetTimestamp();
+                farm.Host.Step();
+                var stepped = Stopwatch.GetTimestamp();
+                var stepAllocated = GC.GetAllocatedBytesForCurrentThread();
+                Draw(renderer, world, screen);
+                var drawn = Stopwatch.GetTimestamp();
+                drawBytes += GC.GetAllocatedBytesForCurrentThread() - stepAllocated;
+                stepBytes += stepAllocated - bytes;
+                step[i] = Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds;
+                draw[i] = Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds;
+                quads = Math.Max(quads, renderer.LastDrawCount);
+                var lying = farm.Count("Product");
+                (minProducts, maxProducts) = (Math.Min(minProducts, lying), Math.Max(maxProducts, lying));
+            }
+
+            var inv = CultureInfo.InvariantCulture;
+            Console.WriteLine(string.Create(inv, $"Brambleby window frame bench: {farm.Level.SceneName}, {farm.Count("Chicken") + farm.Count("Cow")} animals, {farm.Count("Food")} grass patches, {minProducts}-{maxProducts} products, {farm.Level.Factories.Length} factories, up to {quads} quads and labels"));
+            Console.WriteLine(string.Create(inv, $"{frames} frames unpaced     {"median",9} {"95th",9} {"99th",9} {"worst",9}"));
+            Report("draw + present", draw);
+            Report("game step", step);
+            var total = new double[frames];
+            for (var i = 0; i < frames; i++)
+            {
+                total[i] = draw[i] + step[i];
+            }
+
+            Report("whole frame", total);
+            Console.WriteLine(string.Create(inv, $"managed bytes per frame: draw {(double)drawBytes / frames:0.#}, game step {(double)stepBytes / frames:0.#}"));
+
+            // Paced as the game runs it: how many frames come late.
+            Raylib.SetTargetFPS(60);
+            var paced = new double[frames];
+            for (var i = 0; i < frames; i++)
+            {
+                Frame(farm, i, renderer, screen);
+                paced[i] = Raylib.GetFrameTime() * 1000.0;
+            }
+
+            var late = 0;
+            foreach (var ms in paced)
+            {
+                late += ms > FrameBudgetMs * 1.1 ? 1 : 0;
+            }
+
+            Report("paced at 60 FPS", paced);
+            Console.WriteLine(string.Create(inv, $"late frames (over {FrameBudgetMs * 1.1:0.0} ms): {late} of {frames}"));
+            if (screenshot is not null)
+            {
+                var image = Raylib.LoadImageFromTexture(screen.Texture);
+                Raylib.ImageFlipVertical(ref image);
+                Raylib.ExportImage(image, Path.GetFullPath(screenshot));
+                Raylib.UnloadImage(image);
+            }
+
+            Array.Sort(total);
+            var met = total[^1] <= FrameBudgetMs;
+            Console.WriteLine(met
+                ? string.Create(inv, $"Goal met: every frame within {FrameBudgetMs:0.0} ms (60 FPS).")
+                : string.Create(inv, $"Goal missed: the worst frame took {total[^1]:0.0} ms; 60 FPS leaves {FrameBudgetMs:0.0} ms."));
+            return met ? 0 : 1;
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(screen);
+            text.Dispose();
+            textures.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Frame(StressFarm farm, int index, SceneRenderer renderer, RenderTexture2D screen)
+    {
+        if (index % TopUpEvery == 0)
+        {
+            farm.TopUp();
+        }
+
+        farm.Host.Step();
+        Draw(renderer, farm.World, screen);
+    }
+
+    /// <summary>The desktop host's frame: the scene into the virtual screen, then the screen into the window.</summary>
+    private static void Draw(SceneRenderer renderer, Brambleby.Platform.Scene.World world, RenderTexture2D screen)
+    {
+        var box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Raylib.BeginTextureMode(screen);
+        Raylib.ClearBackground(new Color(126, 186, 92, 255));
+        renderer.Draw(world);
+        Raylib.EndTextureMode();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawTexturePro(
+            screen.Texture,
+            new Rectangle(0, 0, Letterbox.VirtualWidth, -Letterbox.VirtualHeight),
+            new Rectangle(box.OffsetX, box.OffsetY, Letterbox.VirtualWidth * box.Scale, Letterbox.VirtualHeight * box.Scale),
+            Vector2.Zero,
+            0f,
+            Color.White);
+        Raylib.EndDrawing();
+    }
+
+    private static void Report(string name, double[] ms)
+    {
+        var sorted = (double[])ms.Clone();
+        Array.Sort(sorted);
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"{name,-24} {sorted[sorted.Length / 2],6:0.00} ms {sorted[(int)(sorted.Length * 0.95)],6:0.00} ms {sorted[(int)(sorted.Length * 0.99)],6:0.00} ms {sorted[^1],6:0.00} ms"));
+    }
+
+    private static string? Option(IReadOnlyList<string> args, string name)
+    {
+        for (var i = 0; i + 1 < args.Count; i++)
+        {
+            if (args[i] == name)
+            {
+                return args[i + 1];
+            }
+        }
+
+        return null;
+    }
+}
