@@ -23,13 +23,7 @@ public static class SceneKit
     /// <summary>A textured quad of the given size (world units) at a position.</summary>
     public static GameObject Sprite(World world, string name, string texture, Vector3 position, Vector2 size, Transform? parent = null)
     {
-        var go = world.CreateObject(name);
-        if (parent is not null)
-        {
-            go.Transform.SetParent(parent, worldPositionStays: false);
-        }
-
-        go.Transform.Position = position;
+        var go = Group(world, name, position, parent);
         go.Transform.LocalScale = new Vector3(size, 1);
         go.AddComponent<Renderer>(r => r.Material = new Material(texture));
         return go;
@@ -46,14 +40,7 @@ public static class SceneKit
     /// <summary>A text label in the world; its height is in world units.</summary>
     public static TextLabel Label(World world, string name, string text, Vector3 position, float height, Transform? parent = null, Color? color = null)
     {
-        var go = world.CreateObject(name);
-        if (parent is not null)
-        {
-            go.Transform.SetParent(parent, worldPositionStays: false);
-        }
-
-        go.Transform.Position = position;
-        return go.AddComponent<TextLabel>(t =>
+        return Group(world, name, position, parent).AddComponent<TextLabel>(t =>
         {
             t.Text = text;
             t.CharacterSize = height;
@@ -61,7 +48,7 @@ public static class SceneKit
         });
     }
 
-    /// <summary>An empty object that groups others (a panel, a bar); hiding it hides them all.</summary>
+    /// <summary>An object at a position, under the parent if one is given. Left empty it groups others (a panel, a bar): hiding it hides them all.</summary>
     public static GameObject Group(World world, string name, Vector3 position, Transform? parent = null)
     {
         var go = world.CreateObject(name);
