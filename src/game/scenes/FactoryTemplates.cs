@@ -22,8 +22,6 @@ public static class FactoryTemplates
 
     private const float BarX = 0.72f;
 
-    private static readonly Color Ink = Color.FromBytes(60, 40, 20);
-
     /// <summary>A factory of a kind that takes <paramref name="requiredItems"/> pieces and works <paramref name="productionTime"/> seconds.</summary>
     public static Template For(Factories kind, int requiredItems, float productionTime, Template? output, AudioClip? click) => new("Factory-" + kind, go =>
     {
@@ -53,7 +51,7 @@ public static class FactoryTemplates
         {
             t.Text = "x" + requiredItems;
             t.CharacterSize = 0.24f;
-            t.Color = Ink;
+            t.Color = TextColors.Ink;
         });
         var arrow = go.CreateChild("RecipeArrow", new Vector3(0.16f, y, -0.05f));
         arrow.Transform.LocalScale = new Vector3(0.22f, 0.16f, 1f);

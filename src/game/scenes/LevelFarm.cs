@@ -17,8 +17,6 @@ public static class LevelFarm
     public static readonly Vector3 WellPosition = new(-5.4f, -2.7f, LevelScene.ScreenZ + 0.5f);
     public static readonly Vector2 WellSize = new(1.0f, 1.1f);
 
-    private static readonly Color Ink = Color.FromBytes(60, 40, 20);
-
     public static void Build(LevelSceneParts parts)
     {
         var world = parts.World;
@@ -47,7 +45,7 @@ public static class LevelFarm
         // No collider on the tag: a tap on it reaches the well behind.
         var holder = SceneKit.Group(world, "WellPriceHolder", new Vector3(WellPosition.X, WellPosition.Y + 0.25f, z - 0.1f));
         SceneKit.Sprite(world, "WellPriceTag", GameAssets.WellPriceTagTexture, holder.Transform.Position, new Vector2(0.9f, 0.42f), holder.Transform);
-        var price = SceneKit.Label(world, "WellPriceText", "", holder.Transform.Position + new Vector3(0, 0, -0.02f), 0.28f, holder.Transform, Ink);
+        var price = SceneKit.Label(world, "WellPriceText", "", holder.Transform.Position + new Vector3(0, 0, -0.02f), 0.28f, holder.Transform, TextColors.Ink);
 
         // The arrow's picture points down; a quarter turn clockwise points it at the well on its left.
         var arrow = SceneKit.Sprite(world, "RedArrow", GameAssets.RedArrowTexture, new Vector3(WellPosition.X + 1.0f, WellPosition.Y, z - 0.2f), new Vector2(0.4f, 0.6f));

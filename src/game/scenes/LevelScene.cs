@@ -24,10 +24,6 @@ public static class LevelScene
     public const float PauseCardZ = -4.5f;
     public const float FinishPanelZ = -5f;
 
-    private static readonly Color Ink = Color.FromBytes(60, 40, 20);
-    private static readonly Color Gold = Color.FromBytes(255, 214, 90);
-    private static readonly Color Cream = Color.FromBytes(255, 248, 225);
-
     /// <summary>Adds a level to the build order under its scene name.</summary>
     public static void Register(World world, LevelData data) => world.Scenes.Add(data.SceneName, w => Build(w, data));
 
@@ -79,10 +75,10 @@ public static class LevelScene
             SceneKit.Sprite(world, "MissionFrame-" + i, GameAssets.MissionSlot, new Vector3(x, 3f, ScreenZ - 0.05f), new Vector2(1.1f, 1f), bar.Transform);
             var icon = SceneKit.Sprite(world, "Mission-" + i, GameAssets.MissionPictures[0], new Vector3(x, 3.17f, ScreenZ - 0.1f), new Vector2(0.5f, 0.5f), bar.Transform);
             slots[i] = icon.GetComponent<Renderer>()!;
-            current[i] = ChildLabel(world, "MissionCurrent-" + i, "", new Vector3(x - 0.07f, 2.7f, ScreenZ - 0.15f), 0.22f, icon, Cream);
+            current[i] = ChildLabel(world, "MissionCurrent-" + i, "", new Vector3(x - 0.07f, 2.7f, ScreenZ - 0.15f), 0.22f, icon, TextColors.Cream);
             current[i].Anchor = TextAnchor.Right;
-            ChildLabel(world, "MissionSlash-" + i, "/", new Vector3(x, 2.7f, ScreenZ - 0.15f), 0.22f, icon, Cream);
-            target[i] = ChildLabel(world, "MissionTarget-" + i, "", new Vector3(x + 0.07f, 2.7f, ScreenZ - 0.15f), 0.22f, icon, Gold);
+            ChildLabel(world, "MissionSlash-" + i, "/", new Vector3(x, 2.7f, ScreenZ - 0.15f), 0.22f, icon, TextColors.Cream);
+            target[i] = ChildLabel(world, "MissionTarget-" + i, "", new Vector3(x + 0.07f, 2.7f, ScreenZ - 0.15f), 0.22f, icon, TextColors.Gold);
             target[i].Anchor = TextAnchor.Left;
         }
 
@@ -91,14 +87,14 @@ public static class LevelScene
         parts.MissionTarget = target;
 
         SceneKit.Sprite(world, "ClockIcon", GameAssets.ClockIcon, new Vector3(-0.95f, 3.2f, ScreenZ - 0.1f), new Vector2(0.45f, 0.45f), bar.Transform);
-        parts.Clock = SceneKit.Label(world, "GameTimer", "00:00", new Vector3(0, 3.2f, ScreenZ - 0.1f), 0.45f, bar.Transform, Cream);
-        parts.GoldTime = SceneKit.Label(world, "MissionGoldTime", "", new Vector3(0.45f, 2.72f, ScreenZ - 0.1f), 0.26f, bar.Transform, Gold);
-        ChildLabel(world, "MissionGoldTimeCaption", "Gold", new Vector3(-0.35f, 2.72f, ScreenZ - 0.1f), 0.26f, parts.GoldTime.GameObject, Gold);
-        parts.FailTime = SceneKit.Label(world, "MissionFailTime", "", new Vector3(0.45f, 2.72f, ScreenZ - 0.1f), 0.26f, bar.Transform, Color.FromBytes(255, 150, 130));
-        ChildLabel(world, "MissionFailTimeCaption", "Ends", new Vector3(-0.35f, 2.72f, ScreenZ - 0.1f), 0.26f, parts.FailTime.GameObject, Color.FromBytes(255, 150, 130));
+        parts.Clock = SceneKit.Label(world, "GameTimer", "00:00", new Vector3(0, 3.2f, ScreenZ - 0.1f), 0.45f, bar.Transform, TextColors.Cream);
+        parts.GoldTime = SceneKit.Label(world, "MissionGoldTime", "", new Vector3(0.45f, 2.72f, ScreenZ - 0.1f), 0.26f, bar.Transform, TextColors.Gold);
+        ChildLabel(world, "MissionGoldTimeCaption", "Gold", new Vector3(-0.35f, 2.72f, ScreenZ - 0.1f), 0.26f, parts.GoldTime.GameObject, TextColors.Gold);
+        parts.FailTime = SceneKit.Label(world, "MissionFailTime", "", new Vector3(0.45f, 2.72f, ScreenZ - 0.1f), 0.26f, bar.Transform, TextColors.Warning);
+        ChildLabel(world, "MissionFailTimeCaption", "Ends", new Vector3(-0.35f, 2.72f, ScreenZ - 0.1f), 0.26f, parts.FailTime.GameObject, TextColors.Warning);
 
         SceneKit.Sprite(world, "CoinIcon", GameAssets.CoinIcon, new Vector3(3.55f, 3.1f, ScreenZ - 0.1f), new Vector2(0.5f, 0.5f), bar.Transform);
-        parts.Money = SceneKit.Label(world, "MoneyText", "0", new Vector3(4.45f, 3.1f, ScreenZ - 0.1f), 0.42f, bar.Transform, Cream);
+        parts.Money = SceneKit.Label(world, "MoneyText", "0", new Vector3(4.45f, 3.1f, ScreenZ - 0.1f), 0.42f, bar.Transform, TextColors.Cream);
         parts.PauseButton = SceneKit.Button(world, "PauseBtn", GameAssets.PauseButton, new Vector3(5.85f, 3.05f, ScreenZ - 0.1f), new Vector2(0.8f, 0.8f), bar.Transform);
     }
 
@@ -114,7 +110,7 @@ public static class LevelScene
             var y = 1.0f - (i * 1.9f);
             buttons[i] = SceneKit.Button(world, "Button-Pet-0" + (i + 1), looks[i], new Vector3(-5.3f, y, ScreenZ), new Vector2(1.1f, 1.1f));
             SceneKit.Sprite(world, "PetPriceTag-" + i, GameAssets.PriceTag, new Vector3(-5.3f, y - 0.78f, ScreenZ), new Vector2(1.0f, 0.36f));
-            prices[i] = SceneKit.Label(world, "PetPrice-" + i, "", new Vector3(-5.3f, y - 0.78f, ScreenZ - 0.05f), 0.26f, color: Ink);
+            prices[i] = SceneKit.Label(world, "PetPrice-" + i, "", new Vector3(-5.3f, y - 0.78f, ScreenZ - 0.05f), 0.26f, color: TextColors.Ink);
         }
 
         parts.PetButtons = buttons;
@@ -167,7 +163,7 @@ public static class LevelScene
         {
             var x = -3.7f + (i * 0.9f);
             icons[i] = SceneKit.Sprite(world, "HungerItem-" + (i + 1), GameAssets.ProductIcons[i], new Vector3(x, -2.85f, ScreenZ), new Vector2(0.42f, 0.42f));
-            counts[i] = SceneKit.Label(world, "HungerItemAmount-" + (i + 1), "x0", new Vector3(x + 0.42f, -2.85f, ScreenZ - 0.05f), 0.24f, color: Cream);
+            counts[i] = SceneKit.Label(world, "HungerItemAmount-" + (i + 1), "x0", new Vector3(x + 0.42f, -2.85f, ScreenZ - 0.05f), 0.24f, color: TextColors.Cream);
         }
 
         parts.CountIcons = icons;
@@ -187,8 +183,8 @@ public static class LevelScene
         parts.OpeningPanel = panel;
         Dim(world, "OpeningDim", z, panel);
         SceneKit.Sprite(world, "OpeningCard", GameAssets.OpeningPanel, new Vector3(cx, 0, z - 0.05f), new Vector2(6.4f, 4.8f), panel.Transform);
-        SceneKit.Label(world, "OpeningTitle", "Level " + parts.Data.LevelNumber, new Vector3(cx, 1.85f, z - 0.1f), 0.55f, panel.Transform, Ink);
-        SceneKit.Label(world, "OpeningMissionsCaption", "Missions", new Vector3(cx, 1.25f, z - 0.1f), 0.32f, panel.Transform, Ink);
+        SceneKit.Label(world, "OpeningTitle", "Level " + parts.Data.LevelNumber, new Vector3(cx, 1.85f, z - 0.1f), 0.55f, panel.Transform, TextColors.Ink);
+        SceneKit.Label(world, "OpeningMissionsCaption", "Missions", new Vector3(cx, 1.25f, z - 0.1f), 0.32f, panel.Transform, TextColors.Ink);
 
         var slots = new Renderer[4];
         var targets = new TextLabel[4];
@@ -197,15 +193,15 @@ public static class LevelScene
             var x = cx - 2.1f + (i * 1.4f);
             var icon = SceneKit.Sprite(world, "StartMission-" + i, GameAssets.MissionPictures[0], new Vector3(x, 0.6f, z - 0.1f), new Vector2(0.8f, 0.8f), panel.Transform);
             slots[i] = icon.GetComponent<Renderer>()!;
-            targets[i] = ChildLabel(world, "StartMissionTarget-" + i, "", new Vector3(x, -0.05f, z - 0.15f), 0.3f, icon, Ink);
+            targets[i] = ChildLabel(world, "StartMissionTarget-" + i, "", new Vector3(x, -0.05f, z - 0.15f), 0.3f, icon, TextColors.Ink);
         }
 
         parts.OpeningSlots = slots;
         parts.OpeningTargets = targets;
-        SceneKit.Label(world, "OpeningGoldCaption", "Gold time", new Vector3(cx - 1.0f, -0.6f, z - 0.1f), 0.3f, panel.Transform, Ink);
-        parts.OpeningGoldTime = SceneKit.Label(world, "MissionGoldTimeAtStart", "", new Vector3(cx + 1.0f, -0.6f, z - 0.1f), 0.3f, panel.Transform, Ink);
-        SceneKit.Label(world, "OpeningFailCaption", "Fail time", new Vector3(cx - 1.0f, -1.05f, z - 0.1f), 0.3f, panel.Transform, Ink);
-        parts.OpeningFailTime = SceneKit.Label(world, "MissionFailTimeAtStart", "", new Vector3(cx + 1.0f, -1.05f, z - 0.1f), 0.3f, panel.Transform, Ink);
+        SceneKit.Label(world, "OpeningGoldCaption", "Gold time", new Vector3(cx - 1.0f, -0.6f, z - 0.1f), 0.3f, panel.Transform, TextColors.Ink);
+        parts.OpeningGoldTime = SceneKit.Label(world, "MissionGoldTimeAtStart", "", new Vector3(cx + 1.0f, -0.6f, z - 0.1f), 0.3f, panel.Transform, TextColors.Ink);
+        SceneKit.Label(world, "OpeningFailCaption", "Fail time", new Vector3(cx - 1.0f, -1.05f, z - 0.1f), 0.3f, panel.Transform, TextColors.Ink);
+        parts.OpeningFailTime = SceneKit.Label(world, "MissionFailTimeAtStart", "", new Vector3(cx + 1.0f, -1.05f, z - 0.1f), 0.3f, panel.Transform, TextColors.Ink);
         SceneKit.TextButton(world, "StartBtn", GameAssets.StartButton, new Vector3(cx, -1.8f, z - 0.1f), new Vector2(2.6f, 0.8f), "Start", 0.38f, panel.Transform);
     }
 
@@ -222,7 +218,7 @@ public static class LevelScene
         parts.PausePanel = panel;
         Dim(world, "PauseDim", PausePanelZ, panel);
         SceneKit.Sprite(world, "PauseCard", GameAssets.PausePanel, new Vector3(cx, 0, z), new Vector2(3.7f, 3.8f), panel.Transform);
-        SceneKit.Label(world, "PauseTitle", "Paused", new Vector3(cx, 1.35f, z - 0.05f), 0.5f, panel.Transform, Ink);
+        SceneKit.Label(world, "PauseTitle", "Paused", new Vector3(cx, 1.35f, z - 0.05f), 0.5f, panel.Transform, TextColors.Ink);
         SceneKit.TextButton(world, "ResumeBtn", GameAssets.WideButton, new Vector3(cx, 0.45f, z - 0.05f), new Vector2(2.4f, 0.7f), "Resume", 0.32f, panel.Transform);
         SceneKit.TextButton(world, "RestartBtn", GameAssets.WideButton, new Vector3(cx, -0.45f, z - 0.05f), new Vector2(2.4f, 0.7f), "Restart", 0.32f, panel.Transform);
         SceneKit.TextButton(world, "MenuBtn", GameAssets.WideButton, new Vector3(cx, -1.35f, z - 0.05f), new Vector2(2.4f, 0.7f), "Menu", 0.32f, panel.Transform);
@@ -238,7 +234,7 @@ public static class LevelScene
         Dim(world, "FinishDim", z, panel);
         SceneKit.Sprite(world, "FinishCard", GameAssets.FinishPanel, new Vector3(0, 0, z - 0.05f), new Vector2(6.6f, 5.4f), panel.Transform);
         parts.FinishStatus = SceneKit.Sprite(world, "LevelStatus", GameAssets.StatusWon, new Vector3(0, 2.0f, z - 0.1f), new Vector2(2.2f, 1.1f), panel.Transform).GetComponent<Renderer>();
-        parts.FinishTitle = SceneKit.Label(world, "LevelName", "", new Vector3(0, 1.2f, z - 0.1f), 0.5f, panel.Transform, Ink);
+        parts.FinishTitle = SceneKit.Label(world, "LevelName", "", new Vector3(0, 1.2f, z - 0.1f), 0.5f, panel.Transform, TextColors.Ink);
         parts.FinishPrize = FinishRow(world, panel, "LevelPrize", "Prize", 0.55f);
         parts.FinishGoldPrize = FinishRow(world, panel, "LevelExtraPrize", "Gold prize", 0.05f);
         parts.FinishTotal = FinishRow(world, panel, "TotalMoney", "Your coins", -0.45f);
@@ -342,8 +338,8 @@ public static class LevelScene
     private static TextLabel FinishRow(World world, GameObject panel, string name, string caption, float y)
     {
         var z = FinishPanelZ - 0.1f;
-        SceneKit.Label(world, name + "Caption", caption, new Vector3(-1.3f, y, z), 0.3f, panel.Transform, Ink);
-        return SceneKit.Label(world, name, "", new Vector3(1.5f, y, z), 0.32f, panel.Transform, Ink);
+        SceneKit.Label(world, name + "Caption", caption, new Vector3(-1.3f, y, z), 0.3f, panel.Transform, TextColors.Ink);
+        return SceneKit.Label(world, name, "", new Vector3(1.5f, y, z), 0.32f, panel.Transform, TextColors.Ink);
     }
 
     /// <summary>A label that hides with its parent; its height is given in world units whatever the parent's scale.</summary>

@@ -27,7 +27,7 @@ public static class StandInMenuScene
     {
         SceneKit.Camera(world);
         SceneKit.Sprite(world, "Background", GameAssets.MenuBackground, new Vector3(0, 0, 5), new Vector2(12.8f, 7.2f));
-        SceneKit.Label(world, "TitleText", title, new Vector3(0, 2.4f, -1), 0.8f, color: Color.FromBytes(255, 248, 225));
+        SceneKit.Label(world, "TitleText", title, new Vector3(0, 2.4f, -1), 0.8f, color: TextColors.Cream);
 
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<Canvas>(c => c.BlocksInput = false);

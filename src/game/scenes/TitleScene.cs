@@ -2,7 +2,6 @@ using System.Numerics;
 using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
 using Brambleby.Game.Meta;
-using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Scenes;
@@ -17,7 +16,7 @@ public static class TitleScene
         AdsBootstrap.Create(world);
         SceneKit.Camera(world);
         SceneKit.Sprite(world, "Background", "bg_meadow", new Vector3(0, 0, 5), new Vector2(12.8f, 7.2f));
-        SceneKit.Label(world, "TitleText", "Brambleby", new Vector3(0, 2.3f, -1), 0.9f, color: Color.FromBytes(255, 248, 225));
+        SceneKit.Label(world, "TitleText", "Brambleby", new Vector3(0, 2.3f, -1), 0.9f, color: TextColors.Cream);
         SceneKit.Label(world, "HintText", "Tap the barn", new Vector3(0, -2.4f, -1), 0.35f);
         var barn = SceneKit.Button(world, "TitleBarn", "title_barn", new Vector3(0, 0, 0), new Vector2(3.2f, 2.6f));
         barn.AddComponent<Brambleby.Platform.Audio.AudioSource>();

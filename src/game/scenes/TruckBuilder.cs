@@ -19,8 +19,6 @@ public static class TruckBuilder
     /// <summary>Where the map truck starts (and ends) its trip.</summary>
     public static readonly Vector3 MapOrigin = new(1.1f, 2.6f, LevelScene.ScreenZ - 0.1f);
 
-    private static readonly Color Cream = Color.FromBytes(255, 248, 225);
-
     public static TruckManager Build(World world, AudioClip? notPossible)
     {
         var road = MapOrigin.X + (TruckManager.TripLength / 2f);
@@ -34,7 +32,7 @@ public static class TruckBuilder
         var label = amount.AddComponent<TextLabel>(t =>
         {
             t.CharacterSize = 0.22f;
-            t.Color = Cream;
+            t.Color = TextColors.Cream;
         });
 
         var truck = SceneKit.Button(world, "Truck", StorageAssets.FarmTruck, FarmTruckAt, FarmTruckSize);
