@@ -180,13 +180,16 @@ public sealed class FarmStrategy
                 continue;
             }
 
-            var missing = want[output] - view.Stored[output] - view.Lying[output] - view.Making[output];
+            var missing = StillMissing(output);
             if (missing > 0)
             {
                 want[FactoryController.factoryTypeToInt(factory.FactoryType)] += missing * Math.Max(1, factory.requiredItems);
             }
         }
     }
+
+    /// <summary>Pieces of a product the missions want beyond what is stored, lying on the field or being made.</summary>
+    private int StillMissing(int id) => want[id] - view.Stored[id] - view.Lying[id] - view.Making[id];
 
     /// <summary>Pieces of a product still to come from the animals for the missions.</summary>
     private int RawShort(int id) => Math.Max(0, want[id] - view.Stored[id] - view.Lying[id]);
@@ -260,7 +263,7 @@ public sealed class FarmStrategy
                 continue;
             }
 
-            var missing = want[output] - view.Stored[output] - view.Lying[output] - view.Making[output];
+            var missing = StillMissing(output);
             var gains = ProductCatalog.Get(output).Price > pieces * ProductCatalog.Get(input).Price;
             if (missing > 0 || (!Keeping && gains))
             {
