@@ -55,8 +55,7 @@ public static class HeadlessRunner
             return 2;
         }
 
-        var seconds = AutoplayRun.ClockSeconds();
-        Console.WriteLine($"{scene} unfinished at {seconds / 60}:{seconds % 60:00}");
+        Console.WriteLine(scene + " unfinished at " + LevelOutcome.Clock(AutoplayRun.ClockSeconds()));
         return 1;
     }
 }
