@@ -15,8 +15,8 @@ public static class FactoryDataReader
     public const float WorldHalfWidth = 6.4f;
     public const float WorldHalfHeight = 3.6f;
 
-    /// <summary>How far below the factory its output lies: 0.2 up, then 1.75 down.</summary>
-    public const float OutputDrop = 1.55f;
+    /// <summary>How far below the factory its output lies.</summary>
+    public const float OutputDrop = FactoryController.OutputDrop - FactoryController.OutputLift;
 
     private static readonly string[] Kinds = Enum.GetNames<Factories>();
 

@@ -22,6 +22,12 @@ public sealed class FactoryController : Behaviour
     /// <summary>The bar's height while idle: practically nothing, but never a zero scale.</summary>
     public const float EmptyBar = 0.001f;
 
+    /// <summary>How far above the factory the output is dropped from.</summary>
+    public const float OutputLift = 0.2f;
+
+    /// <summary>How far below that point the output lands.</summary>
+    public const float OutputDrop = 1.75f;
+
     public Factories FactoryType;
     public GameObject? hunger;
     public int requiredItems = 1;
@@ -140,7 +146,7 @@ public sealed class FactoryController : Behaviour
             return;
         }
 
-        var copy = Instantiate(template, position + new Vector3(0f, -1.75f, 0f), new Vector3(0f, 180f, 0f));
+        var copy = Instantiate(template, position + new Vector3(0f, -OutputDrop, 0f), new Vector3(0f, 180f, 0f));
         copy.Name = "FactoryProduct-" + Random.Range(0, 1000);
     }
 
@@ -153,7 +159,7 @@ public sealed class FactoryController : Behaviour
         SetPulse(false);
         hunger = World.FindWithTag("Hunger");
         inputPosition = hunger?.Transform.Position ?? Vector3.Zero;
-        outputPosition = Transform.Position + new Vector3(0f, 0.2f, 0f);
+        outputPosition = Transform.Position + new Vector3(0f, OutputLift, 0f);
         if (factoryProgressBar is not null)
         {
             fullProgressBarLength = factoryProgressBar.Transform.LocalScale.Y;
