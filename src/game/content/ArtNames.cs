@@ -8,11 +8,6 @@ namespace Brambleby.Game.Content;
 /// </summary>
 public static class ArtNames
 {
-
-
-
-
-
     public const string CameraShutterClip = "sfx_camera_shutter";
     public const string TimeUpClip = "sfx_time_up";
 
