@@ -40,6 +40,9 @@ public sealed class LevelData
     public FactoryData[] Factories { get; init; } = [];
 
     /// <summary>The scene name of a level: "GameLevel-07" for 1 to 9, "GameLevel-12" from 10 on.</summary>
-    public static string SceneNameOf(int levelNumber) =>
-        levelNumber < 10 ? "GameLevel-0" + levelNumber : "GameLevel-" + levelNumber;
+    public static string SceneNameOf(int levelNumber) => Numbered("GameLevel-", levelNumber);
+
+    /// <summary>A name followed by the level number, written with at least two digits: "LevelBtn-03".</summary>
+    public static string Numbered(string prefix, int levelNumber) =>
+        levelNumber < 10 ? prefix + "0" + levelNumber : prefix + levelNumber;
 }

@@ -21,7 +21,7 @@ public static class StandInMenuScene
         world.Scenes.Add(MapName, w => Build(w, "Choose a farm", levels));
     }
 
-    public static string ButtonName(int levelNumber) => levelNumber < 10 ? "LevelBtn-0" + levelNumber : "LevelBtn-" + levelNumber;
+    public static string ButtonName(int levelNumber) => LevelData.Numbered("LevelBtn-", levelNumber);
 
     public static void Build(World world, string title, IReadOnlyList<LevelData> levels)
     {
