@@ -28,12 +28,6 @@ public sealed class LevelJsonObject
     /// <summary>Where this object sits in the file, such as "missions[0]"; empty for the top level.</summary>
     public string Path { get; }
 
-    public bool Has(string name)
-    {
-        known.Add(name);
-        return element.TryGetProperty(name, out _);
-    }
-
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>; the fallback when absent.</summary>
     public int Int(string name, int fallback, int min = int.MinValue, int max = int.MaxValue)
     {
@@ -137,10 +131,6 @@ public sealed class LevelJsonObject
 
         return result;
     }
-
-    /// <summary>A nested object, or null when absent. Call <see cref="RejectUnknownFields"/> on it when done.</summary>
-    public LevelJsonObject? Object(string name) =>
-        TryGet(name, out var value) ? new LevelJsonObject(FileName, FieldPath(name), value) : null;
 
     /// <summary>A text that must be one of <paramref name="allowed"/>, compared exactly.</summary>
     public string OneOf(string name, IReadOnlyList<string> allowed)
