@@ -32,8 +32,6 @@ public sealed class FarmStrategy
     /// <summary>True once the coins are in: from then on the warehouse is kept for the missions.</summary>
     public bool Keeping { get; private set; }
 
-    public FarmView View => view;
-
     /// <summary>Forgets the last level: a new one starts in the earning phase.</summary>
     public void Reset()
     {
