@@ -12,7 +12,13 @@ public static class LevelDataLoader
 {
     public const string ResourceFolder = "levels/";
 
+    private const float HalfWidth = FactoryDataReader.WorldHalfWidth;
+    private const float HalfHeight = FactoryDataReader.WorldHalfHeight;
+
     private static readonly string[] MissionKinds = Enum.GetNames<MissionConfig.missions>();
+
+    /// <summary>What a file may leave out: the values a level carries unless told otherwise.</summary>
+    private static readonly LevelData Defaults = new() { FileName = "", SceneName = "", LevelNumber = 0 };
 
     private static readonly JsonDocumentOptions Options = new()
     {
@@ -108,12 +114,12 @@ public static class LevelDataLoader
     private static LevelData Read(LevelJsonObject root, string fileName, int number)
     {
         var missions = root.ObjectArray("missions", ReadMission, 1, 4);
-        var goldTime = root.Int("levelGoldTime", 150, min: 1);
-        var failTime = root.Int("levelFailTime", 250, min: 1);
-        var left = root.Float("plantLimitLeft", -4f, -6.4f, 6.4f);
-        var right = root.Float("plantLimitRight", 4f, -6.4f, 6.4f);
-        var up = root.Float("plantLimitUp", 1.8f, -3.6f, 3.6f);
-        var down = root.Float("plantLimitDown", -2f, -3.6f, 3.6f);
+        var goldTime = root.Int("levelGoldTime", Defaults.LevelGoldTime, min: 1);
+        var failTime = root.Int("levelFailTime", Defaults.LevelFailTime, min: 1);
+        var left = root.Float("plantLimitLeft", Defaults.PlantLimitLeft, -HalfWidth, HalfWidth);
+        var right = root.Float("plantLimitRight", Defaults.PlantLimitRight, -HalfWidth, HalfWidth);
+        var up = root.Float("plantLimitUp", Defaults.PlantLimitUp, -HalfHeight, HalfHeight);
+        var down = root.Float("plantLimitDown", Defaults.PlantLimitDown, -HalfHeight, HalfHeight);
         if (left >= right)
         {
             throw root.Error("plantLimitRight", $"must lie right of plantLimitLeft ({left}), found {right}");
@@ -130,14 +136,14 @@ public static class LevelDataLoader
             SceneName = LevelData.SceneNameOf(number),
             LevelNumber = number,
             Missions = missions,
-            StartingMoney = root.Int("startingMoney", 75, min: 0),
-            MissionPrize = root.Int("missionPrize", 300, min: 0),
-            MissionGoldPrize = root.Int("missionGoldPrize", 500, min: 0),
+            StartingMoney = root.Int("startingMoney", Defaults.StartingMoney, min: 0),
+            MissionPrize = root.Int("missionPrize", Defaults.MissionPrize, min: 0),
+            MissionGoldPrize = root.Int("missionGoldPrize", Defaults.MissionGoldPrize, min: 0),
             LevelGoldTime = goldTime,
             LevelFailTime = failTime,
             PetButtonsPrice = root.IntArray("petButtonsPrice", [LevelData.DefaultChickenPrice, LevelData.DefaultCowPrice], 2, 2, min: 0),
-            WellRechargePrice = root.Int("rechargePrice", 25, min: 0),
-            WellFillDelay = root.Int("fillDelay", 5, min: 1),
+            WellRechargePrice = root.Int("rechargePrice", Defaults.WellRechargePrice, min: 0),
+            WellFillDelay = root.Int("fillDelay", Defaults.WellFillDelay, min: 1),
             PlantLimitLeft = left,
             PlantLimitRight = right,
             PlantLimitUp = up,
