@@ -9,18 +9,26 @@ namespace Brambleby.Desktop.Audio;
 
 /// <summary>
 /// Plays the game's sound requests through Raylib. Each source gets its own alias of a clip, so two hens can
-/// cluck at once; looping sources are restarted when their sound runs out. No sound card: silence, one log line.
+/// cluck at once. A looping source plays its clip as a music stream that wraps around inside Raylib's own
+/// buffer refill, so the seam is never heard; the stream is topped up every frame. No sound card: silence,
+/// one log line.
 /// </summary>
-public sealed class AudioBackend : IDisposable
+public sealed unsafe class AudioBackend : IDisposable
 {
     private const int OneShotVoices = 4;
 
     private readonly Dictionary<string, RaySound> sounds = new(StringComparer.Ordinal);
-    private readonly Dictionary<(AudioSource, string), RaySound> voices = [];
+
+    // A music stream keeps reading its file from memory while it plays: the bytes live on the pinned heap
+    // and stay referenced here until every stream over them is unloaded.
+    private readonly Dictionary<string, byte[]> streamFiles = new(StringComparer.Ordinal);
+    private readonly Dictionary<(AudioSource, string), RaySound> aliases = [];
+    private readonly Dictionary<(AudioSource, string), Music> streams = [];
     private readonly Dictionary<string, RaySound[]> oneShots = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> nextOneShot = new(StringComparer.Ordinal);
-    private readonly Dictionary<AudioSource, RaySound> current = [];
-    private readonly List<AudioSource> finished = [];
+    private readonly Dictionary<AudioSource, Voice> current = [];
+    private readonly List<AudioSource> finished = new(64);
+    private readonly List<(AudioSource, string)> forgotten = [];
     private readonly Action<AudioEvent> handle;
 
     public AudioBackend(bool muted, Action<string> log)
@@ -43,6 +51,7 @@ public sealed class AudioBackend : IDisposable
 
     public bool Ready { get; }
 
+    /// <summary>Prepares every clip: loops as stream files, the rest as loaded sounds.</summary>
     public void LoadAll(AssetCatalog catalog)
     {
         if (!Ready)
@@ -52,11 +61,18 @@ public sealed class AudioBackend : IDisposable
 
         foreach (var clip in catalog.Clips)
         {
-            _ = Get(clip);
+            if (SoundBook.Loops(clip.Name))
+            {
+                _ = StreamFile(clip);
+            }
+            else
+            {
+                _ = Get(clip);
+            }
         }
     }
 
-    /// <summary>Carries out this frame's requests and keeps looping sources going.</summary>
+    /// <summary>Carries out this frame's requests, tops up the streams and lets finished sources go.</summary>
     public void Process(World world)
     {
         if (!Ready)
@@ -69,24 +85,30 @@ public sealed class AudioBackend : IDisposable
         Raylib.SetMasterVolume(audible ? world.Audio.Volume : 0f);
         world.Audio.Drain(handle);
         finished.Clear();
-        foreach (var (source, sound) in current)
+        foreach (var (source, voice) in current)
         {
-            if (source.IsPlaying && !source.GameObject.IsDestroyed)
+            var alive = !source.GameObject.IsDestroyed;
+            if (alive && source.IsPlaying)
             {
-                if (source.Loop && !Raylib.IsSoundPlaying(sound))
+                if (voice.Streamed)
                 {
-                    Raylib.PlaySound(sound);
+                    Raylib.UpdateMusicStream(voice.Music);
                 }
-            }
-            else
-            {
-                if (source.GameObject.IsDestroyed)
+                else if (source.Loop && !Raylib.IsSoundPlaying(voice.Sound))
                 {
-                    Raylib.StopSound(sound);
+                    // Looping switched on after the play began: go on as a sound restarted when it ends.
+                    Raylib.PlaySound(voice.Sound);
                 }
 
-                finished.Add(source);
+                continue;
             }
+
+            if (!alive || voice.Streamed)
+            {
+                Halt(voice);
+            }
+
+            finished.Add(source);
         }
 
         foreach (var source in finished)
@@ -94,7 +116,7 @@ public sealed class AudioBackend : IDisposable
             current.Remove(source);
             if (source.GameObject.IsDestroyed)
             {
-                ForgetVoices(source);
+                Forget(source);
             }
         }
     }
@@ -106,9 +128,17 @@ public sealed class AudioBackend : IDisposable
             return;
         }
 
-        foreach (var voice in voices.Values)
+        foreach (var stream in streams.Values)
         {
-            Raylib.UnloadSoundAlias(voice);
+            Raylib.StopMusicStream(stream);
+            Raylib.UnloadMusicStream(stream);
+        }
+
+        streams.Clear();
+        streamFiles.Clear();
+        foreach (var alias in aliases.Values)
+        {
+            Raylib.UnloadSoundAlias(alias);
         }
 
         foreach (var shots in oneShots.Values)
@@ -127,6 +157,18 @@ public sealed class AudioBackend : IDisposable
         Raylib.CloseAudioDevice();
     }
 
+    private static void Halt(Voice voice)
+    {
+        if (voice.Streamed)
+        {
+            Raylib.StopMusicStream(voice.Music);
+        }
+        else
+        {
+            Raylib.StopSound(voice.Sound);
+        }
+    }
+
     private void Handle(AudioEvent e)
     {
         if (e.Clip is null)
@@ -139,18 +181,33 @@ public sealed class AudioBackend : IDisposable
             case AudioEventKind.Play:
                 if (current.TryGetValue(e.Source, out var previous))
                 {
-                    Raylib.StopSound(previous);
+                    Halt(previous);
                 }
 
-                var voice = Voice(e.Source, e.Clip);
-                Raylib.SetSoundVolume(voice, e.Volume);
-                Raylib.PlaySound(voice);
+                var voice = e.Loop ? new Voice(default, Stream(e.Source, e.Clip), true) : new Voice(Alias(e.Source, e.Clip), default, false);
+                if (voice.Streamed)
+                {
+                    Raylib.SetMusicVolume(voice.Music, e.Volume);
+                    Raylib.PlayMusicStream(voice.Music);
+                }
+                else
+                {
+                    Raylib.SetSoundVolume(voice.Sound, e.Volume);
+                    Raylib.PlaySound(voice.Sound);
+                }
+
                 current[e.Source] = voice;
                 break;
             case AudioEventKind.Stop:
                 if (current.Remove(e.Source, out var playing))
                 {
-                    Raylib.StopSound(playing);
+                    Halt(playing);
+                }
+
+                // A removed object stops its source: whatever it played before goes with it.
+                if (e.Source.GameObject.IsDestroyed)
+                {
+                    Forget(e.Source);
                 }
 
                 break;
@@ -169,23 +226,58 @@ public sealed class AudioBackend : IDisposable
             return sound;
         }
 
-        var wave = Raylib.LoadWaveFromMemory(".wav", SoundBook.ToWav(SoundBook.Synthesize(clip)));
+        var wave = Raylib.LoadWaveFromMemory(".wav", streamFiles.TryGetValue(clip.Name, out var file) ? file : SoundBook.ToWav(SoundBook.Synthesize(clip)));
         sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
         sounds[clip.Name] = sound;
         return sound;
     }
 
-    private RaySound Voice(AudioSource source, AudioClip clip)
+    /// <summary>The clip as a WAV file on the pinned heap, where a stream can read it for as long as it plays.</summary>
+    private byte[] StreamFile(AudioClip clip)
     {
-        var key = (source, clip.Name);
-        if (!voices.TryGetValue(key, out var voice))
+        if (!streamFiles.TryGetValue(clip.Name, out var file))
         {
-            voice = Raylib.LoadSoundAlias(Get(clip));
-            voices[key] = voice;
+            var wav = SoundBook.ToWav(SoundBook.Synthesize(clip));
+            file = GC.AllocateUninitializedArray<byte>(wav.Length, pinned: true);
+            wav.CopyTo(file, 0);
+            streamFiles[clip.Name] = file;
         }
 
-        return voice;
+        return file;
+    }
+
+    private Music Stream(AudioSource source, AudioClip clip)
+    {
+        var key = (source, clip.Name);
+        if (!streams.TryGetValue(key, out var stream))
+        {
+            var file = StreamFile(clip);
+            fixed (byte* data = file)
+            {
+                fixed (byte* type = ".wav\0"u8)
+                {
+                    stream = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data, file.Length);
+                }
+            }
+
+            stream.Looping = true;
+            streams[key] = stream;
+        }
+
+        return stream;
+    }
+
+    private RaySound Alias(AudioSource source, AudioClip clip)
+    {
+        var key = (source, clip.Name);
+        if (!aliases.TryGetValue(key, out var alias))
+        {
+            alias = Raylib.LoadSoundAlias(Get(clip));
+            aliases[key] = alias;
+        }
+
+        return alias;
     }
 
     private RaySound OneShot(AudioClip clip)
@@ -207,12 +299,37 @@ public sealed class AudioBackend : IDisposable
         return shots[next];
     }
 
-    private void ForgetVoices(AudioSource source)
+    /// <summary>A removed source's aliases and streams go with it.</summary>
+    private void Forget(AudioSource source)
     {
-        foreach (var key in voices.Keys.Where(k => k.Item1 == source).ToList())
+        forgotten.Clear();
+        foreach (var key in aliases.Keys)
         {
-            Raylib.UnloadSoundAlias(voices[key]);
-            voices.Remove(key);
+            if (key.Item1 == source)
+            {
+                forgotten.Add(key);
+            }
+        }
+
+        foreach (var key in forgotten)
+        {
+            Raylib.UnloadSoundAlias(aliases[key]);
+            aliases.Remove(key);
+        }
+
+        forgotten.Clear();
+        foreach (var key in streams.Keys)
+        {
+            if (key.Item1 == source)
+            {
+                forgotten.Add(key);
+            }
+        }
+
+        foreach (var key in forgotten)
+        {
+            Raylib.UnloadMusicStream(streams[key]);
+            streams.Remove(key);
         }
     }
 }
