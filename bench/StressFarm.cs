@@ -4,6 +4,7 @@ using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
 using Brambleby.Game.Storage;
+using Brambleby.Platform.Audio;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Prefs;
 using Brambleby.Platform.Scene;
@@ -13,7 +14,7 @@ namespace Brambleby.Bench;
 /// <summary>
 /// A real level of the game, started with a tap on "Start", crowded past anything a player reaches: 20 animals,
 /// 40 grass patches at every health frame and 30 products lying about; the factories work and the map truck
-/// is on its trip. Kept topped up between frames, and its missions pushed out of reach so it never ends.
+/// is on its trip; the farm tune loops. Kept topped up between frames, and its missions pushed out of reach so it never ends.
 /// </summary>
 public sealed class StressFarm
 {
@@ -91,6 +92,14 @@ public sealed class StressFarm
 
         Host.TapObject("Truck");
         Host.Step(2);
+
+        // The farm tune on a looping source, as a music player would play it.
+        World.CreateObject("BenchMusic").AddComponent<AudioSource>(s =>
+        {
+            s.Clip = World.Assets.Clip(ArtNames.FarmMusic);
+            s.Loop = true;
+            s.PlayOnAwake = true;
+        });
     }
 
     /// <summary>Brings every crowd back to its size (outside the timed part of a frame).</summary>

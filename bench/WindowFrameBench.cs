@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Brambleby.Desktop.Art;
+using Brambleby.Desktop.Audio;
 using Brambleby.Desktop.Rendering;
+using Brambleby.Desktop.Sound;
 using Brambleby.Desktop.Window;
 using Raylib_cs;
 
@@ -12,7 +14,7 @@ namespace Brambleby.Bench;
 /// Frame time of the real window under Xvfb (started when no display is set): the game's renderer drawing a
 /// crowded level (<see cref="StressFarm"/>) the way the desktop host does, into the virtual screen and out to
 /// the window. First unpaced, timing the draw and the game step apart, then paced at 60 FPS as the game runs,
-/// counting late frames. The goal: every drawn frame within the 16.7 ms of a 60 FPS frame.
+/// counting late frames. Sound goes through the game's audio backend (silent without a device). The goal: every drawn frame within the 16.7 ms of a 60 FPS frame.
 /// </summary>
 public static class WindowFrameBench
 {
@@ -57,6 +59,7 @@ public static class WindowFrameBench
         var farm = StressFarm.Create(seed: 7);
         var world = farm.World;
         ArtBook.Prepare(world.Assets.Textures, null);
+        SoundBook.Prepare(world.Assets.Clips, null);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, "Brambleby frame bench");
@@ -66,19 +69,27 @@ public static class WindowFrameBench
         var screen = Raylib.LoadRenderTexture(Letterbox.VirtualWidth, Letterbox.VirtualHeight);
         Raylib.SetTextureFilter(screen.Texture, TextureFilter.Bilinear);
         var renderer = new SceneRenderer(textures, text);
+        var audio = new AudioBackend(muted: false, static line => Console.WriteLine(line));
         try
         {
             textures.PaintAll();
+            audio.LoadAll(world.Assets);
             farm.Begin();
+
+            // The headless host drops sound requests left from before a step: hear the setup's now.
+            audio.Process(world);
             for (var i = 0; i < WarmUpFrames; i++)
             {
-                Frame(farm, i, renderer, screen);
+                Frame(farm, i, renderer, screen, audio);
             }
 
             var draw = new double[frames];
             var step = new double[frames];
+            var sound = new double[frames];
             long drawBytes = 0;
             long stepBytes = 0;
+            long soundBytes = 0;
+            var quietFrames = 0;
             var quads = 0;
             var (minProducts, maxProducts) = (int.MaxValue, 0);
             for (var i = 0; i < frames; i++)
@@ -93,12 +104,24 @@ public static class WindowFrameBench
                 farm.Host.Step();
                 var stepped = Stopwatch.GetTimestamp();
                 var stepAllocated = GC.GetAllocatedBytesForCurrentThread();
+                var quiet = world.Audio.PendingEvents.Count == 0;
+                audio.Process(world);
+                var sounded = Stopwatch.GetTimestamp();
+                var soundAllocated = GC.GetAllocatedBytesForCurrentThread();
                 Draw(renderer, world, screen);
                 var drawn = Stopwatch.GetTimestamp();
-                drawBytes += GC.GetAllocatedBytesForCurrentThread() - stepAllocated;
+                drawBytes += GC.GetAllocatedBytesForCurrentThread() - soundAllocated;
+                if (quiet)
+                {
+                    // Frames with sound requests may load a voice for a new source; the rest only top up streams.
+                    soundBytes += soundAllocated - stepAllocated;
+                    quietFrames++;
+                }
+
                 stepBytes += stepAllocated - bytes;
                 step[i] = Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds;
-                draw[i] = Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds;
+                sound[i] = Stopwatch.GetElapsedTime(stepped, sounded).TotalMilliseconds;
+                draw[i] = Stopwatch.GetElapsedTime(sounded, drawn).TotalMilliseconds;
                 quads = Math.Max(quads, renderer.LastDrawCount);
                 var lying = farm.Count("Product");
                 (minProducts, maxProducts) = (Math.Min(minProducts, lying), Math.Max(maxProducts, lying));
@@ -109,21 +132,22 @@ public static class WindowFrameBench
             Console.WriteLine(string.Create(inv, $"{frames} frames unpaced     {"median",9} {"95th",9} {"99th",9} {"worst",9}"));
             Report("draw + present", draw);
             Report("game step", step);
+            Report(audio.Ready ? "sound" : "sound (no device)", sound);
             var total = new double[frames];
             for (var i = 0; i < frames; i++)
             {
-                total[i] = draw[i] + step[i];
+                total[i] = draw[i] + step[i] + sound[i];
             }
 
             Report("whole frame", total);
-            Console.WriteLine(string.Create(inv, $"managed bytes per frame: draw {(double)drawBytes / frames:0.#}, game step {(double)stepBytes / frames:0.#}"));
+            Console.WriteLine(string.Create(inv, $"managed bytes per frame: draw {(double)drawBytes / frames:0.#}, sound {(double)soundBytes / Math.Max(1, quietFrames):0.#} (in {quietFrames} frames without sound requests), game step {(double)stepBytes / frames:0.#}"));
 
             // Paced as the game runs it: how many frames come late.
             Raylib.SetTargetFPS(60);
             var paced = new double[frames];
             for (var i = 0; i < frames; i++)
             {
-                Frame(farm, i, renderer, screen);
+                Frame(farm, i, renderer, screen, audio);
                 paced[i] = Raylib.GetFrameTime() * 1000.0;
             }
 
@@ -152,6 +176,7 @@ public static class WindowFrameBench
         }
         finally
         {
+            audio.Dispose();
             Raylib.UnloadRenderTexture(screen);
             text.Dispose();
             textures.Dispose();
@@ -159,7 +184,7 @@ public static class WindowFrameBench
         }
     }
 
-    private static void Frame(StressFarm farm, int index, SceneRenderer renderer, RenderTexture2D screen)
+    private static void Frame(StressFarm farm, int index, SceneRenderer renderer, RenderTexture2D screen, AudioBackend audio)
     {
         if (index % TopUpEvery == 0)
         {
@@ -167,6 +192,7 @@ public static class WindowFrameBench
         }
 
         farm.Host.Step();
+        audio.Process(farm.World);
         Draw(renderer, farm.World, screen);
     }
 
