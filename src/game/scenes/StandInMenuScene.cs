@@ -34,11 +34,16 @@ public static class StandInMenuScene
         var coins = canvas.CreateChild("CoinsText");
         var cash = coins.AddComponent<UiText>(t =>
         {
-            t.Rect = new UiRect(1000, 20, 260, 50);
+            t.Rect = new UiRect(940, 20, 262, 50);
             t.FontSize = 32;
             t.Anchor = TextAnchor.Right;
         });
         coins.AddComponent<MoneyController>(m => m.cashtext = cash);
+        canvas.CreateChild("CoinIcon").AddComponent<UiRawImage>(i =>
+        {
+            i.Rect = new UiRect(1210, 20, 50, 50);
+            i.Texture = GameAssets.CoinIcon;
+        });
 
         var names = new string[levels.Count];
         var scenes = new string[levels.Count];
