@@ -12,41 +12,42 @@ using Brambleby.Platform.Scene;
 namespace Brambleby.Bench;
 
 /// <summary>
-/// A real level of the game, started with a tap on "Start", crowded past anything a player reaches: 20 animals,
-/// 40 grass patches at every health frame and 30 products lying about; the factories work and the map truck
-/// is on its trip; the farm tune loops. Kept topped up between frames, and its missions pushed out of reach so it never ends.
+/// A real level of the game, started with a tap on "Start" and crowded (see <see cref="FarmCrowd"/>): animals,
+/// grass patches at every health frame and products lying about; the factories work and the map truck is on
+/// its trip; the farm tune loops. Kept topped up between frames; under the stress crowd its missions are
+/// pushed out of reach so it never ends.
 /// </summary>
 public sealed class StressFarm
 {
-    public const int Animals = 20;
-    public const int GrassPatches = 40;
-    public const int Products = 30;
-
     private static readonly float[] GrassHealth = [100f, 70f, 50f, 30f, 10f];
     private readonly List<GameObject> found = [];
-    private readonly Template[] products;
+    private readonly List<Template> products = [];
     private GameController? controller;
     private Template? grass;
     private int planted;
 
-    private StressFarm(World world, LevelData level)
+    private StressFarm(World world, LevelData level, FarmCrowd crowd)
     {
         World = world;
         Level = level;
+        Crowd = crowd;
         Host = new HeadlessHost(world);
-        products = new Template[9];
-        for (var id = 1; id <= products.Length; id++)
+        for (var id = 1; id <= 9; id++)
         {
-            products[id - 1] = StorageSection.Output(world, id);
+            if (!crowd.LevelProductsOnly || Makes(level, id))
+            {
+                products.Add(StorageSection.Output(world, id));
+            }
         }
     }
 
     public World World { get; }
     public LevelData Level { get; }
+    public FarmCrowd Crowd { get; }
     public HeadlessHost Host { get; }
 
     /// <summary>The shipped level with the most factories (the latest of equals), in a world of its own.</summary>
-    public static StressFarm Create(int seed)
+    public static StressFarm Create(int seed, FarmCrowd crowd)
     {
         var world = new World(new WorldOptions { Seed = seed, Preferences = new MemoryPreferenceStore() });
         BuildOrder.Register(world);
@@ -60,7 +61,7 @@ public sealed class StressFarm
             }
         }
 
-        return new StressFarm(world, level);
+        return new StressFarm(world, level, crowd);
     }
 
     /// <summary>Opens the level, taps "Start" and fills the field.</summary>
@@ -71,27 +72,18 @@ public sealed class StressFarm
         Host.TapObject("StartBtn");
         Host.Step(5);
         controller = World.FindObjectOfType<GameController>() ?? throw new InvalidOperationException("the level has no controller");
-        foreach (var mission in controller.missions)
+        if (Crowd == FarmCrowd.Stress)
         {
-            mission.requiredAmount = int.MaxValue / 2;
+            foreach (var mission in controller.missions)
+            {
+                mission.requiredAmount = int.MaxValue / 2;
+            }
         }
 
         grass = World.FindObjectOfType<PlayerInputManager>()?.grass ?? throw new InvalidOperationException("the level has no field input");
-        GameController.playerMoney = 1_000_000;
-        for (var i = 0; i < 12; i++)
-        {
-            HungerController.addItem(ProductCatalog.Egg, 1, 10);
-        }
-
+        Stock(ProductCatalog.Egg, 12);
         TopUp();
-        foreach (var factory in Level.Factories)
-        {
-            Host.TapWorld(factory.Position);
-            Host.Step(2);
-        }
-
-        Host.TapObject("Truck");
-        Host.Step(2);
+        StartWork();
 
         // The farm tune on a looping source, as a music player would play it.
         World.CreateObject("BenchMusic").AddComponent<AudioSource>(s =>
@@ -102,18 +94,42 @@ public sealed class StressFarm
         });
     }
 
+    /// <summary>Taps every factory (each takes its input from the warehouse) and then the truck (it sells the rest).</summary>
+    public void StartWork()
+    {
+        foreach (var factory in Level.Factories)
+        {
+            Host.TapWorld(factory.Position);
+            Host.Step(2);
+        }
+
+        Host.TapObject("Truck");
+        Host.Step(2);
+    }
+
+    /// <summary>Puts pieces into the warehouse as if they had been collected.</summary>
+    public void Stock(int productId, int count)
+    {
+        var entry = ProductCatalog.Get(productId);
+        for (var i = 0; i < count; i++)
+        {
+            HungerController.addItem(productId, entry.Space, entry.Price);
+        }
+    }
+
     /// <summary>Brings every crowd back to its size (outside the timed part of a frame).</summary>
     public void TopUp()
     {
         var random = World.Random;
         GameController.playerMoney = 1_000_000;
-        for (var n = World.CountWithTag("Chicken") + World.CountWithTag("Cow"); n < Animals; n++)
+        for (var n = World.CountWithTag("Chicken") + World.CountWithTag("Cow"); n < Crowd.Animals; n++)
         {
             controller!.buyPet(n % 2);
         }
 
+        GameController.playerMoney = Crowd.Purse;
         World.FindGameObjectsWithTag("Food", found);
-        for (var n = found.Count; n < GrassPatches; n++)
+        for (var n = found.Count; n < Crowd.GrassPatches; n++)
         {
             var patch = World.Instantiate(grass!, new Vector3(random.Range(-3.7f, 3.7f), random.Range(-1.8f, 1.6f), -0.05f), new Vector3(0f, 180f, 0f));
             patch.Name = "Grass";
@@ -121,11 +137,31 @@ public sealed class StressFarm
             patch.GetComponent<GrassController>()!.health = GrassHealth[planted++ % GrassHealth.Length];
         }
 
-        for (var n = World.CountWithTag("Product"); n < Products; n++)
+        var lying = World.CountWithTag("Product");
+        for (var n = lying; n < Crowd.Products && n - lying < Crowd.ProductsPerTopUp; n++)
         {
-            World.Instantiate(products[n % products.Length], new Vector3(random.Range(-3.8f, 3.8f), random.Range(-1.9f, 1.7f), -0.15f), new Vector3(0f, 180f, 0f));
+            World.Instantiate(products[n % products.Count], new Vector3(random.Range(-3.8f, 3.8f), random.Range(-1.9f, 1.7f), -0.15f), new Vector3(0f, 180f, 0f));
         }
     }
 
     public int Count(string tag) => World.CountWithTag(tag);
+
+    /// <summary>Whether a product can turn up on this level: eggs and milk from the animals, the rest from its factories.</summary>
+    private static bool Makes(LevelData level, int productId)
+    {
+        if (productId is ProductCatalog.Egg or ProductCatalog.Milk)
+        {
+            return true;
+        }
+
+        foreach (var factory in level.Factories)
+        {
+            if (FactoryController.OutputOf(factory.Kind) == productId)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

@@ -6,6 +6,7 @@ using Brambleby.Desktop.Audio;
 using Brambleby.Desktop.Rendering;
 using Brambleby.Desktop.Sound;
 using Brambleby.Desktop.Window;
+using Brambleby.Game.Farm;
 using Raylib_cs;
 
 namespace Brambleby.Bench;
@@ -27,7 +28,7 @@ public static class WindowFrameBench
     {
         if (args.Contains(ChildFlag))
         {
-            return Measure(args);
+            return InWindow(args);
         }
 
         // Native code reads DISPLAY only from the environment it started with, so the window runs in a child.
@@ -52,11 +53,12 @@ public static class WindowFrameBench
         return child.ExitCode;
     }
 
-    private static int Measure(IReadOnlyList<string> args)
+    private static int InWindow(IReadOnlyList<string> args)
     {
         var frames = Option(args, "--frames") is { } n ? int.Parse(n, CultureInfo.InvariantCulture) : 600;
         var screenshot = Option(args, "--screenshot");
-        var farm = StressFarm.Create(seed: 7);
+        var showcase = Option(args, "--showcase");
+        var farm = StressFarm.Create(seed: 7, showcase is null ? FarmCrowd.Stress : FarmCrowd.Showcase);
         var world = farm.World;
         ArtBook.Prepare(world.Assets.Textures, null);
         SoundBook.Prepare(world.Assets.Clips, null);
@@ -78,6 +80,13 @@ public static class WindowFrameBench
 
             // The headless host drops sound requests left from before a step: hear the setup's now.
             audio.Process(world);
+            if (showcase is not null)
+            {
+                Showcase(farm, renderer, screen, audio);
+                Save(screen, showcase);
+                return 0;
+            }
+
             for (var i = 0; i < WarmUpFrames; i++)
             {
                 Frame(farm, i, renderer, screen, audio);
@@ -161,10 +170,7 @@ public static class WindowFrameBench
             Console.WriteLine(string.Create(inv, $"late frames (over {FrameBudgetMs * 1.1:0.0} ms): {late} of {frames}"));
             if (screenshot is not null)
             {
-                var image = Raylib.LoadImageFromTexture(screen.Texture);
-                Raylib.ImageFlipVertical(ref image);
-                Raylib.ExportImage(image, Path.GetFullPath(screenshot));
-                Raylib.UnloadImage(image);
+                Save(screen, screenshot);
             }
 
             Array.Sort(total);
@@ -182,6 +188,38 @@ public static class WindowFrameBench
             textures.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// The showcase: half a minute of a level in full swing (pieces of every age, some blinking), then more eggs
+    /// and milk come in, the factories start and the truck leaves; the picture is taken while they are at it.
+    /// </summary>
+    private static void Showcase(StressFarm farm, SceneRenderer renderer, RenderTexture2D screen, AudioBackend audio)
+    {
+        var frame = 0;
+        for (; frame < 30 * 60; frame++)
+        {
+            Frame(farm, frame, renderer, screen, audio);
+        }
+
+        farm.Stock(ProductCatalog.Egg, 2);
+        farm.Stock(ProductCatalog.Milk, 2);
+        farm.StartWork();
+        farm.Stock(ProductCatalog.Egg, 3);
+        farm.Stock(ProductCatalog.Bread, 1);
+        farm.Stock(ProductCatalog.Butter, 2);
+        for (var end = frame + 150; frame < end; frame++)
+        {
+            Frame(farm, frame, renderer, screen, audio);
+        }
+    }
+
+    private static void Save(RenderTexture2D screen, string path)
+    {
+        var image = Raylib.LoadImageFromTexture(screen.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.ExportImage(image, Path.GetFullPath(path));
+        Raylib.UnloadImage(image);
     }
 
     private static void Frame(StressFarm farm, int index, SceneRenderer renderer, RenderTexture2D screen, AudioBackend audio)
