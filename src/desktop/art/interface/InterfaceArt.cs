@@ -27,9 +27,10 @@ public static class InterfaceArt
         r.Add(GameAssets.MissionSlot, Panels.Slot);
         r.Add(GameAssets.WarehouseSlot, Panels.SmallSlot);
         r.Add(GameAssets.PanelDim, Panels.White);
-        r.Add(GameAssets.OpeningPanel, Panels.Card);
-        r.Add(GameAssets.PausePanel, Panels.Card);
-        r.Add(GameAssets.FinishPanel, Panels.Card);
+        // The opening card's title stands higher over its mission row than the other two titles do.
+        r.Add(GameAssets.OpeningPanel, Panels.Card(titleLine: 92));
+        r.Add(GameAssets.PausePanel, Panels.Card(titleLine: 110));
+        r.Add(GameAssets.FinishPanel, Panels.Card(titleLine: 110));
         r.Add(GameAssets.WideButton, Panels.Button(Palette.Meadow.Darker(0.05f)));
         r.Add(GameAssets.StartButton, Panels.Button(Palette.Orange));
         r.Add(GameAssets.LevelButton, Panels.Signboard);

@@ -6,8 +6,11 @@ namespace Brambleby.Desktop.Art.Interface;
 /// <summary>Cards, bars, buttons and frames of the level's screen, each sized by its texture.</summary>
 public static class Panels
 {
-    /// <summary>A cream paper card in a wooden frame, with a soft line under where the title sits.</summary>
-    public static void Card(Sketch k)
+    /// <summary>
+    /// A cream paper card in a wooden frame, with a soft line <paramref name="titleLine"/> pixels down: under
+    /// where the card's title sits and clear of the text below it.
+    /// </summary>
+    public static Painter Card(float titleLine) => k =>
     {
         float w = k.Width, h = k.Height;
         k.Frame(new Area(0, 0, w, h), w, h);
@@ -18,12 +21,13 @@ public static class Panels
         k.Fill(paper.Grow(2), Palette.WoodDark);
         k.Fill(paper, Palette.Cream);
         k.Modulate(new Area(24, 24, w - 28, h - 30), static (x, y) => (Noise.Clouds(x / 40f, y / 40f, 9) - 0.5f) * 0.06f);
-        k.Fill(Capsule(w * 0.22f, 110, w * 0.78f, 110, 2), Palette.CreamDark);
-        foreach (var (x, y) in new[] { (22f, 22f), (w - 26, 22f), (22f, h - 28), (w - 26, h - 28) })
+        k.Fill(Capsule(w * 0.22f, titleLine, w * 0.78f, titleLine, 2), Palette.CreamDark);
+        // The nails sit in the middle of the wood, clear of the paper, so buttons along the card's edge never cover them.
+        foreach (var (x, y) in new[] { (15f, 15f), (w - 19, 15f), (15f, h - 21), (w - 19, h - 21) })
         {
-            Figure.Draw(k, Circle(x, y, 7), Palette.Gold, line: 2f, shade: 0.2f, light: 0.4f);
+            Figure.Draw(k, Circle(x, y, 6), Palette.Gold, line: 2f, shade: 0.2f, light: 0.4f);
         }
-    }
+    };
 
     /// <summary>A wooden board of planks: the top bar and the count panel.</summary>
     public static void Planks(Sketch k)
