@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brambleby.Game.Ads;
+using Brambleby.Game.Level;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 
@@ -70,8 +71,8 @@ public sealed class AtlasTextureAnimator : Behaviour
         if (index == cells - 1 && killFlag)
         {
             Log.Log(GameObject.Name + " has died.");
-            AdsController._Instance?.ShowAds(Ads_Type.Fail);
-            AdsPluginScript.Instance?.HideBanner();
+            LevelAds.ShowPlacement(World, Ads_Type.Fail);
+            LevelAds.HideBanner(World);
             Destroy(GameObject);
         }
     }

@@ -16,15 +16,17 @@ public static class LevelAds
     public static void ShowSecondNetwork(World world) => Service(world, "ShowSecondNetwork")?.ShowSecondNetwork();
 
     /// <summary>The placement for a won level.</summary>
-    public static void ShowSuccess(World world)
+    public static void ShowSuccess(World world) => ShowPlacement(world, Ads_Type.Success);
+
+    public static void ShowPlacement(World world, Ads_Type placement)
     {
         if (Alive(AdsController._Instance, world) is { } placements)
         {
-            placements.ShowAds(Ads_Type.Success);
+            placements.ShowAds(placement);
         }
         else
         {
-            world.Log.Log("No ad placements: ShowAds Success skipped.");
+            world.Log.Log("No ad placements: ShowAds " + placement.ToString() + " skipped.");
         }
     }
 

@@ -4,7 +4,7 @@ namespace Brambleby.Platform.Device;
 public sealed class DebugLog : IDisposable
 {
     private readonly string[] ring;
-    private readonly TextWriter? file;
+    private TextWriter? file;
     private int start;
 
     public DebugLog(int capacity = 4096, string? filePath = null, bool echoToConsole = false)
@@ -98,5 +98,10 @@ public sealed class DebugLog : IDisposable
         Count = 0;
     }
 
-    public void Dispose() => file?.Dispose();
+    /// <summary>Closes the file; later lines still reach the ring buffer, so a late caller never fails.</summary>
+    public void Dispose()
+    {
+        file?.Dispose();
+        file = null;
+    }
 }
