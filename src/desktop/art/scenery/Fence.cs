@@ -3,7 +3,7 @@ using static Brambleby.Desktop.Art.Drawing.Shapes;
 
 namespace Brambleby.Desktop.Art.Scenery;
 
-/// <summary>A wooden post-and-rail fence around a rectangle, seen from a little above.</summary>
+/// <summary>A wooden post-and-rail fence, seen from a little above: around a rectangle, or along one line.</summary>
 public static class Fence
 {
     public static void Around(Sketch k, Area field, float gateWidth)
@@ -41,6 +41,30 @@ public static class Fence
             Post(k, x0, y + 8, post);
             Post(k, x1, y + 8, post);
         }
+    }
+
+    /// <summary>One straight run from <paramref name="x0"/> to <paramref name="x1"/> with its foot at y, open between the gate posts.</summary>
+    public static void Along(Sketch k, float x0, float x1, float y, float gateX0, float gateX1)
+    {
+        const float post = 12f;
+        const float rail = 7f;
+        foreach (var (a, b) in new[] { (x0, gateX0), (gateX1, x1) })
+        {
+            Rail(k, Rect(a, y - 22, b, y - 22 + rail, 3));
+            Rail(k, Rect(a, y - 10, b, y - 10 + rail, 3));
+        }
+
+        var step = (x1 - x0) / MathF.Max(1f, MathF.Round((x1 - x0) / 100f));
+        for (var x = x0; x <= x1 + 0.5f; x += step)
+        {
+            if (x < gateX0 - 30 || x > gateX1 + 30)
+            {
+                Post(k, x, y, post);
+            }
+        }
+
+        Post(k, gateX0, y, post);
+        Post(k, gateX1, y, post);
     }
 
     private static void Rail(Sketch k, Shape rail) => Figure.Draw(k, rail, Palette.WoodLight, line: 2.5f, light: 0.25f);

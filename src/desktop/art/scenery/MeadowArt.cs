@@ -4,14 +4,18 @@ using static Brambleby.Desktop.Art.Drawing.Shapes;
 namespace Brambleby.Desktop.Art.Scenery;
 
 /// <summary>
-/// The meadow behind a level, 1280 × 720 design pixels: soft grass with tufts and flowers, a sandy path, the
-/// fenced field (world x −4 … 4, y −2 … 1.8) in lighter mown stripes, trees and bushes outside it.
+/// The meadows, 1280 × 720 design pixels: soft grass with tufts and flowers and a sandy path. Behind a level,
+/// the fenced field (world x −4 … 4, y −2 … 1.8) in lighter mown stripes with trees and bushes outside it;
+/// behind the title and the menus, open grass with a fence along the foot, so signs and titles stand free.
 /// </summary>
 public static class MeadowArt
 {
     public static readonly Area Field = new(240, 180, 1040, 560);
 
-    /// <summary>The title and menu meadow: the fenced field with trees all round.</summary>
+    /// <summary>Where the menus' signs stand: grass kept calm behind them.</summary>
+    private static readonly Area Signs = new(110, 230, 1170, 510);
+
+    /// <summary>The title and menu meadow: open grass with trees all round and a fence along the foot.</summary>
     public static void Paint(Sketch k) => Paint(k, level: false);
 
     /// <summary>
@@ -27,14 +31,17 @@ public static class MeadowArt
         k.Gradient(all, Palette.Meadow.Lighter(0.06f), Palette.Meadow.Darker(0.06f));
         k.Modulate(new Area(0, 0, 1280, 720), static (x, y) => (Noise.Clouds(x / 90f, y / 90f, 11) - 0.5f) * 0.16f);
 
-        FieldArt.Draw(k, Field);
+        if (level)
+        {
+            FieldArt.Draw(k, Field);
+        }
 
         Path(k);
         var random = new Random(7);
-        Scatter(k, random);
-        Fence.Around(k, Field.Expand(14), 90);
+        Scatter(k, random, level ? Field : Signs);
         if (level)
         {
+            Fence.Around(k, Field.Expand(14), 90);
             Greenery.Tree(k, 110, 712, 44);
             Greenery.Tree(k, 1200, 712, 50);
             Greenery.Bush(k, 1110, 560, 24, berries: true);
@@ -42,6 +49,7 @@ public static class MeadowArt
             return;
         }
 
+        Fence.Along(k, -20, 1300, 662, 540, 668);
         Greenery.Tree(k, 70, 210, 60);
         Greenery.Tree(k, 1210, 230, 56);
         Greenery.Tree(k, 1180, 700, 64);
@@ -66,13 +74,14 @@ public static class MeadowArt
         }
     }
 
-    private static void Scatter(Sketch k, Random random)
+    /// <summary>Tufts and flowers, with fewer, smaller tufts and no flowers over a calm area.</summary>
+    private static void Scatter(Sketch k, Random random, Area calm)
     {
         for (var i = 0; i < 260; i++)
         {
             var x = (float)random.NextDouble() * 1280f;
             var y = 20f + ((float)random.NextDouble() * 700f);
-            var inside = Field.Expand(10).DistanceTo(x, y) == 0f;
+            var inside = calm.Expand(10).DistanceTo(x, y) == 0f;
             if (inside && random.NextDouble() < 0.7)
             {
                 continue;
@@ -87,7 +96,7 @@ public static class MeadowArt
         {
             var x = (float)random.NextDouble() * 1280f;
             var y = 30f + ((float)random.NextDouble() * 690f);
-            if (Field.Expand(26).DistanceTo(x, y) == 0f)
+            if (calm.Expand(26).DistanceTo(x, y) == 0f)
             {
                 continue;
             }
