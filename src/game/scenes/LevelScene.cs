@@ -72,7 +72,12 @@ public static class LevelScene
         {
             // Each slot reads "current / required" under its picture.
             var x = -5.75f + (i * 1.2f);
-            SceneKit.Sprite(world, "MissionFrame-" + i, GameAssets.MissionSlot, new Vector3(x, 3f, ScreenZ - 0.05f), new Vector2(1.1f, 1f), bar.Transform);
+            // A level with fewer missions shows fewer frames; the rules hide the unused icons and counts.
+            if (i < parts.Data.Missions.Length)
+            {
+                SceneKit.Sprite(world, "MissionFrame-" + i, GameAssets.MissionSlot, new Vector3(x, 3f, ScreenZ - 0.05f), new Vector2(1.1f, 1f), bar.Transform);
+            }
+
             var icon = SceneKit.Sprite(world, "Mission-" + i, GameAssets.MissionPictures[0], new Vector3(x, 3.17f, ScreenZ - 0.1f), new Vector2(0.5f, 0.5f), bar.Transform);
             slots[i] = icon.GetComponent<Renderer>()!;
             current[i] = ChildLabel(world, "MissionCurrent-" + i, "", new Vector3(x - 0.07f, 2.7f, ScreenZ - 0.15f), 0.22f, icon, TextColors.Cream);
