@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Brambleby.Desktop.Art;
 using Brambleby.Desktop.Audio;
 using Brambleby.Desktop.Rendering;
@@ -68,8 +67,7 @@ public static class WindowFrameBench
         Raylib.SetTargetFPS(0);
         var textures = new TextureStore(world.Assets);
         var text = new TextRenderer(static _ => { });
-        var screen = Raylib.LoadRenderTexture(Letterbox.VirtualWidth, Letterbox.VirtualHeight);
-        Raylib.SetTextureFilter(screen.Texture, TextureFilter.Bilinear);
+        var screen = new VirtualScreen();
         var renderer = new SceneRenderer(textures, text);
         var audio = new AudioBackend(muted: false, static line => Console.WriteLine(line));
         try
@@ -183,7 +181,7 @@ public static class WindowFrameBench
         finally
         {
             audio.Dispose();
-            Raylib.UnloadRenderTexture(screen);
+            screen.Dispose();
             text.Dispose();
             textures.Dispose();
             Raylib.CloseWindow();
@@ -194,7 +192,7 @@ public static class WindowFrameBench
     /// The showcase: half a minute of a level in full swing (pieces of every age, some blinking), then more eggs
     /// and milk come in, the factories start and the truck leaves; the picture is taken while they are at it.
     /// </summary>
-    private static void Showcase(StressFarm farm, SceneRenderer renderer, RenderTexture2D screen, AudioBackend audio)
+    private static void Showcase(StressFarm farm, SceneRenderer renderer, VirtualScreen screen, AudioBackend audio)
     {
         var frame = 0;
         for (; frame < 30 * 60; frame++)
@@ -214,15 +212,9 @@ public static class WindowFrameBench
         }
     }
 
-    private static void Save(RenderTexture2D screen, string path)
-    {
-        var image = Raylib.LoadImageFromTexture(screen.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        Raylib.ExportImage(image, Path.GetFullPath(path));
-        Raylib.UnloadImage(image);
-    }
+    private static void Save(VirtualScreen screen, string path) => screen.Save(Path.GetFullPath(path));
 
-    private static void Frame(StressFarm farm, int index, SceneRenderer renderer, RenderTexture2D screen, AudioBackend audio)
+    private static void Frame(StressFarm farm, int index, SceneRenderer renderer, VirtualScreen screen, AudioBackend audio)
     {
         if (index % TopUpEvery == 0)
         {
@@ -235,23 +227,11 @@ public static class WindowFrameBench
     }
 
     /// <summary>The desktop host's frame: the scene into the virtual screen, then the screen into the window.</summary>
-    private static void Draw(SceneRenderer renderer, Brambleby.Platform.Scene.World world, RenderTexture2D screen)
+    private static void Draw(SceneRenderer renderer, Brambleby.Platform.Scene.World world, VirtualScreen screen)
     {
-        var box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Raylib.BeginTextureMode(screen);
-        Raylib.ClearBackground(new Color(126, 186, 92, 255));
+        screen.Begin();
         renderer.Draw(world);
-        Raylib.EndTextureMode();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        Raylib.DrawTexturePro(
-            screen.Texture,
-            new Rectangle(0, 0, Letterbox.VirtualWidth, -Letterbox.VirtualHeight),
-            new Rectangle(box.OffsetX, box.OffsetY, Letterbox.VirtualWidth * box.Scale, Letterbox.VirtualHeight * box.Scale),
-            Vector2.Zero,
-            0f,
-            Color.White);
-        Raylib.EndDrawing();
+        screen.Present(Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
     }
 
     private static void Report(string name, double[] ms)

@@ -19,8 +19,6 @@ namespace Brambleby.Desktop.Window;
 /// </summary>
 public static class DesktopHost
 {
-    private static readonly Color Sky = new(126, 186, 92, 255);
-
     public static int Run(Options options)
     {
         using var session = Session.Open(options, static (folder, log) => new DesktopDevice(folder, log));
@@ -45,8 +43,7 @@ public static class DesktopHost
         var textures = new TextureStore(world.Assets);
         var text = new TextRenderer(session.Log.Log);
         var audio = new AudioBackend(options.Mute, session.Log.Log);
-        var screen = Raylib.LoadRenderTexture(Letterbox.VirtualWidth, Letterbox.VirtualHeight);
-        Raylib.SetTextureFilter(screen.Texture, TextureFilter.Bilinear);
+        var screen = new VirtualScreen();
         var renderer = new SceneRenderer(textures, text);
         var sampler = new InputSampler();
         var toast = new ToastOverlay();
@@ -84,23 +81,11 @@ public static class DesktopHost
                 audio.Process(world);
                 toast.Update(device, delta);
 
-                Raylib.BeginTextureMode(screen);
-                Raylib.ClearBackground(Sky);
+                screen.Begin();
                 renderer.Draw(world);
                 houseAds?.Draw();
                 toast.Draw(text);
-                Raylib.EndTextureMode();
-
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
-                Raylib.DrawTexturePro(
-                    screen.Texture,
-                    new Rectangle(0, 0, Letterbox.VirtualWidth, -Letterbox.VirtualHeight),
-                    new Rectangle(box.OffsetX, box.OffsetY, Letterbox.VirtualWidth * box.Scale, Letterbox.VirtualHeight * box.Scale),
-                    Vector2.Zero,
-                    0f,
-                    Color.White);
-                Raylib.EndDrawing();
+                screen.Present(box);
                 if (frames == 0)
                 {
                     var startup = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -130,7 +115,7 @@ public static class DesktopHost
         {
             world.Prefs.Save();
             audio.Dispose();
-            Raylib.UnloadRenderTexture(screen);
+            screen.Dispose();
             text.Dispose();
             textures.Dispose();
             Raylib.CloseWindow();
@@ -139,19 +124,6 @@ public static class DesktopHost
         return 0;
     }
 
-    /// <summary>Saves the virtual screen (not the window with its bars) as a PNG.</summary>
-    private static void SaveScreenshot(RenderTexture2D screen, string path, Action<string> log)
-    {
-        var directory = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(directory))
-        {
-            Directory.CreateDirectory(directory);
-        }
-
-        var image = Raylib.LoadImageFromTexture(screen.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        var ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        log(ok ? $"Screenshot saved: {path}" : $"Screenshot could not be written: {path}");
-    }
+    private static void SaveScreenshot(VirtualScreen screen, string path, Action<string> log) =>
+        log(screen.Save(path) ? $"Screenshot saved: {path}" : $"Screenshot could not be written: {path}");
 }
