@@ -1,4 +1,5 @@
 using Brambleby.Desktop.Cli;
+using Brambleby.Game.Scenes;
 using Brambleby.Platform.Hosting;
 
 namespace Brambleby.Tests.Desktop;
@@ -6,9 +7,9 @@ namespace Brambleby.Tests.Desktop;
 public sealed class SessionTests
 {
     [Theory]
-    [InlineData(null, "Title")]
+    [InlineData(null, "Consent")]
     [InlineData("GameLevel-02", "GameLevel-02")]
-    [InlineData("NoSuchScene", "Title")]
+    [InlineData("NoSuchScene", "Consent")]
     public void EveryStartingSceneHasTheAdService(string? scene, string expected)
     {
         var folder = Directory.CreateTempSubdirectory("brambleby-session-");
@@ -21,6 +22,7 @@ public sealed class SessionTests
 
             Assert.Equal(expected, session.World.Scenes.ActiveSceneName);
             Assert.Single(session.World.FindGameObjectsWithTag("AdManager"));
+            Assert.Single(session.World.Objects, o => o.Name == RunServices.MusicObjectName);
         }
         finally
         {

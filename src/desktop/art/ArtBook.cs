@@ -5,6 +5,7 @@ using Brambleby.Desktop.Art.Buildings;
 using Brambleby.Desktop.Art.Drawing;
 using Brambleby.Desktop.Art.Icons;
 using Brambleby.Desktop.Art.Interface;
+using Brambleby.Desktop.Art.Menus;
 using Brambleby.Desktop.Art.Scenery;
 using Brambleby.Platform.Hosting;
 using Raylib_cs;
@@ -88,6 +89,7 @@ public static class ArtBook
         BuildingArt.Register(registry);
         IconArt.Register(registry);
         InterfaceArt.Register(registry);
+        MenuArt.Register(registry);
         return registry;
     }
 

@@ -1,4 +1,5 @@
 using Brambleby.Game.Ads;
+using Brambleby.Game.Meta;
 using Brambleby.Game.Scenes;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Device;
@@ -46,6 +47,7 @@ public sealed class Session : IDisposable
         }
 
         world.Services.Set(ads);
+        world.Services.Set(LinkSettings.Load(folder, log.Log));
         SimulatedAds.Install(world, ads.ToNetworkSettings());
         BuildOrder.Register(world);
         return new Session(options, folder, log, world);
@@ -67,8 +69,8 @@ public sealed class Session : IDisposable
 
         if (index > 0)
         {
-            // The first scene is where the ad service is made; a run that skips it still needs one.
-            AdsBootstrap.Create(World);
+            // The first scene is where the ad service and the music are made; a run that skips it still needs them.
+            RunServices.Create(World);
             return Options.Scene;
         }
 

@@ -67,7 +67,7 @@ public static class GameAssets
     public const string StatusWon = "status_won";
     public const string StatusLost = "status_lost";
 
-    // Stand-in menus until the real ones exist.
+    // The meadow behind the menus, and the level list's old signboard.
     public const string MenuBackground = "bg_menu";
     public const string LevelButton = "btn_level";
 
@@ -99,6 +99,7 @@ public static class GameAssets
         DeclareLevel(assets);
         StorageAssets.Declare(assets);
         ArtNames.Declare(assets);
+        MetaAssets.Declare(assets);
     }
 
     /// <summary>The house ads' icons and ad-choices logo, shown by native ad panels.</summary>

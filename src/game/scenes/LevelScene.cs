@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brambleby.Game.Content;
 using Brambleby.Game.Level;
+using Brambleby.Game.Meta;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Physics;
@@ -227,6 +228,12 @@ public static class LevelScene
         SceneKit.TextButton(world, "ResumeBtn", GameAssets.WideButton, new Vector3(cx, 0.45f, z - 0.05f), new Vector2(2.4f, 0.7f), "Resume", 0.32f, panel.Transform);
         SceneKit.TextButton(world, "RestartBtn", GameAssets.WideButton, new Vector3(cx, -0.45f, z - 0.05f), new Vector2(2.4f, 0.7f), "Restart", 0.32f, panel.Transform);
         SceneKit.TextButton(world, "MenuBtn", GameAssets.WideButton, new Vector3(cx, -1.35f, z - 0.05f), new Vector2(2.4f, 0.7f), "Menu", 0.32f, panel.Transform);
+        var speaker = SceneKit.Button(world, "SoundBtn", MetaAssets.SpeakerOn, new Vector3(cx + 1.3f, 1.35f, z - 0.05f), new Vector2(0.55f, 0.55f), panel.Transform);
+        speaker.AddComponent<SoundToggle>(s =>
+        {
+            s.onTexture = MetaAssets.SpeakerOn;
+            s.offTexture = MetaAssets.SpeakerOff;
+        });
     }
 
     /// <summary>The finish panel: the outcome picture, the prizes, the times, and the ways out.</summary>
@@ -304,6 +311,7 @@ public static class LevelScene
             c.yourTime = parts.FinishYourTime;
             c.goldTime = parts.FinishGoldTime;
             c.statusImages = [GameAssets.StatusWon, GameAssets.StatusLost];
+            c.starImages = MetaAssets.WonStars;
         });
 
         parts.Warehouse = parts.WarehouseObject!.AddComponent<HungerController>(h =>
