@@ -34,7 +34,8 @@ internal static class LevelStage
         IPreferenceStore? store = null,
         bool withMenus = true,
         bool withAds = false,
-        Action<LevelSceneParts>? extra = null)
+        Action<LevelSceneParts>? extra = null,
+        AdSettings? adSettings = null)
     {
         var host = HeadlessHost.Create(seed: 3, store: store ?? new MemoryPreferenceStore());
         GameAssets.Declare(host.World.Assets);
@@ -48,6 +49,11 @@ internal static class LevelStage
             var parts = LevelScene.Build(world, data);
             extra?.Invoke(parts);
         });
+        if (adSettings is not null)
+        {
+            host.World.Services.Set(adSettings);
+        }
+
         if (withAds)
         {
             host.World.Build(() => AdsBootstrap.Create(host.World));
