@@ -36,6 +36,9 @@ public sealed record AdSettings
     public double FillRate { get; init; } = 1.0;
     public bool NoAds { get; init; }
 
+    /// <summary>At most one full-screen ad per this many seconds of play; 0 shows every one asked for.</summary>
+    public double FullScreenCapSeconds { get; init; } = 120.0;
+
     /// <summary>The settings built into the game.</summary>
     public static AdSettings Defaults => defaults ??= ReadBuiltIn();
 
@@ -87,6 +90,7 @@ public sealed record AdSettings
                 "latencySeconds" => s with { LatencySeconds = Number(v, name, s.LatencySeconds, 0, 60, source, log) },
                 "fillRate" => s with { FillRate = Number(v, name, s.FillRate, 0, 1, source, log) },
                 "noAds" => s with { NoAds = Flag(v, name, s.NoAds, source, log) },
+                "fullScreenCapSeconds" => s with { FullScreenCapSeconds = Number(v, name, s.FullScreenCapSeconds, 0, 3600, source, log) },
                 _ => Unknown(s, name, source, log),
             };
         }
@@ -113,6 +117,7 @@ public sealed record AdSettings
         LatencySeconds = LatencySeconds,
         FillRate = FillRate,
         NoAds = NoAds,
+        FullScreenCapSeconds = FullScreenCapSeconds,
     };
 
     private static AdSettings ReadBuiltIn()
