@@ -1,5 +1,5 @@
 using Brambleby.Game.Content;
-using Brambleby.Game.Level;
+using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Scene;
 using Brambleby.Platform.Sequences;

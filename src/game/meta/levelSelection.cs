@@ -1,6 +1,7 @@
 using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
 using Brambleby.Game.Level;
+using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Scene;
 using Brambleby.Platform.Sequences;

@@ -1,6 +1,6 @@
 using Brambleby.Desktop.Art.Drawing;
-using Brambleby.Desktop.Art.Interface;
 using Brambleby.Desktop.Art.Scenery;
+using Brambleby.Desktop.Art.Ui;
 using Brambleby.Game.Content;
 
 namespace Brambleby.Desktop.Art.Menus;

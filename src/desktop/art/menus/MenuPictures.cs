@@ -1,5 +1,5 @@
 using Brambleby.Desktop.Art.Drawing;
-using Brambleby.Desktop.Art.Interface;
+using Brambleby.Desktop.Art.Ui;
 using static Brambleby.Desktop.Art.Drawing.Shapes;
 
 namespace Brambleby.Desktop.Art.Menus;
