@@ -45,6 +45,21 @@ public sealed class AutoplayCommandLineTests : IDisposable
         Assert.Contains("--autoplay plays a level, and 'Menu' is not one; try --scene GameLevel-01.", error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("--autoplay")]
+    [InlineData("--frames")]
+    public void AnUnknownSceneExitsTwoNamingItAndListingTheScenes(string mode)
+    {
+        string[] extra = mode == "--frames" ? ["--frames", "5"] : ["--autoplay"];
+        var (code, output, error) = Run(["--headless", "--scene", "GameLevel-99", .. extra]);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.StartsWith("brambleby: there is no scene 'GameLevel-99'. The scenes are: Title, ", error, StringComparison.Ordinal);
+        Assert.Contains("GameLevel-01, GameLevel-02", error, StringComparison.Ordinal);
+        Assert.Single(error.Trim().Split('\n'));
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(folder))

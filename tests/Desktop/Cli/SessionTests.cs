@@ -8,7 +8,6 @@ public sealed class SessionTests
     [Theory]
     [InlineData(null, "Title")]
     [InlineData("GameLevel-02", "GameLevel-02")]
-    [InlineData("NoSuchScene", "Title")]
     public void EveryStartingSceneHasTheAdService(string? scene, string expected)
     {
         var folder = Directory.CreateTempSubdirectory("brambleby-session-");

@@ -80,4 +80,43 @@ public sealed class AdSettingsTests : IDisposable
 
         Assert.True(session.World.Services.Get<SimulatedAds>().Settings.NoAds);
     }
+
+    [Theory]
+    [InlineData("bom", "'fillRate'")]
+    [InlineData("surrogate value", "'bannerAdUnitId'")]
+    [InlineData("surrogate in a list", "'bannerAdUnitId[1]'")]
+    [InlineData("surrogate name", "the name of entry 1")]
+    public void A_damaged_text_keeps_its_default_and_names_the_key_while_the_rest_of_the_file_counts(string damage, string mentioned)
+    {
+        var body = damage switch
+        {
+            "bom" => "\uFEFF{ \"fillRate\": 7, \"latencySeconds\": 3 }",
+            "surrogate value" => """{ "bannerAdUnitId": "house/\uD800", "latencySeconds": 3 }""",
+            "surrogate in a list" => """{ "bannerAdUnitId": ["a", "\uDC00"], "latencySeconds": 3 }""",
+            _ => """{ "\uDBFFx": "house/x", "latencySeconds": 3 }""",
+        };
+        var path = Path.Combine(folder, AdSettings.FileName);
+        File.WriteAllText(path, body);
+
+        var s = AdSettings.Load(folder, log.Add);
+
+        Assert.Equal(3.0, s.LatencySeconds);
+        Assert.Equal(AdSettings.Defaults with { LatencySeconds = 3 }, s);
+        Assert.Contains(log, line => line.Contains(mentioned, StringComparison.Ordinal) && line.Contains(path, StringComparison.Ordinal) && line.EndsWith('.'));
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0x7B, 0x22, 0x6E, 0x6F, 0x41, 0x64, 0x73, 0x22, 0x3A, 0x22, 0xC3, 0x28, 0x22, 0x7D }, "is not UTF-8 text")]
+    [InlineData(new byte[] { 0x7B, 0x22, 0x6E, 0x6F }, "is not valid JSON")]
+    public void A_file_that_cannot_be_read_at_all_is_said_once_and_not_also_reported_as_read(byte[] bytes, string mentioned)
+    {
+        File.WriteAllBytes(Path.Combine(folder, AdSettings.FileName), bytes);
+
+        var s = AdSettings.Load(folder, log.Add);
+
+        Assert.Same(AdSettings.Defaults, s);
+        var line = Assert.Single(log);
+        Assert.Contains(mentioned, line, StringComparison.Ordinal);
+        Assert.EndsWith("using the built-in ones.", line, StringComparison.Ordinal);
+    }
 }

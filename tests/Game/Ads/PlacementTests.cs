@@ -129,4 +129,25 @@ public sealed class PlacementTests
         Assert.False(dispatcher.GameObject.IsDestroyed);
         Assert.True(rig.Host.Log.Contains("show Exit"));
     }
+
+    [Fact]
+    public void Visiting_the_first_scene_again_keeps_one_dispatcher_and_one_service()
+    {
+        var rig = AdRig.Start();
+        var dispatcher = rig.Dispatcher;
+        var service = rig.Service;
+
+        for (var visit = 0; visit < 3; visit++)
+        {
+            rig.Host.World.Scenes.LoadScene("Other");
+            rig.Host.Step();
+            rig.Host.World.Scenes.LoadScene("Start");
+            rig.Host.Step(2);
+        }
+
+        Assert.Single(rig.Host.World.FindGameObjectsWithTag("AdManager"));
+        Assert.Same(dispatcher, AdsController._Instance);
+        Assert.Same(service, AdsPluginScript.Instance);
+        Assert.Single(rig.Host.World.Objects, o => o.Name == AdsBootstrap.DispatcherObjectName && !o.IsDestroyed);
+    }
 }

@@ -74,7 +74,7 @@ public sealed class FactoryDataTests
     private static LevelData Level(params string[] factories) => LevelStage.Data(
         $$"""
         {
-          "missions": [ { "missionType": "BreadRequired", "requiredAmount": 2 } ],
+          "missions": [ { "missionType": "EggsRequired", "requiredAmount": 2 } ],
           "plantLimitRight": 2.4,
           "factories": [ {{string.Join(", ", factories)}} ]
         }

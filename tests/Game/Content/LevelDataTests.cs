@@ -96,6 +96,77 @@ public sealed class LevelDataTests
         Assert.StartsWith("Level data GameLevel-04.json", error.Message);
     }
 
+    [Theory]
+    [InlineData("""{ "missions": [ { "missionType": "\uD800", "requiredAmount": 3 } ] }""", "missions[0].missionType")]
+    [InlineData("""{ "missions": [%M%], "factories": [ { "kind": "EggToBread\uDC00", "position": [3.35, 1.35, -0.2] } ] }""", "factories[0].kind")]
+    [InlineData("""{ "missions": [%M%], "\uDBFF": 1 }""", "the name of entry 2")]
+    public void ATextThatCannotBeDecodedIsRefusedNamingTheField(string json, string field)
+    {
+        var error = Assert.Throws<LevelDataException>(() => LevelDataLoader.Parse("GameLevel-04.json", json.Replace("%M%", Mission, StringComparison.Ordinal)));
+
+        Assert.Equal(field, error.Field);
+        Assert.Contains("lone surrogate", error.Problem, StringComparison.Ordinal);
+        Assert.EndsWith(".", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(4, "BreadRequired", "", "no EggToBread factory")]
+    [InlineData(4, "CakeRequired", "EggToBread", "no BreadToCake factory")]
+    [InlineData(4, "CakeRequired", "BreadToCake", "no EggToBread factory")]
+    [InlineData(4, "CheeseRequired", "ButterToCheese", "no MilkToButter factory")]
+    [InlineData(4, "ClothRequired", "MeatToWhool,WhoolToCloth", "cows give meat instead of milk from level 31")]
+    [InlineData(4, "MeatRequired", "", "cows give meat instead of milk from level 31")]
+    [InlineData(31, "MilkRequired", "", "cows give meat instead of milk from level 31")]
+    [InlineData(31, "ButterRequired", "MilkToButter", "cows give meat instead of milk")]
+    public void AMissionNothingInTheLevelCanMakeIsRefusedByName(int level, string kind, string factories, string hint)
+    {
+        var json = LevelWith(kind, factories);
+        var fileName = LevelData.SceneNameOf(level) + ".json";
+
+        var error = Assert.Throws<LevelDataException>(() => LevelDataLoader.Parse(fileName, json));
+
+        Assert.Equal("missions[1]", error.Field);
+        Assert.Contains(kind + " can never be met", error.Problem, StringComparison.Ordinal);
+        Assert.Contains(hint, error.Problem, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(4, "CakeRequired", "BreadToCake,EggToBread")]
+    [InlineData(4, "CheeseRequired", "ButterToCheese,MilkToButter")]
+    [InlineData(31, "ClothRequired", "WhoolToCloth,MeatToWhool")]
+    [InlineData(31, "MeatRequired", "")]
+    [InlineData(30, "MilkRequired", "")]
+    [InlineData(4, "CowRequired", "")]
+    public void AMissionWhoseWholeChainStandsInTheLevelLoads(int level, string kind, string factories)
+    {
+        var data = LevelDataLoader.Parse(LevelData.SceneNameOf(level) + ".json", LevelWith(kind, factories));
+
+        Assert.Equal(kind, data.Missions[1].missionType.ToString());
+    }
+
+    [Fact]
+    public void TheLogLineForALevelLeftOutReadsAsSentences()
+    {
+        var error = Assert.Throws<LevelDataException>(() => LevelDataLoader.Parse("GameLevel-04.json", "{ }"));
+
+        Assert.Equal("Level data GameLevel-04.json, field 'missions': is missing.", error.Message);
+    }
+
+    private static string LevelWith(string kind, string factories)
+    {
+        var places = new[] { "[3.35, 1.35, -0.2]", "[3.35, -0.85, -0.2]" };
+        var list = factories.Length == 0
+            ? []
+            : factories.Split(',').Select((f, i) => $$"""{ "kind": "{{f}}", "position": {{places[i]}} }""");
+        return $$"""
+            {
+              "missions": [ {{Mission}}, { "missionType": "{{kind}}", "requiredAmount": 1 } ],
+              "plantLimitRight": 2.4,
+              "factories": [ {{string.Join(", ", list)}} ]
+            }
+            """;
+    }
+
     [Fact]
     public void CommentsAndTrailingCommasAreAllowed()
     {
