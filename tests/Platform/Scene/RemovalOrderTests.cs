@@ -1,8 +1,8 @@
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
-using Brambleby.Tests.Platform.Probes;
+using Brambleby.Tests.Support;
 
-namespace Brambleby.Tests.Platform;
+namespace Brambleby.Tests.Platform.Scene;
 
 /// <summary>
 /// Removals thin out the lists the frame walks (updates, drawing, tags); what is left must stay in creation
@@ -15,7 +15,7 @@ public sealed class RemovalOrderTests
     {
         var journal = new Journal();
         var made = new List<GameObject>();
-        var host = Stage.Open(w =>
+        var host = EngineStage.Open(w =>
         {
             for (var i = 0; i < 12; i++)
             {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Scene;
-using Brambleby.Tests.Platform.Probes;
+using Brambleby.Tests.Support;
 
-namespace Brambleby.Tests.Platform;
+namespace Brambleby.Tests.Platform.Physics;
 
 /// <summary>
 /// The tap test is cast once and its answer shared until something a ray could see changes; every change must
@@ -26,13 +26,13 @@ public sealed class SharedTapTestTests
         var answers = new List<string>();
         GameObject? near = null;
         GameObject? holder = null;
-        var host = Stage.Open(w =>
+        var host = EngineStage.Open(w =>
         {
-            Stage.Camera(w);
+            EngineStage.Camera(w);
             holder = w.CreateObject("Holder");
-            near = Stage.Box(w, "Near", new Vector3(0.3f, 0.2f, -1));
+            near = EngineStage.Box(w, "Near", new Vector3(0.3f, 0.2f, -1));
             near.Transform.SetParent(holder.Transform);
-            Stage.Box(w, "Far", new Vector3(0.2f, 0.1f, 0));
+            EngineStage.Box(w, "Far", new Vector3(0.2f, 0.1f, 0));
             Probe.On(w.CreateObject("Asker"), "asker", null, p => p.WhenUpdate = probe =>
             {
                 answers.Add(Ask(probe.World));
@@ -63,7 +63,7 @@ public sealed class SharedTapTestTests
                         near!.Layer = Layers.IgnoreRaycast;
                         break;
                     case "nearer box added":
-                        Stage.Box(probe.World, "Nearest", new Vector3(0, 0, -2));
+                        EngineStage.Box(probe.World, "Nearest", new Vector3(0, 0, -2));
                         break;
                 }
 
@@ -82,16 +82,16 @@ public sealed class SharedTapTestTests
     public void Many_parts_asking_about_the_same_point_in_a_frame_cost_one_cast_and_get_the_same_hit()
     {
         var hits = new List<GameObject?>();
-        var host = Stage.Open(w =>
+        var host = EngineStage.Open(w =>
         {
-            Stage.Camera(w);
+            EngineStage.Camera(w);
 
             // A box that moves every frame before anyone asks: the frame's first question must cast anew.
-            var mover = Stage.Box(w, "Mover", new Vector3(5, 3, 0), 0.2f);
+            var mover = EngineStage.Box(w, "Mover", new Vector3(5, 3, 0), 0.2f);
             Probe.On(mover, "mover", null, p => p.WhenUpdate = probe => probe.Transform.Position += new Vector3(0.001f, 0, 0));
             for (var i = 0; i < 40; i++)
             {
-                Stage.Box(w, "Box-" + i, new Vector3((i % 8) - 4, (i / 8) - 2, -0.1f * (i % 3)), 0.5f);
+                EngineStage.Box(w, "Box-" + i, new Vector3((i % 8) - 4, (i / 8) - 2, -0.1f * (i % 3)), 0.5f);
             }
 
             for (var i = 0; i < 30; i++)
