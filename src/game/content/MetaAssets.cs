@@ -5,76 +5,61 @@ namespace Brambleby.Game.Content;
 /// <summary>The pictures of the screens around the levels: consent, loading, menu, map, shop and level list.</summary>
 public static class MetaAssets
 {
-    public const string MenuBackground = GameAssets.MenuBackground;
-    public const string MapBackground = "bg_map";
-    public const string Barn = "title_barn";
+    // Filled by the declarations below in the order they stand, so this list comes first.
+    private static readonly List<TextureInfo> Pictures = [];
 
-    public const string ConsentCard = "panel_consent";
-    public const string SmallCard = "panel_small";
-    public const string LoadingCard = "panel_loading";
-    public const string BarBack = "bar_h_back";
-    public const string BarFill = "bar_h_fill";
-
-    public const string GreenButton = GameAssets.WideButton;
-    public const string OrangeButton = GameAssets.StartButton;
-    public const string BlueButton = "btn_blue";
-    public const string RedButton = "btn_red";
-    public const string RoundButton = "btn_round";
-
-    public const string EnergyIcon = "icon_energy";
-    public const string CoinIcon = GameAssets.CoinIcon;
-    public const string PrizeCoin = "prize_coin";
-    public const string SpeakerOn = "icon_speaker_on";
-    public const string SpeakerOff = "icon_speaker_off";
-    public const string VideoIcon = "icon_video";
-    public const string BackIcon = "icon_back";
-    public const string LockIcon = "icon_lock";
-    public const string Counter = "ui_counter";
-
-    public const string MapItem = "map_item";
-    public const string MapItemLocked = "map_item_locked";
-    public const string MapStep = "map_step";
-    public const string PassedFlag = "map_flag";
-    public const string LevelTile = "btn_level_tile";
+    public static readonly TextureInfo MapBackground = Texture("bg_map", 1280, 720);
+    public static readonly TextureInfo ConsentCard = Texture("panel_consent", 780, 520);
+    public static readonly TextureInfo SmallCard = Texture("panel_small", 560, 340);
+    public static readonly TextureInfo LoadingCard = Texture("panel_loading", 620, 300);
+    public static readonly TextureInfo BarBack = Texture("bar_h_back", 420, 44);
+    public static readonly TextureInfo BarFill = Texture("bar_h_fill", 64, 28);
+    public static readonly TextureInfo BlueButton = Texture("btn_blue", 220, 70);
+    public static readonly TextureInfo RedButton = Texture("btn_red", 220, 70);
+    public static readonly TextureInfo EnergyIcon = Texture("icon_energy", 64, 64);
+    public static readonly TextureInfo PrizeCoin = Texture("prize_coin", 200, 200);
+    public static readonly TextureInfo SpeakerOn = Texture("icon_speaker_on", 96, 96);
+    public static readonly TextureInfo SpeakerOff = Texture("icon_speaker_off", 96, 96);
+    public static readonly TextureInfo VideoIcon = Texture("icon_video", 64, 64);
+    public static readonly TextureInfo BackIcon = Texture("icon_back", 96, 96);
+    public static readonly TextureInfo LockIcon = Texture("icon_lock", 64, 64);
+    public static readonly TextureInfo Counter = Texture("ui_counter", 240, 64);
+    public static readonly TextureInfo MapItem = Texture("map_item", 128, 128);
+    public static readonly TextureInfo MapItemLocked = Texture("map_item_locked", 128, 128);
+    public static readonly TextureInfo MapStep = Texture("map_step", 32, 24);
+    public static readonly TextureInfo PassedFlag = Texture("map_flag", 64, 64);
+    public static readonly TextureInfo LevelTile = Texture("btn_level_tile", 150, 130);
 
     /// <summary>Three small stars with 0, 1, 2 or 3 of them filled.</summary>
-    public static readonly string[] StarRows = ["stars_0", "stars_1", "stars_2", "stars_3"];
+    public static readonly TextureInfo[] StarRows =
+        [Texture("stars_0", 120, 40), Texture("stars_1", 120, 40), Texture("stars_2", 120, 40), Texture("stars_3", 120, 40)];
 
     /// <summary>The won finish panel's picture for 1, 2 and 3 stars.</summary>
-    public static readonly string[] WonStars = ["status_won_1", "status_won_2", "status_won_3"];
+    public static readonly TextureInfo[] WonStars =
+        [Texture("status_won_1", 220, 110), Texture("status_won_2", 220, 110), Texture("status_won_3", 220, 110)];
+
+    public static TextureInfo MenuBackground => GameAssets.MenuBackground;
+    public static TextureInfo Barn => GameAssets.TitleBarn;
+    public static TextureInfo GreenButton => GameAssets.WideButton;
+    public static TextureInfo OrangeButton => GameAssets.StartButton;
+    public static TextureInfo CoinIcon => GameAssets.CoinIcon;
+
+    public static IReadOnlyList<TextureInfo> Textures => Pictures;
+
+    public static string[] Names(TextureInfo[] textures) => Array.ConvertAll(textures, t => t.Name);
 
     public static void Declare(AssetCatalog assets)
     {
-        assets.DeclareTexture(MapBackground, 1280, 720);
-        assets.DeclareTexture(ConsentCard, 780, 520);
-        assets.DeclareTexture(SmallCard, 560, 340);
-        assets.DeclareTexture(LoadingCard, 620, 300);
-        assets.DeclareTexture(BarBack, 420, 44);
-        assets.DeclareTexture(BarFill, 64, 28);
-        assets.DeclareTexture(BlueButton, 220, 70);
-        assets.DeclareTexture(RedButton, 220, 70);
-        assets.DeclareTexture(RoundButton, 96, 96);
-        assets.DeclareTexture(EnergyIcon, 64, 64);
-        assets.DeclareTexture(PrizeCoin, 200, 200);
-        assets.DeclareTexture(SpeakerOn, 96, 96);
-        assets.DeclareTexture(SpeakerOff, 96, 96);
-        assets.DeclareTexture(VideoIcon, 64, 64);
-        assets.DeclareTexture(BackIcon, 96, 96);
-        assets.DeclareTexture(LockIcon, 64, 64);
-        assets.DeclareTexture(Counter, 240, 64);
-        assets.DeclareTexture(MapItem, 128, 128);
-        assets.DeclareTexture(MapItemLocked, 128, 128);
-        assets.DeclareTexture(MapStep, 32, 24);
-        assets.DeclareTexture(PassedFlag, 64, 64);
-        assets.DeclareTexture(LevelTile, 150, 130);
-        foreach (var stars in StarRows)
+        foreach (var texture in Pictures)
         {
-            assets.DeclareTexture(stars, 120, 40);
+            assets.Declare(texture);
         }
+    }
 
-        foreach (var won in WonStars)
-        {
-            assets.DeclareTexture(won, 220, 110);
-        }
+    private static TextureInfo Texture(string name, int width, int height)
+    {
+        var texture = new TextureInfo(name, width, height);
+        Pictures.Add(texture);
+        return texture;
     }
 }

@@ -4,6 +4,7 @@ using Brambleby.Game.Level;
 using Brambleby.Game.Meta;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Audio;
+using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
@@ -311,7 +312,7 @@ public static class LevelScene
             c.yourTime = parts.FinishYourTime;
             c.goldTime = parts.FinishGoldTime;
             c.statusImages = [GameAssets.StatusWon, GameAssets.StatusLost];
-            c.starImages = MetaAssets.WonStars;
+            c.starImages = MetaAssets.Names(MetaAssets.WonStars);
         });
 
         parts.Warehouse = parts.WarehouseObject!.AddComponent<HungerController>(h =>
@@ -330,10 +331,10 @@ public static class LevelScene
         });
     }
 
-    private static Material[] Looks(string[] textures)
+    private static Material[] Looks(IReadOnlyList<TextureInfo> textures)
     {
-        var looks = new Material[textures.Length];
-        for (var i = 0; i < textures.Length; i++)
+        var looks = new Material[textures.Count];
+        for (var i = 0; i < textures.Count; i++)
         {
             looks[i] = new Material(textures[i]);
         }

@@ -122,7 +122,7 @@ public static class MapScene
             l.lockMarker = locked;
             l.passedMarker = flag;
             l.stars = stars.GetComponent<Renderer>();
-            l.starTextures = MetaAssets.StarRows;
+            l.starTextures = MetaAssets.Names(MetaAssets.StarRows);
             l.bestTime = time;
         });
     }

@@ -11,8 +11,8 @@ namespace Brambleby.Game.Scenes;
 /// <summary>The pieces the screens around the levels share: backdrop, counters, buttons, cards and shades.</summary>
 public static class MenuKit
 {
-    public static void Backdrop(World world, string texture = MetaAssets.MenuBackground) =>
-        SceneKit.Sprite(world, "Background", texture, new Vector3(0, 0, 5), new Vector2(12.8f, 7.2f));
+    public static void Backdrop(World world, string? texture = null) =>
+        SceneKit.Sprite(world, "Background", texture ?? MetaAssets.MenuBackground, new Vector3(0, 0, 5), new Vector2(12.8f, 7.2f));
 
     public static TextLabel Title(World world, string text, float y = 2.75f, float height = 0.8f) =>
         SceneKit.Label(world, "TitleText", text, new Vector3(0, y, -1), height, color: TextColors.Cream);

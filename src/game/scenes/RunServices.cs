@@ -21,8 +21,8 @@ public static class RunServices
         music.AddComponent<AudioSource>();
         music.AddComponent<MusicPlayer>(m =>
         {
-            m.menuMusic = world.Assets.Clip(ArtNames.MenuMusic);
-            m.ingameMusic = world.Assets.Clip(ArtNames.FarmMusic);
+            m.menuMusic = world.Assets.Clip(GameAssets.MenuMusic);
+            m.ingameMusic = world.Assets.Clip(GameAssets.FarmMusic);
         });
     }
 }

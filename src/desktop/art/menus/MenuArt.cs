@@ -18,7 +18,6 @@ public static class MenuArt
         r.Add(MetaAssets.BarFill, MenuPictures.BarFill);
         r.Add(MetaAssets.BlueButton, Panels.Button(Palette.Water));
         r.Add(MetaAssets.RedButton, Panels.Button(Palette.BarnRed));
-        r.Add(MetaAssets.RoundButton, MenuPictures.Round(Palette.Meadow));
         r.Add(MetaAssets.EnergyIcon, MenuPictures.Energy);
         r.Add(MetaAssets.PrizeCoin, MenuPictures.PrizeCoin);
         r.Add(MetaAssets.SpeakerOn, MenuPictures.Speaker(on: true));
