@@ -1,4 +1,5 @@
 using Brambleby.Game.Ads;
+using Brambleby.Game.Level;
 using Brambleby.Game.Meta;
 using Brambleby.Game.Scenes;
 using Brambleby.Platform.Ads;
@@ -48,6 +49,11 @@ public sealed class Session : IDisposable
 
         world.Services.Set(ads);
         world.Services.Set(LinkSettings.Load(folder, log.Log));
+        if (options.DevKeys)
+        {
+            DeveloperKeys.Enable(world);
+        }
+
         SimulatedAds.Install(world, ads.ToNetworkSettings());
         BuildOrder.Register(world);
         if (options.Scene is { } scene && !world.Scenes.Contains(scene))

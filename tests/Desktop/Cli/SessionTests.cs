@@ -1,4 +1,5 @@
 using Brambleby.Desktop.Cli;
+using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
 using Brambleby.Platform.Hosting;
 
@@ -22,6 +23,23 @@ public sealed class SessionTests
             Assert.Equal(expected, session.World.Scenes.ActiveSceneName);
             Assert.Single(session.World.FindGameObjectsWithTag("AdManager"));
             Assert.Single(session.World.Objects, o => o.Name == RunServices.MusicObjectName);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DeveloperKeysActOnlyWithTheirOption(bool devKeys)
+    {
+        var folder = Directory.CreateTempSubdirectory("brambleby-session-");
+        try
+        {
+            using var session = Session.Open(new Options { DataDir = folder.FullName, Seed = 5, DevKeys = devKeys });
+            Assert.Equal(devKeys, DeveloperKeys.On(session.World));
         }
         finally
         {
