@@ -34,7 +34,7 @@ internal static class FactoryStage
             house.Tag = "Hunger";
             house.Transform.Position = WarehouseAt;
             house.AddComponent<HungerController>();
-            var click = world.Assets.Clip(StorageAssets.FactoryClickClip);
+            var click = world.Assets.Clip(GameAssets.FactoryClickClip);
             var template = FactoryTemplates.For(kind, requiredItems, productionTime, Output, click);
             made = world.Instantiate(template, at ?? FactoryAt).GetComponent<FactoryController>();
         });

@@ -1,5 +1,6 @@
 using Brambleby.Desktop.Art;
 using Brambleby.Game.Content;
+using Brambleby.Game.Farm;
 using Brambleby.Platform.Hosting;
 
 namespace Brambleby.Tests.Desktop.Art;
@@ -103,7 +104,7 @@ public class ArtBookTests
     [Fact]
     public void Cached_pictures_survive_the_trip_through_a_png_and_damaged_files_are_refused()
     {
-        Catalog.TryGetTexture(GameAssets.EggTexture, out var info);
+        var info = ProductCatalog.Get(ProductCatalog.Egg).Field;
         var picture = ArtBook.Render(info);
         var png = PngFile.Encode(picture);
         var back = PngFile.Decode(png);

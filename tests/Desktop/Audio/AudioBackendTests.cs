@@ -21,7 +21,7 @@ public class AudioBackendTests
         {
             world.CreateObject("Music").AddComponent<AudioSource>(s =>
             {
-                s.Clip = world.Assets.Clip(ArtNames.FarmMusic);
+                s.Clip = world.Assets.Clip(GameAssets.FarmMusic);
                 s.Loop = true;
                 s.PlayOnAwake = true;
             });

@@ -35,10 +35,10 @@ public class SoundBookTests
         Assert.InRange(loudness, 0.06f, 0.22f);
     }
 
+    public static TheoryData<string> LoopingClips => [GameAssets.MenuMusic, GameAssets.FarmMusic, GameAssets.WellRefillClip];
+
     [Theory]
-    [InlineData(ArtNames.MenuMusic)]
-    [InlineData(ArtNames.FarmMusic)]
-    [InlineData(GameAssets.WellRefillClip)]
+    [MemberData(nameof(LoopingClips))]
     public void Loops_join_without_a_jump(string name)
     {
         Assert.True(SoundBook.Loops(name));

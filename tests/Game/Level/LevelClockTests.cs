@@ -47,7 +47,7 @@ public sealed class LevelClockTests
         Assert.True(GameController.gameIsFinished);
         Assert.False(GameController.gameIsWon);
         Assert.True(host.Shown("FinishPanel"));
-        Assert.Equal("Level Complete", host.Text("LevelName"));
+        Assert.Equal("Level Failed", host.Text("LevelName"));
         Assert.Equal("0", host.Text("LevelPrize"));
         Assert.Equal("0", host.Text("LevelExtraPrize"));
         Assert.Equal("120", host.Text("TotalMoney"));

@@ -213,23 +213,23 @@ public sealed class DamagedPreferencesTests : IDisposable
             case Damage.LoneSurrogateInKey:
                 return Insert(good, InsideKey(text, "gameMode", random), LoneSurrogate(random));
             case Damage.RandomBytesInText:
-            {
-                var copy = (byte[])good.Clone();
-                var at = InsideValue(text, "note", random);
-                for (var i = random.Next(1, 4); i > 0; i--)
                 {
-                    copy[at + random.Next(3)] = (byte)random.Next(256);
+                    var copy = (byte[])good.Clone();
+                    var at = InsideValue(text, "note", random);
+                    for (var i = random.Next(1, 4); i > 0; i--)
+                    {
+                        copy[at + random.Next(3)] = (byte)random.Next(256);
+                    }
+
+                    return copy;
                 }
 
-                return copy;
-            }
-
             case Damage.RandomBytesInKey:
-            {
-                var copy = (byte[])good.Clone();
-                copy[InsideKey(text, "note", random)] = (byte)random.Next(256);
-                return copy;
-            }
+                {
+                    var copy = (byte[])good.Clone();
+                    copy[InsideKey(text, "note", random)] = (byte)random.Next(256);
+                    return copy;
+                }
 
             case Damage.ByteOrderMark:
                 return [0xEF, 0xBB, 0xBF, .. good];
@@ -238,21 +238,21 @@ public sealed class DamagedPreferencesTests : IDisposable
             case Damage.HugeNumber:
                 return Replace(text, "1250", Pick(random, "2147483648", "-2147483649", "1e400", "99999999999999999999999", "12.5e10"));
             case Damage.DeepNesting:
-            {
-                var depth = random.Next(2, 300);
-                return Replace(text, "1250", new string('[', depth) + "1" + new string(']', depth));
-            }
+                {
+                    var depth = random.Next(2, 300);
+                    return Replace(text, "1250", new string('[', depth) + "1" + new string(']', depth));
+                }
 
             case Damage.DuplicateKey:
                 return Replace(text, "\"PlayerEnergy\": 23", $"\"PlayerEnergy\": 23, \"PlayerEnergy\": {random.Next(100)}");
             case Damage.Empty:
                 return random.Next(2) == 0 ? [] : Encoding.UTF8.GetBytes(new string(' ', random.Next(1, 10)) + "\n");
             default:
-            {
-                var bytes = new byte[random.Next(1, 200)];
-                random.NextBytes(bytes);
-                return bytes;
-            }
+                {
+                    var bytes = new byte[random.Next(1, 200)];
+                    random.NextBytes(bytes);
+                    return bytes;
+                }
         }
     }
 

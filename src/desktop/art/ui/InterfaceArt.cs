@@ -11,14 +11,14 @@ public static class InterfaceArt
     {
         r.Add(GameAssets.WellBarBackTexture, Bars.Back);
         r.Add(GameAssets.WellBarTexture, Bars.Fill(Palette.Water));
-        r.Add(StorageAssets.FactoryBarBack, Bars.Back);
-        r.Add(StorageAssets.FactoryBarFill, Bars.Fill(Palette.Gold));
+        r.Add(GameAssets.FactoryBarBack, Bars.Back);
+        r.Add(GameAssets.FactoryBarFill, Bars.Fill(Palette.Gold));
         r.Add(GameAssets.WellPriceTagTexture, Signs.PriceTag);
         r.Add(GameAssets.RedArrowTexture, Signs.RedArrow);
         r.Add(GameAssets.PointerTexture, Signs.Pointer);
         r.Add(GameAssets.CoinIcon, Signs.CoinIcon);
         r.Add(GameAssets.PriceTag, Signs.PriceTag);
-        r.Add(StorageAssets.RecipeArrow, Signs.SmallArrow);
+        r.Add(GameAssets.RecipeArrow, Signs.SmallArrow);
         r.Add(GameAssets.HungerArrow, Signs.RedArrow);
         r.Add(GameAssets.WarehouseBarBack, Bars.Back);
         r.Add(GameAssets.WarehouseBarFill, Bars.Fill(Palette.Meadow));
