@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambleby.Game.Ads;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Meta;
 using Brambleby.Game.Storage;
@@ -176,9 +177,10 @@ public sealed class GameController : TapBehaviour
         if (!ChanceGiven && LevelAds.IsRewardedLoaded(World))
         {
             Log.Log("Give User Time...");
-            if (World.FindObjectOfType<IRewardedOffer>() is { } offer)
+            if (VideoAd.Live(World) is { } offer)
             {
-                offer.OfferReward(3, OfferPrompt);
+                offer.RwdValue = 3;
+                offer.CheckRewarded(OfferPrompt);
                 Clock.TimeScale = 0f;
                 return;
             }

@@ -43,6 +43,11 @@ public static class LevelScene
         // The factories and the truck join here, before the rules are wired.
         StorageSection.Build(parts);
         Rules(parts);
+
+        // The extra minute's offer, over everything; the rate card sits on the opening panel clear of its Start button.
+        var rate = RateCard.Build(world, new Vector3(4.25f, -2.75f, OpeningPanelZ - 0.6f), parts.OpeningPanel!.Transform);
+        RateCard.Services(world);
+        OfferPanel.Build(world, rate);
         return parts;
     }
 
