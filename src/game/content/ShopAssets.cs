@@ -2,57 +2,57 @@ using Brambleby.Platform.Hosting;
 
 namespace Brambleby.Game.Content;
 
-/// <summary>The looks of the shop, the farm upgrades, the video offers and the rate and share buttons.</summary>
+/// <summary>The looks of the shop, the farm upgrades, the video offers and the rate and share buttons, each declared once.</summary>
 public static class ShopAssets
 {
-    public const string Background = "bg_shop";
-    public const string OfferPanel = "panel_offer";
-    public const string VideoIcon = "ui_video";
-    public const string ShopCard = "panel_shop";
-    public const string EnergyButton = "btn_shop_energy";
-    public const string FarmButton = "btn_shop_farm";
-    public const string EnergyIcon = "ui_energy";
-    public const string UpgradeTile = "shop_tile";
-    public const string OwnedTile = "shop_tile_owned";
-    public const string PriceMarker = "shop_price";
-    public const string InUseBadge = "shop_in_use";
-    public const string FarmPanel = "panel_farm";
-    public const string SmallCard = "panel_small";
-    public const string RateButton = "btn_rate";
-    public const string ShareButton = "btn_share";
+    // Filled by the declarations below in the order they stand, so this list comes first.
+    private static readonly List<TextureInfo> Pictures = [];
+
+    public static readonly TextureInfo Background = Texture("bg_shop", 1280, 720);
+    public static readonly TextureInfo OfferPanel = Texture("panel_offer", 500, 400);
+    public static readonly TextureInfo VideoIcon = Texture("ui_video", 100, 80);
+    public static readonly TextureInfo ShopCard = Texture("panel_shop", 820, 500);
+    public static readonly TextureInfo EnergyButton = Texture("btn_shop_energy", 440, 176);
+    public static readonly TextureInfo FarmButton = Texture("btn_shop_farm", 440, 176);
+    public static readonly TextureInfo EnergyIcon = Texture("ui_energy", 64, 64);
+    public static readonly TextureInfo UpgradeTile = Texture("shop_tile", 232, 140);
+    public static readonly TextureInfo OwnedTile = Texture("shop_tile_owned", 232, 140);
+    public static readonly TextureInfo PriceMarker = Texture("shop_price", 140, 36);
+    public static readonly TextureInfo InUseBadge = Texture("shop_in_use", 96, 32);
+    public static readonly TextureInfo FarmPanel = Texture("panel_farm", 1280, 720);
+    public static readonly TextureInfo SmallCard = Texture("panel_small", 420, 260);
+    public static readonly TextureInfo RateButton = Texture("btn_rate", 96, 96);
+    public static readonly TextureInfo ShareButton = Texture("btn_share", 96, 96);
 
     /// <summary>The three energy packs, smallest first.</summary>
-    public static readonly string[] EnergyPacks = ["shop_pack_small", "shop_pack_medium", "shop_pack_large"];
+    public static readonly TextureInfo[] EnergyPacks = [Texture("shop_pack_small", 200, 200), Texture("shop_pack_medium", 200, 200), Texture("shop_pack_large", 200, 200)];
 
-    /// <summary>The look of an upgrade by its name ("well2" is "look_well2").</summary>
-    public static string Look(string upgradeName) => "look_" + upgradeName;
+    /// <summary>The looks of the upgrades in upgrade order ("well2" wears "look_well2"), at the size of the building they dress.</summary>
+    public static readonly TextureInfo[] Looks = [.. FarmUpgrades.Names.Select(LookTexture)];
+
+    public static IReadOnlyList<TextureInfo> Textures => Pictures;
+
+    /// <summary>The look of an upgrade by its name.</summary>
+    public static TextureInfo Look(string upgradeName) => Looks[Array.IndexOf(FarmUpgrades.Names, upgradeName)];
 
     public static void Declare(AssetCatalog assets)
     {
-        assets.DeclareTexture(Background, 1280, 720);
-        assets.DeclareTexture(OfferPanel, 500, 400);
-        assets.DeclareTexture(VideoIcon, 100, 80);
-        assets.DeclareTexture(ShopCard, 760, 460);
-        assets.DeclareTexture(EnergyButton, 440, 176);
-        assets.DeclareTexture(FarmButton, 440, 176);
-        assets.DeclareTexture(EnergyIcon, 64, 64);
-        assets.DeclareTexture(UpgradeTile, 230, 150);
-        assets.DeclareTexture(OwnedTile, 230, 150);
-        assets.DeclareTexture(PriceMarker, 120, 40);
-        assets.DeclareTexture(InUseBadge, 96, 32);
-        assets.DeclareTexture(FarmPanel, 1280, 720);
-        assets.DeclareTexture(SmallCard, 420, 260);
-        assets.DeclareTexture(RateButton, 96, 96);
-        assets.DeclareTexture(ShareButton, 96, 96);
-        foreach (var pack in EnergyPacks)
+        foreach (var texture in Pictures)
         {
-            assets.DeclareTexture(pack, 200, 200);
+            assets.Declare(texture);
         }
+    }
 
-        foreach (var upgrade in FarmUpgrades.Names)
-        {
-            var well = upgrade.StartsWith("well", StringComparison.Ordinal);
-            assets.DeclareTexture(Look(upgrade), well ? 160 : 150, well ? 180 : 135);
-        }
+    private static TextureInfo LookTexture(string upgradeName)
+    {
+        var well = upgradeName.StartsWith("well", StringComparison.Ordinal);
+        return Texture("look_" + upgradeName, well ? GameAssets.WellTexture.Width : 150, well ? GameAssets.WellTexture.Height : 135);
+    }
+
+    private static TextureInfo Texture(string name, int width, int height)
+    {
+        var texture = new TextureInfo(name, width, height);
+        Pictures.Add(texture);
+        return texture;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brambleby.Game.Fx;
 using Brambleby.Game.Level;
 using Brambleby.Game.Meta;
+using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Rendering;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brambleby.Game.Level;
+using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Scene;

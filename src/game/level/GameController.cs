@@ -3,6 +3,7 @@ using Brambleby.Game.Ads;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Meta;
 using Brambleby.Game.Storage;
+using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Physics;

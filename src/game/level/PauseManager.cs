@@ -1,3 +1,5 @@
+using Brambleby.Game.Ads;
+using Brambleby.Game.Tap;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Scene;
 using Brambleby.Platform.Sequences;

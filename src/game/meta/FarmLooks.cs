@@ -58,7 +58,7 @@ public sealed class FarmLooks
     /// <summary>The building's material for a factory of this kind, or null for a building without looks.</summary>
     public Material? ForFactory(int kind) => kind is >= 0 and <= 3 ? Materials[kind + 1] : null;
 
-    public static string DefaultTexture(int building) => building == 0 ? GameAssets.WellTexture : StorageAssets.FactoryBuildings[building - 1];
+    public static string DefaultTexture(int building) => building == 0 ? GameAssets.WellTexture : GameAssets.FactoryBuildings[building - 1];
 
     /// <summary>Whether an upgrade was bought in this or an earlier run.</summary>
     public static bool IsBought(PlayerPrefs prefs, int upgrade) => prefs.GetInt(FarmUpgrades.Names[upgrade], 0) == 1;

@@ -1,4 +1,4 @@
-using Brambleby.Game.Level;
+using Brambleby.Game.Tap;
 using Brambleby.Platform.Scene;
 using Brambleby.Platform.Sequences;
 

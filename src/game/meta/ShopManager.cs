@@ -1,5 +1,6 @@
 using Brambleby.Game.Ads;
 using Brambleby.Game.Level;
+using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Rendering;

@@ -37,6 +37,6 @@ public static class RateCard
         });
         var share = world.CreateObject("SharingSystem");
         share.AddComponent<Brambleby.Platform.Audio.AudioSource>();
-        share.AddComponent<SharingSystem>(s => s.cameraSfx = world.Assets.Clip(ArtNames.CameraShutterClip));
+        share.AddComponent<SharingSystem>(s => s.cameraSfx = world.Assets.Clip(GameAssets.CameraShutterClip));
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brambleby.Game.Content;
-using Brambleby.Game.Level;
+using Brambleby.Game.LevelList;
 using Brambleby.Game.Meta;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Rendering;
