@@ -36,7 +36,6 @@ public static class ShopScene
         var front = SceneKit.Group(world, "ShopFront", Vector3.Zero);
         SceneKit.TextButton(world, "BuyEnergy", ShopAssets.EnergyButton, new Vector3(-2.5f, 0.1f, -1), new Vector2(4.4f, 1.76f), "Energy", 0.5f, front.Transform);
         SceneKit.Label(world, "BuyEnergyHint", "More plays for coins", new Vector3(-2.5f, -1.15f, -1), 0.3f, front.Transform, TextColors.Cream);
-        var plane = EnergyPlane(world);
 
         // The farm panel and its button are on the interface layer; they exist before the offer, which draws over them.
         var frontUi = world.CreateObject("ShopFrontUi");
@@ -49,6 +48,7 @@ public static class ShopScene
             farm.SetActive(true);
         });
         UiKit.Text(frontUi, "BtnUpgradesHint", new UiRect(670, 455, 440, 40), "New looks for your farm", 30, TextColors.Cream);
+        var plane = EnergyPlane(world);
 
         var manager = world.CreateObject("ShopManager");
         manager.AddComponent<AudioSource>();
@@ -68,6 +68,9 @@ public static class ShopScene
     private static GameObject EnergyPlane(World world)
     {
         var plane = SceneKit.Group(world, "BuyEnergyPlane", new Vector3(0, 0, PlaneZ));
+
+        // Made after the front page's buttons, so while the panel is up their clicks stop here.
+        UiKit.ClickCatcher(plane, "BuyEnergyClickCatcher");
         var dim = SceneKit.Button(world, "BuyEnergyDim", GameAssets.PanelDim, new Vector3(0, 0, PlaneZ), new Vector2(12.8f, 7.2f), plane.Transform);
         dim.GetComponent<Renderer>()!.Material.Color = new Color(0.1f, 0.08f, 0.05f, 0.55f);
         SceneKit.Sprite(world, "BuyEnergyCard", ShopAssets.ShopCard, new Vector3(0, -0.15f, PlaneZ - 0.05f), new Vector2(8.2f, 5.0f), plane.Transform);
@@ -146,19 +149,19 @@ public static class ShopScene
     {
         var button = UiKit.Button(panel, shared.buttonname, rect, ShopAssets.UpgradeTile, "", 28, () => items.onBuyButtonClick(index));
         var tile = button.GameObject;
-        var bought = UiKit.Button(tile, "Bought", rect, ShopAssets.OwnedTile, "", 28, () => items.onPurchasedClick(index));
-        UiKit.Text(bought.GameObject, "BoughtText", new UiRect(rect.X, rect.Y + rect.Height - 38, rect.Width, 30), "Owned: tap to use", 22, TextColors.Ink);
+        var bought = UiKit.Button(tile, "Bought-" + shared.buttonname, rect, ShopAssets.OwnedTile, "", 28, () => items.onPurchasedClick(index));
+        UiKit.Text(bought.GameObject, "BoughtText-" + shared.buttonname, new UiRect(rect.X, rect.Y + rect.Height - 38, rect.Width, 30), "Owned: tap to use", 22, TextColors.Ink);
         bought.GameObject.SetActive(false);
 
-        var price = UiKit.Image(tile, "Price", new UiRect(rect.X + 46, rect.Y + rect.Height - 42, 140, 36), ShopAssets.PriceMarker);
-        UiKit.Image(price.GameObject, "PriceCoin", new UiRect(rect.X + 56, rect.Y + rect.Height - 38, 28, 28), GameAssets.CoinIcon);
-        var label = UiKit.Text(price.GameObject, "PriceText", new UiRect(rect.X + 88, rect.Y + rect.Height - 40, 90, 32), "", 26, TextColors.Ink);
+        var price = UiKit.Image(tile, "Price-" + shared.buttonname, new UiRect(rect.X + 46, rect.Y + rect.Height - 42, 140, 36), ShopAssets.PriceMarker);
+        UiKit.Image(price.GameObject, "PriceCoin-" + shared.buttonname, new UiRect(rect.X + 56, rect.Y + rect.Height - 38, 28, 28), GameAssets.CoinIcon);
+        var label = UiKit.Text(price.GameObject, "PriceText-" + shared.buttonname, new UiRect(rect.X + 88, rect.Y + rect.Height - 40, 90, 32), "", 26, TextColors.Ink);
 
         var well = FarmUpgrades.BuildingOf(index) == 0;
         var (w, h) = well ? (80f, 90f) : (104f, 94f);
-        UiKit.Image(tile, "Look", new UiRect(rect.X + ((rect.Width - w) / 2f), rect.Y + 6, w, h), shared.texture);
-        var inUse = UiKit.Image(tile, "InUse", new UiRect(rect.X + rect.Width - 100, rect.Y + 6, 92, 30), ShopAssets.InUseBadge);
-        UiKit.Text(inUse.GameObject, "InUseText", inUse.Rect, "In use", 20, TextColors.Cream);
+        UiKit.Image(tile, "Look-" + shared.buttonname, new UiRect(rect.X + ((rect.Width - w) / 2f), rect.Y + 6, w, h), shared.texture);
+        var inUse = UiKit.Image(tile, "InUse-" + shared.buttonname, new UiRect(rect.X + rect.Width - 100, rect.Y + 6, 92, 30), ShopAssets.InUseBadge);
+        UiKit.Text(inUse.GameObject, "InUseText-" + shared.buttonname, inUse.Rect, "In use", 20, TextColors.Cream);
         inUse.GameObject.SetActive(false);
         badge = inUse.GameObject;
 
