@@ -1,4 +1,5 @@
 using Brambleby.Game.Ads;
+using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Device;
@@ -46,6 +47,11 @@ public sealed class Session : IDisposable
         }
 
         world.Services.Set(ads);
+        if (options.DevKeys)
+        {
+            DeveloperKeys.Enable(world);
+        }
+
         SimulatedAds.Install(world, ads.ToNetworkSettings());
         BuildOrder.Register(world);
         if (options.Scene is { } scene && !world.Scenes.Contains(scene))

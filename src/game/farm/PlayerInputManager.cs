@@ -88,7 +88,7 @@ public sealed class PlayerInputManager : Behaviour
             return;
         }
 
-        checkIsFree();
+        // The ground test casts a ray only for a press; the pointer-following needs none.
         var camera = Physics.MainCamera;
         if (camera is null)
         {

@@ -1,4 +1,5 @@
 using Brambleby.Desktop.Cli;
+using Brambleby.Game.Level;
 using Brambleby.Platform.Hosting;
 
 namespace Brambleby.Tests.Desktop.Cli;
@@ -20,6 +21,23 @@ public sealed class SessionTests
 
             Assert.Equal(expected, session.World.Scenes.ActiveSceneName);
             Assert.Single(session.World.FindGameObjectsWithTag("AdManager"));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DeveloperKeysActOnlyWithTheirOption(bool devKeys)
+    {
+        var folder = Directory.CreateTempSubdirectory("brambleby-session-");
+        try
+        {
+            using var session = Session.Open(new Options { DataDir = folder.FullName, Seed = 5, DevKeys = devKeys });
+            Assert.Equal(devKeys, DeveloperKeys.On(session.World));
         }
         finally
         {

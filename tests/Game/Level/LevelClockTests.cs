@@ -47,7 +47,7 @@ public sealed class LevelClockTests
         Assert.True(GameController.gameIsFinished);
         Assert.False(GameController.gameIsWon);
         Assert.True(host.Shown("FinishPanel"));
-        Assert.Equal("Level Complete", host.Text("LevelName"));
+        Assert.Equal("Level Failed", host.Text("LevelName"));
         Assert.Equal("0", host.Text("LevelPrize"));
         Assert.Equal("0", host.Text("LevelExtraPrize"));
         Assert.Equal("120", host.Text("TotalMoney"));
@@ -100,7 +100,7 @@ public sealed class LevelClockTests
     [Fact]
     public void WithAVideoLoadedButNoOfferInTheLevelTheLevelIsLostAndTimeRunsOn()
     {
-        var host = LevelStage.Open(LevelStage.Money(required: 5000, gold: 5, fail: 10), withAds: true, extra: RemoveOffer);
+        var host = LevelStage.Open(LevelStage.Money(required: 5000, gold: 5, fail: 10), withAds: true, extra: LevelStage.WithoutOffer);
         host.Start();
         host.RunUntilClock(11);
         host.Step();
@@ -216,5 +216,4 @@ public sealed class LevelClockTests
         Assert.Equal(1, host.World.CountWithTag("Chicken"));
     }
 
-    private static void RemoveOffer(LevelSceneParts parts) => parts.World.Destroy(parts.World.Find("VideoAd")!);
 }
