@@ -1,6 +1,7 @@
 using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
 using Brambleby.Game.Scenes;
+using Brambleby.Game.Scenes.FarmLevel;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Prefs;

@@ -1,6 +1,7 @@
 using Brambleby.Game.Content;
 using Brambleby.Game.Fx;
 using Brambleby.Game.Meta;
+using Brambleby.Game.Scenes.FarmLevel;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Scenes;
