@@ -3,7 +3,7 @@ using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
-using Brambleby.Game.Scenes;
+using Brambleby.Game.Scenes.FarmLevel;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Hosting;
@@ -46,11 +46,16 @@ internal sealed class FarmStage
     public int Patches => World.CountWithTag("Food");
 
     /// <summary>Opens a level and presses its start button; the clock runs from here.</summary>
-    public static FarmStage Open(string json = EggLevel, int seed = 3, IPreferenceStore? store = null, bool start = true)
+    public static FarmStage Open(string json = EggLevel, int seed = 3, IPreferenceStore? store = null, bool start = true, bool devKeys = true)
     {
         var data = LevelStage.Data(json);
         var host = HeadlessHost.Create(seed, store ?? new MemoryPreferenceStore());
         GameAssets.Declare(host.World.Assets);
+        if (devKeys)
+        {
+            DeveloperKeys.Enable(host.World);
+        }
+
         host.World.Scenes.Add("Boot", AdsBootstrap.Create);
         LevelScene.Register(host.World, data);
         host.Begin("Boot");

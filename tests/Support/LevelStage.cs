@@ -2,6 +2,7 @@ using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
 using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
+using Brambleby.Game.Scenes.FarmLevel;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Prefs;
@@ -28,6 +29,7 @@ internal static class LevelStage
     /// <summary>
     /// Opens the level; its first frame has not run yet. With <paramref name="withAds"/> the run has its ad
     /// service (simulated networks) as the first scene would have made it; <paramref name="extra"/> adds to the scene.
+    /// The developer keys are on unless <paramref name="devKeys"/> says otherwise, as with <c>--dev-keys</c>.
     /// </summary>
     public static HeadlessHost Open(
         LevelData data,
@@ -35,10 +37,16 @@ internal static class LevelStage
         bool withMenus = true,
         bool withAds = false,
         Action<LevelSceneParts>? extra = null,
-        AdSettings? adSettings = null)
+        AdSettings? adSettings = null,
+        bool devKeys = true)
     {
         var host = HeadlessHost.Create(seed: 3, store: store ?? new MemoryPreferenceStore());
         GameAssets.Declare(host.World.Assets);
+        if (devKeys)
+        {
+            DeveloperKeys.Enable(host.World);
+        }
+
         if (withMenus)
         {
             StandInMenuScene.Register(host.World, [data]);
@@ -109,6 +117,15 @@ internal static class LevelStage
         (host.World.FindIncludingInactive(name) ?? throw new InvalidOperationException("no object " + name)).GetComponent<TextLabel>()!.Text;
 
     public static bool Shown(this HeadlessHost host, string name) => host.World.Find(name) is not null;
+
+    /// <summary>A finger lifting at a world point, with no mouse at all, as on a touch screen; steps both frames.</summary>
+    public static void Finger(this HeadlessHost host, System.Numerics.Vector3 world)
+    {
+        var at = host.WorldToScreen(world);
+        host.Touches(new Touch(0, TouchPhase.Began, at));
+        host.Touches(new Touch(0, TouchPhase.Ended, at));
+        host.Step(2);
+    }
 
     /// <summary>Developer key M: a thousand coins into the purse.</summary>
     public static void AddThousand(this HeadlessHost host)

@@ -282,7 +282,8 @@ public sealed class PetManager : Behaviour
             searchForFood();
         }
 
-        if (Input.GetKeyUp(Key.D))
+        // A developer key: every living animal tests it, so one release kills the whole field.
+        if (Input.GetKeyUp(Key.D) && DeveloperKeys.On(World))
         {
             die();
         }

@@ -85,18 +85,6 @@ public abstract class TapBehaviour : Behaviour
         return CastAt(screen, out tapped);
     }
 
-    /// <summary>The tap test on a mouse release only, with no touch branch (the pause manager's way).</summary>
-    protected bool TryMouseTap([NotNullWhen(true)] out GameObject? tapped)
-    {
-        if (!Input.MouseButtonUp)
-        {
-            tapped = null;
-            return false;
-        }
-
-        return CastAt(Input.MousePosition, out tapped);
-    }
-
     /// <summary>Casts from the main camera through a screen point; the nearest enabled collider wins.</summary>
     protected bool CastAt(Vector3 screen, [NotNullWhen(true)] out GameObject? tapped)
     {

@@ -40,7 +40,7 @@ public sealed class CommandLineTests
         string[] args =
         [
             "--data-dir", "/tmp/farm", "--seed", "-7", "--scene", "Map", "--frames", "600",
-            "--screenshot", "shot.png", "--mute", "--fullscreen", "--no-ads",
+            "--screenshot", "shot.png", "--mute", "--fullscreen", "--no-ads", "--dev-keys",
         ];
 
         Assert.True(CommandLine.TryParse(args, out var options, out var error));
@@ -58,6 +58,7 @@ public sealed class CommandLineTests
                 Mute = true,
                 Fullscreen = true,
                 NoAds = true,
+                DevKeys = true,
             },
             options);
     }

@@ -1,5 +1,5 @@
 using Brambleby.Game.Level;
-using Brambleby.Game.Scenes;
+using Brambleby.Game.Scenes.FarmLevel;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
@@ -47,7 +47,7 @@ public sealed class LevelClockTests
         Assert.True(GameController.gameIsFinished);
         Assert.False(GameController.gameIsWon);
         Assert.True(host.Shown("FinishPanel"));
-        Assert.Equal("Level Complete", host.Text("LevelName"));
+        Assert.Equal("Level Failed", host.Text("LevelName"));
         Assert.Equal("0", host.Text("LevelPrize"));
         Assert.Equal("0", host.Text("LevelExtraPrize"));
         Assert.Equal("120", host.Text("TotalMoney"));

@@ -113,20 +113,52 @@ public sealed class PauseTests
         Assert.False(PauseManager.isPaused);
     }
 
-    [Fact]
-    public void ThePauseButtonAnswersTheMouseOnlyNotAFinger()
+    [Theory]
+    [InlineData("StartBtn")]
+    [InlineData("PauseBtn")]
+    public void ThePauseButtonsAnswerAFingerAsWellAsTheMouse(string button)
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 5000));
+        Assert.True(host.RunUntilLog("Game is Paused...", 60));
+        if (button == "PauseBtn")
+        {
+            host.Key(Key.P);
+            host.Step(2);
+        }
+
+        var paused = PauseManager.isPaused;
+        host.Finger(host.World.Find(button)!.Transform.Position);
+        Assert.NotEqual(paused, PauseManager.isPaused);
+        if (button == "StartBtn")
+        {
+            Assert.False(host.Shown("OpeningPanel"));
+            Assert.Contains("E", host.Log.Lines);
+        }
+
+        // The pause panel's own buttons, by finger too.
+        if (PauseManager.isPaused)
+        {
+            host.Finger(host.World.Find("ResumeBtn")!.Transform.Position);
+            Assert.False(PauseManager.isPaused);
+        }
+    }
+
+    [Theory]
+    [InlineData("MenuBtn", "Menu", "F")]
+    [InlineData("RestartBtn", "GameLevel-05", "D")]
+    public void AFingerOnThePausePanelsMenuOrRestartLeavesAtOnce(string button, string scene, string line)
     {
         var host = LevelStage.Open(LevelStage.Money(required: 5000));
         host.Start();
-        var button = host.WorldToScreen(host.World.Find("PauseBtn")!.Transform.Position);
-        host.Touches(new Touch(0, TouchPhase.Began, button));
-        host.Touches(new Touch(0, TouchPhase.Ended, button));
+        host.Key(Key.P);
         host.Step(2);
-        Assert.False(PauseManager.isPaused);
+        var before = LevelStage.Controller;
 
-        host.TapObject("PauseBtn");
-        host.Step(2);
-        Assert.True(PauseManager.isPaused);
+        host.Finger(host.World.Find(button)!.Transform.Position);
+        Assert.Equal(scene, host.World.Scenes.ActiveSceneName);
+        Assert.Contains(line, host.Log.Lines);
+        Assert.NotSame(before, host.World.FindObjectOfType<GameController>());
+        Assert.Equal(1f, host.World.Clock.TimeScale);
     }
 
     [Theory]

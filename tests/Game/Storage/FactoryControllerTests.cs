@@ -49,6 +49,27 @@ public sealed class FactoryControllerTests
         Assert.Equal(FactoryAt.Y - 1.55f, product.Transform.Position.Y, 4);
     }
 
+    [Theory]
+    [MemberData(nameof(FramePace.Rates), MemberType = typeof(FramePace))]
+    public void TheBarIsEmptyOnceTheOutputDropsAtAnyFrameTime(int fps)
+    {
+        var host = Open(out var factory);
+        FramePace.Apply(host, fps);
+        for (var run = 0; run < 4; run++)
+        {
+            Store(ProductCatalog.Egg);
+            host.Step();
+            host.PressOn(factory);
+            var made = Count(host, "FactoryProduct-");
+            Assert.True(host.RunUntil(() => Count(host, "FactoryProduct-") > made, 60 * 20));
+
+            // The frame the output drops and the ones after it: the bar stays reset.
+            Assert.Equal(FactoryController.EmptyBar, factory.factoryProgressBar!.Transform.LocalScale.Y);
+            host.Step(3);
+            Assert.Equal(FactoryController.EmptyBar, factory.factoryProgressBar.Transform.LocalScale.Y);
+        }
+    }
+
     [Fact]
     public void APressWhileWorkingOnlyClicks()
     {
