@@ -90,6 +90,7 @@ public static class ArtBook
         IconArt.Register(registry);
         InterfaceArt.Register(registry);
         MenuArt.Register(registry);
+        ShopArt.Register(registry);
         return registry;
     }
 

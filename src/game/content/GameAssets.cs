@@ -143,6 +143,7 @@ public static class GameAssets
         }
 
         MetaAssets.Declare(assets);
+        ShopAssets.Declare(assets);
 
         // The house ads' icons and ad-choices logo, shown by native ad panels.
         foreach (var name in HouseAdCreatives.TextureNames())

@@ -10,7 +10,7 @@ public static class MetaAssets
 
     public static readonly TextureInfo MapBackground = Texture("bg_map", 1280, 720);
     public static readonly TextureInfo ConsentCard = Texture("panel_consent", 780, 520);
-    public static readonly TextureInfo SmallCard = Texture("panel_small", 560, 340);
+    public static readonly TextureInfo SmallCard = Texture("panel_menu_card", 560, 340);
     public static readonly TextureInfo LoadingCard = Texture("panel_loading", 620, 300);
     public static readonly TextureInfo BarBack = Texture("bar_h_back", 420, 44);
     public static readonly TextureInfo BarFill = Texture("bar_h_fill", 64, 28);

@@ -159,7 +159,14 @@ public sealed class MenuController : TapBehaviour
     public void Exit() => Device.Quit();
 
     /// <summary>Opens the video offer for 50 coins, when this scene has an offer; otherwise nothing happens.</summary>
-    public void CashReward() => World.FindObjectOfType<IRewardedOffer>()?.OfferReward(2, CashRewardPrompt);
+    public void CashReward()
+    {
+        if (VideoAd.Live(World) is { } offer)
+        {
+            offer.RwdValue = 2;
+            offer.CheckRewarded(CashRewardPrompt);
+        }
+    }
 
     public void OpenLink(string link) => Device.OpenUrl(link);
 

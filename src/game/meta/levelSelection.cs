@@ -1,6 +1,5 @@
 using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
-using Brambleby.Game.Level;
 using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Scene;
@@ -155,7 +154,18 @@ public sealed class levelSelection : Behaviour
     }
 
     /// <summary>Opens the video offer that skips a level, when this scene has an offer; otherwise nothing happens.</summary>
-    public void SkipLevelBtnPressed() => World.FindObjectOfType<IRewardedOffer>()?.OfferReward(1, SkipPrompt);
+    public void SkipLevelBtnPressed()
+    {
+        if (VideoAd.Live(World) is { } offer)
+        {
+            offer.RwdValue = 1;
+            offer.CheckRewarded(SkipPrompt);
+        }
+    }
+
+    /// <summary>The list of this world's current scene, for the skip-level reward; null where there is none.</summary>
+    public static levelSelection? Live(World world) =>
+        Instance is { } list && list.World == world && !list.GameObject.IsDestroyed && list.GameObject.ActiveInHierarchy ? list : null;
 
     public void SkipLevelReward()
     {

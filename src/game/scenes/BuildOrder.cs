@@ -1,5 +1,6 @@
 using Brambleby.Game.Content;
 using Brambleby.Game.Fx;
+using Brambleby.Game.Meta;
 using Brambleby.Game.Scenes.FarmLevel;
 using Brambleby.Platform.Scene;
 
@@ -23,8 +24,11 @@ public static class BuildOrder
         world.Scenes.Add(LoaderScene.Name, LoaderScene.Build);
         world.Scenes.Add(MenuScene.Name, MenuScene.Build);
         world.Scenes.Add(MapScene.Name, w => MapScene.Build(w, numbers));
-        world.Scenes.Add(ShopScene.Name, ShopScene.Build);
+        ShopScene.Register(world);
         world.Scenes.Add(LevelListScene.Name, LevelListScene.Build);
+
+        // The looks the player chose in earlier runs are put on the farm's buildings before any scene draws them.
+        FarmLooks.Of(world);
         foreach (var level in levels)
         {
             LevelScene.Register(world, level);

@@ -63,6 +63,7 @@ public static class LevelListScene
         selection.skiplvl = skip.GameObject;
         selection.storebutton = store.GameObject;
         selection.AlertDialogue = Alert(world, selection);
+        OfferPanel.Build(world);
     }
 
     private static GameObject Entry(World world, levelSelection selection, GameObject page, int entry, Vector3 position)

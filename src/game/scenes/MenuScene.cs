@@ -52,6 +52,7 @@ public static class MenuScene
         SceneKit.Label(world, "PrizeTitle", "Welcome back!", new Vector3(-4.55f, 0.85f, -1.1f), 0.3f, prize.Transform, TextColors.Cream);
         SceneKit.Label(world, "PrizeText", "+3 energy", new Vector3(-4.55f, -1.4f, -1.1f), 0.34f, prize.Transform, TextColors.Gold);
 
+        OfferPanel.Build(world);
         var exitPanel = ExitPanel(world);
         var menu = world.CreateObject("MenuController");
         var controller = menu.AddComponent<MenuController>(m =>
