@@ -1,4 +1,5 @@
 using Brambleby.Game.Ads;
+using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Device;
@@ -67,8 +68,10 @@ public sealed class Session : IDisposable
 
         if (index > 0)
         {
-            // The first scene is where the ad service is made; a run that skips it still needs one.
+            // The first scene is where the ad service is made; a run that skips it still needs one. A level
+            // started here skips the map as well, which tells a level its number.
             AdsBootstrap.Create(World);
+            DirectStart.Enter(World, Options.Scene);
             return Options.Scene;
         }
 

@@ -42,6 +42,9 @@ public static class GameAssets
     // A level's screen: top bar, purchase buttons, warehouse and the three panels.
     public const string LevelBackground = "bg_farm";
     public const string FieldGround = "field_ground";
+    public const string FenceRun = "fence_run";
+    public const string FenceSide = "fence_side";
+    public const string FencePost = "fence_post";
     public const string TopBar = "ui_topbar";
     public const string MissionSlot = "mission_slot";
     public const string ClockIcon = "ui_clock";
@@ -147,6 +150,9 @@ public static class GameAssets
     {
         assets.DeclareTexture(LevelBackground, 1280, 720);
         assets.DeclareTexture(FieldGround, 800, 380);
+        assets.DeclareTexture(FenceRun, 60, 44);
+        assets.DeclareTexture(FenceSide, 24, 60);
+        assets.DeclareTexture(FencePost, 16, 44);
         assets.DeclareTexture(TopBar, 1280, 130);
         assets.DeclareTexture(MissionSlot, 96, 96);
         assets.DeclareTexture(ClockIcon, 64, 64);

@@ -23,10 +23,20 @@ public static class LevelFarm
         var egg = FarmTemplates.Egg(world);
         var milk = FarmTemplates.Milk(world);
         var meat = FarmTemplates.Meat(world);
-        parts.Pets = [FarmTemplates.Chicken(world, egg), FarmTemplates.Cow(world, milk, meat)];
+        parts.Pets = [Fenced(FarmTemplates.Chicken(world, egg), parts.Data), Fenced(FarmTemplates.Cow(world, milk, meat), parts.Data)];
         Well(parts);
         FieldInput(parts, FarmTemplates.Grass());
     }
+
+    /// <summary>Animals walk inside the level's own fence, so they never stray over a factory or its output.</summary>
+    private static Template Fenced(Template animal, LevelData data) => animal.With(go =>
+    {
+        var pet = go.GetComponent<PetManager>()!;
+        pet.limitLeft = data.PlantLimitLeft;
+        pet.limitRight = data.PlantLimitRight;
+        pet.limitUp = data.PlantLimitUp;
+        pet.limitDown = data.PlantLimitDown;
+    });
 
     private static void Well(LevelSceneParts parts)
     {

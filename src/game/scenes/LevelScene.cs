@@ -55,6 +55,7 @@ public static class LevelScene
         var height = data.PlantLimitUp - data.PlantLimitDown;
         var center = new Vector3((data.PlantLimitLeft + data.PlantLimitRight) / 2f, (data.PlantLimitDown + data.PlantLimitUp) / 2f, 4f);
         SceneKit.Sprite(world, "Field", GameAssets.FieldGround, center, new Vector2(width, height));
+        FieldFence.Build(world, LevelLayout.Field(data));
     }
 
     /// <summary>Four mission slots on the left, the clock in the middle, the purse and the pause button on the right.</summary>
