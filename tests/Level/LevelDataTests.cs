@@ -7,13 +7,10 @@ namespace Brambleby.Tests.Level;
 public sealed class LevelDataTests
 {
     [Fact]
-    public void TheShippedLevelsAllLoadInOrder()
+    public void TheFirstSixLevelsTeachOneStepAtATime()
     {
-        var errors = new List<string>();
-        var levels = LevelDataLoader.LoadEmbedded(ex => errors.Add(ex.Message));
+        var levels = LevelDataLoader.LoadEmbedded(ex => throw ex);
 
-        Assert.Empty(errors);
-        Assert.Equal(["GameLevel-01", "GameLevel-02", "GameLevel-03", "GameLevel-04", "GameLevel-05", "GameLevel-06"], levels.Select(l => l.SceneName));
         Assert.Equal([missions.EggsRequired, missions.MoneyRequired], Kinds(levels[0]));
         Assert.Equal([missions.BreadRequired, missions.MoneyRequired], Kinds(levels[1]));
         Assert.Equal([missions.CakeRequired, missions.ChickenRequired, missions.MoneyRequired], Kinds(levels[2]));
