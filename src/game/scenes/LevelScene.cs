@@ -3,6 +3,7 @@ using Brambleby.Game.Content;
 using Brambleby.Game.Level;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Audio;
+using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
@@ -323,10 +324,10 @@ public static class LevelScene
         });
     }
 
-    private static Material[] Looks(string[] textures)
+    private static Material[] Looks(IReadOnlyList<TextureInfo> textures)
     {
-        var looks = new Material[textures.Length];
-        for (var i = 0; i < textures.Length; i++)
+        var looks = new Material[textures.Count];
+        for (var i = 0; i < textures.Count; i++)
         {
             looks[i] = new Material(textures[i]);
         }

@@ -29,4 +29,10 @@ public sealed record AdNetworkSettings
 
     /// <summary>The longest wait of the secondary network between failed caches at one location.</summary>
     public double RetryCapSeconds { get; init; } = 30.0;
+
+    /// <summary>
+    /// The frequency cap: after a full-screen ad closes, no other opens for this many seconds of real time, as
+    /// an ad server caps impressions; a show asked for sooner fails as that network's failed show. 0 turns it off.
+    /// </summary>
+    public double FullScreenCapSeconds { get; init; } = 120.0;
 }

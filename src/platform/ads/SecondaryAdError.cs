@@ -8,4 +8,5 @@ public enum SecondaryAdError
     InternetUnavailable,
     ImpressionAlreadyVisible,
     InvalidLocation,
+    FrequencyCapped,
 }

@@ -15,6 +15,7 @@ public sealed class SimulatedAds : IFrameHook
     private readonly GameRandom random;
     private readonly List<AdLoad> loads = [];
     private readonly HashSet<string> knownUnits;
+    private double? lastClosedAt;
     private World? reportTo;
     private Action<Exception, string>? report;
 
@@ -38,6 +39,12 @@ public sealed class SimulatedAds : IFrameHook
 
     /// <summary>A full-screen ad covers the game: the host stops stepping it and the ad takes the pointer.</summary>
     public bool CoversGame => Shown is not null;
+
+    /// <summary>Full-screen ads that opened, over the networks' life.</summary>
+    public int FullScreenShows { get; private set; }
+
+    /// <summary>Full-screen shows refused by the frequency cap.</summary>
+    public int CappedShows { get; private set; }
 
     /// <summary>Every load asked for, in order.</summary>
     public IReadOnlyList<AdLoad> Loads => loads;
@@ -99,6 +106,7 @@ public sealed class SimulatedAds : IFrameHook
         }
 
         Shown = null;
+        lastClosedAt = queue.Now;
         shown.Closed(queue);
     }
 
@@ -132,8 +140,27 @@ public sealed class SimulatedAds : IFrameHook
         }
 
         Shown = ad;
+        FullScreenShows++;
         return true;
     }
+
+    /// <summary>
+    /// The frequency cap, asked at the moment a show would open: true (and counted) while the last full-screen
+    /// ad closed less than the cap ago. The network then answers as it does to any show it cannot serve.
+    /// </summary>
+    internal bool RefusedByCap()
+    {
+        var cap = Settings.FullScreenCapSeconds;
+        if (cap <= 0 || lastClosedAt is not { } closed || queue.Now - closed >= cap)
+        {
+            return false;
+        }
+
+        CappedShows++;
+        return true;
+    }
+
+    internal string CapMessage => $"Frequency cap: one full-screen ad per {Settings.FullScreenCapSeconds:0.##} seconds";
 
     /// <summary>
     /// Decides a load now (so the outcome depends only on the order of requests) and queues its answer.
@@ -185,6 +212,7 @@ public sealed class SimulatedAds : IFrameHook
         FillRate = double.IsFinite(s.FillRate) ? Math.Clamp(s.FillRate, 0, 1) : 1.0,
         RewardedVideoSeconds = double.IsFinite(s.RewardedVideoSeconds) ? Math.Max(0, s.RewardedVideoSeconds) : 5.0,
         RetryCapSeconds = double.IsFinite(s.RetryCapSeconds) ? Math.Max(0, s.RetryCapSeconds) : 30.0,
+        FullScreenCapSeconds = double.IsFinite(s.FullScreenCapSeconds) ? Math.Max(0, s.FullScreenCapSeconds) : 120.0,
     };
 
     private string? LoadProblem(string adUnitId, float fillDraw)

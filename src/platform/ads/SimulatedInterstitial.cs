@@ -62,7 +62,12 @@ public sealed class SimulatedInterstitial : IInterstitialAd
             () => OnAdLeavingApplication?.Invoke());
         ads.Enqueue(0, () =>
         {
-            if (ads.Open(shown))
+            // This network's interstitial has no failed-show event; a capped one reports as an ad that could not be served.
+            if (ads.Shown is null && ads.RefusedByCap())
+            {
+                OnAdFailedToLoad?.Invoke(ads.CapMessage);
+            }
+            else if (ads.Open(shown))
             {
                 OnAdOpening?.Invoke();
             }

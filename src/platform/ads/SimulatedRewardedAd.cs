@@ -56,7 +56,11 @@ public sealed class SimulatedRewardedAd : IRewardedAd
             static () => { });
         ads.Enqueue(0, () =>
         {
-            if (ads.Open(shown))
+            if (ads.Shown is null && ads.RefusedByCap())
+            {
+                OnAdFailedToShow?.Invoke(ads.CapMessage);
+            }
+            else if (ads.Open(shown))
             {
                 OnAdOpening?.Invoke();
             }

@@ -183,6 +183,12 @@ public sealed class SimulatedSecondaryNetwork : ISecondaryAdNetwork
             return;
         }
 
+        if (ads.RefusedByCap())
+        {
+            FailLoad(location, video, SecondaryAdError.FrequencyCapped);
+            return; // the cached ad stays for a later show
+        }
+
         var allowed = video ? shouldDisplayRewardedVideo?.Invoke(location) ?? true : shouldDisplayInterstitial?.Invoke(location) ?? true;
         if (!allowed)
         {
