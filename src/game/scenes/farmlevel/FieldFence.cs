@@ -2,7 +2,7 @@ using System.Numerics;
 using Brambleby.Game.Content;
 using Brambleby.Platform.Scene;
 
-namespace Brambleby.Game.Scenes;
+namespace Brambleby.Game.Scenes.FarmLevel;
 
 /// <summary>
 /// The fence around a level's own field, laid as tiles: rails with a post every 0.6 units or so, posts at the
@@ -10,7 +10,7 @@ namespace Brambleby.Game.Scenes;
 /// </summary>
 public static class FieldFence
 {
-    public const float Z = 3.9f;
+    public const float Z = LevelDepth.Field - 0.1f;
 
     private const float Tile = 0.6f;
     private const float RunHeight = 0.44f;
