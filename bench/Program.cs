@@ -3,7 +3,7 @@ using Brambleby.Bench;
 
 if (args.Length > 0 && args[0] == "level")
 {
-    return LevelBench.Run();
+    return LevelBench.Run(args[1..]);
 }
 
 if (args.Length > 0 && args[0] == "levels")
@@ -19,6 +19,11 @@ if (args.Length > 0 && args[0] == "levels-worker")
 if (args.Length > 0 && args[0] == "startup")
 {
     return StartupBench.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == "bare-window")
+{
+    return BareWindow.Run(args[1..]);
 }
 
 if (args.Length > 0 && args[0] == "frame-window")
