@@ -99,6 +99,7 @@ public static class GameAssets
         DeclareLevel(assets);
         StorageAssets.Declare(assets);
         ArtNames.Declare(assets);
+        FeedbackAssets.Declare(assets);
     }
 
     /// <summary>The house ads' icons and ad-choices logo, shown by native ad panels.</summary>

@@ -60,6 +60,7 @@ public sealed class ProductController : TapBehaviour
         else
         {
             playSfx(notPossibleSfx);
+            RefusalShake.Play(GameObject);
         }
     }
 

@@ -61,6 +61,7 @@ public sealed class WellController : TapBehaviour
         if (!canRecharge)
         {
             playSfx(notPossibleSfx);
+            RefusalShake.Play(GameObject);
             yield break;
         }
 
