@@ -88,7 +88,7 @@ public sealed class StressFarm
         // The farm tune on a looping source, as a music player would play it.
         World.CreateObject("BenchMusic").AddComponent<AudioSource>(s =>
         {
-            s.Clip = World.Assets.Clip(ArtNames.FarmMusic);
+            s.Clip = World.Assets.Clip(GameAssets.FarmMusic);
             s.Loop = true;
             s.PlayOnAwake = true;
         });

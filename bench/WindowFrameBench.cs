@@ -12,8 +12,8 @@ namespace Brambleby.Bench;
 
 /// <summary>
 /// Frame time of the real window under Xvfb (started when no display is set): the game's renderer drawing a
-/// crowded level (<see cref="StressFarm"/>) the way the desktop host does, into the virtual screen and out to
-/// the window. First unpaced, timing the draw and the game step apart, then paced at 60 FPS as the game runs,
+/// crowded level (<see cref="StressFarm"/>) the way the desktop host does, straight into the window through
+/// the letterbox camera. First unpaced, timing the draw and the game step apart, then paced at 60 FPS as the game runs,
 /// counting late frames. Sound goes through the game's audio backend (silent without a device). The goal: every drawn frame within the 16.7 ms of a 60 FPS frame.
 /// </summary>
 public static class WindowFrameBench
@@ -81,7 +81,7 @@ public static class WindowFrameBench
             if (showcase is not null)
             {
                 Showcase(farm, renderer, screen, audio);
-                Save(screen, showcase);
+                Save(screen, renderer, world, showcase);
                 return 0;
             }
 
@@ -168,7 +168,7 @@ public static class WindowFrameBench
             Console.WriteLine(string.Create(inv, $"late frames (over {FrameBudgetMs * 1.1:0.0} ms): {late} of {frames}"));
             if (screenshot is not null)
             {
-                Save(screen, screenshot);
+                Save(screen, renderer, world, screenshot);
             }
 
             Array.Sort(total);
@@ -212,7 +212,8 @@ public static class WindowFrameBench
         }
     }
 
-    private static void Save(VirtualScreen screen, string path) => screen.Save(Path.GetFullPath(path));
+    private static void Save(VirtualScreen screen, SceneRenderer renderer, Brambleby.Platform.Scene.World world, string path) =>
+        screen.Capture(Path.GetFullPath(path), () => renderer.Draw(world));
 
     private static void Frame(StressFarm farm, int index, SceneRenderer renderer, VirtualScreen screen, AudioBackend audio)
     {
@@ -226,12 +227,12 @@ public static class WindowFrameBench
         Draw(renderer, farm.World, screen);
     }
 
-    /// <summary>The desktop host's frame: the scene into the virtual screen, then the screen into the window.</summary>
+    /// <summary>The desktop host's frame: the scene drawn into the window through the letterbox camera.</summary>
     private static void Draw(SceneRenderer renderer, Brambleby.Platform.Scene.World world, VirtualScreen screen)
     {
-        screen.Begin();
+        screen.Begin(Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         renderer.Draw(world);
-        screen.Present(Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        screen.Present();
     }
 
     private static void Report(string name, double[] ms)

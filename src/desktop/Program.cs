@@ -20,17 +20,25 @@ public static class Program
             return 0;
         }
 
-        if (options.Headless)
+        try
         {
-            return HeadlessRunner.Run(options);
-        }
+            if (options.Headless)
+            {
+                return HeadlessRunner.Run(options);
+            }
 
-        if (!DisplayProbe.CanOpenWindow(out var why))
+            if (!DisplayProbe.CanOpenWindow(out var why))
+            {
+                Console.Error.WriteLine($"brambleby: cannot open a window ({why}). Run with --headless to play without one.");
+                return 3;
+            }
+
+            return DesktopHost.Run(options);
+        }
+        catch (StartupError refused)
         {
-            Console.Error.WriteLine($"brambleby: cannot open a window ({why}). Run with --headless to play without one.");
-            return 3;
+            Console.Error.WriteLine($"brambleby: {refused.Message}");
+            return 2;
         }
-
-        return DesktopHost.Run(options);
     }
 }

@@ -1,3 +1,4 @@
+using Brambleby.Desktop.Window;
 using Raylib_cs;
 
 namespace Brambleby.Desktop.Ads;
@@ -18,7 +19,7 @@ public static class HouseAdScenes
         var w = area.Width;
         var h = area.Height;
         var ground = y + (0.66f * h);
-        Raylib.BeginScissorMode((int)x, (int)y, (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
+        VirtualScreen.BeginClip(new Rectangle(x, y, MathF.Ceiling(w), MathF.Ceiling(h)));
 
         Raylib.DrawRectangleGradientV((int)x, (int)y, (int)MathF.Ceiling(w), (int)MathF.Ceiling(ground - y) + 1, FarmSketches.SkyTop, FarmSketches.SkyBottom);
         FarmSketches.SunDisc(p, x + (0.86f * w), y + (0.2f * h), 0.08f * h, t * 0.3f);
@@ -52,7 +53,7 @@ public static class HouseAdScenes
                 break;
         }
 
-        Raylib.EndScissorMode();
+        VirtualScreen.EndClip();
     }
 
     /// <summary>Which of the four sketches a creative shows; any index, negative ones too, picks one.</summary>

@@ -4,8 +4,8 @@ using Brambleby.Desktop.Art.Animals;
 using Brambleby.Desktop.Art.Buildings;
 using Brambleby.Desktop.Art.Drawing;
 using Brambleby.Desktop.Art.Icons;
-using Brambleby.Desktop.Art.Interface;
 using Brambleby.Desktop.Art.Scenery;
+using Brambleby.Desktop.Art.Ui;
 using Brambleby.Platform.Hosting;
 using Raylib_cs;
 

@@ -19,6 +19,8 @@ public static class CommandLine
           --no-ads            never load an advertisement
           --autoplay          let the game play the level itself (headless: until it ends,
                               then print the outcome and exit 0 when won, 1 when lost)
+          --dev-keys          developer keys in a level: M adds 1000 coins, D kills every
+                              animal, R restarts
           --help              show this help
         """;
 
@@ -48,6 +50,9 @@ public static class CommandLine
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--dev-keys":
+                    options = options with { DevKeys = true };
                     break;
                 case "--data-dir" or "--scene" or "--screenshot" or "--seed" or "--frames":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)

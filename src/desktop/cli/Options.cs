@@ -14,5 +14,6 @@ public sealed record Options
     public bool Fullscreen { get; init; }
     public bool NoAds { get; init; }
     public bool Autoplay { get; init; }
+    public bool DevKeys { get; init; }
     public bool Help { get; init; }
 }

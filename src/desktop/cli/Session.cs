@@ -1,4 +1,5 @@
 using Brambleby.Game.Ads;
+using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Device;
@@ -46,12 +47,23 @@ public sealed class Session : IDisposable
         }
 
         world.Services.Set(ads);
+        if (options.DevKeys)
+        {
+            DeveloperKeys.Enable(world);
+        }
+
         SimulatedAds.Install(world, ads.ToNetworkSettings());
         BuildOrder.Register(world);
+        if (options.Scene is { } scene && !world.Scenes.Contains(scene))
+        {
+            log.Dispose();
+            throw new StartupError($"there is no scene '{scene}'. The scenes are: {string.Join(", ", SceneNames(world))}.");
+        }
+
         return new Session(options, folder, log, world);
     }
 
-    /// <summary>The scene to start at: the asked one when it exists, else the first of the build order.</summary>
+    /// <summary>The scene to start at: the asked one (which <see cref="Open"/> has checked), else the first of the build order.</summary>
     public string? StartScene()
     {
         if (Options.Scene is null)
@@ -59,21 +71,21 @@ public sealed class Session : IDisposable
             return null;
         }
 
-        var index = World.Scenes.IndexOf(Options.Scene);
-        if (index == 0)
-        {
-            return Options.Scene;
-        }
-
-        if (index > 0)
+        if (World.Scenes.IndexOf(Options.Scene) > 0)
         {
             // The first scene is where the ad service is made; a run that skips it still needs one.
             AdsBootstrap.Create(World);
-            return Options.Scene;
         }
 
-        Log.Log($"Scene '{Options.Scene}' is not in the build order; starting at the first scene.");
-        return null;
+        return Options.Scene;
+    }
+
+    private static IEnumerable<string> SceneNames(World world)
+    {
+        for (var i = 0; i < world.Scenes.SceneCount; i++)
+        {
+            yield return world.Scenes.GetSceneName(i);
+        }
     }
 
     public void Dispose()

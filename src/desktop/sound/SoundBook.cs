@@ -36,15 +36,15 @@ public static class SoundBook
         [GameAssets.CowDeathClip] = new(AnimalSounds.CowDeath, Effect),
         [GameAssets.CowProduceClip] = new(AnimalSounds.CowProduce, Soft),
         [GameAssets.BuyClip] = new(WorkSounds.BuyAnimal, Effect),
-        [StorageAssets.FactoryClickClip] = new(WorkSounds.FactoryClick, Soft),
-        [StorageAssets.TruckHornClip] = new(WorkSounds.TruckHorn, Effect),
+        [GameAssets.FactoryClickClip] = new(WorkSounds.FactoryClick, Soft),
+        [GameAssets.TruckHornClip] = new(WorkSounds.TruckHorn, Effect),
         [GameAssets.LevelWonClip] = new(GameSounds.LevelWon, Effect),
-        [ArtNames.CameraShutterClip] = new(GameSounds.CameraShutter, Soft),
-        [ArtNames.TimeUpClip] = new(GameSounds.TimeUp, Effect),
+        [GameAssets.CameraShutterClip] = new(GameSounds.CameraShutter, Soft),
+        [GameAssets.TimeUpClip] = new(GameSounds.TimeUp, Effect),
         [GameAssets.MissionPassClip] = new(GameSounds.MissionPass, Soft),
         [GameAssets.MenuTapClip] = new(GameSounds.MenuTap, Soft),
-        [ArtNames.MenuMusic] = new(MenuTune.Play, Under, Loop: true),
-        [ArtNames.FarmMusic] = new(FarmTune.Play, Under, Loop: true),
+        [GameAssets.MenuMusic] = new(MenuTune.Play, Under, Loop: true),
+        [GameAssets.FarmMusic] = new(FarmTune.Play, Under, Loop: true),
     };
 
     private static readonly ConcurrentDictionary<string, Task<short[]>> Jobs = new(StringComparer.Ordinal);

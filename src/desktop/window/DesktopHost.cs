@@ -81,11 +81,9 @@ public static class DesktopHost
                 audio.Process(world);
                 toast.Update(device, delta);
 
-                screen.Begin();
-                renderer.Draw(world);
-                houseAds?.Draw();
-                toast.Draw(text);
-                screen.Present(box);
+                screen.Begin(box);
+                DrawFrame();
+                screen.Present();
                 if (frames == 0)
                 {
                     var startup = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -94,7 +92,7 @@ public static class DesktopHost
 
                 if (device.TakePendingScreenshot() is { } capture)
                 {
-                    SaveScreenshot(screen, capture, session.Log.Log);
+                    SaveScreenshot(screen, capture, DrawFrame, session.Log.Log);
                 }
 
                 frames++;
@@ -106,10 +104,18 @@ public static class DesktopHost
 
             if (options.Screenshot is { } path)
             {
-                SaveScreenshot(screen, Path.GetFullPath(path), session.Log.Log);
+                SaveScreenshot(screen, Path.GetFullPath(path), DrawFrame, session.Log.Log);
             }
 
             session.Log.Log($"Window closed after {frames} frames.");
+
+            // One frame of the game as it stands: into the window, or again into a screenshot.
+            void DrawFrame()
+            {
+                renderer.Draw(world);
+                houseAds?.Draw();
+                toast.Draw(text);
+            }
         }
         finally
         {
@@ -124,6 +130,6 @@ public static class DesktopHost
         return 0;
     }
 
-    private static void SaveScreenshot(VirtualScreen screen, string path, Action<string> log) =>
-        log(screen.Save(path) ? $"Screenshot saved: {path}" : $"Screenshot could not be written: {path}");
+    private static void SaveScreenshot(VirtualScreen screen, string path, Action draw, Action<string> log) =>
+        log(screen.Capture(path, draw) ? $"Screenshot saved: {path}" : $"Screenshot could not be written: {path}");
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Brambleby.Platform.Ads;
+using Brambleby.Platform.Files;
 
 namespace Brambleby.Game.Ads;
 
@@ -13,13 +14,7 @@ public sealed record AdSettings
     public const string FileName = "ads.json";
 
     private const int MaxIdLength = 256;
-
-    private static readonly JsonDocumentOptions ReadOptions = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-        MaxDepth = 8,
-    };
+    private const string What = "Ad settings";
 
     private static AdSettings? defaults;
 
@@ -56,77 +51,51 @@ public sealed record AdSettings
         }
 
         var path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
+        using var file = SettingsFile.Load(path, What, log);
+        if (file is null)
         {
             return Defaults;
         }
 
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log($"Ad settings: {path} could not be read ({ex.Message}); using the built-in ones.");
-            return Defaults;
-        }
-
-        var settings = Parse(text, Defaults, path, log);
-        log($"Ad settings: read {path}");
-        return settings;
+        log($"{What}: {path} was read.");
+        return Apply(file, Defaults, log);
     }
 
     /// <summary>Reads settings over a base; whatever is missing or wrong keeps the base's value.</summary>
     public static AdSettings Parse(string json, AdSettings over, string source, Action<string> log)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, ReadOptions);
-        }
-        catch (JsonException ex)
-        {
-            log($"Ad settings: {source} is not valid JSON ({ex.Message}); using the built-in ones.");
-            return over;
-        }
+        using var file = SettingsFile.Parse(json, source, What, log);
+        return file is null ? over : Apply(file, over, log);
+    }
 
-        using (document)
+    private static AdSettings Apply(SettingsFile file, AdSettings over, Action<string> log)
+    {
+        var source = file.Source;
+        var s = over;
+        foreach (var (name, v) in file.Entries)
         {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            s = name switch
             {
-                log($"Ad settings: {source} must hold one JSON object; using the built-in ones.");
-                return over;
-            }
-
-            var s = over;
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                var v = property.Value;
-                var name = property.Name;
-                s = name switch
-                {
-                    "applicationId" => s with { ApplicationId = Id(v, name, s.ApplicationId, source, log) },
-                    "bannerAdUnitId" => s with { BannerAdUnitId = Id(v, name, s.BannerAdUnitId, source, log) },
-                    "rectangleAdUnitId" => s with { RectangleAdUnitId = Id(v, name, s.RectangleAdUnitId, source, log) },
-                    "interOnAppExitAdUnitId" => s with { InterOnAppExitAdUnitId = Id(v, name, s.InterOnAppExitAdUnitId, source, log) },
-                    "interOnSelectionAdUnitId" => s with { InterOnSelectionAdUnitId = Id(v, name, s.InterOnSelectionAdUnitId, source, log) },
-                    "interOnGpEndAdUnitId" => s with { InterOnGpEndAdUnitId = Id(v, name, s.InterOnGpEndAdUnitId, source, log) },
-                    "interOnPauseAdUnitId" => s with { InterOnPauseAdUnitId = Id(v, name, s.InterOnPauseAdUnitId, source, log) },
-                    "rewardedAdUnitId" => s with { RewardedAdUnitId = Id(v, name, s.RewardedAdUnitId, source, log) },
-                    "nativeAdId" => s with { NativeAdId = Id(v, name, s.NativeAdId, source, log) },
-                    "testAdDeviceId" => s with { TestAdDeviceId = Id(v, name, s.TestAdDeviceId, source, log) },
-                    "deviceId" => s with { DeviceId = Id(v, name, s.DeviceId, source, log, allowEmpty: true) },
-                    "latencySeconds" => s with { LatencySeconds = Number(v, name, s.LatencySeconds, 0, 60, source, log) },
-                    "fillRate" => s with { FillRate = Number(v, name, s.FillRate, 0, 1, source, log) },
-                    "noAds" => s with { NoAds = Flag(v, name, s.NoAds, source, log) },
-                    "fullScreenCapSeconds" => s with { FullScreenCapSeconds = Number(v, name, s.FullScreenCapSeconds, 0, 3600, source, log) },
-                    _ => Unknown(s, name, source, log),
-                };
-            }
-
-            return s;
+                "applicationId" => s with { ApplicationId = Id(v, name, s.ApplicationId, source, log) },
+                "bannerAdUnitId" => s with { BannerAdUnitId = Id(v, name, s.BannerAdUnitId, source, log) },
+                "rectangleAdUnitId" => s with { RectangleAdUnitId = Id(v, name, s.RectangleAdUnitId, source, log) },
+                "interOnAppExitAdUnitId" => s with { InterOnAppExitAdUnitId = Id(v, name, s.InterOnAppExitAdUnitId, source, log) },
+                "interOnSelectionAdUnitId" => s with { InterOnSelectionAdUnitId = Id(v, name, s.InterOnSelectionAdUnitId, source, log) },
+                "interOnGpEndAdUnitId" => s with { InterOnGpEndAdUnitId = Id(v, name, s.InterOnGpEndAdUnitId, source, log) },
+                "interOnPauseAdUnitId" => s with { InterOnPauseAdUnitId = Id(v, name, s.InterOnPauseAdUnitId, source, log) },
+                "rewardedAdUnitId" => s with { RewardedAdUnitId = Id(v, name, s.RewardedAdUnitId, source, log) },
+                "nativeAdId" => s with { NativeAdId = Id(v, name, s.NativeAdId, source, log) },
+                "testAdDeviceId" => s with { TestAdDeviceId = Id(v, name, s.TestAdDeviceId, source, log) },
+                "deviceId" => s with { DeviceId = Id(v, name, s.DeviceId, source, log, allowEmpty: true) },
+                "latencySeconds" => s with { LatencySeconds = Number(v, name, s.LatencySeconds, 0, 60, source, log) },
+                "fillRate" => s with { FillRate = Number(v, name, s.FillRate, 0, 1, source, log) },
+                "noAds" => s with { NoAds = Flag(v, name, s.NoAds, source, log) },
+                "fullScreenCapSeconds" => s with { FullScreenCapSeconds = Number(v, name, s.FullScreenCapSeconds, 0, 3600, source, log) },
+                _ => Unknown(s, name, source, log),
+            };
         }
+
+        return s;
     }
 
     /// <summary>What the simulated networks are told: the units they accept and how they answer.</summary>
@@ -168,9 +137,9 @@ public sealed record AdSettings
 
     private static string Id(JsonElement v, string name, string fallback, string source, Action<string> log, bool allowEmpty = false)
     {
-        if (v.ValueKind == JsonValueKind.String)
+        if (JsonText.TryGetString(v, out var raw))
         {
-            var text = v.GetString()!.Trim();
+            var text = raw.Trim();
             if ((text.Length > 0 || allowEmpty) && text.Length <= MaxIdLength && !HasControl(text))
             {
                 return text;
@@ -205,7 +174,7 @@ public sealed record AdSettings
 
     private static AdSettings Unknown(AdSettings s, string name, string source, Action<string> log)
     {
-        log($"Ad settings: '{name}' in {source} is not a setting; ignored.");
+        log($"Ad settings: '{name}' in {source} is not a setting and is ignored.");
         return s;
     }
 

@@ -32,6 +32,12 @@ public static class AdsBootstrap
         var service = world.CreateObject(ServiceObjectName);
         service.Tag = "AdManager";
         service.AddComponent<AdsPluginScript>();
-        world.CreateObject(DispatcherObjectName).AddComponent<AdsController>();
+
+        // The dispatcher makes itself the instance with no check of its own, so the first scene, visited again,
+        // must not add a second one.
+        if (AdsController._Instance is not { } dispatcher || dispatcher.World != world || dispatcher.GameObject.IsDestroyed)
+        {
+            world.CreateObject(DispatcherObjectName).AddComponent<AdsController>();
+        }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
 using Brambleby.Game.Storage;
+using Brambleby.Game.Tap;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Scene;
 

@@ -1,110 +1,157 @@
+using Brambleby.Game.Farm;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Hosting;
 
 namespace Brambleby.Game.Content;
 
-/// <summary>Every texture and clip the game names, with the sizes and lengths the looks are made for.</summary>
+/// <summary>
+/// Every texture and clip the game names, each declared once with the size or length its look is made for.
+/// Products bring their own pictures (<see cref="ProductCatalog"/>); the desktop paints and plays the names.
+/// </summary>
 public static class GameAssets
 {
-    public const string TapClip = "sfx_tap";
+    // Filled by the declarations below in the order they stand, so these two lists come first.
+    private static readonly List<TextureInfo> Pictures = [];
+    private static readonly List<ClipInfo> Sounds = [];
+
+    public static readonly ClipInfo TapClip = Clip("sfx_tap", 0.12f);
+
+    public static readonly TextureInfo Meadow = Texture("bg_meadow", 1280, 720);
+    public static readonly TextureInfo TitleBarn = Texture("title_barn", 320, 260);
 
     // The farm. Sheets are cut into equal cells: grass 4 × 4 cells of 128 px, animals 3 × 3 cells, drawn
     // facing left (a walk to the right mirrors them).
-    public const string GrassSheet = "grass_growth";
-    public const string ChickenWalkSheet = "chicken_walk";
-    public const string ChickenEatSheet = "chicken_eat";
-    public const string ChickenDeathSheet = "chicken_death";
-    public const string CowWalkSheet = "cow_walk";
-    public const string CowEatSheet = "cow_eat";
-    public const string CowDeathSheet = "cow_death";
-    public const string EggTexture = "product_egg";
-    public const string MilkTexture = "product_milk";
-    public const string MeatTexture = "product_meat";
-    public const string WellTexture = "well";
-    public const string WellPriceTagTexture = "well_price_tag";
-    public const string WellBarBackTexture = "well_bar_back";
-    public const string WellBarTexture = "well_bar_fill";
-    public const string RedArrowTexture = "red_arrow";
-    public const string PointerTexture = "field_pointer";
+    public static readonly TextureInfo GrassSheet = Texture("grass_growth", 4 * 128, 4 * 128);
+    public static readonly TextureInfo ChickenWalkSheet = Texture("chicken_walk", 3 * 128, 3 * 128);
+    public static readonly TextureInfo ChickenEatSheet = Texture("chicken_eat", 3 * 128, 3 * 128);
+    public static readonly TextureInfo ChickenDeathSheet = Texture("chicken_death", 3 * 128, 3 * 128);
+    public static readonly TextureInfo CowWalkSheet = Texture("cow_walk", 3 * 192, 3 * 192);
+    public static readonly TextureInfo CowEatSheet = Texture("cow_eat", 3 * 192, 3 * 192);
+    public static readonly TextureInfo CowDeathSheet = Texture("cow_death", 3 * 192, 3 * 192);
+    public static readonly TextureInfo WellTexture = Texture("well", 160, 180);
+    public static readonly TextureInfo WellPriceTagTexture = Texture("well_price_tag", 120, 56);
+    public static readonly TextureInfo WellBarBackTexture = Texture("well_bar_back", 24, 128);
+    public static readonly TextureInfo WellBarTexture = Texture("well_bar_fill", 24, 128);
+    public static readonly TextureInfo RedArrowTexture = Texture("red_arrow", 64, 96);
+    public static readonly TextureInfo PointerTexture = Texture("field_pointer", 32, 32);
 
-    public const string GrassPlantClip = "sfx_grass_plant";
-    public const string WellEmptyClip = "sfx_well_empty";
-    public const string WellRefillClip = "sfx_well_refill";
-    public const string NotPossibleClip = "sfx_not_possible";
-    public const string ProductTakeClip = "sfx_product_take";
-    public const string ChickenHungerClip = "sfx_chicken_hunger";
-    public const string ChickenDeathClip = "sfx_chicken_death";
-    public const string ChickenProduceClip = "sfx_chicken_produce";
-    public const string CowHungerClip = "sfx_cow_hunger";
-    public const string CowDeathClip = "sfx_cow_death";
-    public const string CowProduceClip = "sfx_cow_produce";
+    public static readonly ClipInfo GrassPlantClip = Clip("sfx_grass_plant", 0.35f);
+    public static readonly ClipInfo WellEmptyClip = Clip("sfx_well_empty", 0.4f);
+    public static readonly ClipInfo WellRefillClip = Clip("sfx_well_refill", 1.2f);
+    public static readonly ClipInfo NotPossibleClip = Clip("sfx_not_possible", 0.3f);
+    public static readonly ClipInfo ProductTakeClip = Clip("sfx_product_take", 0.25f);
+    public static readonly ClipInfo ChickenHungerClip = Clip("sfx_chicken_hunger", 0.6f);
+    public static readonly ClipInfo ChickenDeathClip = Clip("sfx_chicken_death", 0.8f);
+    public static readonly ClipInfo ChickenProduceClip = Clip("sfx_chicken_produce", 0.4f);
+    public static readonly ClipInfo CowHungerClip = Clip("sfx_cow_hunger", 0.9f);
+    public static readonly ClipInfo CowDeathClip = Clip("sfx_cow_death", 1.0f);
+    public static readonly ClipInfo CowProduceClip = Clip("sfx_cow_produce", 0.5f);
 
     // A level's screen: top bar, purchase buttons, warehouse and the three panels.
-    public const string LevelBackground = "bg_farm";
-    public const string FieldGround = "field_ground";
-    public const string TopBar = "ui_topbar";
-    public const string MissionSlot = "mission_slot";
-    public const string ClockIcon = "ui_clock";
-    public const string CoinIcon = "ui_coin";
-    public const string PauseButton = "btn_pause";
-    public const string PriceTag = "price_tag";
-    public const string ChickenButtonOn = "btn_pet_chicken_on";
-    public const string ChickenButtonOff = "btn_pet_chicken_off";
-    public const string CowButtonOn = "btn_pet_cow_on";
-    public const string CowButtonOff = "btn_pet_cow_off";
-    public const string Warehouse = "warehouse";
-    public const string WarehouseBarBack = "warehouse_bar_back";
-    public const string WarehouseBarFill = "warehouse_bar_fill";
-    public const string WarehouseSlot = "warehouse_slot";
-    public const string WarehousePanel = "warehouse_panel";
-    public const string HungerArrow = "hunger_arrow";
-    public const string PanelDim = "panel_dim";
-    public const string OpeningPanel = "panel_opening";
-    public const string PausePanel = "panel_pause";
-    public const string FinishPanel = "panel_finish";
-    public const string WideButton = "btn_wide";
-    public const string StartButton = "btn_start";
-    public const string StatusWon = "status_won";
-    public const string StatusLost = "status_lost";
+    public static readonly TextureInfo LevelBackground = Texture("bg_farm", 1280, 720);
+    public static readonly TextureInfo FieldGround = Texture("field_ground", 800, 380);
+    public static readonly TextureInfo TopBar = Texture("ui_topbar", 1280, 130);
+    public static readonly TextureInfo MissionSlot = Texture("mission_slot", 96, 96);
+    public static readonly TextureInfo ClockIcon = Texture("ui_clock", 64, 64);
+    public static readonly TextureInfo CoinIcon = Texture("ui_coin", 64, 64);
+    public static readonly TextureInfo PauseButton = Texture("btn_pause", 80, 80);
+    public static readonly TextureInfo PriceTag = Texture("price_tag", 110, 40);
+    public static readonly TextureInfo ChickenButtonOn = Texture("btn_pet_chicken_on", 110, 110);
+    public static readonly TextureInfo ChickenButtonOff = Texture("btn_pet_chicken_off", 110, 110);
+    public static readonly TextureInfo CowButtonOn = Texture("btn_pet_cow_on", 110, 110);
+    public static readonly TextureInfo CowButtonOff = Texture("btn_pet_cow_off", 110, 110);
+    public static readonly TextureInfo Warehouse = Texture("warehouse", 170, 140);
+    public static readonly TextureInfo WarehouseBarBack = Texture("warehouse_bar_back", 20, 140);
+    public static readonly TextureInfo WarehouseBarFill = Texture("warehouse_bar_fill", 20, 140);
+    public static readonly TextureInfo WarehouseSlot = Texture("warehouse_slot", 24, 24);
+    public static readonly TextureInfo WarehousePanel = Texture("warehouse_panel", 820, 70);
+    public static readonly TextureInfo HungerArrow = Texture("hunger_arrow", 64, 96);
+    public static readonly TextureInfo PanelDim = Texture("panel_dim", 64, 64);
+    public static readonly TextureInfo OpeningPanel = Texture("panel_opening", 660, 480);
+    public static readonly TextureInfo PausePanel = Texture("panel_pause", 500, 380);
+    public static readonly TextureInfo FinishPanel = Texture("panel_finish", 660, 540);
+    public static readonly TextureInfo WideButton = Texture("btn_wide", 220, 70);
+    public static readonly TextureInfo StartButton = Texture("btn_start", 260, 80);
+    public static readonly TextureInfo StatusWon = Texture("status_won", 220, 110);
+    public static readonly TextureInfo StatusLost = Texture("status_lost", 220, 110);
 
     // Stand-in menus until the real ones exist.
-    public const string MenuBackground = "bg_menu";
-    public const string LevelButton = "btn_level";
+    public static readonly TextureInfo MenuBackground = Texture("bg_menu", 1280, 720);
+    public static readonly TextureInfo LevelButton = Texture("btn_level", 180, 110);
 
-    public const string BuyClip = "sfx_buy";
-    public const string LevelWonClip = "sfx_level_won";
-    public const string MissionPassClip = "sfx_mission_pass";
-    public const string MenuTapClip = "sfx_menu_tap";
+    public static readonly ClipInfo BuyClip = Clip("sfx_buy", 0.4f);
+    public static readonly ClipInfo LevelWonClip = Clip("sfx_level_won", 1.6f);
+    public static readonly ClipInfo MissionPassClip = Clip("sfx_mission_pass", 0.5f);
+    public static readonly ClipInfo MenuTapClip = Clip("sfx_menu_tap", 0.15f);
+    public static readonly ClipInfo CameraShutterClip = Clip("sfx_camera_shutter", 0.35f);
+    public static readonly ClipInfo TimeUpClip = Clip("sfx_time_up", 1.2f);
 
-    /// <summary>Mission pictures, one per mission kind, in kind order.</summary>
-    public static readonly string[] MissionPictures =
+    /// <summary>Music loops; their lengths are whole bars, so they repeat without a seam.</summary>
+    public static readonly ClipInfo MenuMusic = Clip("music_menu", 20f);
+
+    public static readonly ClipInfo FarmMusic = Clip("music_farm", 30f);
+
+    // Factories and the truck.
+    /// <summary>Factory buildings in kind order: bakery, cake house, butter house, cheese house, wool mill, weaving house.</summary>
+    public static readonly TextureInfo[] FactoryBuildings =
     [
-        "mission_money", "mission_eggs", "mission_bread", "mission_cake", "mission_milk", "mission_meat",
-        "mission_chicken", "mission_cow", "mission_butter", "mission_cheese", "mission_wool", "mission_cloth",
+        Texture("factory_bakery", 150, 135), Texture("factory_cake_house", 150, 135), Texture("factory_butter_house", 150, 135),
+        Texture("factory_cheese_house", 150, 135), Texture("factory_wool_mill", 150, 135), Texture("factory_weaving_house", 150, 135),
+    ];
+
+    public static readonly TextureInfo FactoryBarBack = Texture("factory_bar_back", 16, 110);
+    public static readonly TextureInfo FactoryBarFill = Texture("factory_bar_fill", 16, 110);
+    public static readonly TextureInfo RecipeArrow = Texture("recipe_arrow", 32, 24);
+    public static readonly TextureInfo FarmTruck = Texture("farm_truck", 150, 95);
+    public static readonly TextureInfo MapStrip = Texture("map_strip", 300, 40);
+    public static readonly TextureInfo MapTruck = Texture("map_truck", 60, 36);
+
+    public static readonly ClipInfo FactoryClickClip = Clip("sfx_factory_click", 0.15f);
+    public static readonly ClipInfo TruckHornClip = Clip("sfx_truck_horn", 0.7f);
+
+    // The farm's answers to the player: met missions, hungry animals, the truck's warning, the guide.
+    public static readonly TextureInfo MissionSlotMet = Texture("mission_slot_met", 96, 96);
+    public static readonly TextureInfo MissionTick = Texture("mission_tick", 48, 48);
+    public static readonly TextureInfo ThoughtBubble = Texture("thought_bubble_grass", 80, 72);
+    public static readonly TextureInfo TruckWarning = Texture("truck_warning", 64, 64);
+    public static readonly TextureInfo GridBack = Texture("warehouse_grid_back", 220, 144);
+    public static readonly TextureInfo GuideHand = Texture("guide_hand", 64, 80);
+    public static readonly TextureInfo GuideBubble = Texture("guide_bubble", 480, 72);
+
+    /// <summary>Mission pictures, one per mission kind, in kind order; the products' come from their rows.</summary>
+    public static readonly TextureInfo[] MissionPictures =
+    [
+        Texture("mission_money", 64, 64), Mission(ProductCatalog.Egg), Mission(ProductCatalog.Bread), Mission(ProductCatalog.Cake),
+        Mission(ProductCatalog.Milk), Mission(ProductCatalog.Meat), Texture("mission_chicken", 64, 64), Texture("mission_cow", 64, 64),
+        Mission(ProductCatalog.Butter), Mission(ProductCatalog.Cheese), Mission(ProductCatalog.Wool), Mission(ProductCatalog.Cloth),
     ];
 
     /// <summary>Warehouse icons, one per product identifier 1 to 9, in identifier order.</summary>
-    public static readonly string[] ProductIcons =
-    [
-        "icon_egg", "icon_bread", "icon_cake", "icon_meat", "icon_milk", "icon_butter", "icon_cheese", "icon_wool", "icon_cloth",
-    ];
+    public static readonly TextureInfo[] ProductIcons = [.. ProductCatalog.All.Select(p => p.Icon)];
+
+    public static IReadOnlyList<TextureInfo> Textures => Pictures;
+    public static IReadOnlyList<ClipInfo> Clips => Sounds;
 
     public static void Declare(AssetCatalog assets)
     {
-        assets.DeclareTexture("bg_meadow", 1280, 720);
-        assets.DeclareTexture("title_barn", 320, 260);
-        assets.DeclareClip(TapClip, 0.12f);
-        DeclareFarm(assets);
-        DeclareAds(assets);
-        DeclareLevel(assets);
-        StorageAssets.Declare(assets);
-        ArtNames.Declare(assets);
-        FeedbackAssets.Declare(assets);
-    }
+        foreach (var texture in Pictures)
+        {
+            assets.Declare(texture);
+        }
 
-    /// <summary>The house ads' icons and ad-choices logo, shown by native ad panels.</summary>
-    private static void DeclareAds(AssetCatalog assets)
-    {
+        foreach (var product in ProductCatalog.All)
+        {
+            assets.Declare(product.Field);
+            assets.Declare(product.Icon);
+            assets.Declare(product.Mission);
+        }
+
+        foreach (var clip in Sounds)
+        {
+            assets.Declare(clip);
+        }
+
+        // The house ads' icons and ad-choices logo, shown by native ad panels.
         foreach (var name in HouseAdCreatives.TextureNames())
         {
             var size = name == HouseAdCreatives.AdChoicesTexture ? 48 : 128;
@@ -112,81 +159,19 @@ public static class GameAssets
         }
     }
 
-    private static void DeclareFarm(AssetCatalog assets)
-    {
-        assets.DeclareTexture(GrassSheet, 4 * 128, 4 * 128);
-        assets.DeclareTexture(ChickenWalkSheet, 3 * 128, 3 * 128);
-        assets.DeclareTexture(ChickenEatSheet, 3 * 128, 3 * 128);
-        assets.DeclareTexture(ChickenDeathSheet, 3 * 128, 3 * 128);
-        assets.DeclareTexture(CowWalkSheet, 3 * 192, 3 * 192);
-        assets.DeclareTexture(CowEatSheet, 3 * 192, 3 * 192);
-        assets.DeclareTexture(CowDeathSheet, 3 * 192, 3 * 192);
-        assets.DeclareTexture(EggTexture, 64, 64);
-        assets.DeclareTexture(MilkTexture, 64, 64);
-        assets.DeclareTexture(MeatTexture, 64, 64);
-        assets.DeclareTexture(WellTexture, 160, 180);
-        assets.DeclareTexture(WellPriceTagTexture, 120, 56);
-        assets.DeclareTexture(WellBarBackTexture, 24, 128);
-        assets.DeclareTexture(WellBarTexture, 24, 128);
-        assets.DeclareTexture(RedArrowTexture, 64, 96);
-        assets.DeclareTexture(PointerTexture, 32, 32);
+    private static TextureInfo Mission(int productId) => ProductCatalog.Get(productId).Mission;
 
-        assets.DeclareClip(GrassPlantClip, 0.35f);
-        assets.DeclareClip(WellEmptyClip, 0.4f);
-        assets.DeclareClip(WellRefillClip, 1.2f);
-        assets.DeclareClip(NotPossibleClip, 0.3f);
-        assets.DeclareClip(ProductTakeClip, 0.25f);
-        assets.DeclareClip(ChickenHungerClip, 0.6f);
-        assets.DeclareClip(ChickenDeathClip, 0.8f);
-        assets.DeclareClip(ChickenProduceClip, 0.4f);
-        assets.DeclareClip(CowHungerClip, 0.9f);
-        assets.DeclareClip(CowDeathClip, 1.0f);
-        assets.DeclareClip(CowProduceClip, 0.5f);
+    private static TextureInfo Texture(string name, int width, int height)
+    {
+        var texture = new TextureInfo(name, width, height);
+        Pictures.Add(texture);
+        return texture;
     }
 
-    private static void DeclareLevel(AssetCatalog assets)
+    private static ClipInfo Clip(string name, float length)
     {
-        assets.DeclareTexture(LevelBackground, 1280, 720);
-        assets.DeclareTexture(FieldGround, 800, 380);
-        assets.DeclareTexture(TopBar, 1280, 130);
-        assets.DeclareTexture(MissionSlot, 96, 96);
-        assets.DeclareTexture(ClockIcon, 64, 64);
-        assets.DeclareTexture(CoinIcon, 64, 64);
-        assets.DeclareTexture(PauseButton, 80, 80);
-        assets.DeclareTexture(PriceTag, 110, 40);
-        assets.DeclareTexture(ChickenButtonOn, 110, 110);
-        assets.DeclareTexture(ChickenButtonOff, 110, 110);
-        assets.DeclareTexture(CowButtonOn, 110, 110);
-        assets.DeclareTexture(CowButtonOff, 110, 110);
-        assets.DeclareTexture(Warehouse, 170, 140);
-        assets.DeclareTexture(WarehouseBarBack, 20, 140);
-        assets.DeclareTexture(WarehouseBarFill, 20, 140);
-        assets.DeclareTexture(WarehouseSlot, 24, 24);
-        assets.DeclareTexture(WarehousePanel, 820, 70);
-        assets.DeclareTexture(HungerArrow, 64, 96);
-        assets.DeclareTexture(PanelDim, 64, 64);
-        assets.DeclareTexture(OpeningPanel, 660, 480);
-        assets.DeclareTexture(PausePanel, 500, 380);
-        assets.DeclareTexture(FinishPanel, 660, 540);
-        assets.DeclareTexture(WideButton, 220, 70);
-        assets.DeclareTexture(StartButton, 260, 80);
-        assets.DeclareTexture(StatusWon, 220, 110);
-        assets.DeclareTexture(StatusLost, 220, 110);
-        assets.DeclareTexture(MenuBackground, 1280, 720);
-        assets.DeclareTexture(LevelButton, 180, 110);
-        foreach (var picture in MissionPictures)
-        {
-            assets.DeclareTexture(picture, 64, 64);
-        }
-
-        foreach (var icon in ProductIcons)
-        {
-            assets.DeclareTexture(icon, 48, 48);
-        }
-
-        assets.DeclareClip(BuyClip, 0.4f);
-        assets.DeclareClip(LevelWonClip, 1.6f);
-        assets.DeclareClip(MissionPassClip, 0.5f);
-        assets.DeclareClip(MenuTapClip, 0.15f);
+        var clip = new ClipInfo(name, length);
+        Sounds.Add(clip);
+        return clip;
     }
 }

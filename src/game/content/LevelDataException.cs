@@ -4,7 +4,7 @@ namespace Brambleby.Game.Content;
 public sealed class LevelDataException : Exception
 {
     public LevelDataException(string fileName, string field, string problem)
-        : base(field.Length == 0 ? $"Level data {fileName}: {problem}" : $"Level data {fileName}, field '{field}': {problem}")
+        : base(Sentence(field.Length == 0 ? $"Level data {fileName}: {problem}" : $"Level data {fileName}, field '{field}': {problem}"))
     {
         FileName = fileName;
         Field = field;
@@ -17,4 +17,6 @@ public sealed class LevelDataException : Exception
     public string Field { get; }
 
     public string Problem { get; }
+
+    private static string Sentence(string text) => text.EndsWith('.') ? text : text + ".";
 }

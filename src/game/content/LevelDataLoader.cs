@@ -1,6 +1,9 @@
 using System.Reflection;
 using System.Text.Json;
+using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
+using Brambleby.Game.Storage;
+using Brambleby.Platform.Files;
 
 namespace Brambleby.Game.Content;
 
@@ -14,6 +17,12 @@ public static class LevelDataLoader
 
     private const float HalfWidth = FactoryDataReader.WorldHalfWidth;
     private const float HalfHeight = FactoryDataReader.WorldHalfHeight;
+
+    /// <summary>
+    /// From this level on a cow drops meat instead of milk: the career map stores "LevelNo" as the level number
+    /// less one, and a cow drops meat once that reads 30.
+    /// </summary>
+    public const int FirstMeatLevel = 31;
 
     private static readonly string[] MissionKinds = Enum.GetNames<MissionConfig.missions>();
 
@@ -74,9 +83,15 @@ public static class LevelDataLoader
 
         using (document)
         {
+            if (JsonText.FirstUndecodable(document.RootElement, "") is { } bad)
+            {
+                throw new LevelDataException(fileName, bad, "holds text that is not valid (a lone surrogate such as \\uD800)");
+            }
+
             var root = new LevelJsonObject(fileName, "", document.RootElement);
             var data = Read(root, fileName, number);
             root.RejectUnknownFields();
+            RefuseUnwinnable(data);
             return data;
         }
     }
@@ -151,6 +166,74 @@ public static class LevelDataLoader
             Factories = FactoryDataReader.ReadAll(root, left, right, up, down),
         };
     }
+
+    /// <summary>
+    /// A product mission must have something in the level that makes its product: hens lay eggs, cows give milk
+    /// (meat from <see cref="FirstMeatLevel"/> on), and a factory makes its output once its input is made.
+    /// </summary>
+    private static void RefuseUnwinnable(LevelData data)
+    {
+        var cowProduct = data.LevelNumber >= FirstMeatLevel ? ProductCatalog.Meat : ProductCatalog.Milk;
+        var made = new HashSet<int> { ProductCatalog.Egg, cowProduct };
+        for (var grew = true; grew;)
+        {
+            grew = false;
+            foreach (var factory in data.Factories)
+            {
+                grew |= made.Contains(FactoryController.factoryTypeToInt(factory.Kind)) && made.Add(FactoryController.OutputOf(factory.Kind));
+            }
+        }
+
+        for (var i = 0; i < data.Missions.Length; i++)
+        {
+            var kind = data.Missions[i].missionType;
+            if (ProductOf(kind) is not { } product || made.Contains(product))
+            {
+                continue;
+            }
+
+            var why = MissingLink(product, data);
+            throw new LevelDataException(data.FileName, $"missions[{i}]", $"{kind} can never be met, since nothing in this level makes its product ({why})");
+        }
+    }
+
+    /// <summary>The first link of the product's chain that the level lacks, for the refusal's reason.</summary>
+    private static string MissingLink(int product, LevelData data)
+    {
+        for (var depth = 0; depth < 8; depth++)
+        {
+            if (product is ProductCatalog.Egg or ProductCatalog.Milk or ProductCatalog.Meat)
+            {
+                return $"cows give meat instead of milk from level {FirstMeatLevel} on";
+            }
+
+            var maker = MakerOf(product);
+            if (!data.Factories.Any(f => f.Kind == maker))
+            {
+                return $"the level has no {maker} factory";
+            }
+
+            product = FactoryController.factoryTypeToInt(maker);
+        }
+
+        return "its chain of factories never starts";
+    }
+
+    private static int? ProductOf(MissionConfig.missions kind) => kind switch
+    {
+        MissionConfig.missions.EggsRequired => ProductCatalog.Egg,
+        MissionConfig.missions.BreadRequired => ProductCatalog.Bread,
+        MissionConfig.missions.CakeRequired => ProductCatalog.Cake,
+        MissionConfig.missions.MilkRequired => ProductCatalog.Milk,
+        MissionConfig.missions.MeatRequired => ProductCatalog.Meat,
+        MissionConfig.missions.ButterRequired => ProductCatalog.Butter,
+        MissionConfig.missions.CheeseRequired => ProductCatalog.Cheese,
+        MissionConfig.missions.WhoolRequired => ProductCatalog.Wool,
+        MissionConfig.missions.ClothRequired => ProductCatalog.Cloth,
+        _ => null,
+    };
+
+    private static Factories MakerOf(int product) => Enum.GetValues<Factories>().First(f => FactoryController.OutputOf(f) == product);
 
     private static MissionConfig ReadMission(LevelJsonObject mission) => new(
         Enum.Parse<MissionConfig.missions>(mission.OneOf("missionType", MissionKinds)),

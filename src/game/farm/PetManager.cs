@@ -2,6 +2,7 @@ using System.Numerics;
 using Brambleby.Game.Fx;
 using Brambleby.Game.Level;
 using Brambleby.Game.Meta;
+using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Rendering;
@@ -281,7 +282,8 @@ public sealed class PetManager : Behaviour
             searchForFood();
         }
 
-        if (Input.GetKeyUp(Key.D))
+        // A developer key: every living animal tests it, so one release kills the whole field.
+        if (Input.GetKeyUp(Key.D) && DeveloperKeys.On(World))
         {
             die();
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brambleby.Game.Fx;
 using Brambleby.Game.Level;
+using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Scene;
@@ -88,7 +89,7 @@ public sealed class PlayerInputManager : Behaviour
             return;
         }
 
-        checkIsFree();
+        // The ground test casts a ray only for a press; the pointer-following needs none.
         var camera = Physics.MainCamera;
         if (camera is null)
         {

@@ -19,19 +19,23 @@ public static class ProductCatalog
     public const int FirstId = 1;
     public const int LastId = 9;
 
-    // The names keep the spelling and letter case the rest of the game was authored with.
+    // The names keep the spelling and letter case the rest of the game was authored with. Field pictures are
+    // 64 px, warehouse icons 48 px, mission pictures 64 px.
     private static readonly ProductInfo[] Rows =
     [
-        new(Egg, "EGG", 1, 15),
-        new(Bread, "BREAD", 2, 35),
-        new(Cake, "CAKE", 3, 60),
-        new(Meat, "MEAT", 4, 100),
-        new(Milk, "MILK", 1, 30),
-        new(Butter, "Butter", 1, 30),
-        new(Cheese, "Cheese", 1, 30),
-        new(Wool, "whool", 1, 30),
-        new(Cloth, "cloth", 1, 30),
+        Row(Egg, "EGG", 1, 15, "egg", "eggs"),
+        Row(Bread, "BREAD", 2, 35, "bread", "bread"),
+        Row(Cake, "CAKE", 3, 60, "cake", "cake"),
+        Row(Meat, "MEAT", 4, 100, "meat", "meat"),
+        Row(Milk, "MILK", 1, 30, "milk", "milk"),
+        Row(Butter, "Butter", 1, 30, "butter", "butter"),
+        Row(Cheese, "Cheese", 1, 30, "cheese", "cheese"),
+        Row(Wool, "whool", 1, 30, "wool", "wool"),
+        Row(Cloth, "cloth", 1, 30, "cloth", "cloth"),
     ];
+
+    /// <summary>Every product in identifier order.</summary>
+    public static IReadOnlyList<ProductInfo> All => Rows;
 
     public static int Count => Rows.Length;
 
@@ -54,4 +58,7 @@ public static class ProductCatalog
     public static ProductInfo Get(int id) => TryGet(id, out var info)
         ? info
         : throw new ArgumentOutOfRangeException(nameof(id), id, "Product identifiers run from 1 to 9.");
+
+    private static ProductInfo Row(int id, string name, int space, int price, string picture, string mission) =>
+        new(id, name, space, price, new("product_" + picture, 64, 64), new("icon_" + picture, 48, 48), new("mission_" + mission, 64, 64));
 }

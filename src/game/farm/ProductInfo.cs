@@ -1,4 +1,9 @@
+using Brambleby.Platform.Hosting;
+
 namespace Brambleby.Game.Farm;
 
-/// <summary>One row of the product catalogue: identifier, name as the catalogue spells it, warehouse space, sale price.</summary>
-public readonly record struct ProductInfo(int Id, string Name, int Space, int Price);
+/// <summary>
+/// One product, whole: identifier, name as the catalogue spells it, warehouse space, sale price, and its three
+/// pictures (on the field, in the warehouse, on a mission card).
+/// </summary>
+public readonly record struct ProductInfo(int Id, string Name, int Space, int Price, TextureInfo Field, TextureInfo Icon, TextureInfo Mission);

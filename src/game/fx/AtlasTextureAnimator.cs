@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brambleby.Game.Ads;
-using Brambleby.Game.Level;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 

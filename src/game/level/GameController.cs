@@ -1,7 +1,9 @@
 using System.Numerics;
+using Brambleby.Game.Ads;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Meta;
 using Brambleby.Game.Storage;
+using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Physics;
@@ -83,6 +85,9 @@ public sealed class GameController : TapBehaviour
     public int curlevelnum;
     public int levelopen;
 
+    // The offer holds the clock from the moment it opens until it is answered or the level ends.
+    private bool offerOpen;
+
     // What the labels show now, so a label is only rebuilt when its number changed.
     private int shownMoney;
     private bool moneyShown;
@@ -159,16 +164,20 @@ public sealed class GameController : TapBehaviour
         runGameTimer();
         monitorMissionObjectives();
 
-        if (Input.GetKeyUp(Key.R))
+        // Developer keys: a player pressing M for "mute" must not get a thousand coins.
+        if (Input.GetKeyUp(Key.R) && DeveloperKeys.On(World))
         {
             Scenes.LoadScene(Scenes.ActiveSceneName);
         }
 
-        if (Input.GetKeyUp(Key.M))
+        if (Input.GetKeyUp(Key.M) && DeveloperKeys.On(World))
         {
             playerMoney = AddCoins(playerMoney, 1000);
         }
     }
+
+    /// <summary>The extra-minute offer is up and unanswered: the level stands still whatever the pause does.</summary>
+    public bool IsOfferOpen => offerOpen && !gameIsFinished;
 
     private void FailTimePassed()
     {
@@ -179,6 +188,7 @@ public sealed class GameController : TapBehaviour
             if (World.FindObjectOfType<IRewardedOffer>() is { } offer)
             {
                 offer.OfferReward(3, OfferPrompt);
+                offerOpen = true;
                 Clock.TimeScale = 0f;
                 return;
             }
@@ -242,7 +252,7 @@ public sealed class GameController : TapBehaviour
             levelStatus.Material.MainTexture = statusImages[picture];
         }
 
-        SetText(levelName, "Level Complete");
+        SetText(levelName, gameIsWon ? "Level Complete" : "Level Failed");
         SetText(yourTime, formatTime((int)gameTime));
         SetText(goldTime, formatTime(levelGoldTime));
         var stored = Prefs.GetInt("PlayerMoney", 0);
@@ -268,9 +278,18 @@ public sealed class GameController : TapBehaviour
         }
     }
 
-    /// <summary>The offer was declined: the level is lost. The time scale stays as the offer left it.</summary>
+    /// <summary>
+    /// The offer was declined: the level is lost. The time scale stays as the offer left it. A level already
+    /// decided (won while the offer was up) keeps its outcome.
+    /// </summary>
     public void Failed()
     {
+        offerOpen = false;
+        if (gameIsFinished)
+        {
+            return;
+        }
+
         gameIsFinished = true;
         gameIsWon = false;
         initFinishPlane();
@@ -281,8 +300,11 @@ public sealed class GameController : TapBehaviour
     {
         ChanceGiven = true;
         IsTimeOffered = false;
+        offerOpen = false;
         levelFailTime += 60;
-        Clock.TimeScale = 1f;
+
+        // Granted behind the pause panel, the minute starts when the player resumes.
+        Clock.TimeScale = World.FindObjectOfType<PauseManager>() is { currentPage: PauseManager.Page.PAUSE } ? 0f : 1f;
         SetText(missionFailTime, formatTime(levelFailTime));
     }
 
@@ -443,7 +465,8 @@ public sealed class GameController : TapBehaviour
                 met++;
             }
 
-            if (met == n)
+            // A level ends once: lost earlier in this frame, it is not won as well.
+            if (met == n && !gameIsFinished)
             {
                 Won();
             }

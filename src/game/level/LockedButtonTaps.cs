@@ -1,4 +1,5 @@
 using Brambleby.Game.Fx;
+using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Scene;

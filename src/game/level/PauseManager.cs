@@ -1,3 +1,5 @@
+using Brambleby.Game.Ads;
+using Brambleby.Game.Tap;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Scene;
 using Brambleby.Platform.Sequences;
@@ -54,16 +56,17 @@ public sealed class PauseManager : TapBehaviour
             }
         }
 
-        if (Input.GetKeyDown(Key.R))
+        // R restarts at once, a developer key like the level controller's M and R.
+        if (Input.GetKeyDown(Key.R) && DeveloperKeys.On(World))
         {
             Scenes.LoadScene(Scenes.ActiveSceneName);
         }
     }
 
-    /// <summary>A plain per-frame step: a mouse release on one of the pause buttons acts at once.</summary>
+    /// <summary>A plain per-frame step: a finished tap (finger or mouse) on one of the pause buttons acts at once.</summary>
     public void touchManager()
     {
-        if (!TryMouseTap(out var tapped))
+        if (!TryTap(out var tapped))
         {
             return;
         }
@@ -75,7 +78,7 @@ public sealed class PauseManager : TapBehaviour
                 Toggle();
                 break;
             case "RestartBtn":
-                UnPauseGame();
+                Leave();
                 Scenes.LoadScene(Scenes.ActiveSceneName);
                 Log.Log("D");
                 break;
@@ -85,7 +88,7 @@ public sealed class PauseManager : TapBehaviour
                 Log.Log("E");
                 break;
             case "MenuBtn":
-                UnPauseGame();
+                Leave();
                 Scenes.LoadScene("Menu");
                 Log.Log("F");
                 break;
@@ -119,12 +122,21 @@ public sealed class PauseManager : TapBehaviour
     {
         Log.Log("Unpause");
         isPaused = false;
-        Clock.TimeScale = 1f;
+
+        // An unanswered extra-minute offer keeps the level stopped; the pause only lifts its own hold.
+        Clock.TimeScale = World.FindObjectOfType<GameController>() is { IsOfferOpen: true } ? 0f : 1f;
         Clock.FixedDeltaTime = 0.02f;
         Audio.Volume = 1f;
         pausePlane?.SetActive(false);
         currentPage = Page.PLAY;
         Log.Log("G");
+    }
+
+    /// <summary>Leaving the level ends every hold on the clock, so the next screen runs at full speed.</summary>
+    private void Leave()
+    {
+        UnPauseGame();
+        Clock.TimeScale = 1f;
     }
 
     private void Toggle()

@@ -37,11 +37,11 @@ public static class FactoryTemplates
         // The bar's pivot is its foot and the fill sits half a unit above it, so the bar grows upward.
         var back = go.CreateChild("FactoryBarBack", new Vector3(BarX, 0f, -0.02f));
         back.Transform.LocalScale = new Vector3(0.16f, BarLength + 0.08f, 1f);
-        back.AddComponent<Renderer>(r => r.Material = new Material(StorageAssets.FactoryBarBack));
+        back.AddComponent<Renderer>(r => r.Material = new Material(GameAssets.FactoryBarBack));
         var bar = go.CreateChild("FactoryBar", new Vector3(BarX, -BarLength / 2f, -0.03f));
         bar.Transform.LocalScale = new Vector3(0.1f, BarLength, 1f);
         var fill = bar.CreateChild("FactoryBarFill", new Vector3(0f, 0.5f, 0f));
-        fill.AddComponent<Renderer>(r => r.Material = new Material(StorageAssets.FactoryBarFill));
+        fill.AddComponent<Renderer>(r => r.Material = new Material(GameAssets.FactoryBarFill));
 
         // What goes in and what comes out, over the roof: "[egg] x2 > [bread]".
         var y = (Height / 2f) + 0.2f;
@@ -55,7 +55,7 @@ public static class FactoryTemplates
         });
         var arrow = go.CreateChild("RecipeArrow", new Vector3(0.16f, y, -0.05f));
         arrow.Transform.LocalScale = new Vector3(0.22f, 0.16f, 1f);
-        arrow.AddComponent<Renderer>(r => r.Material = new Material(StorageAssets.RecipeArrow));
+        arrow.AddComponent<Renderer>(r => r.Material = new Material(GameAssets.RecipeArrow));
         Icon(go, "RecipeOutput", made, new Vector3(0.44f, y, -0.05f));
 
         go.AddComponent<SizeAnimator>();
@@ -83,11 +83,11 @@ public static class FactoryTemplates
     public static string Building(Factories kind)
     {
         var index = (int)kind;
-        return index >= 0 && index < StorageAssets.FactoryBuildings.Length ? StorageAssets.FactoryBuildings[index] : StorageAssets.FactoryBuildings[0];
+        return index >= 0 && index < GameAssets.FactoryBuildings.Length ? GameAssets.FactoryBuildings[index] : GameAssets.FactoryBuildings[0];
     }
 
     private static string ProductIcon(int productId) =>
-        ProductCatalog.Contains(productId) ? GameAssets.ProductIcons[productId - 1] : GameAssets.ProductIcons[0];
+        (ProductCatalog.TryGet(productId, out var product) ? product : ProductCatalog.Get(ProductCatalog.Egg)).Icon;
 
     private static void Icon(GameObject factory, string name, int productId, Vector3 at)
     {

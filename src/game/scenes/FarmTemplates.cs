@@ -48,11 +48,11 @@ public static class FarmTemplates
         });
     });
 
-    public static Template Egg(World world) => Product(world, "Egg", ProductCatalog.Egg, GameAssets.EggTexture);
+    public static Template Egg(World world) => Product(world, "Egg", ProductCatalog.Egg, ProductCatalog.Get(ProductCatalog.Egg).Field);
 
-    public static Template Milk(World world) => Product(world, "Milk", ProductCatalog.Milk, GameAssets.MilkTexture);
+    public static Template Milk(World world) => Product(world, "Milk", ProductCatalog.Milk, ProductCatalog.Get(ProductCatalog.Milk).Field);
 
-    public static Template Meat(World world) => Product(world, "Meat", ProductCatalog.Meat, GameAssets.MeatTexture);
+    public static Template Meat(World world) => Product(world, "Meat", ProductCatalog.Meat, ProductCatalog.Get(ProductCatalog.Meat).Field);
 
     /// <summary>A chicken: tag "Chicken", lays eggs.</summary>
     public static Template Chicken(World world, Template egg) => Animal(
@@ -85,7 +85,7 @@ public static class FarmTemplates
         go.AddComponent<Renderer>(r => r.Material = walk);
         go.AddComponent<AtlasTextureAnimator>();
         go.AddComponent<AudioSource>();
-        go.AddComponent<HungerBubble>(b => b.texture = FeedbackAssets.ThoughtBubble);
+        go.AddComponent<HungerBubble>(b => b.texture = GameAssets.ThoughtBubble);
         go.AddComponent<PetManager>(p =>
         {
             p.petID = petID;

@@ -30,14 +30,14 @@ public static class FeedbackSection
         {
             frames[i] = world.Find("MissionFrame-" + i)?.GetComponent<Renderer>();
             var at = frames[i]?.Transform.Position ?? Vector3.Zero;
-            ticks[i] = SceneKit.Sprite(world, "MissionTick-" + i, FeedbackAssets.MissionTick, new Vector3(at.X + 0.4f, at.Y + 0.33f, z - 0.2f), new Vector2(0.36f, 0.36f), parts.TopBar?.Transform);
+            ticks[i] = SceneKit.Sprite(world, "MissionTick-" + i, GameAssets.MissionTick, new Vector3(at.X + 0.4f, at.Y + 0.33f, z - 0.2f), new Vector2(0.36f, 0.36f), parts.TopBar?.Transform);
         }
 
         host.AddComponent<MissionMarks>(m =>
         {
             m.frames = frames;
             m.ticks = ticks;
-            m.metFrame = FeedbackAssets.MissionSlotMet;
+            m.metFrame = GameAssets.MissionSlotMet;
             m.unmetFrame = GameAssets.MissionSlot;
         });
 
@@ -84,7 +84,7 @@ public static class FeedbackSection
         var tag = SceneKit.Group(world, "TruckSaleTag", at);
         SceneKit.Sprite(world, "TruckSaleTagBack", GameAssets.PriceTag, at, new Vector2(1.05f, 0.38f), tag.Transform);
         var amount = SceneKit.Label(world, "TruckSaleAmount", "", at + new Vector3(0.17f, 0, -0.02f), 0.26f, tag.Transform, TextColors.Ink);
-        var warning = SceneKit.Sprite(world, "TruckWarning", FeedbackAssets.TruckWarning, at + new Vector3(-0.72f, 0.05f, -0.02f), new Vector2(0.5f, 0.5f), tag.Transform);
+        var warning = SceneKit.Sprite(world, "TruckWarning", GameAssets.TruckWarning, at + new Vector3(-0.72f, 0.05f, -0.02f), new Vector2(0.5f, 0.5f), tag.Transform);
         var picture = SceneKit.Sprite(world, "TruckWarningMission", GameAssets.MissionPictures[0], at + new Vector3(-0.72f, 0.05f, -0.04f), new Vector2(0.6f, 0.6f), warning.Transform);
         tag.SetActive(false);
         host.AddComponent<TruckSaleTag>(t =>
@@ -107,8 +107,8 @@ public static class FeedbackSection
         }
 
         var world = parts.World;
-        var hand = SceneKit.Sprite(world, "GuideHand", FeedbackAssets.GuideHand, new Vector3(0, 0, GuideZ), new Vector2(0.6f, 0.75f));
-        var bubble = SceneKit.Button(world, "GuideBubble", FeedbackAssets.GuideBubble, new Vector3(0, 0, GuideZ), new Vector2(4.6f, 0.62f));
+        var hand = SceneKit.Sprite(world, "GuideHand", GameAssets.GuideHand, new Vector3(0, 0, GuideZ), new Vector2(0.6f, 0.75f));
+        var bubble = SceneKit.Button(world, "GuideBubble", GameAssets.GuideBubble, new Vector3(0, 0, GuideZ), new Vector2(4.6f, 0.62f));
         bubble.Tag = LevelGuide.GuideTag;
         var line = SceneKit.Label(world, "GuideLine", "", new Vector3(0, 0, GuideZ - 0.02f), 0.27f / 0.62f, bubble.Transform, TextColors.Ink);
         world.CreateObject("LevelGuide").AddComponent<LevelGuide>(g =>

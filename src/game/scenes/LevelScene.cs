@@ -3,6 +3,7 @@ using Brambleby.Game.Content;
 using Brambleby.Game.Level;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Audio;
+using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
@@ -149,7 +150,7 @@ public static class LevelScene
         parts.HungerArrow = arrow;
 
         // A solid board behind the grid, so the slots read as one store and not as holes in the meadow.
-        SceneKit.Sprite(world, "HungerGridBack", FeedbackAssets.GridBack, new Vector3(5.325f, 0.05f, ScreenZ + 0.08f), new Vector2(2.2f, 1.44f));
+        SceneKit.Sprite(world, "HungerGridBack", GameAssets.GridBack, new Vector3(5.325f, 0.05f, ScreenZ + 0.08f), new Vector2(2.2f, 1.44f));
         SceneKit.Label(world, "HungerSign", "STORE", house.Transform.Position + new Vector3(0f, 0.37f, -0.05f), 0.2f, color: TextColors.Ink);
         var slots = new Renderer[HungerController.totalSpace];
         for (var k = 0; k < slots.Length; k++)
@@ -334,10 +335,10 @@ public static class LevelScene
         });
     }
 
-    private static Material[] Looks(string[] textures)
+    private static Material[] Looks(IReadOnlyList<TextureInfo> textures)
     {
-        var looks = new Material[textures.Length];
-        for (var i = 0; i < textures.Length; i++)
+        var looks = new Material[textures.Count];
+        for (var i = 0; i < textures.Count; i++)
         {
             looks[i] = new Material(textures[i]);
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brambleby.Game.Content;
-using Brambleby.Game.Level;
+using Brambleby.Game.LevelList;
+using Brambleby.Game.Meta;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 

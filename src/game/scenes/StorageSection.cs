@@ -11,7 +11,7 @@ public static class StorageSection
     public static void Build(LevelSceneParts parts)
     {
         var world = parts.World;
-        var click = world.Assets.Clip(StorageAssets.FactoryClickClip);
+        var click = world.Assets.Clip(GameAssets.FactoryClickClip);
         var factories = new FactoryController[parts.Data.Factories.Length];
         for (var i = 0; i < factories.Length; i++)
         {
@@ -28,12 +28,12 @@ public static class StorageSection
     /// <summary>The field product a factory drops: an ordinary product the player taps to collect.</summary>
     public static Template Output(World world, int productId) => productId switch
     {
-        ProductCatalog.Bread => FarmTemplates.Product(world, "Bread", productId, StorageAssets.BreadTexture),
-        ProductCatalog.Cake => FarmTemplates.Product(world, "Cake", productId, StorageAssets.CakeTexture),
-        ProductCatalog.Butter => FarmTemplates.Product(world, "Butter", productId, StorageAssets.ButterTexture),
-        ProductCatalog.Cheese => FarmTemplates.Product(world, "Cheese", productId, StorageAssets.CheeseTexture),
-        ProductCatalog.Wool => FarmTemplates.Product(world, "Wool", productId, StorageAssets.WoolTexture),
-        ProductCatalog.Cloth => FarmTemplates.Product(world, "Cloth", productId, StorageAssets.ClothTexture),
+        ProductCatalog.Bread => FarmTemplates.Product(world, "Bread", productId, ProductCatalog.Get(productId).Field),
+        ProductCatalog.Cake => FarmTemplates.Product(world, "Cake", productId, ProductCatalog.Get(productId).Field),
+        ProductCatalog.Butter => FarmTemplates.Product(world, "Butter", productId, ProductCatalog.Get(productId).Field),
+        ProductCatalog.Cheese => FarmTemplates.Product(world, "Cheese", productId, ProductCatalog.Get(productId).Field),
+        ProductCatalog.Wool => FarmTemplates.Product(world, "Wool", productId, ProductCatalog.Get(productId).Field),
+        ProductCatalog.Cloth => FarmTemplates.Product(world, "Cloth", productId, ProductCatalog.Get(productId).Field),
         ProductCatalog.Milk => FarmTemplates.Milk(world),
         ProductCatalog.Meat => FarmTemplates.Meat(world),
         _ => FarmTemplates.Egg(world),

@@ -22,12 +22,12 @@ public static class TruckBuilder
     public static TruckManager Build(World world, AudioClip? notPossible)
     {
         var road = MapOrigin.X + (TruckManager.TripLength / 2f);
-        SceneKit.Sprite(world, "MapStrip", StorageAssets.MapStrip, new Vector3(road, MapOrigin.Y, LevelScene.ScreenZ - 0.05f), new Vector2(TruckManager.TripLength + 0.6f, 0.3f));
+        SceneKit.Sprite(world, "MapStrip", GameAssets.MapStrip, new Vector3(road, MapOrigin.Y, LevelScene.ScreenZ - 0.05f), new Vector2(TruckManager.TripLength + 0.6f, 0.3f));
 
         var mapTruck = SceneKit.Group(world, "MapTruck", MapOrigin);
         var body = mapTruck.CreateChild("MapTruckBody");
         body.Transform.LocalScale = new Vector3(0.45f, 0.27f, 1f);
-        body.AddComponent<Renderer>(r => r.Material = new Material(StorageAssets.MapTruck));
+        body.AddComponent<Renderer>(r => r.Material = new Material(GameAssets.MapTruck));
         var amount = mapTruck.CreateChild("MapTruckMoneyText", new Vector3(0f, -0.3f, -0.01f));
         var label = amount.AddComponent<TextLabel>(t =>
         {
@@ -35,14 +35,14 @@ public static class TruckBuilder
             t.Color = TextColors.Cream;
         });
 
-        var truck = SceneKit.Button(world, "Truck", StorageAssets.FarmTruck, FarmTruckAt, FarmTruckSize);
+        var truck = SceneKit.Button(world, "Truck", GameAssets.FarmTruck, FarmTruckAt, FarmTruckSize);
         truck.AddComponent<AudioSource>();
         return truck.AddComponent<TruckManager>(m =>
         {
             m.mapTruck = mapTruck;
             m.mapTruckBody = body;
             m.mapTruckMoneyText = label;
-            m.carHorn = world.Assets.Clip(StorageAssets.TruckHornClip);
+            m.carHorn = world.Assets.Clip(GameAssets.TruckHornClip);
             m.notPossibleSfx = notPossible;
         });
     }

@@ -46,6 +46,7 @@ public sealed class FactoryController : Behaviour
 
     private SizeAnimator? pulse;
     private AudioSource? source;
+    private Sequence? bar;
 
     /// <summary>Whether the warehouse holds <see cref="requiredItems"/> pieces of the kind's input; logs both counts.</summary>
     public bool hasEnoughInputItems(Factories type)
@@ -112,7 +113,7 @@ public sealed class FactoryController : Behaviour
         }
 
         StartSequence(animateFactory(productionTime));
-        StartSequence(setProgressBar(productionTime));
+        bar = StartSequence(setProgressBar(productionTime));
     }
 
     /// <summary>The working phase: pulse for the production time, then rest, reset the bar and drop the output.</summary>
@@ -120,6 +121,10 @@ public sealed class FactoryController : Behaviour
     {
         SetPulse(true);
         yield return Wait.Seconds(seconds);
+
+        // The bar counts frame times and may still owe a step in this frame: it ends here, so the reset is last.
+        StopSequence(bar);
+        bar = null;
         SetPulse(false);
         isWorking = false;
         SetBar(EmptyBar);

@@ -1,4 +1,5 @@
 using Brambleby.Game.Level;
+using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
@@ -16,7 +17,7 @@ public sealed class TruckSaleTag : Behaviour
     public TextLabel? amountText;
     public GameObject? warning;
     public Renderer? warningPicture;
-    public string[] missionPictures = [];
+    public TextureInfo[] missionPictures = [];
     public BoxCollider? truckCollider;
 
     private int shownAmount = -1;

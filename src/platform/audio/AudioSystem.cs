@@ -67,5 +67,5 @@ public sealed class AudioSystem
         }
     }
 
-    internal void RemoveDestroyed() => listeners.RemoveAll(static l => l.IsDestroyed);
+    internal List<AudioListener> ListenerList => listeners;
 }

@@ -26,7 +26,11 @@ public sealed class AssetCatalog
         return clip;
     }
 
-    public void DeclareTexture(string name, int width, int height) => textures.TryAdd(name, new TextureInfo(name, width, height));
+    public AudioClip Declare(ClipInfo clip) => DeclareClip(clip.Name, clip.Length);
+
+    public void Declare(TextureInfo texture) => textures.TryAdd(texture.Name, texture);
+
+    public void DeclareTexture(string name, int width, int height) => Declare(new TextureInfo(name, width, height));
 
     /// <summary>A declared clip; an unknown name gets a one-second placeholder so a missing sound never stops play.</summary>
     public AudioClip Clip(string name) => clips.TryGetValue(name, out var clip) ? clip : DeclareClip(name, 1f);

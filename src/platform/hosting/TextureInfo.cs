@@ -1,4 +1,12 @@
 namespace Brambleby.Platform.Hosting;
 
-/// <summary>A texture the game names, with the pixel size its looks are cut for.</summary>
-public readonly record struct TextureInfo(string Name, int Width, int Height);
+/// <summary>
+/// A texture the game names, with the pixel size its looks are cut for. It stands in for its name wherever a
+/// name is asked for, so one record is the whole declaration of a picture.
+/// </summary>
+public readonly record struct TextureInfo(string Name, int Width, int Height)
+{
+    public static implicit operator string(TextureInfo texture) => texture.Name;
+
+    public override string ToString() => Name;
+}

@@ -6,8 +6,28 @@ namespace Brambleby.Platform.Physics;
 /// <summary>An axis-aligned box around its object, sized in local units (the object's scale applies).</summary>
 public sealed class BoxCollider : Component
 {
-    public Vector3 Center { get; set; }
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            Changed();
+        }
+    }
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            Changed();
+        }
+    }
 
     public void GetBounds(out Vector3 min, out Vector3 max)
     {
@@ -16,6 +36,15 @@ public sealed class BoxCollider : Component
         var half = Vector3.Abs(Size * scale) * 0.5f;
         min = center - half;
         max = center + half;
+    }
+
+    // A box not yet on an object (set up before it is attached) has no tap test to spoil.
+    private void Changed()
+    {
+        if (IsAttached)
+        {
+            World.Physics.Changed();
+        }
     }
 
     /// <summary>Slab test; the distance is where the ray enters the box (0 when it starts inside).</summary>

@@ -2,11 +2,22 @@ using Brambleby.Platform.Scene;
 
 namespace Brambleby.Platform.Physics;
 
-/// <summary>The tap test: rays against the enabled box colliders of active objects.</summary>
+/// <summary>
+/// The tap test: rays against the enabled box colliders of active objects. Every part of the game that asks in
+/// the same frame asks about the same point, so the last answer is kept until a box moves, switches or goes.
+/// </summary>
 public sealed class PhysicsWorld
 {
     private readonly List<BoxCollider> colliders = [];
     private readonly List<Camera> cameras = [];
+    private int version;
+    private int answeredVersion = -1;
+    private Ray answeredRay;
+    private RaycastHit answer;
+    private bool answerHit;
+
+    /// <summary>Rays actually cast against the boxes (a repeated question is answered from the last cast).</summary>
+    public long CastCount { get; private set; }
 
     /// <summary>The first active, enabled camera in creation order.</summary>
     public Camera? MainCamera
@@ -28,6 +39,13 @@ public sealed class PhysicsWorld
     /// <summary>Nearest hit of an unlimited ray, skipping disabled colliders and the ignored layer.</summary>
     public bool Raycast(in Ray ray, out RaycastHit hit)
     {
+        if (answeredVersion == version && answeredRay == ray)
+        {
+            hit = answer;
+            return answerHit;
+        }
+
+        CastCount++;
         BoxCollider? best = null;
         var bestDistance = float.PositiveInfinity;
         foreach (var collider in colliders)
@@ -45,14 +63,23 @@ public sealed class PhysicsWorld
         }
 
         hit = best is null ? default : new RaycastHit(best, ray.GetPoint(bestDistance), bestDistance);
-        return best is not null;
+        answeredVersion = version;
+        answeredRay = ray;
+        answer = hit;
+        answerHit = best is not null;
+        return answerHit;
     }
+
+    /// <summary>Something a ray could see has changed (a box moved, resized, switched, was added or removed).</summary>
+    internal void Changed() => version++;
 
     internal void Add(Component component)
     {
         if (component is BoxCollider collider)
         {
             colliders.Add(collider);
+            collider.GameObject.ColliderCount++;
+            Changed();
         }
         else if (component is Camera camera)
         {
@@ -60,9 +87,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    internal void RemoveDestroyed()
-    {
-        colliders.RemoveAll(static c => c.IsDestroyed);
-        cameras.RemoveAll(static c => c.IsDestroyed);
-    }
+    internal List<BoxCollider> ColliderList => colliders;
+
+    internal List<Camera> CameraList => cameras;
 }

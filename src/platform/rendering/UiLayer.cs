@@ -27,7 +27,7 @@ public sealed class UiLayer
 
     internal void Add(UiWidget widget) => widgets.Add(widget);
 
-    internal void RemoveDestroyed() => widgets.RemoveAll(static w => w.IsDestroyed);
+    internal List<UiWidget> WidgetList => widgets;
 
     internal void DispatchClick(InputSnapshot input)
     {

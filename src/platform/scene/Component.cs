@@ -1,3 +1,5 @@
+using Brambleby.Platform.Physics;
+
 namespace Brambleby.Platform.Scene;
 
 /// <summary>
@@ -35,6 +37,11 @@ public abstract class Component
             }
 
             enabled = value;
+            if (this is BoxCollider)
+            {
+                World.Physics.Changed();
+            }
+
             if (IsAwake && !IsDestroyed && GameObject.ActiveInHierarchy)
             {
                 World.CallEnableChange(this, value);
@@ -51,6 +58,7 @@ public abstract class Component
     internal long CreationOrder { get; set; }
     internal bool HasUpdate { get; set; }
     internal bool HasMouseDown { get; set; }
+    internal ComponentKinds Kinds { get; set; }
 
     protected internal virtual void Awake()
     {
@@ -79,6 +87,8 @@ public abstract class Component
     protected internal virtual void OnDestroy()
     {
     }
+
+    internal bool IsAttached => gameObject is not null;
 
     internal void Attach(GameObject owner) => gameObject = owner;
 

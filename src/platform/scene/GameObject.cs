@@ -4,18 +4,41 @@ namespace Brambleby.Platform.Scene;
 public sealed class GameObject
 {
     private readonly List<Component> components = [];
+    private int layer = Layers.Default;
+    private string tag = Untagged;
 
-    internal GameObject(World world, string name)
+    internal GameObject(World world, string name, long order)
     {
         World = world;
         Name = name;
+        Order = order;
         Transform = new Transform(this);
     }
 
     public World World { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; } = Layers.Default;
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag != value)
+            {
+                var old = tag;
+                tag = value;
+                World.Retagged(this, old);
+            }
+        }
+    }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            layer = value;
+            World.Physics.Changed();
+        }
+    }
     public Transform Transform { get; }
     public bool ActiveSelf { get; private set; } = true;
 
@@ -25,7 +48,15 @@ public sealed class GameObject
     /// <summary>Set when a removal has been asked for; the object lives until the end of the frame.</summary>
     public bool IsPendingDestroy { get; internal set; }
 
+    internal const string Untagged = "Untagged";
+
     internal bool Persistent { get; set; }
+
+    /// <summary>Place in the order objects were made; the per-tag lists keep it.</summary>
+    internal long Order { get; }
+
+    /// <summary>Boxes on this object: moving it can change a tap test only when it has some (or children).</summary>
+    internal int ColliderCount { get; set; }
 
     public bool ActiveInHierarchy
     {
@@ -120,6 +151,7 @@ public sealed class GameObject
 
         var wasActive = ActiveInHierarchy;
         ActiveSelf = value;
+        World.Physics.Changed();
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive)
         {

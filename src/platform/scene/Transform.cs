@@ -10,6 +10,9 @@ namespace Brambleby.Platform.Scene;
 public sealed class Transform
 {
     private readonly List<Transform> children = [];
+    private Vector3 localPosition;
+    private Vector3 localEulerAngles;
+    private Vector3 localScale = Vector3.One;
 
     internal Transform(GameObject gameObject)
     {
@@ -20,9 +23,35 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     public int ChildCount => children.Count;
 
-    public Vector3 LocalPosition { get; set; }
-    public Vector3 LocalEulerAngles { get; set; }
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            Moved();
+        }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => localEulerAngles;
+        set
+        {
+            localEulerAngles = value;
+            Moved();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            Moved();
+        }
+    }
 
     public Vector3 Position
     {
@@ -69,6 +98,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Moved();
         if (worldPositionStays)
         {
             Position = position;
@@ -80,6 +110,16 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        Moved();
+    }
+
+    // Only a box, or a parent that may carry boxes, can change what a tap test finds.
+    private void Moved()
+    {
+        if (children.Count > 0 || GameObject.ColliderCount > 0)
+        {
+            GameObject.World.Physics.Changed();
+        }
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) => new(

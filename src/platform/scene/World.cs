@@ -21,6 +21,7 @@ namespace Brambleby.Platform.Scene;
 public sealed class World
 {
     private static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();
+    private static readonly List<GameObject> NoObjects = [];
 
     private readonly List<GameObject> objects = [];
     private readonly List<Component> components = [];
@@ -33,7 +34,14 @@ public sealed class World
     private readonly List<Renderer> renderers = [];
     private readonly List<TextLabel> labels = [];
     private readonly List<IFrameHook> frameHooks = [];
+
+    // Objects by tag (all but the untagged), in creation order, so finding a tag does not walk every object.
+    private readonly Dictionary<string, List<GameObject>> tagged = [];
+    private readonly List<List<GameObject>> tagListsWithRemovals = [];
+    private ComponentKinds removedKinds;
+    private bool removedUnstarted;
     private long nextCreationOrder;
+    private long nextObjectOrder;
     private int buildDepth;
 
     public World(WorldOptions options)
@@ -87,9 +95,48 @@ public sealed class World
 
     public GameObject CreateObject(string name)
     {
-        var go = new GameObject(this, name);
+        var go = new GameObject(this, name, nextObjectOrder++);
         objects.Add(go);
         return go;
+    }
+
+    internal void Retagged(GameObject go, string oldTag)
+    {
+        if (oldTag != GameObject.Untagged && tagged.TryGetValue(oldTag, out var old))
+        {
+            old.Remove(go);
+        }
+
+        if (go.Tag == GameObject.Untagged)
+        {
+            return;
+        }
+
+        if (!tagged.TryGetValue(go.Tag, out var list))
+        {
+            list = [];
+            tagged.Add(go.Tag, list);
+        }
+
+        // Nearly always the newest object; an older one retagged goes back to its place in creation order.
+        var at = list.Count;
+        while (at > 0 && list[at - 1].Order > go.Order)
+        {
+            at--;
+        }
+
+        list.Insert(at, go);
+    }
+
+    // The objects that may carry a tag, in creation order: its own list, or every object for the untagged.
+    private List<GameObject> Tagged(string tag)
+    {
+        if (tag == GameObject.Untagged)
+        {
+            return objects;
+        }
+
+        return tagged.TryGetValue(tag, out var list) ? list : NoObjects;
     }
 
     /// <summary>Runs a build; the creation steps of everything it made run after it, in creation order.</summary>
@@ -159,7 +206,7 @@ public sealed class World
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var go in objects)
+        foreach (var go in Tagged(tag))
         {
             if (go.Tag == tag && !go.IsDestroyed && go.ActiveInHierarchy)
             {
@@ -174,7 +221,7 @@ public sealed class World
     public int FindGameObjectsWithTag(string tag, List<GameObject> results)
     {
         results.Clear();
-        foreach (var go in objects)
+        foreach (var go in Tagged(tag))
         {
             if (go.Tag == tag && !go.IsDestroyed && go.ActiveInHierarchy)
             {
@@ -195,7 +242,7 @@ public sealed class World
     public int CountWithTag(string tag)
     {
         var n = 0;
-        foreach (var go in objects)
+        foreach (var go in Tagged(tag))
         {
             if (go.Tag == tag && !go.IsDestroyed && go.ActiveInHierarchy)
             {
@@ -265,6 +312,7 @@ public sealed class World
         var type = component.GetType();
         component.HasUpdate = Overrides(type, nameof(Component.Update));
         component.HasMouseDown = Overrides(type, nameof(Component.OnMouseDown));
+        component.Kinds = KindsOf(component);
         if (component.HasUpdate)
         {
             updatables.Add(component);
@@ -485,6 +533,20 @@ public sealed class World
         Scenes.RaiseLoaded();
     }
 
+    private static ComponentKinds KindsOf(Component c) =>
+        (c.HasUpdate ? ComponentKinds.Update : 0)
+        | (c.HasMouseDown ? ComponentKinds.Press : 0)
+        | c switch
+        {
+            Renderer => ComponentKinds.Renderer,
+            TextLabel => ComponentKinds.Label,
+            UiWidget => ComponentKinds.Widget,
+            BoxCollider => ComponentKinds.Collider,
+            Camera => ComponentKinds.Camera,
+            AudioListener => ComponentKinds.Listener,
+            _ => ComponentKinds.None,
+        };
+
     private static bool Overrides(Type type, string method) => OverrideCache.GetOrAdd((type, method), static key =>
     {
         var info = key.Item1.GetMethod(
@@ -559,6 +621,7 @@ public sealed class World
             return false;
         }
 
+        Physics.Changed();
         // Children go first and still attached, so each sees whether it was active through its parents.
         while (go.Transform.ChildCount > 0)
         {
@@ -586,6 +649,13 @@ public sealed class World
             }
 
             c.IsDestroyed = true;
+            removedKinds |= c.Kinds;
+            removedUnstarted |= !c.IsStarted;
+        }
+
+        if (go.Tag != GameObject.Untagged && tagged.TryGetValue(go.Tag, out var sameTag) && !tagListsWithRemovals.Contains(sameTag))
+        {
+            tagListsWithRemovals.Add(sameTag);
         }
 
         go.IsDestroyed = true;
@@ -596,19 +666,110 @@ public sealed class World
     private void Compact()
     {
         objects.RemoveAll(static o => o.IsDestroyed);
-        components.RemoveAll(static c => c.IsDestroyed);
-        updatables.RemoveAll(static c => c.IsDestroyed);
-        pressables.RemoveAll(static c => c.IsDestroyed);
-        startPending.RemoveAll(static c => c.IsDestroyed);
-        renderers.RemoveAll(static c => c.IsDestroyed);
-        labels.RemoveAll(static c => c.IsDestroyed);
-        delayedRemovals.RemoveAll(static r => r.Target.IsDestroyed);
-        Ui.RemoveDestroyed();
-        Physics.RemoveDestroyed();
-        Audio.RemoveDestroyed();
+        CompactComponents();
+        if (removedUnstarted)
+        {
+            startPending.RemoveAll(static c => c.IsDestroyed);
+            removedUnstarted = false;
+        }
+
+        if (delayedRemovals.Count > 0)
+        {
+            delayedRemovals.RemoveAll(static r => r.Target.IsDestroyed);
+        }
+
+        for (var i = 0; i < tagListsWithRemovals.Count; i++)
+        {
+            tagListsWithRemovals[i].RemoveAll(static o => o.IsDestroyed);
+        }
+
+        tagListsWithRemovals.Clear();
+        Physics.Changed();
         Scheduler.EndOrphans();
         Scheduler.DropCallsOfDestroyed();
     }
+
+    /// <summary>
+    /// One pass over all components keeps the live ones and refills each per-kind list that lost a member. Every
+    /// such list holds its components in creation order, as the list of all does, so the refill keeps its order.
+    /// </summary>
+    private void CompactComponents()
+    {
+        var lost = removedKinds;
+        removedKinds = ComponentKinds.None;
+        var widgets = Ui.WidgetList;
+        var colliders = Physics.ColliderList;
+        var cameras = Physics.CameraList;
+        var listeners = Audio.ListenerList;
+        int kept = 0, updates = 0, presses = 0, quads = 0, texts = 0, ui = 0, boxes = 0, views = 0, ears = 0;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            components[kept++] = c;
+            var kinds = c.Kinds & lost;
+            if (kinds == ComponentKinds.None)
+            {
+                continue;
+            }
+
+            if ((kinds & ComponentKinds.Update) != 0)
+            {
+                updatables[updates++] = c;
+            }
+
+            if ((kinds & ComponentKinds.Press) != 0)
+            {
+                pressables[presses++] = c;
+            }
+
+            switch (kinds & ~(ComponentKinds.Update | ComponentKinds.Press))
+            {
+                case ComponentKinds.Renderer:
+                    renderers[quads++] = (Renderer)c;
+                    break;
+                case ComponentKinds.Label:
+                    labels[texts++] = (TextLabel)c;
+                    break;
+                case ComponentKinds.Widget:
+                    widgets[ui++] = (UiWidget)c;
+                    break;
+                case ComponentKinds.Collider:
+                    colliders[boxes++] = (BoxCollider)c;
+                    break;
+                case ComponentKinds.Camera:
+                    cameras[views++] = (Camera)c;
+                    break;
+                case ComponentKinds.Listener:
+                    listeners[ears++] = (AudioListener)c;
+                    break;
+            }
+        }
+
+        Truncate(components, kept);
+        Truncate(updatables, lost, ComponentKinds.Update, updates);
+        Truncate(pressables, lost, ComponentKinds.Press, presses);
+        Truncate(renderers, lost, ComponentKinds.Renderer, quads);
+        Truncate(labels, lost, ComponentKinds.Label, texts);
+        Truncate(widgets, lost, ComponentKinds.Widget, ui);
+        Truncate(colliders, lost, ComponentKinds.Collider, boxes);
+        Truncate(cameras, lost, ComponentKinds.Camera, views);
+        Truncate(listeners, lost, ComponentKinds.Listener, ears);
+    }
+
+    private static void Truncate<T>(List<T> list, ComponentKinds lost, ComponentKinds kind, int count)
+    {
+        if ((lost & kind) != 0)
+        {
+            Truncate(list, count);
+        }
+    }
+
+    private static void Truncate<T>(List<T> list, int count) => list.RemoveRange(count, list.Count - count);
 
     private void Call(Component c, Action<Component> step, string name)
     {

@@ -1,4 +1,5 @@
 using Brambleby.Game.Content;
+using Brambleby.Game.Farm;
 
 namespace Brambleby.Desktop.Art.Icons;
 
@@ -7,10 +8,11 @@ public static class IconArt
 {
     public static void Register(ArtRegistry r)
     {
-        for (var id = 1; id <= 9; id++)
+        // A product looks the same on the field and in the warehouse; only the size differs.
+        foreach (var product in ProductCatalog.All)
         {
-            r.Add(ArtNames.ProductIcon(id), ProductArt.Painter(id));
-            r.Add(GameAssets.ProductIcons[id - 1], ProductArt.Painter(id));
+            r.Add(product.Field, ProductArt.Painter(product.Id));
+            r.Add(product.Icon, ProductArt.Painter(product.Id));
         }
 
         for (var kind = 0; kind < 12; kind++)

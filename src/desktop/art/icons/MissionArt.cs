@@ -1,6 +1,6 @@
 using Brambleby.Desktop.Art.Animals;
 using Brambleby.Desktop.Art.Drawing;
-using Brambleby.Desktop.Art.Interface;
+using Brambleby.Desktop.Art.Ui;
 using static Brambleby.Desktop.Art.Drawing.Shapes;
 
 namespace Brambleby.Desktop.Art.Icons;

@@ -1,0 +1,89 @@
+using Brambleby.Desktop;
+
+namespace Brambleby.Tests.Desktop.Cli;
+
+/// <summary><c>--headless --scene NAME --autoplay</c>: one line with the outcome, and an exit code that says it.</summary>
+public sealed class AutoplayCommandLineTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "brambleby-autoplay-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void TheOptionIsReadAndOffByDefault()
+    {
+        Assert.True(Brambleby.Desktop.Cli.CommandLine.TryParse(["--autoplay", "--scene", "GameLevel-03"], out var options, out _));
+        Assert.True(options.Autoplay);
+        Assert.True(Brambleby.Desktop.Cli.CommandLine.TryParse(["--headless"], out var plain, out _));
+        Assert.False(plain.Autoplay);
+    }
+
+    [Fact]
+    public void AWonLevelPrintsItsTimeAndExitsZero()
+    {
+        var (code, output, _) = Run("--headless", "--scene", "GameLevel-01", "--autoplay", "--seed", "3");
+
+        Assert.Equal(0, code);
+        Assert.Matches(@"^GameLevel-01 won in [0-9]+:[0-5][0-9]( gold)?$", output);
+        Assert.Contains("Autoplay ", File.ReadAllText(Path.Combine(folder, "brambleby.log")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ALevelCutShortByFramesIsUnfinishedAndExitsOne()
+    {
+        var (code, output, _) = Run("--headless", "--scene", "GameLevel-02", "--autoplay", "--seed", "3", "--frames", "1200");
+
+        Assert.Equal(1, code);
+        Assert.Matches(@"^GameLevel-02 unfinished at 0:[0-9][0-9]$", output);
+    }
+
+    [Fact]
+    public void AutoplayOutsideALevelSaysSoAndExitsTwo()
+    {
+        var (code, output, error) = Run("--headless", "--scene", "Menu", "--autoplay");
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Contains("--autoplay plays a level, and 'Menu' is not one; try --scene GameLevel-01.", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--autoplay")]
+    [InlineData("--frames")]
+    public void AnUnknownSceneExitsTwoNamingItAndListingTheScenes(string mode)
+    {
+        string[] extra = mode == "--frames" ? ["--frames", "5"] : ["--autoplay"];
+        var (code, output, error) = Run(["--headless", "--scene", "GameLevel-99", .. extra]);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.StartsWith("brambleby: there is no scene 'GameLevel-99'. The scenes are: Title, ", error, StringComparison.Ordinal);
+        Assert.Contains("GameLevel-01, GameLevel-02", error, StringComparison.Ordinal);
+        Assert.Single(error.Trim().Split('\n'));
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private (int Code, string Output, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var (oldOut, oldError) = (Console.Out, Console.Error);
+        Console.SetOut(output);
+        Console.SetError(error);
+        try
+        {
+            var code = Program.Main([.. args, "--data-dir", folder, "--mute"]);
+            return (code, output.ToString().Trim(), error.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
+        }
+    }
+}

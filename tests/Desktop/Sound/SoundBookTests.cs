@@ -1,0 +1,72 @@
+using Brambleby.Desktop.Sound;
+using Brambleby.Desktop.Sound.Synthesis;
+using Brambleby.Game.Content;
+using Brambleby.Platform.Hosting;
+
+namespace Brambleby.Tests.Desktop.Sound;
+
+public class SoundBookTests
+{
+    private static readonly AssetCatalog Catalog = MakeCatalog();
+
+    public static TheoryData<string> Clips()
+    {
+        var data = new TheoryData<string>();
+        foreach (var clip in Catalog.Clips)
+        {
+            data.Add(clip.Name);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void A_clip_is_exactly_its_declared_length_and_never_clips(string name)
+    {
+        var clip = Catalog.Clip(name);
+        var samples = SoundBook.Render(clip);
+        Assert.Equal((int)Math.Round(clip.Length * 44100.0), samples.Length);
+        var peak = samples.Max(s => Math.Abs((int)s));
+        Assert.InRange(peak, 1000, 32767 * 0.9);
+
+        // Loud enough to hear, never so loud that it drowns the rest.
+        var loudness = Track.LoudestRms(samples.Select(s => s / 32767f).ToArray());
+        Assert.InRange(loudness, 0.06f, 0.22f);
+    }
+
+    public static TheoryData<string> LoopingClips => [GameAssets.MenuMusic, GameAssets.FarmMusic, GameAssets.WellRefillClip];
+
+    [Theory]
+    [MemberData(nameof(LoopingClips))]
+    public void Loops_join_without_a_jump(string name)
+    {
+        Assert.True(SoundBook.Loops(name));
+        var samples = SoundBook.Render(Catalog.Clip(name));
+
+        // The step from the last sample to the first is no bigger than the steps inside the clip.
+        var largestStep = 0;
+        for (var i = 1; i < samples.Length; i++)
+        {
+            largestStep = Math.Max(largestStep, Math.Abs(samples[i] - samples[i - 1]));
+        }
+
+        Assert.True(Math.Abs(samples[0] - samples[^1]) <= largestStep);
+    }
+
+    [Fact]
+    public void Every_declared_clip_has_a_recipe_and_the_wav_round_trips()
+    {
+        Assert.DoesNotContain(Catalog.Clips, c => !SoundBook.Knows(c.Name));
+        var samples = SoundBook.Render(Catalog.Clip(GameAssets.TapClip));
+        Assert.Equal(samples, SoundBook.FromWav(SoundBook.ToWav(samples)));
+        Assert.Null(SoundBook.FromWav(new byte[10]));
+    }
+
+    private static AssetCatalog MakeCatalog()
+    {
+        var catalog = new AssetCatalog();
+        GameAssets.Declare(catalog);
+        return catalog;
+    }
+}

@@ -1,0 +1,114 @@
+using Brambleby.Game.Autoplay;
+using Brambleby.Game.Content;
+using Brambleby.Game.Level;
+using Brambleby.Game.Scenes;
+using Brambleby.Platform.Hosting;
+using Brambleby.Platform.Prefs;
+
+namespace Brambleby.Tests.Game.Autoplay;
+
+/// <summary>The autoplayer plays the shipped levels with nothing but presses and releases at screen points.</summary>
+public sealed class AutoplayerTests
+{
+    private static readonly int[] Seeds = [1, 7, 42, 1234, 99991];
+
+    public static TheoryData<int, int> LevelsAndSeeds
+    {
+        get
+        {
+            var data = new TheoryData<int, int>();
+            for (var level = 1; level <= 6; level++)
+            {
+                foreach (var seed in Seeds)
+                {
+                    data.Add(level, seed);
+                }
+            }
+
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndSeeds))]
+    public void TheAutoplayerWinsEachShippedLevelWellWithinItsFailTime(int level, int seed)
+    {
+        var host = OpenLevel(level, seed);
+
+        var outcome = AutoplayRun.Play(host);
+
+        Assert.NotNull(outcome);
+        var done = outcome.Value;
+        Assert.True(done.Won, done.ToString());
+        Assert.Equal(LevelData.SceneNameOf(level), done.SceneName);
+        var failTime = GameController._Gcinstance!.levelFailTime;
+        Assert.True(done.Seconds * 2 <= failTime, $"{done} is not well within the fail time of {failTime} s");
+        Assert.Equal(0, host.World.ErrorCount);
+        Assert.Contains("Level WON!!!", host.Log.Lines);
+    }
+
+    [Fact]
+    public void ItStartsTheLevelFromTheOpeningPanelAndLeavesThePlayersPauseAlone()
+    {
+        var host = OpenLevel(1, seed: 5);
+        var player = new Autoplayer(host.World);
+        host.BeforeFrame = player.Drive;
+        Assert.True(host.RunUntil(() => host.Log.Contains("E"), 120), "StartBtn was never tapped");
+        Assert.False(PauseManager.isPaused);
+        host.RunFor(5f);
+        Assert.True(player.Moves >= 3);
+
+        host.BeforeFrame = input =>
+        {
+            player.Drive(input);
+            input.PressKey(Brambleby.Platform.Input.Key.P);
+            host.BeforeFrame = player.Drive;
+        };
+        host.Step(2);
+        Assert.True(PauseManager.isPaused);
+        var moves = player.Moves;
+        host.RunForReal(5f);
+        Assert.True(PauseManager.isPaused);
+        Assert.Equal(moves, player.Moves);
+    }
+
+    [Fact]
+    public void OnceTheLevelHasEndedThePointerIsThePlayersAgain()
+    {
+        var host = OpenLevel(1, seed: 5);
+        var outcome = AutoplayRun.Play(host);
+        Assert.True(outcome?.Won);
+
+        // The finish panel's buttons answer the player's own taps; the autoplayer leaves them alone.
+        host.TapObject("RestartBtn");
+        Assert.True(host.RunUntil(() => !GameController.gameIsFinished, 200), "the restart tap never reached the level");
+        Assert.Equal("GameLevel-01", host.World.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void TheOutcomeLineGivesTheTimeAndTheGold()
+    {
+        Assert.Equal("GameLevel-01 won in 1:05 gold", new LevelOutcome("GameLevel-01", true, 65, true).ToString());
+        Assert.Equal("GameLevel-02 won in 3:00", new LevelOutcome("GameLevel-02", true, 180, false).ToString());
+        Assert.Equal("GameLevel-06 lost at 5:16", new LevelOutcome("GameLevel-06", false, 316, false).ToString());
+    }
+
+    [Fact]
+    public void OutsideALevelThereIsNothingToPlay()
+    {
+        var host = HeadlessHost.Create(seed: 2, store: new MemoryPreferenceStore());
+        BuildOrder.Register(host.World);
+        host.Begin(StandInMenuScene.MenuName);
+
+        Assert.Null(AutoplayRun.Play(host, maxFrames: 120));
+        Assert.Equal(StandInMenuScene.MenuName, host.World.Scenes.ActiveSceneName);
+    }
+
+    internal static HeadlessHost OpenLevel(int level, int seed)
+    {
+        var host = HeadlessHost.Create(seed, new MemoryPreferenceStore());
+        BuildOrder.Register(host.World);
+        host.Begin(LevelData.SceneNameOf(level));
+        return host;
+    }
+}

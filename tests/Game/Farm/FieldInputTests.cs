@@ -1,0 +1,150 @@
+using System.Numerics;
+using Brambleby.Game.Content;
+using Brambleby.Game.Level;
+using Brambleby.Game.Scenes;
+using Brambleby.Platform.Input;
+using Brambleby.Platform.Scene;
+using Brambleby.Tests.Support;
+
+namespace Brambleby.Tests.Game.Farm;
+
+/// <summary>The field input: which presses plant grass, and what an empty well says.</summary>
+public sealed class FieldInputTests
+{
+    // A field reaching to the left screen edge, so the well stands inside it.
+    private const string WideField =
+        """
+        { "missions": [ { "missionType": "MoneyRequired", "requiredAmount": 900 } ], "plantLimitLeft": -6.4 }
+        """;
+
+    [Theory]
+    [InlineData(4f, 0f, true)]
+    [InlineData(4.01f, 0f, false)]
+    [InlineData(-4f, 0f, true)]
+    [InlineData(-4.01f, 0f, false)]
+    [InlineData(0f, 1.8f, true)]
+    [InlineData(0f, 1.81f, false)]
+    [InlineData(0f, -2f, true)]
+    [InlineData(0f, -2.01f, false)]
+    public void APressExactlyOnAFieldBoundPlantsAndAHairBeyondDoesNot(float x, float y, bool plants)
+    {
+        var farm = FarmStage.Open();
+
+        farm.PressAt(x, y);
+
+        Assert.Equal(plants ? 1 : 0, farm.Patches);
+        Assert.Equal(plants ? 4f : 5f, farm.Well.currentCapacity);
+        if (plants)
+        {
+            var patch = farm.World.FindWithTag("Food")!;
+            Assert.Equal("Grass", patch.Name);
+            Assert.Equal(new Vector3(x, y, -0.05f), patch.Transform.Position);
+            Assert.Equal(new Vector3(0f, 180f, 0f), patch.Transform.EulerAngles);
+            Assert.Equal(1, farm.Played(GameAssets.GrassPlantClip));
+        }
+    }
+
+    [Fact]
+    public void APressOnAProductPlantsNothingAndItsReleaseCollectsIt()
+    {
+        var farm = FarmStage.Open();
+        farm.Drop(FarmTemplates.Egg(farm.World), 1f, 1f);
+        farm.Step();
+
+        farm.PressAt(1f, 1f);
+
+        Assert.Equal(0, farm.Patches);
+        Assert.Equal(5f, farm.Well.currentCapacity);
+        Assert.Single(Brambleby.Game.Storage.HungerController.availableProductIDs);
+    }
+
+    [Fact]
+    public void APressOnTheWellPlantsNothingEvenInsideTheField()
+    {
+        var farm = FarmStage.Open(WideField);
+        var well = farm.World.Find("Well")!.Transform.Position;
+
+        farm.PressAt(well.X, well.Y);
+        farm.PressAt(well.X + 0.8f, well.Y + 0.9f);
+
+        Assert.Equal(1, farm.Patches);
+        Assert.Equal(4f, farm.Well.currentCapacity);
+    }
+
+    [Fact]
+    public void APressOnGrassOrOnAnAnimalPlantsAnotherPatchOnTop()
+    {
+        var farm = FarmStage.Open();
+        farm.PressAt(2f, 1f);
+        var pet = farm.Spawn(0, new Vector3(-2f, -1f, -0.1f));
+        pet.Enabled = false;
+        farm.Step();
+
+        farm.PressAt(2f, 1f);
+        farm.PressAt(-2f, -1f);
+
+        Assert.Equal(3, farm.Patches);
+        Assert.Equal(2f, farm.Well.currentCapacity);
+    }
+
+    [Theory]
+    [InlineData(1f, false, true)]
+    [InlineData(0.5f, false, false)]
+    [InlineData(3f, true, false)]
+    public void PlantingNeedsAWholeUnitAndAWellThatIsNotRefilling(float water, bool refilling, bool plants)
+    {
+        var farm = FarmStage.Open();
+        farm.Well.currentCapacity = water;
+        farm.Well.isRecharging = refilling;
+
+        farm.PressAt(0f, 0f);
+
+        Assert.Equal(plants ? 1 : 0, farm.Patches);
+        Assert.Equal(plants ? water - 1f : water, farm.Well.currentCapacity);
+        Assert.Equal(plants ? 0 : 1, farm.Played(GameAssets.WellEmptyClip));
+        Assert.Equal(!plants, farm.Shown("RedArrow"));
+    }
+
+    [Fact]
+    public void WhilePausedNothingIsPlantedAndThePointerIsNotFollowed()
+    {
+        var farm = FarmStage.Open(start: false);
+        Assert.True(farm.RunUntil(() => PauseManager.isPaused, 1f));
+        var follower = farm.FieldInput.Transform;
+        var before = follower.Position;
+
+        farm.PressAt(1f, 1f);
+
+        Assert.Equal(0, farm.Patches);
+        Assert.Equal(before, follower.Position);
+    }
+
+    [Fact]
+    public void ThePointerFollowerTracksThePointerAndNoTapTestCanHitIt()
+    {
+        var farm = FarmStage.Open();
+        farm.Host.Touches(new Touch(0, TouchPhase.Began, FarmStage.Screen(2.5f, -1.5f)));
+        farm.Step();
+
+        var follower = farm.FieldInput.GameObject;
+        Assert.Equal(new Vector3(2.5f, -1.5f, -0.1f), follower.Transform.Position);
+        Assert.Equal(Layers.IgnoreRaycast, follower.Layer);
+        Assert.Null(follower.GetComponent<Brambleby.Platform.Physics.BoxCollider>());
+
+        // The touch that began was a planting press too.
+        Assert.Equal(1, farm.Patches);
+    }
+
+    [Fact]
+    public void AfterTheLevelHasEndedPressesStillPlantWhileTheWellHasWater()
+    {
+        var farm = FarmStage.Open(WideField);
+        GameController.playerMoney = 900;
+        farm.Step();
+        Assert.True(GameController.gameIsFinished);
+
+        farm.PressAt(0f, -1f);
+
+        Assert.Equal(1, farm.Patches);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Brambleby.Game.Farm;
+using Brambleby.Platform.Hosting;
+using Brambleby.Platform.Rendering;
+using Brambleby.Tests.Support;
+
+namespace Brambleby.Tests.Game.Farm;
+
+public sealed class GrassControllerTests
+{
+    // (health, sheet frame shown, removed in the same step)
+    public static TheoryData<float, int, bool> Bands => new()
+    {
+        { 100f, 15, false },
+        { 80f, 15, false },
+        { 79.9f, 11, false },
+        { 60f, 11, false },
+        { 40f, 7, false },
+        { 20f, 3, false },
+        { 19.9f, 0, false },
+        { 0f, 0, true },
+    };
+
+    [Fact]
+    public void ANewPatchGrowsThroughTheSixteenFramesThenShowsFullHealth()
+    {
+        var (host, patch, material) = Open();
+        var seen = new List<int>();
+        var frameFive = Vector2.Zero;
+        while (host.World.Clock.Time < 1.2f)
+        {
+            host.Step();
+            if (seen.Count == 0 || seen[^1] != patch.index)
+            {
+                seen.Add(patch.index);
+            }
+
+            if (patch.index == 5)
+            {
+                frameFive = material.TextureOffset;
+            }
+        }
+
+        Assert.Equal(Enumerable.Range(0, 16), seen);
+        Assert.Equal(new Vector2(0.25f, 0.5f), frameFive);
+        Assert.Equal(new Vector2(0.75f, 0f), material.TextureOffset);
+        Assert.Equal(new Vector2(0.25f, 0.25f), material.TextureScale);
+        host.RunFor(30f);
+        Assert.NotNull(host.World.Find("Grass"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Bands))]
+    public void EachHealthBandShowsItsFrame(float health, int frame, bool removed)
+    {
+        var (host, patch, material) = Open();
+        host.RunFor(1.1f);
+
+        patch.health = health;
+        host.Step();
+
+        var expected = new Vector2(frame % 4 * 0.25f, 0.75f - (frame / 4 * 0.25f));
+        Assert.Equal(expected, material.TextureOffset);
+        Assert.Equal(removed, host.World.Find("Grass") is null);
+    }
+
+    [Fact]
+    public void AHealthOutsideTheBandsKeepsTheLastFrame()
+    {
+        var (host, patch, material) = Open();
+        host.RunFor(1.1f);
+        patch.health = 60f;
+        host.Step();
+
+        patch.health = 140f;
+        host.Step();
+
+        Assert.Equal(new Vector2(0.75f, 0.25f), material.TextureOffset);
+    }
+
+    private static (HeadlessHost Host, GrassController Patch, Material Material) Open()
+    {
+        GrassController? patch = null;
+        Material? material = null;
+        var host = FxStage.Open(world =>
+        {
+            var go = world.CreateObject("Grass");
+            material = go.AddComponent<Renderer>(r => r.Material = new Material("grass")).Material;
+            patch = go.AddComponent<GrassController>();
+        });
+        return (host, patch!, material!);
+    }
+}

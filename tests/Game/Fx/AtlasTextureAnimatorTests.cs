@@ -1,0 +1,127 @@
+using System.Numerics;
+using Brambleby.Game.Fx;
+using Brambleby.Platform.Hosting;
+using Brambleby.Platform.Rendering;
+using Brambleby.Tests.Support;
+
+namespace Brambleby.Tests.Game.Fx;
+
+public sealed class AtlasTextureAnimatorTests
+{
+    private const float Third = 1f / 3f;
+
+    public static TheoryData<int, float, float> Cells => new()
+    {
+        { 0, 0f, 2 * Third },
+        { 1, Third, 2 * Third },
+        { 4, Third, Third },
+        { 5, 2 * Third, Third },
+        { 8, 2 * Third, 0f },
+    };
+
+    [Fact]
+    public void OnePassShowsTheNineCellsInOrderInNineSixteenthsThenLoops()
+    {
+        var (host, sheep, _) = Open("Sheep");
+        var seen = new List<int>();
+        while (host.World.Clock.Time < 9f / 16f)
+        {
+            host.Step();
+            if (seen.Count == 0 || seen[^1] != sheep.index)
+            {
+                seen.Add(sheep.index);
+            }
+        }
+
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, 8, 0], seen);
+    }
+
+    [Theory]
+    [MemberData(nameof(Cells))]
+    public void CellsAreCutRowByRowFromTheTopLeft(int cell, float x, float y)
+    {
+        var (host, sheep, material) = Open("Sheep");
+        host.Step();
+        Assert.True(host.RunUntil(() => sheep.index == cell, 120));
+
+        AssertNear(new Vector2(x, y), material.TextureOffset);
+        AssertNear(new Vector2(Third, Third), material.TextureScale);
+    }
+
+    [Fact]
+    public void ResetInTheMiddleOfAPassShowsTheFirstCellNextFrame()
+    {
+        var (host, sheep, material) = Open("Sheep");
+        Assert.True(host.RunUntil(() => sheep.index == 5, 120));
+
+        sheep.reset();
+        host.Step();
+
+        Assert.Equal(0, sheep.index);
+        AssertNear(new Vector2(0, 2 * Third), material.TextureOffset);
+    }
+
+    [Fact]
+    public void AStoppedSheetStaysOnTheBottomLeftCellButKeepsItsCellSize()
+    {
+        var (host, sheep, material) = Open("Sheep", stop: true);
+        var cells = new HashSet<int>();
+        for (var i = 0; i < 40; i++)
+        {
+            host.Step();
+            cells.Add(sheep.index);
+            Assert.Equal(Vector2.Zero, material.TextureOffset);
+            AssertNear(new Vector2(Third, Third), material.TextureScale);
+        }
+
+        Assert.Equal(9, cells.Count);
+    }
+
+    [Fact]
+    public void AKilledObjectPlaysOnePassWritesItsLineOnceAndIsRemovedHalfASecondLater()
+    {
+        var (host, pet, _) = Open("Pet-7");
+        host.RunFor(0.2f);
+        var killedAt = host.World.Clock.Time;
+
+        pet.kill();
+        Assert.True(host.RunUntil(() => host.World.Find("Pet-7") is null, 120));
+
+        var removedAfter = host.World.Clock.Time - killedAt;
+        Assert.InRange(removedAfter, 0.49f, 0.54f);
+        Assert.Equal(1, host.Log.CountOf("Pet-7 has died."));
+        host.RunFor(1f);
+        Assert.Equal(1, host.Log.CountOf("Pet-7 has died."));
+    }
+
+    [Fact]
+    public void TheSheetStandsStillWhileTheTimeScaleIsZero()
+    {
+        var (host, sheep, _) = Open("Sheep");
+        Assert.True(host.RunUntil(() => sheep.index == 3, 120));
+        host.World.Clock.TimeScale = 0f;
+
+        host.RunForReal(1f);
+
+        Assert.Equal(3, sheep.index);
+    }
+
+    private static (HeadlessHost Host, AtlasTextureAnimator Animator, Material Material) Open(string name, bool stop = false)
+    {
+        AtlasTextureAnimator? animator = null;
+        Material? material = null;
+        var host = FxStage.Open(world =>
+        {
+            var go = world.CreateObject(name);
+            material = go.AddComponent<Renderer>(r => r.Material = new Material("sheet")).Material;
+            animator = go.AddComponent<AtlasTextureAnimator>(a => a.stopAnimation = stop);
+        });
+        return (host, animator!, material!);
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 5);
+        Assert.Equal(expected.Y, actual.Y, 5);
+    }
+}

@@ -1,0 +1,140 @@
+using Brambleby.Game.Fx;
+using Brambleby.Platform.Hosting;
+using Brambleby.Platform.Scene;
+using Brambleby.Tests.Support;
+
+namespace Brambleby.Tests.Game.Fx;
+
+public sealed class SizeAnimatorTests
+{
+    [Fact]
+    public void APulsePeaksAtAFifthTallerAndWiderAndComesBackExactlyToRest()
+    {
+        var (host, box, _) = Open(enabled: true);
+        float maxW = 0, maxH = 0, maxY = 0;
+        var widthPeakAt = 0f;
+        var heightPeakAt = 0f;
+        host.RunUntil(() =>
+        {
+            var s = box.Transform.LocalScale;
+            if (s.X > maxW)
+            {
+                maxW = s.X;
+                widthPeakAt = host.World.Clock.Time;
+            }
+
+            if (s.Y > maxH)
+            {
+                maxH = s.Y;
+                heightPeakAt = host.World.Clock.Time;
+            }
+
+            maxY = MathF.Max(maxY, box.Transform.LocalPosition.Y);
+            return false;
+        }, 54);
+
+        Assert.Equal(1.2f, maxH, 5);
+        Assert.Equal(1.2f, maxW, 5);
+        Assert.Equal(0.1f, maxY, 5);
+        Assert.InRange(widthPeakAt - heightPeakAt, 0.13f, 0.17f);
+        Assert.Equal(1f, box.Transform.LocalScale.X);
+        Assert.Equal(1f, box.Transform.LocalScale.Y);
+        Assert.Equal(0f, box.Transform.LocalPosition.Y);
+        Assert.Equal(1f, box.Transform.LocalScale.Z);
+    }
+
+    [Fact]
+    public void PulsesFollowEachOtherAboutEveryEightTenthsOfASecond()
+    {
+        var (host, box, _) = Open(enabled: true);
+        var starts = new List<float>();
+        var wasResting = true;
+        host.RunUntil(() =>
+        {
+            var resting = box.Transform.LocalScale.Y == 1f;
+            if (wasResting && !resting)
+            {
+                starts.Add(host.World.Clock.Time);
+            }
+
+            wasResting = resting;
+            return starts.Count == 3;
+        }, 600);
+
+        Assert.InRange(starts[0], 0.1f, 0.15f);
+        Assert.InRange(starts[1] - starts[0], 0.82f, 0.9f);
+        Assert.InRange(starts[2] - starts[1], 0.82f, 0.9f);
+    }
+
+    [Fact]
+    public void ADormantAnimatorCapturesNothingAndStartsItsFirstPulseATenthAfterEnabling()
+    {
+        var (host, box, pulse) = Open(enabled: false);
+        host.RunFor(2f);
+        Assert.Equal(1f, box.Transform.LocalScale.Y);
+        Assert.Equal(0f, pulse.animationSpeed);
+
+        var enabledAt = host.World.Clock.Time;
+        pulse.Enabled = true;
+        Assert.True(host.RunUntil(() => box.Transform.LocalScale.Y > 1f, 60));
+
+        Assert.InRange(host.World.Clock.Time - enabledAt, 0.1f, 0.15f);
+        Assert.Equal(3.5f, pulse.animationSpeed);
+    }
+
+    [Fact]
+    public void DisablingMidPulseLetsThePulseFinishAtRestAndEnablingAgainStartsOneAtOnce()
+    {
+        var (host, box, pulse) = Open(enabled: true);
+        Assert.True(host.RunUntil(() => box.Transform.LocalScale.Y > 1.1f, 60));
+
+        pulse.Enabled = false;
+        host.RunFor(3f);
+        Assert.Equal(1f, box.Transform.LocalScale.X);
+        Assert.Equal(1f, box.Transform.LocalScale.Y);
+        Assert.Equal(0f, box.Transform.LocalPosition.Y);
+
+        pulse.Enabled = true;
+        host.Step(2);
+        Assert.True(box.Transform.LocalScale.Y > 1f);
+    }
+
+    [Fact]
+    public void APauseFreezesAPulseWhereItIs()
+    {
+        var (host, box, _) = Open(enabled: true);
+        Assert.True(host.RunUntil(() => box.Transform.LocalScale.Y > 1.1f, 60));
+        host.World.Clock.TimeScale = 0f;
+        var frozen = box.Transform.LocalScale;
+
+        host.RunForReal(1f);
+
+        Assert.Equal(frozen, box.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void RealTimeKeepsRunningWhileTheTimeScaleIsZero()
+    {
+        var (host, _, _) = Open(enabled: false);
+        host.World.Clock.TimeScale = 0f;
+        var before = RealTime.time;
+
+        host.RunForReal(0.5f);
+
+        Assert.Equal(0.5f, RealTime.time - before, 3);
+        Assert.Equal(1f / 60f, RealTime.deltaTime, 5);
+        Assert.Equal(0f, host.World.Clock.DeltaTime);
+    }
+
+    private static (HeadlessHost Host, GameObject Box, SizeAnimator Pulse) Open(bool enabled)
+    {
+        GameObject? box = null;
+        SizeAnimator? pulse = null;
+        var host = FxStage.Open(world =>
+        {
+            box = world.CreateObject("Box");
+            pulse = box.AddComponent<SizeAnimator>(a => a.Enabled = enabled);
+        });
+        return (host, box!, pulse!);
+    }
+}

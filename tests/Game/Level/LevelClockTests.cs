@@ -1,0 +1,233 @@
+using Brambleby.Game.Level;
+using Brambleby.Game.Scenes;
+using Brambleby.Platform.Input;
+using Brambleby.Platform.Rendering;
+using Brambleby.Platform.Scene;
+using Brambleby.Tests.Support;
+
+namespace Brambleby.Tests.Game.Level;
+
+/// <summary>The level clock, the gold and fail times, the extra minute, losing, and the developer keys.</summary>
+public sealed class LevelClockTests
+{
+    [Theory]
+    [InlineData(150, 250, 150, 500, true)] // won on the gold time itself: the gold prize stays
+    [InlineData(150, 250, 151, 0, false)] // one second late: forfeited, the fail time replaces the gold time
+    [InlineData(150, 151, 151, 500, true)] // fail time at gold + 1: the window is empty
+    [InlineData(150, 140, 139, 500, true)] // fail time before gold: the window is empty too
+    public void TheGoldPrizeIsKeptOnlyUntilTheGoldTime(int gold, int fail, int winAt, int goldPrize, bool goldLabelShown)
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 1000, gold: gold, fail: fail));
+        host.Start();
+        host.RunUntilClock(winAt);
+        host.AddThousand();
+        host.Step();
+
+        Assert.True(GameController.gameIsWon);
+        Assert.Equal(winAt, (int)LevelStage.Controller.gameTime);
+        Assert.Equal(goldPrize.ToString(), host.Text("LevelExtraPrize"));
+        Assert.Equal(300 + goldPrize, host.World.Prefs.GetInt("PlayerMoney"));
+        Assert.Equal(goldLabelShown, host.Shown("MissionGoldTime"));
+        Assert.Equal(!goldLabelShown, host.Shown("MissionFailTime"));
+    }
+
+    [Fact]
+    public void WithoutARewardedVideoTheLevelIsLostInTheFrameAfterTheClockPassesTheFailTime()
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 5000), LevelStage.Store(("PlayerMoney", 120), ("userLevelAdvance", 2)));
+        host.Start();
+        Assert.Equal("2:30", host.Text("MissionGoldTime"));
+        Assert.Equal("4:10", host.Text("MissionFailTime"));
+
+        host.RunUntilClock(251);
+        Assert.Equal("04:11", host.Text("GameTimer"));
+        Assert.False(GameController.gameIsFinished);
+
+        host.Step();
+        Assert.True(GameController.gameIsFinished);
+        Assert.False(GameController.gameIsWon);
+        Assert.True(host.Shown("FinishPanel"));
+        Assert.Equal("Level Failed", host.Text("LevelName"));
+        Assert.Equal("0", host.Text("LevelPrize"));
+        Assert.Equal("0", host.Text("LevelExtraPrize"));
+        Assert.Equal("120", host.Text("TotalMoney"));
+        Assert.Equal("4:11", host.Text("YourTime"));
+        Assert.Equal("2:30", host.Text("GoldTime"));
+        Assert.Equal("status_lost", host.World.Find("LevelStatus")!.GetComponent<Renderer>()!.Material.MainTexture);
+        Assert.Equal(120, host.World.Prefs.GetInt("PlayerMoney"));
+        Assert.Equal(2, host.World.Prefs.GetInt("userLevelAdvance"));
+
+        // The clock stops with the level.
+        host.RunFor(3f);
+        Assert.Equal("04:11", host.Text("GameTimer"));
+    }
+
+    [Fact]
+    public void TheOfferComesInTheFrameAfterTheFailTimeAndTheExtraMinuteIsGivenOnce()
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 5000), withAds: true, extra: AddOffer);
+        host.Start();
+        host.RunUntilClock(251);
+        var offer = host.World.FindObjectOfType<FakeOffer>()!;
+        Assert.Equal(0, offer.Offers);
+
+        host.Step();
+        Assert.Equal(1, offer.Offers);
+        Assert.Equal(3, offer.RwdValue);
+        Assert.Equal(GameController.OfferPrompt, offer.Prompt);
+        Assert.Contains("Give User Time...", host.Log.Lines);
+        Assert.Equal(0f, host.World.Clock.TimeScale);
+        Assert.False(GameController.gameIsFinished);
+
+        // Watched: the fail time moves a minute on and the clock runs from where it stood.
+        host.RunForReal(2f);
+        LevelStage.Controller.TimeReward();
+        host.Step();
+        Assert.Equal("5:10", host.Text("MissionFailTime"));
+        Assert.Equal("04:11", host.Text("GameTimer"));
+
+        host.RunUntilClock(311);
+        Assert.False(GameController.gameIsFinished);
+        host.Step();
+        Assert.True(GameController.gameIsFinished);
+        Assert.False(GameController.gameIsWon);
+        Assert.Equal(1, offer.Offers);
+        Assert.Equal(1f, host.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void WithAVideoLoadedButNoOfferInTheLevelTheLevelIsLostAndTimeRunsOn()
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 5000, gold: 5, fail: 10), withAds: true);
+        host.Start();
+        host.RunUntilClock(11);
+        host.Step();
+
+        Assert.Contains("Give User Time...", host.Log.Lines);
+        Assert.True(GameController.gameIsFinished);
+        Assert.False(GameController.gameIsWon);
+        Assert.True(host.Shown("FinishPanel"));
+        Assert.Equal(1f, host.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void MissionsMetWhileTheOfferIsOpenWinAndNextLevelStillLeaves()
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 1000, gold: 5, fail: 10), withAds: true, extra: AddOffer);
+        host.Start();
+        host.RunUntilClock(11);
+        host.Step();
+        Assert.Equal(0f, host.World.Clock.TimeScale);
+
+        host.AddThousand();
+        host.Step();
+        Assert.True(GameController.gameIsWon);
+        Assert.Equal("0", host.Text("LevelExtraPrize"));
+
+        host.TapObject("NextLevelBtn");
+        Assert.True(host.RunUntil(() => host.World.Scenes.ActiveSceneName == "Map", 200));
+    }
+
+    [Theory]
+    [InlineData(0, "0:00")]
+    [InlineData(60, "1:00")]
+    [InlineData(65, "1:05")]
+    [InlineData(150, "2:30")]
+    [InlineData(250, "4:10")]
+    [InlineData(6000, "100:00")]
+    public void TimeLabelsShowMinutesWithoutALeadingZero(int seconds, string label) =>
+        Assert.Equal(label, GameController.formatTime(seconds));
+
+    [Fact]
+    public void KeyMAddsAThousandAndKeyRReloadsWhileTheLevelRuns()
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 5000));
+        host.Start();
+        host.AddThousand();
+        host.Step();
+        Assert.Equal(1075, GameController.playerMoney);
+        Assert.Equal("1075", host.Text("MoneyText"));
+
+        var before = LevelStage.Controller;
+        host.ReleaseOnly(Key.R);
+        host.Step();
+        Assert.NotSame(before, LevelStage.Controller);
+        Assert.Equal(75, GameController.playerMoney);
+    }
+
+    [Fact]
+    public void AfterTheEndTheLevelControllerIgnoresMAndR()
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 1000));
+        host.Start();
+        host.AddThousand();
+        host.Step();
+        Assert.True(GameController.gameIsFinished);
+        var controller = LevelStage.Controller;
+
+        host.AddThousand();
+        host.ReleaseOnly(Key.R);
+        host.Step();
+        Assert.Equal(1075, GameController.playerMoney);
+        Assert.Same(controller, LevelStage.Controller);
+
+        // The pause manager's R acts when the key goes down, and still reloads.
+        host.Key(Key.R);
+        host.Step(2);
+        Assert.NotSame(controller, LevelStage.Controller);
+    }
+
+    [Fact]
+    public void APurseEqualToThePriceBuysTheAnimalAndEmpties()
+    {
+        var data = LevelStage.Data("""
+            { "missions": [ { "missionType": "ChickenRequired", "requiredAmount": 3 } ],
+              "startingMoney": 50, "petButtonsPrice": [50, 51] }
+            """);
+        var host = LevelStage.Open(data);
+        host.Start();
+        var chicken = host.World.Find("Button-Pet-01")!;
+        var cow = host.World.Find("Button-Pet-02")!;
+        Assert.True(chicken.GetComponent<Brambleby.Platform.Physics.BoxCollider>()!.Enabled);
+        Assert.Equal("btn_pet_chicken_on", chicken.GetComponent<Renderer>()!.Material.MainTexture);
+        Assert.False(cow.GetComponent<Brambleby.Platform.Physics.BoxCollider>()!.Enabled);
+        Assert.Equal("btn_pet_cow_off", cow.GetComponent<Renderer>()!.Material.MainTexture);
+        Assert.Equal("51", host.Text("PetPrice-1"));
+
+        host.TapObject("Button-Pet-01");
+        host.Step(3);
+        Assert.Equal(0, GameController.playerMoney);
+        Assert.Equal(1, host.World.CountWithTag("Chicken"));
+        var pet = host.World.FindWithTag("Chicken")!;
+        Assert.StartsWith("Pet-", pet.Name);
+
+        // Born in the middle of the field; by now it may have started its walk.
+        Assert.InRange(pet.Transform.Position.X, -0.2f, 0.2f);
+        Assert.InRange(pet.Transform.Position.Y, -0.2f, 0.2f);
+        Assert.Equal("1", host.Text("MissionCurrent-0"));
+        Assert.False(chicken.GetComponent<Brambleby.Platform.Physics.BoxCollider>()!.Enabled);
+        Assert.Equal("btn_pet_chicken_off", chicken.GetComponent<Renderer>()!.Material.MainTexture);
+
+        // With no coins the button is out of the tap test's reach.
+        host.TapObject("Button-Pet-01");
+        host.Step(3);
+        Assert.Equal(1, host.World.CountWithTag("Chicken"));
+    }
+
+    private static void AddOffer(LevelSceneParts parts) => parts.World.CreateObject("VideoOffer").AddComponent<FakeOffer>();
+
+    /// <summary>Stands in for the rewarded-video panel: it only records what it was asked.</summary>
+    private sealed class FakeOffer : Behaviour, IRewardedOffer
+    {
+        public int Offers { get; private set; }
+        public int RwdValue { get; private set; }
+        public string? Prompt { get; private set; }
+
+        public void OfferReward(int rwdValue, string prompt)
+        {
+            Offers++;
+            RwdValue = rwdValue;
+            Prompt = prompt;
+        }
+    }
+}

@@ -1,0 +1,207 @@
+using Brambleby.Game.Content;
+using Brambleby.Game.Farm;
+using Brambleby.Game.Level;
+using Brambleby.Game.Meta;
+using Brambleby.Game.Scenes;
+using Brambleby.Game.Storage;
+using Brambleby.Platform.Hosting;
+using Brambleby.Platform.Input;
+using Brambleby.Platform.Scene;
+using Brambleby.Tests.Support;
+
+namespace Brambleby.Tests.Game.Level;
+
+/// <summary>A level ends once; the extra-minute offer and the pause each hold the clock; developer keys stay off.</summary>
+public sealed class LevelOutcomeTests
+{
+    private const string OneEgg = """
+        { "missions": [ { "missionType": "EggsRequired", "requiredAmount": 1 } ],
+          "levelGoldTime": 5, "levelFailTime": 10 }
+        """;
+
+    [Theory]
+    [MemberData(nameof(FramePace.Rates), MemberType = typeof(FramePace))]
+    public void TheLastPieceArrivingInTheFrameTheFailTimePassesDoesNotWinALostLevel(int fps)
+    {
+        var host = LevelStage.Open(LevelStage.Data(OneEgg), LevelStage.Store((GlobalClass.LevelOpen, 0)), withAds: true);
+        FramePace.Apply(host, fps);
+        host.Start();
+        RunUntilPastFailTime(host);
+        Assert.False(GameController.gameIsFinished);
+
+        // The egg tapped in this frame lands after the controller's turn; the controller meets it, and the
+        // passed fail time, in the next frame.
+        HungerController.addItem(ProductCatalog.Egg, 1, 15);
+        var mark = host.Log.Lines.Count;
+        host.Step();
+
+        Assert.True(GameController.gameIsFinished);
+        Assert.False(GameController.gameIsWon);
+        var lines = host.Log.Lines.Skip(mark).ToList();
+        Assert.DoesNotContain("Level WON!!!", lines);
+        Assert.DoesNotContain("show success", lines);
+        Assert.DoesNotContain(host.World.Audio.PendingEvents, e => e.Clip?.Name == GameAssets.LevelWonClip);
+        Assert.Equal(0, host.World.Prefs.GetInt(GlobalClass.LevelOpen));
+        Assert.Equal(0, host.World.Prefs.GetInt("PlayerMoney"));
+        Assert.Equal("Level Failed", host.Text("LevelName"));
+        Assert.Equal("status_lost", host.World.Find("LevelStatus")!.GetComponent<Brambleby.Platform.Rendering.Renderer>()!.Material.MainTexture);
+
+        // Later frames do not revisit the outcome either.
+        host.RunForReal(1f);
+        Assert.False(GameController.gameIsWon);
+        Assert.DoesNotContain("Level WON!!!", host.Log.Lines);
+    }
+
+    [Fact]
+    public void AnOfferDeclinedAfterTheLevelWasWonInTheSameFrameLeavesItWon()
+    {
+        var host = LevelStage.Open(LevelStage.Data(OneEgg), withAds: true, extra: AddOffer);
+        host.Start();
+        RunUntilPastFailTime(host);
+        host.Step();
+        Assert.True(LevelStage.Controller.IsOfferOpen);
+
+        HungerController.addItem(ProductCatalog.Egg, 1, 15);
+        host.World.FindObjectOfType<Offer>()!.DeclineAfterTheController = true;
+        host.Step();
+
+        Assert.True(GameController.gameIsWon);
+        Assert.Equal("Level Complete", host.Text("LevelName"));
+        Assert.Equal("status_won", host.World.Find("LevelStatus")!.GetComponent<Brambleby.Platform.Rendering.Renderer>()!.Material.MainTexture);
+        Assert.Equal(300 + 0, host.World.Prefs.GetInt("PlayerMoney"));
+    }
+
+    // Each script runs with the offer open: p pauses, r resumes, w grants the minute, d declines.
+    [Theory]
+    [InlineData("pr", 0f, false)] // pausing and resuming does not answer the offer
+    [InlineData("prpr", 0f, false)]
+    [InlineData("pwr", 1f, true)] // granted behind the pause panel: the minute starts on resume
+    [InlineData("w", 1f, true)]
+    [InlineData("wpr", 1f, true)]
+    [InlineData("pdr", 1f, false)] // declined: lost, and the panel's buttons are free to leave
+    public void TheOfferAndThePauseEachHoldTheClockUntilTheirOwnAnswer(string script, float finalScale, bool clockRuns)
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 5000, gold: 5, fail: 10), withAds: true, extra: AddOffer);
+        host.Start();
+        RunUntilPastFailTime(host);
+        host.Step();
+        var offer = host.World.FindObjectOfType<Offer>()!;
+        Assert.Equal(1, offer.Offers);
+        var pause = host.World.FindObjectOfType<PauseManager>()!;
+
+        foreach (var step in script)
+        {
+            switch (step)
+            {
+                case 'p':
+                    host.Key(Key.P);
+                    host.Step(2);
+                    Assert.True(PauseManager.isPaused);
+                    break;
+                case 'r':
+                    host.Key(Key.P);
+                    host.Step(2);
+                    Assert.False(PauseManager.isPaused);
+                    break;
+                case 'w':
+                    LevelStage.Controller.TimeReward();
+                    break;
+                case 'd':
+                    LevelStage.Controller.Failed();
+                    break;
+            }
+
+            // While the pause panel is up the level stands still, whatever the offer's answer.
+            if (pause.currentPage == PauseManager.Page.PAUSE)
+            {
+                Assert.Equal(0f, host.World.Clock.TimeScale);
+            }
+        }
+
+        Assert.Equal(finalScale, host.World.Clock.TimeScale);
+        var clock = LevelStage.Controller.gameTime;
+        host.RunForReal(3f);
+        Assert.Equal(clockRuns, LevelStage.Controller.gameTime > clock);
+        Assert.Equal(1, offer.Offers);
+    }
+
+    [Theory]
+    [InlineData("MenuBtn", "Menu")]
+    [InlineData("RestartBtn", "GameLevel-05")]
+    public void AfterADeclinedOfferAFingerOnTheFinishPanelLeaves(string button, string scene)
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 5000, gold: 5, fail: 10), withAds: true, extra: AddOffer);
+        host.Start();
+        RunUntilPastFailTime(host);
+        host.Step();
+        var controller = LevelStage.Controller;
+        controller.Failed();
+        host.Step();
+        Assert.Equal(0f, host.World.Clock.TimeScale);
+
+        host.Finger(host.World.Find(button)!.Transform.Position);
+        Assert.Equal(scene, host.World.Scenes.ActiveSceneName);
+        Assert.NotSame(controller, host.World.FindObjectOfType<GameController>());
+    }
+
+    [Theory]
+    [InlineData(Key.M)]
+    [InlineData(Key.D)]
+    [InlineData(Key.R)]
+    public void WithoutTheDeveloperOptionMDAndRDoNothing(Key key)
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 5000), devKeys: false);
+        host.Start();
+        host.World.Instantiate(LevelStage.Controller.availablePets[0]!, new System.Numerics.Vector3(0f, 0f, -0.1f));
+        host.Step();
+        var controller = LevelStage.Controller;
+
+        // Released alone, as the level controller's R would see it, and pressed then released.
+        host.ReleaseOnly(key);
+        host.Key(key);
+        host.Step(3);
+
+        Assert.Same(controller, LevelStage.Controller);
+        Assert.Equal(75, GameController.playerMoney);
+        var animal = host.World.FindWithTag("Chicken")!.GetComponent<PetManager>()!;
+        Assert.False(animal.deathState);
+        Assert.False(PauseManager.isPaused);
+    }
+
+    [Fact]
+    public void WithoutTheDeveloperOptionPAndEscapeStillPause()
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 5000), devKeys: false);
+        host.Start();
+        host.Key(Key.P);
+        host.Step(2);
+        Assert.True(PauseManager.isPaused);
+        host.Key(Key.Escape);
+        host.Step(2);
+        Assert.False(PauseManager.isPaused);
+    }
+
+    private static void RunUntilPastFailTime(HeadlessHost host) =>
+        Assert.True(host.RunUntil(() => LevelStage.Controller.gameTime > LevelStage.Controller.levelFailTime, 20000));
+
+    private static void AddOffer(LevelSceneParts parts) => parts.World.CreateObject("VideoOffer").AddComponent<Offer>();
+
+    /// <summary>Stands in for the rewarded-video panel; it can decline later in a frame than the controller runs.</summary>
+    private sealed class Offer : Behaviour, IRewardedOffer
+    {
+        public int Offers { get; private set; }
+
+        public bool DeclineAfterTheController { get; set; }
+
+        public void OfferReward(int rwdValue, string prompt) => Offers++;
+
+        protected internal override void Update()
+        {
+            if (DeclineAfterTheController)
+            {
+                DeclineAfterTheController = false;
+                GameController._Gcinstance!.Failed();
+            }
+        }
+    }
+}

@@ -1,0 +1,221 @@
+using Brambleby.Game.Level;
+using Brambleby.Platform.Ads;
+using Brambleby.Platform.Input;
+using Brambleby.Tests.Support;
+
+namespace Brambleby.Tests.Game.Level;
+
+/// <summary>The pause manager: the opening panel, the pause panel, the keys, restart and menu.</summary>
+public sealed class PauseTests
+{
+    [Fact]
+    public void ALevelOpensBehindItsPanelAndPausesAfterAFewFrames()
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 5000), withAds: true);
+        host.Step();
+        Assert.True(host.Shown("OpeningPanel"));
+        Assert.False(host.Shown("PausePanel"));
+        Assert.False(PauseManager.isPaused);
+        Assert.Equal(1f, host.World.Audio.Volume);
+
+        // 0.05 s after the scene's first frame.
+        host.Step(2);
+        Assert.False(PauseManager.isPaused);
+        host.Step();
+        Assert.True(PauseManager.isPaused);
+        Assert.Equal(0f, host.World.Clock.TimeScale);
+        Assert.Equal(0f, host.World.Clock.FixedDeltaTime);
+        Assert.Equal(0f, host.World.Audio.Volume);
+        Assert.True(host.Shown("PausePanel"));
+        Assert.True(host.Shown("OpeningPanel"));
+        Assert.Equal(PauseManager.Page.PAUSE, host.World.FindObjectOfType<PauseManager>()!.currentPage);
+
+        host.RunForReal(5f);
+        Assert.Equal("00:00", host.Text("GameTimer"));
+
+        host.Start();
+        Assert.False(host.Shown("OpeningPanel"));
+        Assert.False(host.Shown("PausePanel"));
+        Assert.Equal(1f, host.World.Audio.Volume);
+        Assert.Equal(0.02f, host.World.Clock.FixedDeltaTime);
+        Assert.Contains("E", host.Log.Lines);
+        host.RunFor(2f);
+        Assert.Equal("00:02", host.Text("GameTimer"));
+    }
+
+    [Fact]
+    public void PUnpausesAndPutsTheOpeningPanelAway()
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 5000));
+        host.RunUntilLog("Game is Paused...", 10);
+
+        host.Key(Key.P);
+        host.Step(2);
+        Assert.False(PauseManager.isPaused);
+        Assert.False(host.Shown("OpeningPanel"));
+
+        host.Key(Key.P);
+        host.Step(2);
+        Assert.True(PauseManager.isPaused);
+        Assert.True(host.Shown("PausePanel"));
+        Assert.False(host.Shown("OpeningPanel"));
+    }
+
+    [Fact]
+    public void ResumeUnpausesButLeavesTheOpeningPanelInView()
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 5000));
+        host.RunUntilLog("Game is Paused...", 10);
+
+        host.TapObject("ResumeBtn");
+        host.Step(2);
+        Assert.False(PauseManager.isPaused);
+        Assert.Equal(1f, host.World.Clock.TimeScale);
+        Assert.False(host.Shown("PausePanel"));
+        Assert.True(host.Shown("OpeningPanel"));
+        Assert.Contains("Unpause", host.Log.Lines);
+    }
+
+    [Fact]
+    public void ThePauseButtonPausesWithAnInterstitialAndEscapeResumes()
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 5000), withAds: true);
+        host.Start();
+
+        // The first pauses find no interstitial cached yet and start caching one; a later pause shows it.
+        var ads = host.World.Services.Get<SimulatedAds>();
+        for (var i = 0; i < 5 && ads.Shown is null; i++)
+        {
+            host.RunFor(2f);
+            host.TapObject("PauseBtn");
+            host.Step(3);
+            Assert.True(PauseManager.isPaused);
+            if (ads.Shown is null)
+            {
+                host.TapObject("ResumeBtn");
+                host.Step(2);
+            }
+        }
+
+        Assert.NotNull(ads.Shown);
+        ads.CloseShownAd();
+        var clock = host.Text("GameTimer");
+        host.RunForReal(3f);
+        Assert.Equal(clock, host.Text("GameTimer"));
+
+        // The shade of the pause panel keeps the field and the purchase buttons out of reach.
+        host.TapObject("Button-Pet-01");
+        host.Step(2);
+        Assert.Equal(75, GameController.playerMoney);
+
+        host.Key(Key.Escape);
+        host.Step(2);
+        Assert.False(PauseManager.isPaused);
+    }
+
+    [Theory]
+    [InlineData("StartBtn")]
+    [InlineData("PauseBtn")]
+    public void ThePauseButtonsAnswerAFingerAsWellAsTheMouse(string button)
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 5000));
+        Assert.True(host.RunUntilLog("Game is Paused...", 60));
+        if (button == "PauseBtn")
+        {
+            host.Key(Key.P);
+            host.Step(2);
+        }
+
+        var paused = PauseManager.isPaused;
+        host.Finger(host.World.Find(button)!.Transform.Position);
+        Assert.NotEqual(paused, PauseManager.isPaused);
+        if (button == "StartBtn")
+        {
+            Assert.False(host.Shown("OpeningPanel"));
+            Assert.Contains("E", host.Log.Lines);
+        }
+
+        // The pause panel's own buttons, by finger too.
+        if (PauseManager.isPaused)
+        {
+            host.Finger(host.World.Find("ResumeBtn")!.Transform.Position);
+            Assert.False(PauseManager.isPaused);
+        }
+    }
+
+    [Theory]
+    [InlineData("MenuBtn", "Menu", "F")]
+    [InlineData("RestartBtn", "GameLevel-05", "D")]
+    public void AFingerOnThePausePanelsMenuOrRestartLeavesAtOnce(string button, string scene, string line)
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 5000));
+        host.Start();
+        host.Key(Key.P);
+        host.Step(2);
+        var before = LevelStage.Controller;
+
+        host.Finger(host.World.Find(button)!.Transform.Position);
+        Assert.Equal(scene, host.World.Scenes.ActiveSceneName);
+        Assert.Contains(line, host.Log.Lines);
+        Assert.NotSame(before, host.World.FindObjectOfType<GameController>());
+        Assert.Equal(1f, host.World.Clock.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RReloadsTheLevelWhichOpensPausedAgain(bool paused)
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 5000));
+        host.Start();
+        host.RunFor(2f);
+        if (paused)
+        {
+            host.TapObject("PauseBtn");
+            host.Step(2);
+        }
+
+        var before = LevelStage.Controller;
+        host.Key(Key.R);
+        host.Step(2);
+        Assert.NotSame(before, LevelStage.Controller);
+        Assert.Equal(1f, host.World.Clock.TimeScale);
+
+        Assert.True(host.RunUntil(() => PauseManager.isPaused, 10));
+        Assert.True(host.Shown("OpeningPanel"));
+        Assert.Equal("00:00", host.Text("GameTimer"));
+    }
+
+    [Fact]
+    public void RestartFromThePausePanelUnpausesAndReloads()
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 5000));
+        host.Start();
+        host.TapObject("PauseBtn");
+        host.Step(2);
+        var before = LevelStage.Controller;
+
+        host.TapObject("RestartBtn");
+        host.Step(2);
+        Assert.NotSame(before, LevelStage.Controller);
+        Assert.Contains("D", host.Log.Lines);
+        Assert.Equal(1f, host.World.Audio.Volume);
+    }
+
+    [Fact]
+    public void LeavingAPausedLevelDoesNotLeaveTheNextScreenSilent()
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 1000));
+        host.Start();
+        host.AddThousand();
+        host.Step();
+        host.Key(Key.P);
+        host.Step(2);
+        Assert.True(PauseManager.isPaused);
+
+        host.TapObject("NextLevelBtn");
+        Assert.True(host.RunUntil(() => host.World.Scenes.ActiveSceneName == "Map", 200));
+        Assert.Equal(1f, host.World.Audio.Volume);
+        Assert.Equal(1f, host.World.Clock.TimeScale);
+    }
+}

@@ -1,0 +1,201 @@
+using Brambleby.Game.Farm;
+using Brambleby.Game.Storage;
+using Brambleby.Platform.Device;
+using Brambleby.Platform.Hosting;
+using Brambleby.Platform.Rendering;
+using Brambleby.Tests.Support;
+
+namespace Brambleby.Tests.Game.Storage;
+
+/// <summary>The warehouse: counting, removing, fitting, and what its bar, panel and grid show.</summary>
+public sealed class HungerControllerTests
+{
+    [Theory]
+    [InlineData(new[] { 1, 1 }, 1, 2, new int[0])]
+    [InlineData(new[] { 1, 5, 1 }, 1, 2, new[] { 5 })]
+    [InlineData(new[] { 2, 1, 3, 1, 1 }, 1, 2, new[] { 2, 3, 1 })] // oldest first
+    [InlineData(new[] { 1, 1 }, 1, 3, new int[0])] // fewer than asked: both go, the end of the list stops it
+    [InlineData(new[] { 5, 1, 1 }, 1, 0, new[] { 5, 1 })] // an amount of 0 still takes one
+    [InlineData(new[] { 1, 1 }, 1, -4, new[] { 1 })]
+    [InlineData(new[] { 5, 6 }, 1, 2, new[] { 5, 6 })] // nothing stored of it
+    public void RemovingTakesTheOldestPiecesOfOneProduct(int[] stored, int id, int amount, int[] left)
+    {
+        HungerController.availableProductIDs = [];
+        foreach (var piece in stored)
+        {
+            Add(piece);
+        }
+
+        var log = new DebugLog();
+        HungerController.removeItem(id, amount, log);
+
+        Assert.Equal(left, Ids());
+        Assert.Equal(stored.Length - left.Length, log.Lines.Count(l => l.StartsWith("remove at", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void CountingLooksAtTheIdentifierOnly()
+    {
+        HungerController.availableProductIDs = [];
+        foreach (var piece in new[] { 1, 5, 1, 4, 1 })
+        {
+            Add(piece);
+        }
+
+        Assert.Equal(3, HungerController.checkItemAvailability(ProductCatalog.Egg));
+        Assert.Equal(1, HungerController.checkItemAvailability(ProductCatalog.Milk));
+        Assert.Equal(0, HungerController.checkItemAvailability(ProductCatalog.Cloth));
+        Assert.Equal(0, HungerController.checkItemAvailability(0));
+    }
+
+    [Fact]
+    public void AnEmptyWarehouseShowsNothingAndHasFortyUnitsFree()
+    {
+        var host = Level();
+        Assert.Equal(40f, HungerController.freeSpace);
+        Assert.Equal(0, HungerController.totalItemsPrice);
+        Assert.Equal(0f, Bar(host));
+        for (var id = 1; id <= 9; id++)
+        {
+            Assert.Equal("x0", host.Text("HungerItemAmount-" + id));
+        }
+
+        Assert.Equal(0, VisibleSlots(host));
+    }
+
+    [Fact]
+    public void AStoredEggShowsInTheFirstSlotAndTheFirstCount()
+    {
+        var host = Level();
+        Add(ProductCatalog.Egg);
+        host.Step();
+
+        Assert.Equal(1, VisibleSlots(host));
+        Assert.Equal("icon_egg", Slot(host, 0).Material.MainTexture);
+        Assert.Equal("x1", host.Text("HungerItemAmount-1"));
+        Assert.Equal(39f, HungerController.freeSpace);
+        Assert.Equal(15, HungerController.totalItemsPrice);
+    }
+
+    [Fact]
+    public void RemovingAPieceMovesTheYoungerIconsDown()
+    {
+        var host = Level();
+        Add(ProductCatalog.Egg);
+        Add(ProductCatalog.Milk);
+        Add(ProductCatalog.Cake);
+        host.Step();
+        HungerController.removeItem(ProductCatalog.Egg, 1);
+        host.Step();
+
+        Assert.Equal(2, VisibleSlots(host));
+        Assert.Equal("icon_milk", Slot(host, 0).Material.MainTexture);
+        Assert.Equal("icon_cake", Slot(host, 1).Material.MainTexture);
+        Assert.Equal(60 + 30, HungerController.totalItemsPrice);
+    }
+
+    [Fact]
+    public void TheBarFollowsTheSpaceNotTheNumberOfPieces()
+    {
+        var host = Level();
+        var full = host.World.FindObjectOfType<HungerController>()!.fullProgressBarLength;
+        Assert.True(full > 0);
+        Add(ProductCatalog.Meat);
+        host.Step();
+        var meat = Bar(host);
+        HungerController.availableProductIDs.Clear();
+        Add(ProductCatalog.Egg);
+        host.Step();
+        var egg = Bar(host);
+
+        Assert.Equal(full * 4f / 40f, meat, 5);
+        Assert.Equal(meat / 4f, egg, 5);
+        Assert.Equal(1, VisibleSlots(host));
+    }
+
+    [Fact]
+    public void APieceFitsExactlyTheFreeSpaceAndAFullWarehouseShowsItsArrow()
+    {
+        var host = Level();
+        for (var i = 0; i < 9; i++)
+        {
+            Add(ProductCatalog.Meat);
+        }
+
+        Add(ProductCatalog.Bread);
+        host.Step();
+        Assert.Equal(2f, HungerController.freeSpace);
+        Assert.True(HungerController.fits(2));
+        Assert.False(HungerController.fits(3));
+
+        Add(ProductCatalog.Bread);
+        host.Step();
+        Assert.Equal(0f, HungerController.freeSpace);
+        Assert.False(HungerController.fits(1));
+        Assert.Equal(host.World.FindObjectOfType<HungerController>()!.fullProgressBarLength, Bar(host));
+
+        var warehouse = host.World.FindObjectOfType<HungerController>()!;
+        Assert.False(host.Shown("HungerArrow"));
+        warehouse.StartSequence(warehouse.showHungerArrow());
+        Assert.True(host.Shown("HungerArrow"));
+        host.RunFor(1.9f);
+        Assert.True(host.Shown("HungerArrow"));
+        host.RunFor(0.2f);
+        Assert.False(host.Shown("HungerArrow"));
+    }
+
+    [Fact]
+    public void MorePiecesThanSlotsAreCountedButNotDrawn()
+    {
+        var host = Level();
+        for (var i = 0; i < 45; i++)
+        {
+            Add(ProductCatalog.Egg);
+        }
+
+        host.Step();
+        Assert.Equal(40, VisibleSlots(host));
+        Assert.Equal("x45", host.Text("HungerItemAmount-1"));
+        Assert.Equal(-5f, HungerController.freeSpace);
+    }
+
+    [Fact]
+    public void ANewLevelStartsWithAnEmptyWarehouse()
+    {
+        var host = Level();
+        Add(ProductCatalog.Egg);
+        host.Key(Brambleby.Platform.Input.Key.R);
+        host.Step(3);
+        Assert.Empty(HungerController.availableProductIDs);
+    }
+
+    private static HeadlessHost Level()
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 5000));
+        host.Start();
+        return host;
+    }
+
+    private static void Add(int id)
+    {
+        var product = ProductCatalog.Get(id);
+        HungerController.addItem(product.Id, product.Space, product.Price);
+    }
+
+    private static int[] Ids() => HungerController.availableProductIDs.Select(static e => (int)e.X).ToArray();
+
+    private static float Bar(HeadlessHost host) => host.World.Find("HungerBar")!.Transform.LocalScale.Y;
+
+    private static Renderer Slot(HeadlessHost host, int k) => host.World.Find("HungerSlot-" + k)!.GetComponent<Renderer>()!;
+
+    private static int VisibleSlots(HeadlessHost host)
+    {
+        var n = 0;
+        for (var k = 0; k < 40; k++)
+        {
+            n += Slot(host, k).Enabled ? 1 : 0;
+        }
+
+        return n;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Brambleby.Platform.Physics;
+using Brambleby.Platform.Scene;
+using Brambleby.Tests.Support;
+
+namespace Brambleby.Tests.Platform.Physics;
+
+/// <summary>
+/// The tap test is cast once and its answer shared until something a ray could see changes; every change must
+/// make the next answer a fresh one, or a part asking later in the frame would see a stale hit.
+/// </summary>
+public sealed class SharedTapTestTests
+{
+    [Theory]
+    [InlineData("near box moved away")]
+    [InlineData("near box's parent moved")]
+    [InlineData("near box shrunk")]
+    [InlineData("near collider resized")]
+    [InlineData("near collider disabled")]
+    [InlineData("near object inactive")]
+    [InlineData("near parent inactive")]
+    [InlineData("near on the ignored layer")]
+    [InlineData("nearer box added")]
+    public void A_change_between_two_questions_in_one_frame_gets_a_fresh_answer(string change)
+    {
+        var answers = new List<string>();
+        GameObject? near = null;
+        GameObject? holder = null;
+        var host = EngineStage.Open(w =>
+        {
+            EngineStage.Camera(w);
+            holder = w.CreateObject("Holder");
+            near = EngineStage.Box(w, "Near", new Vector3(0.3f, 0.2f, -1));
+            near.Transform.SetParent(holder.Transform);
+            EngineStage.Box(w, "Far", new Vector3(0.2f, 0.1f, 0));
+            Probe.On(w.CreateObject("Asker"), "asker", null, p => p.WhenUpdate = probe =>
+            {
+                answers.Add(Ask(probe.World));
+                switch (change)
+                {
+                    case "near box moved away":
+                        near!.Transform.Position = new Vector3(3, 0, -1);
+                        break;
+                    case "near box's parent moved":
+                        holder!.Transform.Position = new Vector3(0, 3, 0);
+                        break;
+                    case "near box shrunk":
+                        near!.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1);
+                        break;
+                    case "near collider resized":
+                        near!.GetComponent<BoxCollider>()!.Center = new Vector3(2, 0, 0);
+                        break;
+                    case "near collider disabled":
+                        near!.GetComponent<BoxCollider>()!.Enabled = false;
+                        break;
+                    case "near object inactive":
+                        near!.SetActive(false);
+                        break;
+                    case "near parent inactive":
+                        holder!.SetActive(false);
+                        break;
+                    case "near on the ignored layer":
+                        near!.Layer = Layers.IgnoreRaycast;
+                        break;
+                    case "nearer box added":
+                        EngineStage.Box(probe.World, "Nearest", new Vector3(0, 0, -2));
+                        break;
+                }
+
+                answers.Add(Ask(probe.World));
+                probe.Enabled = false;
+            });
+        });
+
+        host.Step();
+
+        Assert.Equal("Near", answers[0]);
+        Assert.Equal(change == "nearer box added" ? "Nearest" : "Far", answers[1]);
+    }
+
+    [Fact]
+    public void Many_parts_asking_about_the_same_point_in_a_frame_cost_one_cast_and_get_the_same_hit()
+    {
+        var hits = new List<GameObject?>();
+        var host = EngineStage.Open(w =>
+        {
+            EngineStage.Camera(w);
+
+            // A box that moves every frame before anyone asks: the frame's first question must cast anew.
+            var mover = EngineStage.Box(w, "Mover", new Vector3(5, 3, 0), 0.2f);
+            Probe.On(mover, "mover", null, p => p.WhenUpdate = probe => probe.Transform.Position += new Vector3(0.001f, 0, 0));
+            for (var i = 0; i < 40; i++)
+            {
+                EngineStage.Box(w, "Box-" + i, new Vector3((i % 8) - 4, (i / 8) - 2, -0.1f * (i % 3)), 0.5f);
+            }
+
+            for (var i = 0; i < 30; i++)
+            {
+                Probe.On(w.CreateObject("Asker-" + i), "asker", null, p => p.WhenUpdate = probe =>
+                {
+                    var world = probe.World;
+                    var ray = world.Physics.MainCamera!.ScreenPointToRay(new Vector3(640, 360, 0));
+                    hits.Add(world.Physics.Raycast(ray, out var hit) ? hit.GameObject : null);
+                });
+            }
+        });
+        host.Step();
+        var before = host.World.Physics.CastCount;
+        hits.Clear();
+
+        host.Step();
+
+        Assert.Equal(1, host.World.Physics.CastCount - before);
+        Assert.Equal(30, hits.Count);
+        Assert.NotNull(hits[0]);
+        Assert.All(hits, h => Assert.Same(hits[0], h));
+    }
+
+    private static string Ask(World world)
+    {
+        var ray = world.Physics.MainCamera!.ScreenPointToRay(new Vector3(640, 360, 0));
+        return world.Physics.Raycast(ray, out var hit) ? hit.GameObject.Name : "nothing";
+    }
+}

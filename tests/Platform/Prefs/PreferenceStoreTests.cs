@@ -1,0 +1,263 @@
+using System.Text;
+using Brambleby.Platform.Prefs;
+using Brambleby.Tests.Support;
+
+namespace Brambleby.Tests.Platform.Prefs;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private static readonly DateTime Stamp = new(2030, 1, 2, 3, 4, 5, 6, DateTimeKind.Utc);
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "brambleby-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> log = [];
+
+    public PreferenceStoreTests()
+    {
+        Directory.CreateDirectory(folder);
+    }
+
+    private string PrefsPath => Path.Combine(folder, "prefs.json");
+    private string BackupPath => PrefsPath + ".bak";
+    private string AsidePath => $"{PrefsPath}.corrupt-20300102T030405006";
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void Integers_and_texts_come_back_exactly_in_the_next_run()
+    {
+        var store = Open();
+        store.SetInt("PlayerMoney", 1250);
+        store.SetInt("Min", int.MinValue);
+        store.SetInt("Max", int.MaxValue);
+        store.SetInt("Zero", 0);
+        store.SetString("Name", "Brambleby \"farm\" \\ ünïcode 🐔\nline");
+        store.SetString("Empty", "");
+        store.SetString("key with spaces and \"quotes\"", "x");
+        store.SetInt("Retyped", 3);
+        store.SetString("Retyped", "now a text");
+        store.Flush();
+
+        var next = Open();
+
+        Assert.Equal(1250, Int(next, "PlayerMoney"));
+        Assert.Equal(int.MinValue, Int(next, "Min"));
+        Assert.Equal(int.MaxValue, Int(next, "Max"));
+        Assert.Equal(0, Int(next, "Zero"));
+        Assert.Equal("Brambleby \"farm\" \\ ünïcode 🐔\nline", Text(next, "Name"));
+        Assert.Equal("", Text(next, "Empty"));
+        Assert.Equal("x", Text(next, "key with spaces and \"quotes\""));
+        Assert.Equal("now a text", Text(next, "Retyped"));
+        Assert.False(next.TryGetInt("Retyped", out _));
+        Assert.False(next.HasKey("Missing"));
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void Nothing_is_written_until_something_changes()
+    {
+        var store = Open();
+        store.Flush();
+        Assert.False(File.Exists(PrefsPath));
+
+        store.SetInt("A", 1);
+        store.Flush();
+        File.Delete(PrefsPath);
+        store.SetInt("A", 1);
+        store.Flush();
+        Assert.False(File.Exists(PrefsPath));
+    }
+
+    [Fact]
+    public void A_frame_that_changes_a_key_writes_it_through_and_quiet_frames_leave_the_file_alone()
+    {
+        var store = Open();
+        var host = EngineStage.Open(_ => { }, store: store);
+        host.Step();
+        Assert.False(File.Exists(PrefsPath));
+
+        host.World.Prefs.SetInt("PlayerEnergy", 20);
+        host.Step();
+        Assert.Equal(20, Int(Open(), "PlayerEnergy"));
+
+        var old = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(PrefsPath, old);
+        host.Step(10);
+        Assert.Equal(old, File.GetLastWriteTimeUtc(PrefsPath));
+    }
+
+    [Fact]
+    public void The_backup_always_holds_the_copy_before_the_last_write()
+    {
+        var store = Open();
+        store.SetInt("Level", 1);
+        store.Flush();
+        Assert.False(File.Exists(BackupPath));
+
+        store.SetInt("Level", 2);
+        store.Flush();
+        store.SetInt("Level", 3);
+        store.Flush();
+
+        Assert.Equal(3, Int(Read(PrefsPath), "Level"));
+        Assert.Equal(2, Int(Read(BackupPath), "Level"));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
+    [Fact]
+    public void Leftovers_of_a_write_cut_short_never_hide_the_last_good_file()
+    {
+        var store = Open();
+        store.SetInt("Level", 4);
+        store.Flush();
+        store.SetInt("Level", 5);
+        store.Flush();
+
+        // Cut short while writing the new file, and while copying the backup.
+        File.WriteAllText(PrefsPath + ".tmp", "{\"Level\": 6, \"Coi");
+        File.WriteAllText(BackupPath + ".tmp", "{\"Lev");
+
+        var next = Open();
+        Assert.Equal(5, Int(next, "Level"));
+        Assert.Empty(log);
+
+        next.SetInt("Level", 6);
+        next.Flush();
+        Assert.Equal(6, Int(Read(PrefsPath), "Level"));
+        Assert.Equal(5, Int(Read(BackupPath), "Level"));
+    }
+
+    [Fact]
+    public void A_missing_file_with_a_backup_left_is_restored_from_the_backup_and_written_back()
+    {
+        var store = Open();
+        store.SetInt("Level", 7);
+        store.Flush();
+        store.SetInt("Level", 8);
+        store.Flush();
+        File.Delete(PrefsPath);
+
+        var next = Open();
+        Assert.Equal(7, Int(next, "Level"));
+        Assert.Contains(log, l => l.Contains("is missing, restoring from", StringComparison.Ordinal));
+
+        next.Flush();
+        Assert.Equal(7, Int(Read(PrefsPath), "Level"));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"PlayerMoney\": 10")]
+    [InlineData("{\"PlayerMoney\": 1.5}")]
+    [InlineData("{\"PlayerMoney\": 99999999999}")]
+    [InlineData("{\"PlayerMoney\": true}")]
+    [InlineData("{\"PlayerMoney\": {\"nested\": 1}}")]
+    [InlineData("\0\0\0\0")]
+    public void A_file_that_cannot_be_read_is_set_aside_untouched_and_the_backup_takes_its_place(string corrupt)
+    {
+        var store = Open();
+        store.SetInt("PlayerMoney", 300);
+        store.Flush();
+        store.SetInt("PlayerMoney", 400);
+        store.Flush();
+        File.WriteAllText(PrefsPath, corrupt);
+
+        var next = Open();
+
+        Assert.Equal(300, Int(next, "PlayerMoney"));
+        Assert.Equal(corrupt, File.ReadAllText(AsidePath));
+        Assert.Contains(log, l => l.Contains($"it was set aside as {AsidePath}", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Contains("restored from", StringComparison.Ordinal));
+
+        // The next frame's write puts a good file back and the backup is still the good copy.
+        next.Flush();
+        Assert.Equal(300, Int(Read(PrefsPath), "PlayerMoney"));
+        Assert.Equal(300, Int(Read(BackupPath), "PlayerMoney"));
+        Assert.Equal(corrupt, File.ReadAllText(AsidePath));
+    }
+
+    [Fact]
+    public void When_both_copies_are_unreadable_both_are_kept_aside_and_play_starts_empty_with_a_log_line()
+    {
+        File.WriteAllText(PrefsPath, "garbage");
+        File.WriteAllText(BackupPath, "{\"also\": garbage");
+
+        var store = Open();
+
+        Assert.False(store.HasKey("also"));
+        Assert.Equal("garbage", File.ReadAllText(AsidePath));
+        Assert.Equal("{\"also\": garbage", File.ReadAllText($"{BackupPath}.corrupt-20300102T030405006"));
+        Assert.Contains("Preferences: no readable copy was found; starting with empty preferences.", log);
+
+        store.SetInt("Fresh", 1);
+        store.Flush();
+        Assert.Equal(1, Int(Read(PrefsPath), "Fresh"));
+    }
+
+    [Fact]
+    public void A_second_unreadable_file_set_aside_at_the_same_moment_keeps_the_first_one()
+    {
+        File.WriteAllText(PrefsPath, "first");
+        Open();
+        File.WriteAllText(PrefsPath, "second");
+
+        Open();
+
+        Assert.Equal("first", File.ReadAllText(AsidePath));
+        var asides = Directory.GetFiles(folder, "prefs.json.corrupt-*").Select(File.ReadAllText).Order().ToList();
+        Assert.Equal(["first", "second"], asides);
+        Assert.False(File.Exists(PrefsPath));
+    }
+
+    [Fact]
+    public void A_write_that_fails_is_logged_keeps_the_values_and_succeeds_once_the_disk_lets_it()
+    {
+        var store = Open();
+        store.SetInt("Level", 1);
+        store.Flush();
+        Directory.CreateDirectory(PrefsPath + ".tmp");
+
+        store.SetInt("Level", 2);
+        store.Flush();
+        store.Flush();
+
+        Assert.Equal(1, Int(Read(PrefsPath), "Level"));
+        Assert.Equal(2, Int(store, "Level"));
+        Assert.Single(log, l => l.StartsWith("Preferences: could not write", StringComparison.Ordinal));
+
+        Directory.Delete(PrefsPath + ".tmp");
+        store.Flush();
+        Assert.Equal(2, Int(Read(PrefsPath), "Level"));
+    }
+
+    [Theory]
+    [InlineData("Missing", 5, 5)]
+    [InlineData("Money", 5, 120)]
+    [InlineData("Name", 5, 5)]
+    public void Reading_an_integer_falls_back_when_the_key_is_missing_or_holds_a_text(string key, int fallback, int expected)
+    {
+        var prefs = new PlayerPrefs(new MemoryPreferenceStore());
+        prefs.SetInt("Money", 120);
+        prefs.SetString("Name", "Bramble");
+
+        Assert.Equal(expected, prefs.GetInt(key, fallback));
+        Assert.Equal(key != "Missing", prefs.HasKey(key));
+        Assert.Equal(key == "Name" ? "Bramble" : "-", prefs.GetString(key, "-"));
+    }
+
+    private static int Int(IPreferenceStore store, string key) => store.TryGetInt(key, out var v) ? v : throw new KeyNotFoundException(key);
+
+    private static string Text(IPreferenceStore store, string key) => store.TryGetString(key, out var v) ? v : throw new KeyNotFoundException(key);
+
+    private JsonFilePreferenceStore Open() => new(PrefsPath, log.Add, () => Stamp);
+
+    /// <summary>Reads one file as a store would, without the recovery that would move it.</summary>
+    private JsonFilePreferenceStore Read(string path)
+    {
+        var copy = Path.Combine(folder, "read-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(copy, File.ReadAllText(path, Encoding.UTF8));
+        var store = new JsonFilePreferenceStore(copy, line => throw new InvalidOperationException(line));
+        File.Delete(copy);
+        return store;
+    }
+}

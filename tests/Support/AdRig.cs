@@ -1,0 +1,74 @@
+using Brambleby.Game.Ads;
+using Brambleby.Platform.Ads;
+using Brambleby.Platform.Hosting;
+
+namespace Brambleby.Tests.Support;
+
+/// <summary>
+/// A run with the ad service and the dispatcher made by a first scene ("Start"), on simulated networks with
+/// the given settings. A second scene ("Other") lets the tests load past the first.
+/// </summary>
+internal sealed class AdRig
+{
+    private AdRig(HeadlessHost host)
+    {
+        Host = host;
+        Ads = host.World.Services.Get<SimulatedAds>();
+    }
+
+    public HeadlessHost Host { get; }
+    public SimulatedAds Ads { get; }
+    public AdsPluginScript Service => AdsPluginScript.Instance!;
+    public AdsController Dispatcher => AdsController._Instance!;
+    public int Rewards { get; private set; }
+
+    public static AdSettings NoAds => AdSettings.Defaults with { NoAds = true };
+
+    /// <summary>Builds the first scene and runs its first frame, in which the service initialises.</summary>
+    public static AdRig Start(AdSettings? settings = null, int seed = 1)
+    {
+        var host = HeadlessHost.Create(seed);
+        host.World.Services.Set(settings ?? AdSettings.Defaults);
+        host.World.Scenes.Add("Start", AdsBootstrap.Create);
+        host.World.Scenes.Add("Other", static w => w.CreateObject("Scenery"));
+        host.Begin("Start");
+        var rig = new AdRig(host);
+        rig.Service.onRewardedAdComplete += () => rig.Rewards++;
+        host.Step();
+        return rig;
+    }
+
+    /// <summary>Lets real time pass (the time scale does not matter to the networks).</summary>
+    public void Wait(float seconds) => Host.RunForReal(seconds);
+
+    /// <summary>The one network latency, and a frame for its answer to arrive.</summary>
+    public void WaitForAnswers() => Host.RunForReal((float)Ads.Settings.LatencySeconds + 0.05f);
+
+    public int LoadsOf(string kind)
+    {
+        var n = 0;
+        foreach (var load in Ads.Loads)
+        {
+            if (load.Kind == kind)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    public int LineIndex(string line)
+    {
+        var lines = Host.Log.Lines;
+        for (var i = lines.Count - 1; i >= 0; i--)
+        {
+            if (lines[i] == line)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+}

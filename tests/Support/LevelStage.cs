@@ -1,0 +1,135 @@
+using Brambleby.Game.Ads;
+using Brambleby.Game.Content;
+using Brambleby.Game.Level;
+using Brambleby.Game.Scenes;
+using Brambleby.Platform.Hosting;
+using Brambleby.Platform.Input;
+using Brambleby.Platform.Prefs;
+using Brambleby.Platform.Rendering;
+
+namespace Brambleby.Tests.Support;
+
+/// <summary>A level from level data in a world with the stand-in "Menu" and "Map", stepped by a headless host.</summary>
+internal static class LevelStage
+{
+    /// <summary>Level data as a file would hold it; the scene is named after the file.</summary>
+    public static LevelData Data(string json, string fileName = "GameLevel-05.json") => LevelDataLoader.Parse(fileName, json);
+
+    public static LevelData Money(int required, int startingMoney = 75, int gold = 150, int fail = 250, string fileName = "GameLevel-05.json") =>
+        Data(
+            $$"""
+            {
+              "missions": [ { "missionType": "MoneyRequired", "requiredAmount": {{required}} } ],
+              "startingMoney": {{startingMoney}}, "levelGoldTime": {{gold}}, "levelFailTime": {{fail}}
+            }
+            """,
+            fileName);
+
+    /// <summary>
+    /// Opens the level; its first frame has not run yet. With <paramref name="withAds"/> the run has its ad
+    /// service (simulated networks) as the first scene would have made it; <paramref name="extra"/> adds to the scene.
+    /// The developer keys are on unless <paramref name="devKeys"/> says otherwise, as with <c>--dev-keys</c>.
+    /// </summary>
+    public static HeadlessHost Open(
+        LevelData data,
+        IPreferenceStore? store = null,
+        bool withMenus = true,
+        bool withAds = false,
+        Action<LevelSceneParts>? extra = null,
+        AdSettings? adSettings = null,
+        bool devKeys = true)
+    {
+        var host = HeadlessHost.Create(seed: 3, store: store ?? new MemoryPreferenceStore());
+        GameAssets.Declare(host.World.Assets);
+        if (devKeys)
+        {
+            DeveloperKeys.Enable(host.World);
+        }
+
+        if (withMenus)
+        {
+            StandInMenuScene.Register(host.World, [data]);
+        }
+
+        host.World.Scenes.Add(data.SceneName, world =>
+        {
+            var parts = LevelScene.Build(world, data);
+            extra?.Invoke(parts);
+        });
+        if (adSettings is not null)
+        {
+            host.World.Services.Set(adSettings);
+        }
+
+        if (withAds)
+        {
+            host.World.Build(() => AdsBootstrap.Create(host.World));
+        }
+
+        host.Begin(data.SceneName);
+        return host;
+    }
+
+    public static MemoryPreferenceStore Store(params (string Key, int Value)[] values)
+    {
+        var store = new MemoryPreferenceStore();
+        foreach (var (key, value) in values)
+        {
+            store.SetInt(key, value);
+        }
+
+        return store;
+    }
+
+    /// <summary>A key released without being pressed in this run, as after a key held across a reload.</summary>
+    public static void ReleaseOnly(this HeadlessHost host, Key key)
+    {
+        var sent = false;
+        host.BeforeFrame = input =>
+        {
+            if (!sent)
+            {
+                input.ReleaseKey(key);
+                sent = true;
+            }
+        };
+        host.Step();
+        host.BeforeFrame = null;
+    }
+
+    /// <summary>Runs until the opening panel stands paused, then taps "StartBtn".</summary>
+    public static void Start(this HeadlessHost host)
+    {
+        Assert.True(host.RunUntilLog("Game is Paused...", 60), "the level never paused behind its opening panel");
+        host.TapObject("StartBtn");
+        host.Step(2);
+        Assert.False(PauseManager.isPaused);
+    }
+
+    /// <summary>Runs until the level clock shows this many seconds.</summary>
+    public static void RunUntilClock(this HeadlessHost host, int seconds) =>
+        Assert.True(host.RunUntil(() => Controller.gameTime >= seconds, 60 * (seconds + 5)), "the clock never reached " + seconds);
+
+    public static GameController Controller => GameController._Gcinstance!;
+
+    public static string Text(this HeadlessHost host, string name) =>
+        (host.World.FindIncludingInactive(name) ?? throw new InvalidOperationException("no object " + name)).GetComponent<TextLabel>()!.Text;
+
+    public static bool Shown(this HeadlessHost host, string name) => host.World.Find(name) is not null;
+
+    /// <summary>A finger lifting at a world point, with no mouse at all, as on a touch screen; steps both frames.</summary>
+    public static void Finger(this HeadlessHost host, System.Numerics.Vector3 world)
+    {
+        var at = host.WorldToScreen(world);
+        host.Touches(new Touch(0, TouchPhase.Began, at));
+        host.Touches(new Touch(0, TouchPhase.Ended, at));
+        host.Step(2);
+    }
+
+    /// <summary>Developer key M: a thousand coins into the purse.</summary>
+    public static void AddThousand(this HeadlessHost host)
+    {
+        host.Key(Key.M);
+        host.Step(2);
+    }
+}
