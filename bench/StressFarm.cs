@@ -3,6 +3,7 @@ using Brambleby.Game.Content;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
+using Brambleby.Game.Scenes.FarmLevel;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Hosting;
@@ -36,7 +37,7 @@ public sealed class StressFarm
         {
             if (!crowd.LevelProductsOnly || Makes(level, id))
             {
-                products.Add(StorageSection.Output(world, id));
+                products.Add(FactorySection.Output(world, id));
             }
         }
     }

@@ -2,6 +2,7 @@ using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
 using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
+using Brambleby.Game.Scenes.FarmLevel;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Prefs;

@@ -128,7 +128,7 @@ public static class LevelDataLoader
 
     private static LevelData Read(LevelJsonObject root, string fileName, int number)
     {
-        var missions = root.ObjectArray("missions", ReadMission, 1, 4);
+        var missions = root.ObjectArray("missions", ReadMission, 1, MissionConfig.SlotCount);
         var goldTime = root.Int("levelGoldTime", Defaults.LevelGoldTime, min: 1);
         var failTime = root.Int("levelFailTime", Defaults.LevelFailTime, min: 1);
         var left = root.Float("plantLimitLeft", Defaults.PlantLimitLeft, -HalfWidth, HalfWidth);

@@ -402,7 +402,7 @@ public sealed class GameController : TapBehaviour
     {
         var n = missions.Length;
         Log.Log("We have " + n + " missions in this level.");
-        for (var i = n; i < 4; i++)
+        for (var i = n; i < MissionConfig.SlotCount; i++)
         {
             HideSlot(availableMissionObjects, i);
             HideSlot(availableMissionObjectsAtStart, i);

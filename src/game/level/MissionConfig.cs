@@ -3,6 +3,9 @@ namespace Brambleby.Game.Level;
 /// <summary>One mission of a level: a kind and the amount that meets it.</summary>
 public sealed class MissionConfig
 {
+    /// <summary>A level has at most this many missions; the top bar and the opening panel have a slot for each.</summary>
+    public const int SlotCount = 4;
+
     public missions missionType;
     public int requiredAmount;
 

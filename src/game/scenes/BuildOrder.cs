@@ -1,5 +1,6 @@
 using Brambleby.Game.Content;
 using Brambleby.Game.Fx;
+using Brambleby.Game.Scenes.FarmLevel;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Scenes;

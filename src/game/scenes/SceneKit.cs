@@ -71,5 +71,14 @@ public static class SceneKit
         return button;
     }
 
+    /// <summary>A label that hides with its parent; its height is given in world units whatever the parent's scale.</summary>
+    public static TextLabel ChildLabel(World world, string name, string text, Vector3 position, float height, GameObject parent, Color color)
+    {
+        var label = Label(world, name, text, position, height, parent.Transform, color);
+        var scale = MathF.Abs(parent.Transform.LossyScale.Y);
+        label.CharacterSize = scale > 0 ? height / scale : height;
+        return label;
+    }
+
     public static AudioSource Source(GameObject go) => go.GetComponent<AudioSource>() ?? go.AddComponent<AudioSource>();
 }

@@ -1,5 +1,5 @@
 using Brambleby.Game.Level;
-using Brambleby.Game.Scenes;
+using Brambleby.Game.Scenes.FarmLevel;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;

@@ -1,6 +1,7 @@
 using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
+using Brambleby.Game.Scenes.FarmLevel;
 using Brambleby.Game.Storage;
 using Brambleby.Tests.Support;
 
@@ -65,7 +66,7 @@ public sealed class RoadToCoinsTests
         farm.Tap(egg.GameObject);
 
         // The farm truck is on the road: a tap at its place hits nothing.
-        farm.TapAt(TruckBuilder.FarmTruckAt);
+        farm.TapAt(TruckSection.FarmTruckAt);
         farm.RunFor(6.1f);
         Assert.Equal(before + 90, GameController.playerMoney);
         Assert.Equal(1, HungerController.checkItemAvailability(ProductCatalog.Egg));

@@ -5,24 +5,24 @@ using Brambleby.Platform.Audio;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 
-namespace Brambleby.Game.Scenes;
+namespace Brambleby.Game.Scenes.FarmLevel;
 
 /// <summary>
 /// The farm truck ("Truck") in the bottom-right corner and the road to market in the top bar, along which the
 /// small map truck carries each sale 2.3 units out and back.
 /// </summary>
-public static class TruckBuilder
+public static class TruckSection
 {
-    public static readonly Vector3 FarmTruckAt = new(5.35f, -2.75f, LevelScene.ScreenZ);
+    public static readonly Vector3 FarmTruckAt = new(5.35f, -2.75f, LevelDepth.Screen);
     public static readonly Vector2 FarmTruckSize = new(1.4f, 0.88f);
 
     /// <summary>Where the map truck starts (and ends) its trip.</summary>
-    public static readonly Vector3 MapOrigin = new(1.1f, 2.6f, LevelScene.ScreenZ - 0.1f);
+    public static readonly Vector3 MapOrigin = new(1.1f, 2.6f, LevelDepth.Screen - 0.1f);
 
-    public static TruckManager Build(World world, AudioClip? notPossible)
+    public static TruckParts Build(World world)
     {
         var road = MapOrigin.X + (TruckManager.TripLength / 2f);
-        SceneKit.Sprite(world, "MapStrip", GameAssets.MapStrip, new Vector3(road, MapOrigin.Y, LevelScene.ScreenZ - 0.05f), new Vector2(TruckManager.TripLength + 0.6f, 0.3f));
+        SceneKit.Sprite(world, "MapStrip", GameAssets.MapStrip, new Vector3(road, MapOrigin.Y, LevelDepth.Screen - 0.05f), new Vector2(TruckManager.TripLength + 0.6f, 0.3f));
 
         var mapTruck = SceneKit.Group(world, "MapTruck", MapOrigin);
         var body = mapTruck.CreateChild("MapTruckBody");
@@ -37,13 +37,13 @@ public static class TruckBuilder
 
         var truck = SceneKit.Button(world, "Truck", GameAssets.FarmTruck, FarmTruckAt, FarmTruckSize);
         truck.AddComponent<AudioSource>();
-        return truck.AddComponent<TruckManager>(m =>
+        return new TruckParts(truck.AddComponent<TruckManager>(m =>
         {
             m.mapTruck = mapTruck;
             m.mapTruckBody = body;
             m.mapTruckMoneyText = label;
             m.carHorn = world.Assets.Clip(GameAssets.TruckHornClip);
-            m.notPossibleSfx = notPossible;
-        });
+            m.notPossibleSfx = world.Assets.Clip(GameAssets.NotPossibleClip);
+        }));
     }
 }

@@ -6,32 +6,30 @@ using Brambleby.Platform.Audio;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 
-namespace Brambleby.Game.Scenes;
+namespace Brambleby.Game.Scenes.FarmLevel;
 
 /// <summary>
 /// The farm section of a level scene: the well in the bottom-left corner with its bar, price tag and the red
 /// arrow that points at it, the field input that follows the pointer, and the animals the purchase buttons buy.
 /// </summary>
-public static class LevelFarm
+public static class FarmSection
 {
-    public static readonly Vector3 WellPosition = new(-5.4f, -2.7f, LevelScene.ScreenZ + 0.5f);
+    public static readonly Vector3 WellPosition = new(-5.4f, -2.7f, LevelDepth.Screen + 0.5f);
     public static readonly Vector2 WellSize = new(1.0f, 1.1f);
 
-    public static void Build(LevelSceneParts parts)
+    public static FarmParts Build(World world, LevelData data)
     {
-        var world = parts.World;
         var egg = FarmTemplates.Egg(world);
         var milk = FarmTemplates.Milk(world);
         var meat = FarmTemplates.Meat(world);
-        parts.Pets = [FarmTemplates.Chicken(world, egg), FarmTemplates.Cow(world, milk, meat)];
-        Well(parts);
-        FieldInput(parts, FarmTemplates.Grass());
+        Template[] pets = [FarmTemplates.Chicken(world, egg), FarmTemplates.Cow(world, milk, meat)];
+        var (well, arrow) = Well(world, data);
+        var fieldInput = FieldInput(world, FarmTemplates.Grass(), arrow);
+        return new FarmParts(pets, well, arrow, fieldInput);
     }
 
-    private static void Well(LevelSceneParts parts)
+    private static (WellController Well, GameObject Arrow) Well(World world, LevelData data)
     {
-        var world = parts.World;
-        var data = parts.Data;
         var z = WellPosition.Z;
 
         // The bar's pivot sits at its foot; its fill is a child half a unit up, so scaling the pivot grows it upward.
@@ -51,13 +49,12 @@ public static class LevelFarm
         var arrow = SceneKit.Sprite(world, "RedArrow", GameAssets.RedArrowTexture, new Vector3(WellPosition.X + 1.0f, WellPosition.Y, z - 0.2f), new Vector2(0.4f, 0.6f));
         arrow.Transform.EulerAngles = new Vector3(0, 0, -90f);
         arrow.SetActive(false);
-        parts.RedArrow = arrow;
 
         var well = SceneKit.Button(world, "Well", GameAssets.WellTexture, WellPosition, WellSize);
         well.Tag = "Well";
         well.AddComponent<AudioSource>();
         well.AddComponent<SizeAnimator>();
-        parts.Well = well.AddComponent<WellController>(w =>
+        var rules = well.AddComponent<WellController>(w =>
         {
             w.waterPriceText = price.GameObject;
             w.waterPriceHolder = holder;
@@ -67,19 +64,19 @@ public static class LevelFarm
             w.refillSfx = world.Assets.Clip(GameAssets.WellRefillClip);
             w.notPossibleSfx = world.Assets.Clip(GameAssets.NotPossibleClip);
         });
+        return (rules, arrow);
     }
 
     /// <summary>The field input's object follows the pointer; it sits on the layer tap tests ignore and has no collider.</summary>
-    private static void FieldInput(LevelSceneParts parts, Template grass)
+    private static PlayerInputManager FieldInput(World world, Template grass, GameObject redArrow)
     {
-        var world = parts.World;
         var follower = SceneKit.Sprite(world, "PlayerInputManager", GameAssets.PointerTexture, new Vector3(0, 0, -0.1f), new Vector2(0.3f, 0.3f));
         follower.Layer = Layers.IgnoreRaycast;
         follower.AddComponent<AudioSource>();
-        parts.FieldInput = follower.AddComponent<PlayerInputManager>(p =>
+        return follower.AddComponent<PlayerInputManager>(p =>
         {
             p.grass = grass;
-            p.redArrow = parts.RedArrow;
+            p.redArrow = redArrow;
             p.grassPlantSfx = world.Assets.Clip(GameAssets.GrassPlantClip);
             p.emptySfx = world.Assets.Clip(GameAssets.WellEmptyClip);
         });

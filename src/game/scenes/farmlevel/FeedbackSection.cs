@@ -6,7 +6,7 @@ using Brambleby.Platform.Physics;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 
-namespace Brambleby.Game.Scenes;
+namespace Brambleby.Game.Scenes.FarmLevel;
 
 /// <summary>
 /// The level's answers to the player, laid over what the other sections built: met-mission marks, coin
@@ -15,22 +15,22 @@ namespace Brambleby.Game.Scenes;
 /// </summary>
 public static class FeedbackSection
 {
-    public const float GuideZ = LevelScene.ScreenZ - 1.2f;
+    public const float GuideZ = LevelDepth.Screen - 1.2f;
 
     public static void Build(LevelSceneParts parts)
     {
         var world = parts.World;
-        var z = LevelScene.ScreenZ;
+        var z = LevelDepth.Screen;
         var host = world.CreateObject("LevelFeedback");
 
-        var n = Math.Min(parts.Data.Missions.Length, parts.MissionSlots.Length);
+        var n = Math.Min(parts.Data.Missions.Length, parts.TopBar.MissionSlots.Length);
         var frames = new Renderer?[n];
         var ticks = new GameObject?[n];
         for (var i = 0; i < n; i++)
         {
             frames[i] = world.Find("MissionFrame-" + i)?.GetComponent<Renderer>();
             var at = frames[i]?.Transform.Position ?? Vector3.Zero;
-            ticks[i] = SceneKit.Sprite(world, "MissionTick-" + i, GameAssets.MissionTick, new Vector3(at.X + 0.4f, at.Y + 0.33f, z - 0.2f), new Vector2(0.36f, 0.36f), parts.TopBar?.Transform);
+            ticks[i] = SceneKit.Sprite(world, "MissionTick-" + i, GameAssets.MissionTick, new Vector3(at.X + 0.4f, at.Y + 0.33f, z - 0.2f), new Vector2(0.36f, 0.36f), parts.TopBar.Bar.Transform);
         }
 
         host.AddComponent<MissionMarks>(m =>
@@ -41,7 +41,7 @@ public static class FeedbackSection
             m.unmetFrame = GameAssets.MissionSlot;
         });
 
-        var origin = (parts.Money?.Transform.Position ?? new Vector3(4.45f, 3.1f, z)) + new Vector3(0.1f, -0.5f, -0.3f);
+        var origin = parts.TopBar.Money.Transform.Position + new Vector3(0.1f, -0.5f, -0.3f);
         var popups = new TextLabel[4];
         for (var i = 0; i < popups.Length; i++)
         {
@@ -57,14 +57,14 @@ public static class FeedbackSection
 
         host.AddComponent<LockedButtonTaps>(l =>
         {
-            l.buttons = parts.PetButtons;
+            l.buttons = parts.PetButtons.Buttons;
             l.notPossibleSfx = world.Assets.Clip(GameAssets.NotPossibleClip);
         });
 
         host.AddComponent<CountPanelShade>(s =>
         {
-            s.icons = Renderers(parts.CountIcons);
-            s.counts = parts.CountLabels;
+            s.icons = Renderers(parts.Warehouse.CountIcons);
+            s.counts = parts.Warehouse.CountLabels;
             s.countColor = TextColors.Cream;
         });
 
@@ -74,11 +74,7 @@ public static class FeedbackSection
 
     private static void TruckTag(LevelSceneParts parts, GameObject host)
     {
-        if (parts.Truck is not { } truck)
-        {
-            return;
-        }
-
+        var truck = parts.Truck.Truck;
         var world = parts.World;
         var at = truck.Transform.Position + new Vector3(-0.05f, 0.62f, -0.15f);
         var tag = SceneKit.Group(world, "TruckSaleTag", at);

@@ -3,26 +3,24 @@ using Brambleby.Game.Farm;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Scene;
 
-namespace Brambleby.Game.Scenes;
+namespace Brambleby.Game.Scenes.FarmLevel;
 
-/// <summary>The level's factories, placed where its data says, and the truck with its road to market.</summary>
-public static class StorageSection
+/// <summary>The level's factories, placed where its data says.</summary>
+public static class FactorySection
 {
-    public static void Build(LevelSceneParts parts)
+    public static FactoryParts Build(World world, LevelData level)
     {
-        var world = parts.World;
         var click = world.Assets.Clip(GameAssets.FactoryClickClip);
-        var factories = new FactoryController[parts.Data.Factories.Length];
+        var factories = new FactoryController[level.Factories.Length];
         for (var i = 0; i < factories.Length; i++)
         {
-            var data = parts.Data.Factories[i];
+            var data = level.Factories[i];
             var output = Output(world, FactoryController.OutputOf(data.Kind));
             var template = FactoryTemplates.For(data.Kind, data.RequiredItems, data.ProductionTime, output, click);
             factories[i] = world.Instantiate(template, data.Position).GetComponent<FactoryController>()!;
         }
 
-        parts.Factories = factories;
-        parts.Truck = TruckBuilder.Build(world, world.Assets.Clip(GameAssets.NotPossibleClip));
+        return new FactoryParts(factories);
     }
 
     /// <summary>The field product a factory drops: an ordinary product the player taps to collect.</summary>

@@ -5,7 +5,7 @@ using Brambleby.Game.Storage;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Scene;
 
-namespace Brambleby.Game.Scenes;
+namespace Brambleby.Game.Scenes.FarmLevel;
 
 /// <summary>
 /// What the guide of each of the first five levels teaches, in the order the moments come: level 1 the whole
@@ -27,7 +27,7 @@ public static class GuideSteps
     private static GuideStep BuyAnimal(LevelSceneParts parts, int button, string tag, string text)
     {
         var world = parts.World;
-        var target = button < parts.PetButtons.Length ? parts.PetButtons[button] : null;
+        var target = button < parts.PetButtons.Buttons.Length ? parts.PetButtons.Buttons[button] : null;
         return new GuideStep(
             text,
             () => target is not null && target.GetComponent<BoxCollider>() is { Enabled: true } ? target.Transform.Position : null,
@@ -69,7 +69,7 @@ public static class GuideSteps
 
     private static GuideStep SendTruck(LevelSceneParts parts)
     {
-        var truck = parts.Truck;
+        var truck = parts.Truck.Truck;
         return new GuideStep(
             "Tap the truck to sell the store for coins",
             () => truck is not null && TruckSaleTag.SaleValue() > 0 && truck.GameObject.GetComponent<BoxCollider>() is { Enabled: true } ? truck.Transform.Position : null,
@@ -78,7 +78,7 @@ public static class GuideSteps
 
     private static GuideStep TapFactory(LevelSceneParts parts, string text)
     {
-        var factory = parts.Factories.Length > 0 ? parts.Factories[0] : null;
+        var factory = parts.Factories.Factories.Length > 0 ? parts.Factories.Factories[0] : null;
         return new GuideStep(
             text,
             () => factory is not null && !factory.isWorking && HungerController.checkItemAvailability(FactoryController.factoryTypeToInt(factory.FactoryType)) >= factory.requiredItems ? factory.Transform.Position : null,
@@ -87,7 +87,7 @@ public static class GuideSteps
 
     private static GuideStep RefillWell(LevelSceneParts parts)
     {
-        var well = parts.Well;
+        var well = parts.Farm.Well;
         return new GuideStep(
             "The well is dry: tap it to refill",
             () => well is not null && well.canRecharge ? well.Transform.Position : null,

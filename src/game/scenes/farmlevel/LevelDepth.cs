@@ -1,0 +1,24 @@
+namespace Brambleby.Game.Scenes.FarmLevel;
+
+/// <summary>
+/// The depth layers of a level scene, far to near (nearer things have smaller z). Each panel's shade covers,
+/// and keeps taps from, everything behind it.
+/// </summary>
+public static class LevelDepth
+{
+    public const float Background = 5f;
+    public const float Field = 4f;
+
+    /// <summary>The screen around the field: top bar, buttons, warehouse, well and truck, about here.</summary>
+    public const float Screen = -1f;
+
+    /// <summary>The pause panel's shade; it lies behind the opening panel so both work while the level opens.</summary>
+    public const float PauseShade = -3f;
+
+    public const float OpeningPanel = -4f;
+
+    /// <summary>The pause panel's card and buttons, in front of the opening panel.</summary>
+    public const float PauseCard = -4.5f;
+
+    public const float FinishPanel = -5f;
+}

@@ -1,0 +1,7 @@
+using Brambleby.Platform.Rendering;
+using Brambleby.Platform.Scene;
+
+namespace Brambleby.Game.Scenes.FarmLevel;
+
+/// <summary>The two animal purchase buttons and their price labels; element 0 is "Button-Pet-01".</summary>
+public sealed record PetButtonParts(GameObject[] Buttons, TextLabel[] Prices);

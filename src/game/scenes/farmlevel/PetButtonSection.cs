@@ -1,0 +1,27 @@
+using System.Numerics;
+using Brambleby.Game.Content;
+using Brambleby.Platform.Rendering;
+using Brambleby.Platform.Scene;
+
+namespace Brambleby.Game.Scenes.FarmLevel;
+
+/// <summary>The two animal purchase buttons on the left of the field, each with its price tag below.</summary>
+public static class PetButtonSection
+{
+    public static PetButtonParts Build(World world)
+    {
+        const float z = LevelDepth.Screen;
+        var looks = new[] { GameAssets.ChickenButtonOn, GameAssets.CowButtonOn };
+        var buttons = new GameObject[2];
+        var prices = new TextLabel[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var y = 1.0f - (i * 1.9f);
+            buttons[i] = SceneKit.Button(world, "Button-Pet-0" + (i + 1), looks[i], new Vector3(-5.3f, y, z), new Vector2(1.1f, 1.1f));
+            SceneKit.Sprite(world, "PetPriceTag-" + i, GameAssets.PriceTag, new Vector3(-5.3f, y - 0.78f, z), new Vector2(1.0f, 0.36f));
+            prices[i] = SceneKit.Label(world, "PetPrice-" + i, "", new Vector3(-5.3f, y - 0.78f, z - 0.05f), 0.26f, color: TextColors.Ink);
+        }
+
+        return new PetButtonParts(buttons, prices);
+    }
+}
