@@ -151,6 +151,8 @@ public static class GameAssets
             assets.Declare(clip);
         }
 
+        ShopAssets.Declare(assets);
+
         // The house ads' icons and ad-choices logo, shown by native ad panels.
         foreach (var name in HouseAdCreatives.TextureNames())
         {

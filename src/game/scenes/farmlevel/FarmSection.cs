@@ -2,6 +2,7 @@ using System.Numerics;
 using Brambleby.Game.Content;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Fx;
+using Brambleby.Game.Meta;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
@@ -52,6 +53,7 @@ public static class FarmSection
 
         var well = SceneKit.Button(world, "Well", GameAssets.WellTexture, WellPosition, WellSize);
         well.Tag = "Well";
+        well.GetComponent<Renderer>()!.Material = FarmLooks.Of(world).Materials[0];
         well.AddComponent<AudioSource>();
         well.AddComponent<SizeAnimator>();
         var rules = well.AddComponent<WellController>(w =>
