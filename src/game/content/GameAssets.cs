@@ -50,6 +50,9 @@ public static class GameAssets
     // A level's screen: top bar, purchase buttons, warehouse and the three panels.
     public static readonly TextureInfo LevelBackground = Texture("bg_farm", 1280, 720);
     public static readonly TextureInfo FieldGround = Texture("field_ground", 800, 380);
+    public static readonly TextureInfo FenceRun = Texture("fence_run", 60, 44);
+    public static readonly TextureInfo FenceSide = Texture("fence_side", 24, 60);
+    public static readonly TextureInfo FencePost = Texture("fence_post", 16, 44);
     public static readonly TextureInfo TopBar = Texture("ui_topbar", 1280, 130);
     public static readonly TextureInfo MissionSlot = Texture("mission_slot", 96, 96);
     public static readonly TextureInfo ClockIcon = Texture("ui_clock", 64, 64);

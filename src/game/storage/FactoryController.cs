@@ -155,7 +155,7 @@ public sealed class FactoryController : Behaviour
         }
 
         var copy = Instantiate(template, position + new Vector3(0f, -OutputDrop, 0f), new Vector3(0f, 180f, 0f));
-        copy.Name = "FactoryProduct-" + Random.Range(0, 1000);
+        copy.Name = ProductController.NewName(World, "FactoryProduct-");
     }
 
     /// <summary>Plays a clip over whatever the factory is already playing.</summary>

@@ -43,5 +43,6 @@ public static class LevelScene
         var height = data.PlantLimitUp - data.PlantLimitDown;
         var center = new Vector3((data.PlantLimitLeft + data.PlantLimitRight) / 2f, (data.PlantLimitDown + data.PlantLimitUp) / 2f, LevelDepth.Field);
         SceneKit.Sprite(world, "Field", GameAssets.FieldGround, center, new Vector2(width, height));
+        FieldFence.Build(world, LevelLayout.Field(data));
     }
 }
