@@ -112,6 +112,15 @@ public static class GameAssets
     public static readonly ClipInfo FactoryClickClip = Clip("sfx_factory_click", 0.15f);
     public static readonly ClipInfo TruckHornClip = Clip("sfx_truck_horn", 0.7f);
 
+    // The farm's answers to the player: met missions, hungry animals, the truck's warning, the guide.
+    public static readonly TextureInfo MissionSlotMet = Texture("mission_slot_met", 96, 96);
+    public static readonly TextureInfo MissionTick = Texture("mission_tick", 48, 48);
+    public static readonly TextureInfo ThoughtBubble = Texture("thought_bubble_grass", 80, 72);
+    public static readonly TextureInfo TruckWarning = Texture("truck_warning", 64, 64);
+    public static readonly TextureInfo GridBack = Texture("warehouse_grid_back", 220, 144);
+    public static readonly TextureInfo GuideHand = Texture("guide_hand", 64, 80);
+    public static readonly TextureInfo GuideBubble = Texture("guide_bubble", 480, 72);
+
     /// <summary>Mission pictures, one per mission kind, in kind order; the products' come from their rows.</summary>
     public static readonly TextureInfo[] MissionPictures =
     [
