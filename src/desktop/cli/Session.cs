@@ -104,7 +104,9 @@ public sealed class Session : IDisposable
         if (World.Scenes.IndexOf(Options.Scene) > 0)
         {
             // The first scene is where the ad service and the music are made; a run that skips it still needs them.
+            // A level started here skips the map as well, which tells a level its number.
             RunServices.Create(World);
+            DirectStart.Enter(World, Options.Scene);
         }
 
         return Options.Scene;

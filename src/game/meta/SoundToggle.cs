@@ -9,6 +9,8 @@ namespace Brambleby.Game.Meta;
 /// </summary>
 public sealed class SoundToggle : TapBehaviour
 {
+    protected override bool YieldsToInterface => true;
+
     public string onTexture = "";
     public string offTexture = "";
 
