@@ -183,6 +183,11 @@ public sealed class SceneRenderer
 
     private void DrawButton(UiButton button, Rectangle destination, float alpha)
     {
+        if (!button.ImageEnabled)
+        {
+            return;
+        }
+
         // A button that cannot be pressed is greyed and its label dimmed, so it reads without colour.
         var tint = button.Interactable ? Colors.ToRaylib(button.Color, alpha) : new Color(150, 150, 150, (int)(220 * alpha));
         if (button.Texture.Length > 0)
