@@ -6,6 +6,16 @@ if (args.Length > 0 && args[0] == "level")
     return LevelBench.Run(args[1..]);
 }
 
+if (args.Length > 0 && args[0] == "levels")
+{
+    return LevelTableBench.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == "levels-worker")
+{
+    return LevelTableBench.Worker(args[1..]);
+}
+
 if (args.Length > 0 && args[0] == "startup")
 {
     return StartupBench.Run(args[1..]);

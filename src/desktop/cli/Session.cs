@@ -101,8 +101,10 @@ public sealed class Session : IDisposable
 
         if (World.Scenes.IndexOf(Options.Scene) > 0)
         {
-            // The first scene is where the ad service is made; a run that skips it still needs one.
+            // The first scene is where the ad service is made; a run that skips it still needs one. A level
+            // started here skips the map as well, which tells a level its number.
             AdsBootstrap.Create(World);
+            DirectStart.Enter(World, Options.Scene);
         }
 
         return Options.Scene;

@@ -23,11 +23,21 @@ public static class FarmSection
         var egg = FarmTemplates.Egg(world);
         var milk = FarmTemplates.Milk(world);
         var meat = FarmTemplates.Meat(world);
-        Template[] pets = [FarmTemplates.Chicken(world, egg), FarmTemplates.Cow(world, milk, meat)];
+        Template[] pets = [Fenced(FarmTemplates.Chicken(world, egg), data), Fenced(FarmTemplates.Cow(world, milk, meat), data)];
         var (well, arrow) = Well(world, data);
         var fieldInput = FieldInput(world, FarmTemplates.Grass(), arrow);
         return new FarmParts(pets, well, arrow, fieldInput);
     }
+
+    /// <summary>Animals walk inside the level's own fence, so they never stray over a factory or its output.</summary>
+    private static Template Fenced(Template animal, LevelData data) => animal.With(go =>
+    {
+        var pet = go.GetComponent<PetManager>()!;
+        pet.limitLeft = data.PlantLimitLeft;
+        pet.limitRight = data.PlantLimitRight;
+        pet.limitUp = data.PlantLimitUp;
+        pet.limitDown = data.PlantLimitDown;
+    });
 
     private static (WellController Well, GameObject Arrow) Well(World world, LevelData data)
     {
