@@ -78,7 +78,7 @@ public static class GameAssets
     public static readonly TextureInfo StatusWon = Texture("status_won", 220, 110);
     public static readonly TextureInfo StatusLost = Texture("status_lost", 220, 110);
 
-    // Stand-in menus until the real ones exist.
+    // The meadow behind the menus, and the level list's old signboard.
     public static readonly TextureInfo MenuBackground = Texture("bg_menu", 1280, 720);
     public static readonly TextureInfo LevelButton = Texture("btn_level", 180, 110);
 
@@ -111,6 +111,15 @@ public static class GameAssets
 
     public static readonly ClipInfo FactoryClickClip = Clip("sfx_factory_click", 0.15f);
     public static readonly ClipInfo TruckHornClip = Clip("sfx_truck_horn", 0.7f);
+
+    // The farm's answers to the player: met missions, hungry animals, the truck's warning, the guide.
+    public static readonly TextureInfo MissionSlotMet = Texture("mission_slot_met", 96, 96);
+    public static readonly TextureInfo MissionTick = Texture("mission_tick", 48, 48);
+    public static readonly TextureInfo ThoughtBubble = Texture("thought_bubble_grass", 80, 72);
+    public static readonly TextureInfo TruckWarning = Texture("truck_warning", 64, 64);
+    public static readonly TextureInfo GridBack = Texture("warehouse_grid_back", 220, 144);
+    public static readonly TextureInfo GuideHand = Texture("guide_hand", 64, 80);
+    public static readonly TextureInfo GuideBubble = Texture("guide_bubble", 480, 72);
 
     /// <summary>Mission pictures, one per mission kind, in kind order; the products' come from their rows.</summary>
     public static readonly TextureInfo[] MissionPictures =
@@ -145,6 +154,7 @@ public static class GameAssets
             assets.Declare(clip);
         }
 
+        MetaAssets.Declare(assets);
         ShopAssets.Declare(assets);
 
         // The house ads' icons and ad-choices logo, shown by native ad panels.

@@ -96,6 +96,7 @@ public sealed class ProductController : TapBehaviour
         else
         {
             playSfx(notPossibleSfx);
+            RefusalShake.Play(GameObject);
         }
     }
 

@@ -127,6 +127,7 @@ public sealed class WellController : TapBehaviour
     private void Refuse()
     {
         playSfx(notPossibleSfx);
+        RefusalShake.Play(GameObject);
         canRecharge = currentCapacity <= 0f && GameController.playerMoney >= rechargePrice;
         waterPriceHolder?.SetActive(canRecharge);
     }

@@ -71,6 +71,7 @@ public static class FactoryTemplates
             f.outputItem = output;
             f.factoryProgressBar = bar;
             f.clickSfx = click;
+            f.notPossibleSfx = go.World.Assets.Clip(GameAssets.NotPossibleClip);
         });
     });
 

@@ -41,6 +41,9 @@ public sealed class FactoryController : Behaviour
     public float fullProgressBarLength;
     public AudioClip? clickSfx;
 
+    /// <summary>Played instead of the click when a press is refused (no input, or busy).</summary>
+    public AudioClip? notPossibleSfx;
+
     private SizeAnimator? pulse;
     private AudioSource? source;
     private Sequence? bar;
@@ -178,7 +181,9 @@ public sealed class FactoryController : Behaviour
         // The input test runs (and logs) first, busy or not.
         if (!hasEnoughInputItems(FactoryType) || isWorking)
         {
-            playOneshotSFX(clickSfx);
+            // A refused press answers like every other refusal on the farm: the refusal sound and a shake.
+            playOneshotSFX(notPossibleSfx ?? clickSfx);
+            RefusalShake.Play(GameObject);
             return;
         }
 

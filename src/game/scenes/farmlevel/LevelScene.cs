@@ -27,12 +27,13 @@ public static class LevelScene
         var factories = FactorySection.Build(world, data);
         var truck = TruckSection.Build(world);
         var rules = LevelRules.Build(world, data, top, petButtons, warehouse, panels, farm);
-
         // The extra minute's offer, over everything; the rate card sits on the opening panel clear of its Start button.
         var rate = RateCard.Build(world, new Vector3(4.25f, -2.75f, LevelDepth.RateCard), panels.Opening.Panel.Transform);
         RateCard.Services(world);
         OfferPanel.Build(world, rate);
-        return new LevelSceneParts(world, data, camera, top, petButtons, warehouse, panels, farm, factories, truck, rules);
+        var parts = new LevelSceneParts(world, data, camera, top, petButtons, warehouse, panels, farm, factories, truck, rules);
+        FeedbackSection.Build(parts);
+        return parts;
     }
 
     private static void Backdrop(World world, LevelData data)
