@@ -8,7 +8,7 @@ public sealed class SceneAfterDelay : Behaviour
     public string sceneName = "";
     public float delay = 2.5f;
 
-    protected override void Start() => Invoke(nameof(LoadNext), delay);
+    protected override void Start() => Invoke(LoadNext, delay);
 
     public void LoadNext() => Scenes.LoadScene(sceneName);
 }

@@ -1,5 +1,4 @@
 using Brambleby.Game.Content;
-using Brambleby.Game.Fx;
 using Brambleby.Game.Scenes.FarmLevel;
 using Brambleby.Platform.Scene;
 
@@ -11,7 +10,6 @@ public static class BuildOrder
     public static void Register(World world)
     {
         GameAssets.Declare(world.Assets);
-        RealTime.Attach(world.Clock);
         world.Scenes.Add(TitleScene.Name, TitleScene.Build);
 
         // A level file that cannot be played is left out, with the reason in the log.

@@ -105,14 +105,14 @@ internal sealed class SequenceScheduler
 
     public void CancelCalls(Component owner, string? method)
     {
-        calls.RemoveAll(c => c.Owner == owner && (method is null || c.Method.Name == method));
+        calls.RemoveAll(c => c.Owner == owner && (method is null || c.Name == method));
     }
 
     public bool HasCall(Component owner, string? method)
     {
         foreach (var c in calls)
         {
-            if (c.Owner == owner && (method is null || c.Method.Name == method))
+            if (c.Owner == owner && (method is null || c.Name == method))
             {
                 return true;
             }
@@ -152,11 +152,15 @@ internal sealed class SequenceScheduler
             count--;
             try
             {
-                call.Method.Invoke(call.Owner, null);
+                call.Run();
             }
             catch (System.Reflection.TargetInvocationException ex) when (ex.InnerException is not null)
             {
-                report(ex.InnerException, $"delayed call {call.Method.Name} on {call.Owner}");
+                report(ex.InnerException, $"delayed call {call.Name} on {call.Owner}");
+            }
+            catch (Exception ex)
+            {
+                report(ex, $"delayed call {call.Name} on {call.Owner}");
             }
         }
     }

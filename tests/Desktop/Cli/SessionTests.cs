@@ -1,9 +1,11 @@
 using Brambleby.Desktop.Cli;
 using Brambleby.Game.Level;
 using Brambleby.Platform.Hosting;
+using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Desktop.Cli;
 
+[Collection(ClassWideState.Name)]
 public sealed class SessionTests
 {
     [Theory]

@@ -6,6 +6,7 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Content;
 
 /// <summary>Factories come from the level file; one that could not work where it stands is refused by name.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class FactoryDataTests
 {
     [Fact]

@@ -1,9 +1,11 @@
 using Brambleby.Game.Scenes;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Rendering;
+using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Scenes;
 
+[Collection(ClassWideState.Name)]
 public sealed class TitleSceneTests
 {
     [Fact]
