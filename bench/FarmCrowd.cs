@@ -6,9 +6,14 @@ namespace Brambleby.Bench;
 /// </summary>
 /// <param name="ProductsPerTopUp">How many products one top-up may drop, so the showcase's pieces differ in age
 /// (some blink while others are new).</param>
-public sealed record FarmCrowd(int Animals, int GrassPatches, int Products, int ProductsPerTopUp, bool LevelProductsOnly, int Purse)
+/// <param name="Factories">Factories on the field: 0 keeps the level's own; more builds one of each kind in turn.</param>
+public sealed record FarmCrowd(int Animals, int GrassPatches, int Products, int ProductsPerTopUp, bool LevelProductsOnly, int Purse, int Factories = 0)
 {
-    public static readonly FarmCrowd Stress = new(20, 40, 30, int.MaxValue, LevelProductsOnly: false, Purse: 1_000_000);
+    /// <summary>The busy level the frame goals are set for.</summary>
+    public static readonly FarmCrowd Stress = new(50, 100, 60, int.MaxValue, LevelProductsOnly: false, Purse: 1_000_000, Factories: 6);
+
+    /// <summary>The same farm with every crowd eight times as large (the factories stay six).</summary>
+    public static readonly FarmCrowd Stress8 = new(400, 800, 480, int.MaxValue, LevelProductsOnly: false, Purse: 1_000_000, Factories: 6);
 
     public static readonly FarmCrowd Showcase = new(7, 12, 9, 1, LevelProductsOnly: true, Purse: 185);
 }

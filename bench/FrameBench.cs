@@ -60,6 +60,7 @@ public sealed class FrameBench
             Name,
             nanos[Rounds / 2],
             nanos[0],
+            nanos[^1],
             (double)bytes / frames,
             GC.CollectionCount(0) - collections,
             world.RunningSequences,
@@ -82,8 +83,12 @@ public sealed class FrameBench
         string Name,
         double MedianNanosPerFrame,
         double BestNanosPerFrame,
+        double WorstNanosPerFrame,
         double BytesPerFrame,
         int Gen0Collections,
         int Sequences,
-        long Frames);
+        long Frames)
+    {
+        public Spread Micros => new(BestNanosPerFrame / 1000, MedianNanosPerFrame / 1000, WorstNanosPerFrame / 1000);
+    }
 }

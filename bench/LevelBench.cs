@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Brambleby.Game.Level;
+using Brambleby.Game.Autoplay;
+using Brambleby.Game.Content;
 using Brambleby.Game.Scenes;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Prefs;
@@ -10,61 +11,158 @@ using Brambleby.Platform.Scene;
 namespace Brambleby.Bench;
 
 /// <summary>
-/// A level in play, headless: a herd of hens and cows on a planted field, nobody tapping. Reports frame cost
-/// and the bytes allocated per frame, split into quiet frames and frames in which something began (a walk,
-/// a meal, a laid egg), since only the latter make new sequences.
+/// The game's logic, headless, beside the engine's own loop over as many objects with empty rules measured in
+/// the same run: a busy level (<see cref="FarmCrowd.Stress"/>: 50 animals, 100 grass patches, 60 products, six
+/// factories), the same at eight times the crowd, the frame in which a tap ends at both sizes, and the autoplayer
+/// playing levels through. Each figure is taken after a warm-up (the JIT settles first), over several passes.
 /// </summary>
 public static class LevelBench
 {
-    public static int Run()
+    private const int WarmUpFrames = 1_800;
+    private const int TopUpEvery = 30;
+    private const int Taps = 40;
+    private const double LogicGoalRatio = 2.0;
+    private const double AutoplayGoal = 500;
+
+    public static int Run(IReadOnlyList<string> args)
     {
-        var world = new World(new WorldOptions { Seed = 3, Preferences = new MemoryPreferenceStore() });
-        BuildOrder.Register(world);
-        var host = new HeadlessHost(world);
-        host.Begin("GameLevel-06");
-        host.Step(10);
-        host.TapObject("StartBtn");
-        host.Step(3);
-        GameController.playerMoney = 100_000;
-        for (var i = 0; i < 6; i++)
+        var passes = Args.Int(args, "--passes", 5);
+        var frames = Args.Int(args, "--frames", 1_200);
+        Console.WriteLine($"Brambleby level bench, headless ({Load.Now()}; .NET {Environment.Version})");
+        var one = Measure(FarmCrowd.Stress, passes, frames);
+        var oneBare = Bare(one.Objects, frames);
+        var eight = Measure(FarmCrowd.Stress8, passes, frames / 4);
+        var eightBare = Bare(eight.Objects, frames / 4);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"1 × crowd: {one.Objects} objects; 8 × crowd: {eight.Objects} objects; bare loops over as many objects with empty rules"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames allocating: 1 × {one.AllocatingFrames} of {one.TimedFrames} ({one.BytesPerAllocatingFrame:0} B on average: something began, a walk, a meal, an egg); 8 × {eight.AllocatingFrames} of {eight.TimedFrames}"));
+        Console.WriteLine();
+
+        Verdict.Row("busy level logic (50 animals, 100 patches, 60 products, 6 factories), µs per frame", one.Frame, oneBare, "µs", LogicGoalRatio, "0.0");
+        var crowdGrowth = (double)eight.Objects / one.Objects;
+        Verdict.Growth(
+            "the same at 8 × the crowd, cost against the 1 × cost",
+            eight.Frame.Median / one.Frame.Median,
+            crowdGrowth,
+            string.Create(CultureInfo.InvariantCulture, $"{eight.Frame.Format("µs", "0.0")} against {one.Frame.Median:0.0} µs; the bare loop grows {eightBare.Median / oneBare.Median:0.0} ×"));
+        Verdict.Growth(
+            "a tap's frame at 8 × the crowd, against the 1 × tap's frame",
+            eight.Tap.Median / one.Tap.Median,
+            crowdGrowth,
+            string.Create(CultureInfo.InvariantCulture, $"{eight.Tap.Format("µs", "0.0")} against {one.Tap.Format("µs", "0.0")}"));
+
+        var speeds = Autoplay();
+        Verdict.Limit("headless autoplay of levels 1-6 (seed 7), × real time", Spread.Of(speeds), "×", AutoplayGoal, atLeast: true, number: "0");
+        Console.WriteLine($"({Load.Now()})");
+        return Verdict.Missed == 0 ? 0 : 1;
+    }
+
+    private static Result Measure(FarmCrowd crowd, int passes, int frames)
+    {
+        var farm = StressFarm.Create(seed: 3, crowd);
+        farm.Begin();
+        var host = farm.Host;
+        for (var i = 0; i < WarmUpFrames; i++)
         {
-            host.TapObject(i % 3 == 2 ? "Button-Pet-02" : "Button-Pet-01");
-            host.Step(40);
+            if (i % TopUpEvery == 0)
+            {
+                farm.TopUp();
+            }
+
+            host.Step();
         }
 
-        for (var i = 0; i < 10; i++)
-        {
-            host.PressWorld(new Vector3(-3.4f + ((i % 5) * 1.3f), i < 5 ? -1.2f : 0.8f, 0));
-            host.Idle();
-            host.Step(3);
-        }
-
-        host.RunFor(2);
-        const int frames = 60 * 20;
+        var perPass = new List<double>();
         var allocating = 0;
         long bytes = 0;
-        long largest = 0;
-        var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < frames; i++)
+        for (var pass = 0; pass < passes; pass++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step();
-            var frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (frameBytes > 0)
+            long ticks = 0;
+            for (var i = 0; i < frames; i++)
             {
-                allocating++;
-                bytes += frameBytes;
-                largest = Math.Max(largest, frameBytes);
+                // Top-ups build new objects outside the timed frame.
+                if (i % TopUpEvery == 0)
+                {
+                    farm.TopUp();
+                }
+
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var start = Stopwatch.GetTimestamp();
+                host.Step();
+                ticks += Stopwatch.GetTimestamp() - start;
+                var frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (frameBytes > 0)
+                {
+                    allocating++;
+                    bytes += frameBytes;
+                }
+            }
+
+            perPass.Add(ticks * 1_000_000.0 / Stopwatch.Frequency / frames);
+        }
+
+        var objects = farm.World.Objects.Count;
+        return new Result(Spread.Of(perPass), TapFrames(farm), objects, passes * frames, allocating, allocating == 0 ? 0 : bytes / (double)allocating);
+    }
+
+    /// <summary>The frame in which a tap on bare meadow ends: every tappable part runs its tap test in it.</summary>
+    private static Spread TapFrames(StressFarm farm)
+    {
+        var host = farm.Host;
+        var world = farm.World;
+        var point = Vector2.Zero;
+        var camera = world.Physics.MainCamera!;
+        foreach (var candidate in new[] { new Vector3(-5.9f, -0.2f, 0), new Vector3(5.9f, -1.2f, 0), new Vector3(-5.9f, 1.6f, 0), new Vector3(0, -3.5f, 0) })
+        {
+            point = host.WorldToScreen(candidate);
+            if (!world.Physics.Raycast(camera.ScreenPointToRay(new Vector3(point, 0)), out _))
+            {
+                break;
             }
         }
 
-        var elapsed = Stopwatch.GetElapsedTime(start);
-        var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"Level in play (GameLevel-06, {world.CountWithTag("Chicken")} hens, {world.CountWithTag("Cow")} cows, {world.CountWithTag("Food")} grass patches, {world.CountWithTag("Product")} products), {frames} frames"));
-        Console.WriteLine(string.Create(inv, $"  frame cost             {elapsed.TotalMicroseconds / frames:0.0} µs"));
-        Console.WriteLine(string.Create(inv, $"  frames allocating 0 B  {frames - allocating}"));
-        Console.WriteLine(string.Create(inv, $"  frames allocating      {allocating}, {(allocating == 0 ? 0 : bytes / (double)allocating):0} B on average, {largest} B at most"));
-        Console.WriteLine("  (a frame allocates only when something begins: a walk, a meal, a laid egg, a pulse)");
-        return 0;
+        var times = new List<double>();
+        for (var i = 0; i < Taps; i++)
+        {
+            farm.TopUp();
+            host.Tap(point);
+            host.Step();
+            var start = Stopwatch.GetTimestamp();
+            host.Step();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+            host.Step(5);
+        }
+
+        return Spread.Of(times);
     }
+
+    private static Spread Bare(int objects, int frames) =>
+        new FrameBench("bare", objects, longWaits: false, frameTickers: false, framesPerRound: frames).Run().Micros;
+
+    /// <summary>Game seconds per wall-clock second for levels 1-6, after one unmeasured play to warm up.</summary>
+    private static List<double> Autoplay()
+    {
+        Play(1);
+        var speeds = new List<double>();
+        for (var level = 1; level <= 6; level++)
+        {
+            var (gameSeconds, wall) = Play(level);
+            speeds.Add(gameSeconds / wall);
+        }
+
+        return speeds;
+    }
+
+    private static (double GameSeconds, double Wall) Play(int level)
+    {
+        var world = new World(new WorldOptions { Seed = 7, Preferences = new MemoryPreferenceStore() });
+        BuildOrder.Register(world);
+        var host = new HeadlessHost(world);
+        var start = Stopwatch.GetTimestamp();
+        host.Begin(LevelData.SceneNameOf(level));
+        AutoplayRun.Play(host);
+        var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        return (host.Frames * host.FrameTime, wall);
+    }
+
+    private readonly record struct Result(Spread Frame, Spread Tap, int Objects, int TimedFrames, int AllocatingFrames, double BytesPerAllocatingFrame);
 }

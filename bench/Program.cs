@@ -3,12 +3,27 @@ using Brambleby.Bench;
 
 if (args.Length > 0 && args[0] == "level")
 {
-    return LevelBench.Run();
+    return LevelBench.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == "levels")
+{
+    return LevelTableBench.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == "levels-worker")
+{
+    return LevelTableBench.Worker(args[1..]);
 }
 
 if (args.Length > 0 && args[0] == "startup")
 {
     return StartupBench.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == "bare-window")
+{
+    return BareWindow.Run(args[1..]);
 }
 
 if (args.Length > 0 && args[0] == "frame-window")

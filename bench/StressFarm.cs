@@ -62,8 +62,16 @@ public sealed class StressFarm
             }
         }
 
+        if (crowd.Factories > level.Factories.Length)
+        {
+            level = WithFactories(level, crowd.Factories);
+            LevelScene.Register(world, level);
+        }
+
         return new StressFarm(world, level, crowd);
     }
+
+    public bool IsStress => Crowd.ProductsPerTopUp == int.MaxValue;
 
     /// <summary>Opens the level, taps "Start" and fills the field.</summary>
     public void Begin()
@@ -73,7 +81,7 @@ public sealed class StressFarm
         Host.TapObject("StartBtn");
         Host.Step(5);
         controller = World.FindObjectOfType<GameController>() ?? throw new InvalidOperationException("the level has no controller");
-        if (Crowd == FarmCrowd.Stress)
+        if (IsStress)
         {
             foreach (var mission in controller.missions)
             {
@@ -146,6 +154,42 @@ public sealed class StressFarm
     }
 
     public int Count(string tag) => World.CountWithTag(tag);
+
+    /// <summary>
+    /// The level again under a name of its own, with factories of every kind in turn standing in two columns at the
+    /// right of the field (over the planting field's edge: the bench plants by hand, not by presses).
+    /// </summary>
+    private static LevelData WithFactories(LevelData level, int count)
+    {
+        var factories = new FactoryData[count];
+        for (var i = 0; i < count; i++)
+        {
+            var column = i / 3;
+            var row = i % 3;
+            factories[i] = new FactoryData((Factories)(i % 6), new Vector3(3.35f - (column * 1.5f), 1.35f - (row * 1.1f), -0.2f));
+        }
+
+        return new LevelData
+        {
+            FileName = level.FileName,
+            SceneName = "GameLevel-90",
+            LevelNumber = level.LevelNumber,
+            Missions = level.Missions,
+            StartingMoney = level.StartingMoney,
+            MissionPrize = level.MissionPrize,
+            MissionGoldPrize = level.MissionGoldPrize,
+            LevelGoldTime = level.LevelGoldTime,
+            LevelFailTime = level.LevelFailTime,
+            PetButtonsPrice = level.PetButtonsPrice,
+            WellRechargePrice = level.WellRechargePrice,
+            WellFillDelay = level.WellFillDelay,
+            PlantLimitLeft = level.PlantLimitLeft,
+            PlantLimitRight = Math.Min(level.PlantLimitRight, 1.2f),
+            PlantLimitUp = level.PlantLimitUp,
+            PlantLimitDown = level.PlantLimitDown,
+            Factories = factories,
+        };
+    }
 
     /// <summary>Whether a product can turn up on this level: eggs and milk from the animals, the rest from its factories.</summary>
     private static bool Makes(LevelData level, int productId)

@@ -14,13 +14,16 @@ namespace Brambleby.Bench;
 /// Frame time of the real window under Xvfb (started when no display is set): the game's renderer drawing a
 /// crowded level (<see cref="StressFarm"/>) the way the desktop host does, straight into the window through
 /// the letterbox camera. First unpaced, timing the draw and the game step apart, then paced at 60 FPS as the game runs,
-/// counting late frames. Sound goes through the game's audio backend (silent without a device). The goal: every drawn frame within the 16.7 ms of a 60 FPS frame.
+/// counting late frames. Sound goes through the game's audio backend (silent without a device). Its draw time per
+/// frame (median of each pass) is judged against the bare Raylib loop (<see cref="BareWindow"/>) drawing as many
+/// quads from a texture of the atlas's size, measured right after it: within 1.5 ×.
 /// </summary>
 public static class WindowFrameBench
 {
     private const double FrameBudgetMs = 1000.0 / 60.0;
     private const int WarmUpFrames = 240;
     private const int TopUpEvery = 30;
+    private const double GoalRatio = 1.5;
     private const string ChildFlag = "--in-window";
 
     public static int Run(IReadOnlyList<string> args)
@@ -30,31 +33,31 @@ public static class WindowFrameBench
             return InWindow(args);
         }
 
-        // Native code reads DISPLAY only from the environment it started with, so the window runs in a child.
+        // Native code reads DISPLAY only from the environment it started with, so the windows run in children.
         using var display = XvfbDisplay.Open();
-        var self = Environment.ProcessPath ?? throw new InvalidOperationException("no process path");
-        var info = new ProcessStartInfo(self);
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+        Console.WriteLine($"Brambleby window frame bench ({Load.Now()})");
+        var game = Child.Bench(display.Name, ["frame-window", ChildFlag, .. args]);
+        if (game.ExitCode != 0 || Option(args, "--showcase") is not null)
         {
-            info.ArgumentList.Add(typeof(WindowFrameBench).Assembly.Location);
+            return game.ExitCode;
         }
 
-        info.ArgumentList.Add("frame-window");
-        info.ArgumentList.Add(ChildFlag);
-        foreach (var arg in args)
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        info.Environment["DISPLAY"] = display.Name;
-        using var child = Process.Start(info)!;
-        child.WaitForExit();
-        return child.ExitCode;
+        var quads = (int)game.Number("quads");
+        var texture = $"{(int)game.Number("texture-width")}x{(int)game.Number("texture-height")}";
+        var passes = game.Numbers("draw-ms").Count();
+        var bare = Child.Bench(display.Name, ["bare-window", "--quads", quads.ToString(CultureInfo.InvariantCulture), "--texture", texture, "--passes", passes.ToString(CultureInfo.InvariantCulture), "--frames", PassFrames(args).ToString(CultureInfo.InvariantCulture)]);
+        Console.WriteLine();
+        Verdict.Row($"a crowded level drawn ({quads} textured quads, atlas {texture}), draw + present per frame", Spread.Of([.. game.Numbers("draw-ms")]), Spread.Of([.. bare.Numbers("frame-ms")]), "ms", GoalRatio);
+        Console.WriteLine($"({Load.Now()})");
+        return Verdict.Missed == 0 ? 0 : 1;
     }
+
+    private static int PassFrames(IReadOnlyList<string> args) => Args.Int(args, "--frames", 300);
 
     private static int InWindow(IReadOnlyList<string> args)
     {
-        var frames = Option(args, "--frames") is { } n ? int.Parse(n, CultureInfo.InvariantCulture) : 600;
+        var frames = PassFrames(args);
+        var passes = Args.Int(args, "--passes", 5);
         var screenshot = Option(args, "--screenshot");
         var showcase = Option(args, "--showcase");
         var farm = StressFarm.Create(seed: 7, showcase is null ? FarmCrowd.Stress : FarmCrowd.Showcase);
@@ -90,16 +93,18 @@ public static class WindowFrameBench
                 Frame(farm, i, renderer, screen, audio);
             }
 
-            var draw = new double[frames];
-            var step = new double[frames];
-            var sound = new double[frames];
+            var all = frames * passes;
+            var draw = new double[all];
+            var step = new double[all];
+            var sound = new double[all];
             long drawBytes = 0;
             long stepBytes = 0;
             long soundBytes = 0;
             var quietFrames = 0;
             var quads = 0;
             var (minProducts, maxProducts) = (int.MaxValue, 0);
-            for (var i = 0; i < frames; i++)
+            var inv = CultureInfo.InvariantCulture;
+            for (var i = 0; i < all; i++)
             {
                 if (i % TopUpEvery == 0)
                 {
@@ -129,25 +134,32 @@ public static class WindowFrameBench
                 step[i] = Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds;
                 sound[i] = Stopwatch.GetElapsedTime(stepped, sounded).TotalMilliseconds;
                 draw[i] = Stopwatch.GetElapsedTime(sounded, drawn).TotalMilliseconds;
-                quads = Math.Max(quads, renderer.LastDrawCount);
+                quads = Math.Max(quads, renderer.LastQuadCount);
                 var lying = farm.Count("Product");
                 (minProducts, maxProducts) = (Math.Min(minProducts, lying), Math.Max(maxProducts, lying));
+                if ((i + 1) % frames == 0)
+                {
+                    Console.WriteLine(string.Create(inv, $"@ draw-ms {Spread.Of(draw[(i + 1 - frames)..(i + 1)]).Median:0.000}"));
+                }
             }
 
-            var inv = CultureInfo.InvariantCulture;
-            Console.WriteLine(string.Create(inv, $"Brambleby window frame bench: {farm.Level.SceneName}, {farm.Count("Chicken") + farm.Count("Cow")} animals, {farm.Count("Food")} grass patches, {minProducts}-{maxProducts} products, {farm.Level.Factories.Length} factories, up to {quads} quads and labels"));
-            Console.WriteLine(string.Create(inv, $"{frames} frames unpaced     {"median",9} {"95th",9} {"99th",9} {"worst",9}"));
+            var atlas = textures.Atlas.Texture;
+            Console.WriteLine(string.Create(inv, $"@ quads {quads}"));
+            Console.WriteLine(string.Create(inv, $"@ texture-width {atlas.Width}"));
+            Console.WriteLine(string.Create(inv, $"@ texture-height {atlas.Height}"));
+            Console.WriteLine(string.Create(inv, $"{farm.Level.SceneName}: {farm.Count("Chicken") + farm.Count("Cow")} animals, {farm.Count("Food")} grass patches, {minProducts}-{maxProducts} products, {farm.Level.Factories.Length} factories; up to {quads} textured quads drawn (every letter of every text pass counted)"));
+            Console.WriteLine(string.Create(inv, $"{passes} passes of {frames} frames, unpaced {"median",9} {"95th",9} {"99th",9} {"worst",9}"));
             Report("draw + present", draw);
             Report("game step", step);
             Report(audio.Ready ? "sound" : "sound (no device)", sound);
-            var total = new double[frames];
-            for (var i = 0; i < frames; i++)
+            var total = new double[all];
+            for (var i = 0; i < all; i++)
             {
                 total[i] = draw[i] + step[i] + sound[i];
             }
 
             Report("whole frame", total);
-            Console.WriteLine(string.Create(inv, $"managed bytes per frame: draw {(double)drawBytes / frames:0.#}, sound {(double)soundBytes / Math.Max(1, quietFrames):0.#} (in {quietFrames} frames without sound requests), game step {(double)stepBytes / frames:0.#}"));
+            Console.WriteLine(string.Create(inv, $"managed bytes per frame: draw {(double)drawBytes / all:0.#}, sound {(double)soundBytes / Math.Max(1, quietFrames):0.#} (in {quietFrames} frames without sound requests), game step {(double)stepBytes / all:0.#}"));
 
             // Paced as the game runs it: how many frames come late.
             Raylib.SetTargetFPS(60);
@@ -171,12 +183,7 @@ public static class WindowFrameBench
                 Save(screen, renderer, world, screenshot);
             }
 
-            Array.Sort(total);
-            var met = total[^1] <= FrameBudgetMs;
-            Console.WriteLine(met
-                ? string.Create(inv, $"Goal met: every frame within {FrameBudgetMs:0.0} ms (60 FPS).")
-                : string.Create(inv, $"Goal missed: the worst frame took {total[^1]:0.0} ms; 60 FPS leaves {FrameBudgetMs:0.0} ms."));
-            return met ? 0 : 1;
+            return 0;
         }
         finally
         {

@@ -71,6 +71,9 @@ internal static class LevelStage
         return host;
     }
 
+    /// <summary>For <c>extra</c>: a level without its rewarded-video offer, as if none were ever built.</summary>
+    public static void WithoutOffer(LevelSceneParts parts) => parts.World.Destroy(parts.World.Find("VideoAd")!);
+
     public static MemoryPreferenceStore Store(params (string Key, int Value)[] values)
     {
         var store = new MemoryPreferenceStore();

@@ -88,6 +88,7 @@ public static class ArtBook
         BuildingArt.Register(registry);
         IconArt.Register(registry);
         InterfaceArt.Register(registry);
+        ShopArt.Register(registry);
         return registry;
     }
 

@@ -3,6 +3,7 @@ using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Device;
+using Brambleby.Platform.Files;
 using Brambleby.Platform.Prefs;
 using Brambleby.Platform.Scene;
 
@@ -24,13 +25,34 @@ public sealed class Session : IDisposable
     public DebugLog Log { get; }
     public World World { get; }
 
-    public static Session Open(Options options, Func<string, DebugLog, DeviceServices>? device = null)
+    /// <summary>
+    /// Opens the run's data folder. One given with <c>--data-dir</c> that cannot be used stops the start with a
+    /// <see cref="StartupError"/>; the default one that cannot be used, or preferences that cannot be opened, let
+    /// the game run with its preferences in memory, and the player is told once that progress is not saved.
+    /// </summary>
+    public static Session Open(Options options, Func<string, DebugLog, DeviceServices>? device = null, FileSystem? files = null)
     {
         var folder = Cli.DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(folder);
-        var log = new DebugLog(filePath: Path.Combine(folder, "brambleby.log"));
-        log.Log($"Brambleby starting {DateTime.UtcNow:O}, seed {options.Seed}");
-        var store = new JsonFilePreferenceStore(Path.Combine(folder, "prefs.json"), log.Log);
+        var problem = Cli.DataFolder.Problem(folder, files);
+        if (problem is not null && options.DataDir is not null)
+        {
+            throw new StartupError($"the data folder {folder} cannot be used: {problem}.");
+        }
+
+        var log = new DebugLog(filePath: problem is null ? Path.Combine(folder, "brambleby.log") : null, files: files);
+        log.Log($"Brambleby starting {DateTime.UtcNow:O}, seed {options.Seed}.");
+        IPreferenceStore store;
+        string? notSaved;
+        if (problem is null)
+        {
+            var file = new JsonFilePreferenceStore(Path.Combine(folder, "prefs.json"), log.Log, files: files);
+            (store, notSaved) = (file, file.NotSavedBecause);
+        }
+        else
+        {
+            (store, notSaved) = (new MemoryPreferenceStore(), $"the data folder {folder} cannot be used: {problem}");
+        }
+
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
@@ -40,6 +62,12 @@ public sealed class Session : IDisposable
             Device = device?.Invoke(folder, log) ?? new DeviceServices(folder, log),
         });
         world.Audio.Muted = options.Mute;
+        if (notSaved is not null)
+        {
+            log.Log($"Progress will not be saved this run, because {notSaved}.");
+            world.Device.ShowToast(problem is null ? "Progress will not be saved: the saved farm cannot be opened." : "Progress will not be saved: the data folder cannot be used.");
+        }
+
         var ads = AdSettings.Load(folder, log.Log);
         if (options.NoAds)
         {
@@ -73,8 +101,10 @@ public sealed class Session : IDisposable
 
         if (World.Scenes.IndexOf(Options.Scene) > 0)
         {
-            // The first scene is where the ad service is made; a run that skips it still needs one.
+            // The first scene is where the ad service is made; a run that skips it still needs one. A level
+            // started here skips the map as well, which tells a level its number.
             AdsBootstrap.Create(World);
+            DirectStart.Enter(World, Options.Scene);
         }
 
         return Options.Scene;

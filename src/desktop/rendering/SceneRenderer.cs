@@ -18,6 +18,7 @@ public sealed class SceneRenderer
     private readonly TextureStore textures;
     private readonly TextRenderer text;
     private DrawItem[] items = new DrawItem[256];
+    private int quads;
 
     public SceneRenderer(TextureStore textures, TextRenderer text)
     {
@@ -30,8 +31,13 @@ public sealed class SceneRenderer
 
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Textured quads and shapes the last <see cref="Draw"/> sent to Raylib, each letter of each text pass counted.</summary>
+    public int LastQuadCount { get; private set; }
+
     public void Draw(World world)
     {
+        quads = 0;
+        text.QuadsDrawn = 0;
         var camera = world.Physics.MainCamera;
         if (camera is not null)
         {
@@ -39,6 +45,7 @@ public sealed class SceneRenderer
         }
 
         DrawInterface(world.Ui);
+        LastQuadCount = quads + text.QuadsDrawn;
     }
 
     private static Rectangle Source(Sprite sprite, Material material, Vector3 scale)
@@ -117,6 +124,7 @@ public sealed class SceneRenderer
         var sprite = textures.Get(material.MainTexture);
         var center = ToPixels(position, cameraPosition, ppu);
         var destination = new Rectangle(center.X, center.Y, width, height);
+        quads++;
         Raylib.DrawTexturePro(
             sprite.Texture,
             Source(sprite, material, scale),
@@ -175,6 +183,11 @@ public sealed class SceneRenderer
 
     private void DrawButton(UiButton button, Rectangle destination, float alpha)
     {
+        if (!button.ImageEnabled)
+        {
+            return;
+        }
+
         // A button that cannot be pressed is greyed and its label dimmed, so it reads without colour.
         var tint = button.Interactable ? Colors.ToRaylib(button.Color, alpha) : new Color(150, 150, 150, (int)(220 * alpha));
         if (button.Texture.Length > 0)
@@ -183,6 +196,7 @@ public sealed class SceneRenderer
         }
         else
         {
+            quads += 2;
             Raylib.DrawRectangleRounded(destination, 0.35f, 8, tint);
             Raylib.DrawRectangleRoundedLinesEx(destination, 0.35f, 8, 3f, new Color(60, 40, 20, (int)(200 * alpha)));
         }
@@ -194,6 +208,7 @@ public sealed class SceneRenderer
 
     private void DrawImage(string name, Vector2 uvOffset, Vector2 uvScale, Rectangle destination, Color tint)
     {
+        quads++;
         if (name.Length == 0)
         {
             Raylib.DrawRectangleRec(destination, tint);

@@ -103,6 +103,9 @@ public sealed unsafe class TextRenderer : IDisposable
         placeInAtlas = region;
     }
 
+    /// <summary>Letter quads drawn since the count was last reset (every pass of every letter).</summary>
+    public int QuadsDrawn { get; set; }
+
     public Vector2 Measure(string text, float size)
     {
         fixed (byte* bytes = Bytes(text))
@@ -127,6 +130,9 @@ public sealed unsafe class TextRenderer : IDisposable
         var page = PageFor(size);
         var texture = Texture;
         var fill = page.Fill(texture);
+        var glyphs = Glyphs(text);
+        var passes = edge.A > 0 ? (page.HasOutline ? 3 : 6) : 1;
+        QuadsDrawn += glyphs * passes;
         fixed (byte* bytes = Bytes(text))
         {
             var s = (sbyte*)bytes;
@@ -183,6 +189,18 @@ public sealed unsafe class TextRenderer : IDisposable
     }
 
     private static float Spacing(float size) => size / 24f;
+
+    // Raylib draws no quad for a space.
+    private static int Glyphs(string text)
+    {
+        var n = 0;
+        foreach (var c in text)
+        {
+            n += c is ' ' or '\t' or '\n' ? 0 : 1;
+        }
+
+        return n;
+    }
 
     private static Texture2D Upload(byte[] rgba, int width, int height)
     {

@@ -5,9 +5,10 @@ using Brambleby.Game.Storage;
 namespace Brambleby.Game.Content;
 
 /// <summary>
-/// Reads the "factories" of a level file and refuses a factory that could not work where it stands: off its
-/// depth (the input would never land), off the screen, with its output off the screen, or on the planting field
-/// (a press on it would plant grass as well). Each error names the file, the field and the factory.
+/// Reads the "factories" of a level file and refuses a layout that would not work or read: a factory off its
+/// depth (the input would never land), off the screen, on the fenced field (a press on it would plant grass as
+/// well), on a fixed part of the screen or on another factory, and one whose output would land on anything but
+/// free ground. Each error names the file, the field and the factory.
 /// </summary>
 public static class FactoryDataReader
 {
@@ -23,13 +24,49 @@ public static class FactoryDataReader
     public static FactoryData[] ReadAll(LevelJsonObject root, float left, float right, float up, float down)
     {
         var index = 0;
-        return root.ObjectArray("factories", f => Read(f, index++, left, right, up, down), 0, MaxFactories, []);
+        var field = LevelLayout.Field(left, right, up, down);
+        var factories = root.ObjectArray("factories", f => Read(f, index++, field), 0, MaxFactories, []);
+        CheckTogether(root, factories, field);
+        return factories;
     }
 
-    private static FactoryData Read(LevelJsonObject f, int index, float left, float right, float up, float down)
+    /// <summary>The name a factory goes by in errors: "factory 2 (BreadToCake)".</summary>
+    public static string Who(int index, Factories kind) => "factory " + (index + 1) + " (" + kind + ")";
+
+    /// <summary>No factory stands on another, and every output lands on free ground.</summary>
+    private static void CheckTogether(LevelJsonObject root, FactoryData[] factories, ScreenArea field)
+    {
+        var areas = new ScreenArea[factories.Length];
+        for (var i = 0; i < factories.Length; i++)
+        {
+            areas[i] = LevelLayout.Factory(Who(i, factories[i].Kind), factories[i].Position);
+            for (var j = 0; j < i; j++)
+            {
+                if (areas[i].Overlaps(areas[j]))
+                {
+                    throw root.Error(Position(i), $"{areas[i].Name} at {Point(factories[i].Position)} stands on {areas[j].Name}; with their recipe signs and bars, factories need {Number(LevelLayout.FactoryLeft + LevelLayout.FactoryRight)} units side by side or {Number(LevelLayout.FactoryBelow + LevelLayout.FactoryAbove)} one above the other");
+                }
+            }
+        }
+
+        for (var i = 0; i < factories.Length; i++)
+        {
+            var output = LevelLayout.Output("output", factories[i].Position);
+            if (LevelLayout.OutputBlocker(output, field, areas) is { } blocker)
+            {
+                throw root.Error(Position(i), $"{areas[i].Name} at {Point(factories[i].Position)} would drop its output at {Point(new Vector3(factories[i].Position.X, factories[i].Position.Y - OutputDrop, 0))} on {blocker}; its output must land on free ground, inside the fence or outside it");
+            }
+        }
+    }
+
+    private static string Position(int index) => "factories[" + index + "].position";
+
+    private static string Point(Vector3 at) => "(" + Number(at.X) + ", " + Number(at.Y) + ")";
+
+    private static FactoryData Read(LevelJsonObject f, int index, ScreenArea field)
     {
         var kind = Enum.Parse<Factories>(f.OneOf("kind", Kinds));
-        var who = "factory " + (index + 1) + " (" + kind + ")";
+        var who = Who(index, kind);
         var p = f.RequiredFloats("position", 3);
         var at = new Vector3(p[0], p[1], p[2]);
         if (MathF.Abs(at.Z - FactoryController.InputDepth) > FactoryController.DepthTolerance)
@@ -37,21 +74,10 @@ public static class FactoryDataReader
             throw f.Error("position", $"{who} stands at depth {Number(at.Z)}; a factory must stand within {Number(FactoryController.DepthTolerance)} unit of {Number(FactoryController.InputDepth)} ({Number(FactoryController.InputDepth - FactoryController.DepthTolerance)} to {Number(FactoryController.InputDepth + FactoryController.DepthTolerance)}), or its input never lands on it");
         }
 
-        if (MathF.Abs(at.X) > WorldHalfWidth || MathF.Abs(at.Y) > WorldHalfHeight)
+        var area = LevelLayout.Factory(who, at);
+        if (LevelLayout.FactoryBlocker(area, field) is { } blocker)
         {
-            throw f.Error("position", $"{who} stands at ({Number(at.X)}, {Number(at.Y)}), off the screen (x {Number(-WorldHalfWidth)} to {Number(WorldHalfWidth)}, y {Number(-WorldHalfHeight)} to {Number(WorldHalfHeight)})");
-        }
-
-        if (at.Y - OutputDrop < -WorldHalfHeight)
-        {
-            throw f.Error("position", $"{who} would drop its output at y {Number(at.Y - OutputDrop)}, below the screen; stand it at y {Number(OutputDrop - WorldHalfHeight)} or higher");
-        }
-
-        var halfW = FactoryData.Width / 2f;
-        var halfH = FactoryData.Height / 2f;
-        if (at.X + halfW > left && at.X - halfW < right && at.Y + halfH > down && at.Y - halfH < up)
-        {
-            throw f.Error("position", $"{who} at ({Number(at.X)}, {Number(at.Y)}) reaches into the planting field (x {Number(left)} to {Number(right)}, y {Number(down)} to {Number(up)}); a press on it would plant grass too");
+            throw f.Error("position", $"{who} at {Point(at)} stands on {blocker} (with its recipe sign it covers x {Number(area.Left)} to {Number(area.Right)}, y {Number(area.Bottom)} to {Number(area.Top)})" + (blocker == "the fenced field" ? "; a press on it would plant grass too" : ""));
         }
 
         return new FactoryData(

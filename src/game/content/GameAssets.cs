@@ -50,6 +50,9 @@ public static class GameAssets
     // A level's screen: top bar, purchase buttons, warehouse and the three panels.
     public static readonly TextureInfo LevelBackground = Texture("bg_farm", 1280, 720);
     public static readonly TextureInfo FieldGround = Texture("field_ground", 800, 380);
+    public static readonly TextureInfo FenceRun = Texture("fence_run", 60, 44);
+    public static readonly TextureInfo FenceSide = Texture("fence_side", 24, 60);
+    public static readonly TextureInfo FencePost = Texture("fence_post", 16, 44);
     public static readonly TextureInfo TopBar = Texture("ui_topbar", 1280, 130);
     public static readonly TextureInfo MissionSlot = Texture("mission_slot", 96, 96);
     public static readonly TextureInfo ClockIcon = Texture("ui_clock", 64, 64);
@@ -109,6 +112,15 @@ public static class GameAssets
     public static readonly ClipInfo FactoryClickClip = Clip("sfx_factory_click", 0.15f);
     public static readonly ClipInfo TruckHornClip = Clip("sfx_truck_horn", 0.7f);
 
+    // The farm's answers to the player: met missions, hungry animals, the truck's warning, the guide.
+    public static readonly TextureInfo MissionSlotMet = Texture("mission_slot_met", 96, 96);
+    public static readonly TextureInfo MissionTick = Texture("mission_tick", 48, 48);
+    public static readonly TextureInfo ThoughtBubble = Texture("thought_bubble_grass", 80, 72);
+    public static readonly TextureInfo TruckWarning = Texture("truck_warning", 64, 64);
+    public static readonly TextureInfo GridBack = Texture("warehouse_grid_back", 220, 144);
+    public static readonly TextureInfo GuideHand = Texture("guide_hand", 64, 80);
+    public static readonly TextureInfo GuideBubble = Texture("guide_bubble", 480, 72);
+
     /// <summary>Mission pictures, one per mission kind, in kind order; the products' come from their rows.</summary>
     public static readonly TextureInfo[] MissionPictures =
     [
@@ -141,6 +153,8 @@ public static class GameAssets
         {
             assets.Declare(clip);
         }
+
+        ShopAssets.Declare(assets);
 
         // The house ads' icons and ad-choices logo, shown by native ad panels.
         foreach (var name in HouseAdCreatives.TextureNames())

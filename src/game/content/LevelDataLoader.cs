@@ -145,6 +145,13 @@ public static class LevelDataLoader
             throw root.Error("plantLimitUp", $"must lie above plantLimitDown ({down}), found {up}");
         }
 
+        // Bought animals arrive at one spot; it has to be inside their fence.
+        var spawn = LevelLayout.AnimalSpawn;
+        if (spawn.X < left || spawn.X > right || spawn.Y < down || spawn.Y > up)
+        {
+            throw root.Error("plantLimitLeft", $"the field (x {left} to {right}, y {down} to {up}) must hold ({spawn.X}, {spawn.Y}), where bought animals arrive");
+        }
+
         return new LevelData
         {
             FileName = fileName,

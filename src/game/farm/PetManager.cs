@@ -94,21 +94,21 @@ public sealed class PetManager : Behaviour
             freeride();
         }
 
-        if (visitsBeforeEat > 0)
+        if (visitsBeforeEat <= 0)
         {
-            // Walks still to make: an animal too weak to wander (50 or less) walks anyway, so it counts down
-            // and starves in time instead of standing frozen.
-            freeride();
-            return;
+            hungerEndurance -= 35f;
+            speed = 1.75f;
+            if (hungerEndurance <= 0f)
+            {
+                hungerEndurance = 0f;
+                die();
+                return;
+            }
         }
 
-        hungerEndurance -= 35f;
-        speed = 1.75f;
-        if (hungerEndurance <= 0f)
-        {
-            hungerEndurance = 0f;
-            die();
-        }
+        // Still alive, it goes on looking as it wanders: the walk's end clears the search so the next one comes.
+        // One too weak to wander (50 or less) walks all the same, or it would stand frozen for good.
+        freeride();
     }
 
     /// <summary>The wander walk: reaches the waypoint in 1 ÷ (0.2 × s) seconds whatever the distance.</summary>
@@ -217,7 +217,7 @@ public sealed class PetManager : Behaviour
         if (template is not null)
         {
             var copy = Instantiate(template, Transform.Position, new Vector3(0f, 180f, 0f));
-            copy.Name = "PetProduct-" + Random.Range(0, 1000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            copy.Name = ProductController.NewName(World, "PetProduct-");
             var at = copy.Transform.Position;
             copy.Transform.Position = new Vector3(at.X, at.Y, -0.75f);
         }

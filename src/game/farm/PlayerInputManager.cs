@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambleby.Game.Fx;
 using Brambleby.Game.Level;
 using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
@@ -34,7 +35,7 @@ public sealed class PlayerInputManager : Behaviour
 
     private AudioSource Source => source ??= GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
 
-    /// <summary>The free-ground test: only products and the well block planting.</summary>
+    /// <summary>The free-ground test: products, the well and the guide's line block planting.</summary>
     public bool checkIsFree()
     {
         var camera = Physics.MainCamera;
@@ -52,7 +53,7 @@ public sealed class PlayerInputManager : Behaviour
         }
 
         var tag = hit.GameObject.Tag;
-        isFree = tag != "Product" && tag != "Well";
+        isFree = tag != "Product" && tag != "Well" && tag != LevelGuide.GuideTag;
         return isFree;
     }
 
@@ -116,6 +117,7 @@ public sealed class PlayerInputManager : Behaviour
         if (water.currentCapacity < 1f || water.isRecharging)
         {
             playSfx(emptySfx);
+            RefusalShake.Play(well);
             if (!isRedArrowActive)
             {
                 StartSequence(showRedArrow());

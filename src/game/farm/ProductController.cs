@@ -29,6 +29,40 @@ public sealed class ProductController : TapBehaviour
     public bool isFlashing;
 
     private Renderer? body;
+    private bool collected;
+
+    /// <summary>True once the piece went into the warehouse; from then on it answers no tap.</summary>
+    public bool IsCollected => collected;
+
+    /// <summary>
+    /// A name for a new product: the prefix and a number from 0 to 999 that no live product bears, drawn again
+    /// while it is taken. Products answer taps by name, so a shared name would store two pieces for one tap.
+    /// </summary>
+    public static string NewName(World world, string prefix)
+    {
+        var live = world.FindGameObjectsWithTag("Product");
+        var name = prefix;
+        for (var draw = 0; draw < 1000; draw++)
+        {
+            name = prefix + world.Random.Range(0, 1000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (!Taken(live, name))
+            {
+                return name;
+            }
+        }
+
+        // Unlucky draws on a crowded field: the lowest free number.
+        for (var n = 0; n < 1000; n++)
+        {
+            var free = prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (!Taken(live, free))
+            {
+                return free;
+            }
+        }
+
+        return name;
+    }
 
     /// <summary>Takes name, space and price from the catalogue; unknown identifiers keep the template's values.</summary>
     public void resolveProductID()
@@ -45,7 +79,7 @@ public sealed class ProductController : TapBehaviour
     public IEnumerator<Wait> touchManager()
     {
         // Every product makes this test; each answers only for itself.
-        if (!TryTap(out var tapped) || tapped.Tag != "Product" || tapped.Name != GameObject.Name)
+        if (collected || !TryTap(out var tapped) || tapped.Tag != "Product" || tapped.Name != GameObject.Name)
         {
             yield break;
         }
@@ -54,12 +88,15 @@ public sealed class ProductController : TapBehaviour
         StartSequence(reactiveTap());
         if (checkCollectionPossibility())
         {
+            // Stored once: the flight outlasts the tap lock, and a tap on the flying piece must not store it again.
+            collected = true;
             playSfx(takeSfx);
             StartSequence(moveToHunger());
         }
         else
         {
             playSfx(notPossibleSfx);
+            RefusalShake.Play(GameObject);
         }
     }
 
@@ -140,7 +177,7 @@ public sealed class ProductController : TapBehaviour
     protected override void Update()
     {
         // Only a finished tap can matter, so a quiet frame starts nothing.
-        if (TapSequenceDue(guarded: true))
+        if (!collected && TapSequenceDue(guarded: true))
         {
             StartSequence(touchManager());
         }
@@ -150,6 +187,19 @@ public sealed class ProductController : TapBehaviour
         {
             StartSequence(flash());
         }
+    }
+
+    private static bool Taken(GameObject[] live, string name)
+    {
+        foreach (var go in live)
+        {
+            if (go.Name == name && !go.IsDestroyed)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void SetShown(bool shown)

@@ -59,9 +59,11 @@ public sealed class WellController : TapBehaviour
     /// <summary>The paid refill; a tap that cannot buy one only gets the refusal sound.</summary>
     public IEnumerator<Wait> rechargeWellWater()
     {
-        if (!canRecharge)
+        // The offer is a frame old and coins may have gone since (an animal bought with a second finger):
+        // the purse is asked again as the price is taken, so it never goes below zero.
+        if (!canRecharge || GameController.playerMoney < rechargePrice)
         {
-            playSfx(notPossibleSfx);
+            Refuse();
             yield break;
         }
 
@@ -117,6 +119,15 @@ public sealed class WellController : TapBehaviour
             StartSequence(touchManager());
         }
 
+        canRecharge = currentCapacity <= 0f && GameController.playerMoney >= rechargePrice;
+        waterPriceHolder?.SetActive(canRecharge);
+    }
+
+    /// <summary>The refusal: the sound, and the price tag put away when the purse can no longer pay it.</summary>
+    private void Refuse()
+    {
+        playSfx(notPossibleSfx);
+        RefusalShake.Play(GameObject);
         canRecharge = currentCapacity <= 0f && GameController.playerMoney >= rechargePrice;
         waterPriceHolder?.SetActive(canRecharge);
     }

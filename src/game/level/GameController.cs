@@ -185,9 +185,10 @@ public sealed class GameController : TapBehaviour
         if (!ChanceGiven && LevelAds.IsRewardedLoaded(World))
         {
             Log.Log("Give User Time...");
-            if (World.FindObjectOfType<IRewardedOffer>() is { } offer)
+            if (VideoAd.Live(World) is { } offer)
             {
-                offer.OfferReward(3, OfferPrompt);
+                offer.RwdValue = 3;
+                offer.CheckRewarded(OfferPrompt);
                 offerOpen = true;
                 Clock.TimeScale = 0f;
                 return;

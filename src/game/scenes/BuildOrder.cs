@@ -1,4 +1,5 @@
 using Brambleby.Game.Content;
+using Brambleby.Game.Meta;
 using Brambleby.Game.Scenes.FarmLevel;
 using Brambleby.Platform.Scene;
 
@@ -15,6 +16,10 @@ public static class BuildOrder
         // A level file that cannot be played is left out, with the reason in the log.
         var levels = LevelDataLoader.LoadEmbedded(ex => world.Log.Log(ex.Message + " The level is left out."));
         StandInMenuScene.Register(world, levels);
+        ShopScene.Register(world);
+
+        // The looks the player chose in earlier runs are put on the farm's buildings before any scene draws them.
+        FarmLooks.Of(world);
         foreach (var level in levels)
         {
             LevelScene.Register(world, level);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brambleby.Game.Content;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Fx;
+using Brambleby.Game.Meta;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Physics;
@@ -32,7 +33,9 @@ public static class FactoryTemplates
 
         var building = go.CreateChild("FactoryBuilding");
         building.Transform.LocalScale = new Vector3(Width, Height, 1f);
-        building.AddComponent<Renderer>(r => r.Material = new Material(Building(kind)));
+        // A building with looks wears its shared material, so the look chosen in the shop shows here.
+        var look = FarmLooks.Of(go.World).ForFactory((int)kind);
+        building.AddComponent<Renderer>(r => r.Material = look ?? new Material(Building(kind)));
 
         // The bar's pivot is its foot and the fill sits half a unit above it, so the bar grows upward.
         var back = go.CreateChild("FactoryBarBack", new Vector3(BarX, 0f, -0.02f));
@@ -68,6 +71,7 @@ public static class FactoryTemplates
             f.outputItem = output;
             f.factoryProgressBar = bar;
             f.clickSfx = click;
+            f.notPossibleSfx = go.World.Assets.Clip(GameAssets.NotPossibleClip);
         });
     });
 

@@ -85,6 +85,7 @@ public static class FarmTemplates
         go.AddComponent<Renderer>(r => r.Material = walk);
         go.AddComponent<AtlasTextureAnimator>();
         go.AddComponent<AudioSource>();
+        go.AddComponent<HungerBubble>(b => b.texture = GameAssets.ThoughtBubble);
         go.AddComponent<PetManager>(p =>
         {
             p.petID = petID;

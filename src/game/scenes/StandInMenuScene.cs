@@ -59,6 +59,9 @@ public static class StandInMenuScene
             SceneKit.TextButton(world, names[i], GameAssets.LevelButton, new Vector3(x, y, -1), new Vector2(1.8f, 1.1f), level.LevelNumber.ToString(), 0.5f);
         }
 
+        SceneKit.TextButton(world, "BtnShop", GameAssets.WideButton, new Vector3(0, -2.7f, -1), new Vector2(2.4f, 0.75f), "Shop", 0.34f);
+        names = [.. names, "BtnShop"];
+        scenes = [.. scenes, ShopScene.Name];
         var links = world.CreateObject("SceneLinks");
         links.AddComponent<Brambleby.Platform.Audio.AudioSource>();
         links.AddComponent<SceneLinks>(s =>

@@ -41,6 +41,9 @@ public sealed class FactoryController : Behaviour
     public float fullProgressBarLength;
     public AudioClip? clickSfx;
 
+    /// <summary>Played instead of the click when a press is refused (no input, or busy).</summary>
+    public AudioClip? notPossibleSfx;
+
     private SizeAnimator? pulse;
     private AudioSource? source;
     private Sequence? bar;
@@ -152,7 +155,7 @@ public sealed class FactoryController : Behaviour
         }
 
         var copy = Instantiate(template, position + new Vector3(0f, -OutputDrop, 0f), new Vector3(0f, 180f, 0f));
-        copy.Name = "FactoryProduct-" + Random.Range(0, 1000);
+        copy.Name = ProductController.NewName(World, "FactoryProduct-");
     }
 
     /// <summary>Plays a clip over whatever the factory is already playing.</summary>
@@ -178,7 +181,9 @@ public sealed class FactoryController : Behaviour
         // The input test runs (and logs) first, busy or not.
         if (!hasEnoughInputItems(FactoryType) || isWorking)
         {
-            playOneshotSFX(clickSfx);
+            // A refused press answers like every other refusal on the farm: the refusal sound and a shake.
+            playOneshotSFX(notPossibleSfx ?? clickSfx);
+            RefusalShake.Play(GameObject);
             return;
         }
 

@@ -82,10 +82,18 @@ public sealed class HungerController : Behaviour
         }
     }
 
-    /// <summary>Adds a piece at the end of the list, as a collected product does.</summary>
-    public static void addItem(int itemID, int space, int price) => availableProductIDs.Add(new Vector3(itemID, space, price));
+    /// <summary>
+    /// Adds a piece at the end of the list, as a collected product does. Its space is taken from the free space
+    /// at once, so a second fit test in the same frame counts it (the next recomputation gives the same figure).
+    /// </summary>
+    public static void addItem(int itemID, int space, int price)
+    {
+        availableProductIDs.Add(new Vector3(itemID, space, price));
+        usedSpace += space;
+        freeSpace -= space;
+    }
 
-    /// <summary>The fit test: a piece fits when the free space (as last recomputed) is at least its space.</summary>
+    /// <summary>The fit test: a piece fits when the free space, less what this frame already stored, is at least its space.</summary>
     public static bool fits(int space) => freeSpace >= space;
 
     protected override void Awake()

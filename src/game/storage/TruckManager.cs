@@ -85,6 +85,7 @@ public sealed class TruckManager : TapBehaviour
         if (amount <= 0)
         {
             playSfx(notPossibleSfx);
+            RefusalShake.Play(GameObject);
             yield break;
         }
 

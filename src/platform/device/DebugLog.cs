@@ -1,20 +1,54 @@
+using System.Text;
+using Brambleby.Platform.Files;
+
 namespace Brambleby.Platform.Device;
 
-/// <summary>The debug log: plain lines to an optional file and to a ring buffer that tests read.</summary>
+/// <summary>
+/// The debug log: plain lines to an optional file and to a ring buffer that tests read. Writing the file never
+/// stops the game: on a full disk or a vanished folder the lines stay in the ring, standard error hears about it
+/// once, and the file is tried again a little later. Past <see cref="MaxFileBytes"/> the file starts afresh and
+/// the previous one is kept as <see cref="PreviousFilePath"/>.
+/// </summary>
 public sealed class DebugLog : IDisposable
 {
+    public const long DefaultMaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>After a failed write the file is left alone this long before it is tried again.</summary>
+    public const long RetryMilliseconds = 2000;
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly string[] ring;
+    private readonly FileSystem files;
+    private readonly Func<long> clock;
+    private readonly TextWriter? errors;
     private TextWriter? file;
+    private long fileBytes;
+    private long retryAt;
+    private long unwritten;
+    private bool toldStandardError;
+    private bool closed;
     private int start;
 
-    public DebugLog(int capacity = 4096, string? filePath = null, bool echoToConsole = false)
+    public DebugLog(
+        int capacity = 4096,
+        string? filePath = null,
+        bool echoToConsole = false,
+        FileSystem? files = null,
+        long maxFileBytes = DefaultMaxFileBytes,
+        Func<long>? clockMilliseconds = null,
+        TextWriter? errors = null)
     {
         ring = new string[capacity];
         EchoToConsole = echoToConsole;
+        FilePath = filePath;
+        MaxFileBytes = maxFileBytes;
+        this.files = files ?? FileSystem.Real;
+        clock = clockMilliseconds ?? (() => Environment.TickCount64);
+        this.errors = errors;
         if (filePath is not null)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            file = new StreamWriter(filePath, append: true) { AutoFlush = true };
+            TryOpen();
         }
     }
 
@@ -23,6 +57,13 @@ public sealed class DebugLog : IDisposable
 
     /// <summary>Every line ever written, including those the ring has dropped.</summary>
     public long TotalWritten { get; private set; }
+
+    public string? FilePath { get; }
+    public string? PreviousFilePath => FilePath is null ? null : FilePath + ".1";
+    public long MaxFileBytes { get; }
+
+    /// <summary>Whether the file takes lines right now; false while writing it fails.</summary>
+    public bool FileWritable => file is not null;
 
     public event Action<string>? LineWritten;
 
@@ -40,7 +81,7 @@ public sealed class DebugLog : IDisposable
         }
 
         TotalWritten++;
-        file?.WriteLine(line);
+        WriteToFile(line);
         if (EchoToConsole)
         {
             Console.Error.WriteLine(line);
@@ -101,7 +142,102 @@ public sealed class DebugLog : IDisposable
     /// <summary>Closes the file; later lines still reach the ring buffer, so a late caller never fails.</summary>
     public void Dispose()
     {
-        file?.Dispose();
+        closed = true;
+        Close();
+    }
+
+    private void WriteToFile(string line)
+    {
+        if (FilePath is null || closed)
+        {
+            return;
+        }
+
+        if (file is null && (clock() < retryAt || !TryOpen()))
+        {
+            unwritten++;
+            return;
+        }
+
+        try
+        {
+            if (unwritten > 0)
+            {
+                Write($"({unwritten} log lines could not be written to this file and are missing here.)");
+                unwritten = 0;
+            }
+
+            Write(line);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Failed(ex);
+            unwritten++;
+        }
+    }
+
+    private void Write(string line)
+    {
+        var bytes = Utf8.GetByteCount(line) + 1;
+        if (fileBytes > 0 && fileBytes + bytes > MaxFileBytes)
+        {
+            Rotate();
+        }
+
+        file!.WriteLine(line);
+        fileBytes += bytes;
+    }
+
+    /// <summary>Starts a fresh file; the one before is kept as the previous copy, replacing an older one.</summary>
+    private void Rotate()
+    {
+        Close();
+        files.Move(FilePath!, PreviousFilePath!, overwrite: true);
+        if (!TryOpen())
+        {
+            throw new IOException($"{FilePath} could not be opened again after it was rotated.");
+        }
+    }
+
+    private bool TryOpen()
+    {
+        try
+        {
+            files.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath!))!);
+            var stream = files.Append(FilePath!);
+            file = new StreamWriter(stream, Utf8) { AutoFlush = true, NewLine = "\n" };
+            fileBytes = stream.CanSeek ? stream.Length : 0;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Failed(ex);
+            return false;
+        }
+    }
+
+    private void Failed(Exception ex)
+    {
+        Close();
+        retryAt = clock() + RetryMilliseconds;
+        if (!toldStandardError)
+        {
+            toldStandardError = true;
+            (errors ?? Console.Error).WriteLine($"brambleby: the log file {FilePath} cannot be written ({ex.Message}). Its lines are kept in memory and writing will be tried again.");
+        }
+    }
+
+    private void Close()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The buffered end of a line that failed; it is counted as unwritten already.
+        }
+
         file = null;
     }
 }

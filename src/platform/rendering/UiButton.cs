@@ -8,6 +8,9 @@ public sealed class UiButton : UiWidget
     public string Texture { get; set; } = "";
     public float FontSize { get; set; } = 28f;
 
+    /// <summary>False hides the button's own picture and label; it still takes clicks, and what lies over it is its look.</summary>
+    public bool ImageEnabled { get; set; } = true;
+
     public event Action? Clicked;
 
     /// <summary>Clicks the button as a player would; nothing happens while it is not interactable.</summary>

@@ -29,6 +29,17 @@ public sealed class AutoplayCommandLineTests : IDisposable
     }
 
     [Fact]
+    public void ALevelStartedFromTheCommandLinePlaysAsItselfSoItsCowsGiveMeatForTheClothChain()
+    {
+        // Level 33 asks for cloth, which only meat leads to; its cows give meat only while "LevelNo" reads 32.
+        var (code, output, _) = Run("--headless", "--scene", "GameLevel-33", "--autoplay", "--seed", "3");
+
+        Assert.Equal(0, code);
+        Assert.Matches(@"^GameLevel-33 won in [0-9]+:[0-5][0-9]( gold)?$", output);
+        Assert.Contains("\"LevelNo\": 32", File.ReadAllText(Path.Combine(folder, "prefs.json")), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void ALevelCutShortByFramesIsUnfinishedAndExitsOne()
     {
         var (code, output, _) = Run("--headless", "--scene", "GameLevel-02", "--autoplay", "--seed", "3", "--frames", "1200");

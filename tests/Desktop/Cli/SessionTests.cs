@@ -1,6 +1,9 @@
+using Brambleby.Desktop;
 using Brambleby.Desktop.Cli;
 using Brambleby.Game.Level;
+using Brambleby.Platform.Device;
 using Brambleby.Platform.Hosting;
+using Brambleby.Platform.Prefs;
 using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Desktop.Cli;
@@ -44,6 +47,136 @@ public sealed class SessionTests
         finally
         {
             folder.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("file in its place", "a file stands in its place")]
+    [InlineData("under a file", "is a file, not a folder")]
+    [InlineData("too long", "its path is too long")]
+    public void AnUnusableDataDirOnTheCommandLineIsOneLineAndExitTwo(string kind, string problem)
+    {
+        var root = Directory.CreateTempSubdirectory("brambleby-unusable-");
+        try
+        {
+            var blocker = Path.Combine(root.FullName, "blocker");
+            File.WriteAllText(blocker, "the player's own file");
+            var folder = kind switch
+            {
+                "file in its place" => blocker,
+                "under a file" => Path.Combine(blocker, "data"),
+                _ => Path.Combine(root.FullName, new string('d', 300)),
+            };
+
+            var (code, error) = Run("--headless", "--frames", "3", "--data-dir", folder);
+
+            Assert.Equal(2, code);
+            Assert.StartsWith($"brambleby: the data folder {folder} cannot be used: ", error, StringComparison.Ordinal);
+            Assert.Contains(problem, error, StringComparison.Ordinal);
+            Assert.Single(error.Trim().Split('\n'));
+            Assert.Equal("the player's own file", File.ReadAllText(blocker));
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("denied", "this user may not write in it")]
+    [InlineData("read-only", "nothing can be written in it (Read-only file system")]
+    public void ADataDirThatRefusesWritesStopsTheStartWithTheReason(string kind, string problem)
+    {
+        var folder = Directory.CreateTempSubdirectory("brambleby-refusing-");
+        try
+        {
+            var files = new FaultyFiles
+            {
+                Fault = (op, path) => op == "create" ? (kind == "denied" ? FaultyFiles.Denied(path) : FaultyFiles.ReadOnly(path)) : null,
+            };
+
+            var refused = Assert.Throws<StartupError>(() => Session.Open(new Options { DataDir = folder.FullName, Seed = 1 }, files: files));
+
+            Assert.StartsWith($"the data folder {folder.FullName} cannot be used: {problem}", refused.Message, StringComparison.Ordinal);
+            Assert.Empty(Directory.GetFileSystemEntries(folder.FullName));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AnUnusableDefaultFolderPlaysOnFromMemoryAndSaysOnceThatProgressIsNotSaved()
+    {
+        var root = Directory.CreateTempSubdirectory("brambleby-xdg-");
+        var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            var blocker = Path.Combine(root.FullName, "share");
+            File.WriteAllText(blocker, "x");
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", blocker);
+
+            using var session = Session.Open(new Options { Seed = 1 });
+            var host = new HeadlessHost(session.World);
+            host.Begin(session.StartScene());
+            session.World.Prefs.SetInt("PlayerMoney", 10);
+            host.Step(30);
+
+            Assert.IsType<MemoryPreferenceStore>(session.World.Prefs.Store);
+            Assert.Equal(10, session.World.Prefs.GetInt("PlayerMoney"));
+            var device = (DeviceServices)session.World.Device;
+            Assert.Equal(["Progress will not be saved: the data folder cannot be used."], device.Toasts);
+            Assert.Single(session.Log.Lines, l => l.StartsWith($"Progress will not be saved this run, because the data folder {Path.Combine(blocker, "brambleby")} cannot be used: {blocker} is a file, not a folder.", StringComparison.Ordinal));
+            Assert.Equal("x", File.ReadAllText(blocker));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
+            root.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void PreferencesThatCannotBeOpenedAreKeptAsTheyAreAndTheToastSaysSo()
+    {
+        var folder = Directory.CreateTempSubdirectory("brambleby-locked-");
+        try
+        {
+            var prefs = Path.Combine(folder.FullName, "prefs.json");
+            File.WriteAllText(prefs, "{\"PlayerMoney\": 70}");
+            File.WriteAllText(prefs + ".bak", "{\"PlayerMoney\": 60}");
+            var files = new FaultyFiles { Fault = (op, path) => op == "read" && path.StartsWith(prefs, StringComparison.Ordinal) ? FaultyFiles.Denied(path) : null };
+
+            using (var session = Session.Open(new Options { DataDir = folder.FullName, Seed = 1 }, files: files))
+            {
+                session.World.Prefs.SetInt("PlayerMoney", 90);
+                session.World.Prefs.Save();
+                Assert.Equal(["Progress will not be saved: the saved farm cannot be opened."], ((DeviceServices)session.World.Device).Toasts);
+            }
+
+            Assert.Equal("{\"PlayerMoney\": 70}", File.ReadAllText(prefs));
+            Assert.Equal("{\"PlayerMoney\": 60}", File.ReadAllText(prefs + ".bak"));
+            Assert.Equal(["brambleby.log", "prefs.json", "prefs.json.bak"], Directory.GetFiles(folder.FullName).Select(Path.GetFileName).Order());
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static (int Code, string Error) Run(params string[] args)
+    {
+        var error = new StringWriter();
+        var oldError = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            return (Program.Main([.. args, "--mute"]), error.ToString());
+        }
+        finally
+        {
+            Console.SetError(oldError);
         }
     }
 }

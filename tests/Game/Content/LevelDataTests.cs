@@ -1,19 +1,18 @@
 using Brambleby.Game.Content;
+using Brambleby.Tests.Support;
 using static Brambleby.Game.Level.MissionConfig;
 
 namespace Brambleby.Tests.Game.Content;
 
 /// <summary>Level files: the ones the game ships, the defaults, and clear errors for files that would not play.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class LevelDataTests
 {
     [Fact]
-    public void TheShippedLevelsAllLoadInOrder()
+    public void TheFirstSixLevelsTeachOneStepAtATime()
     {
-        var errors = new List<string>();
-        var levels = LevelDataLoader.LoadEmbedded(ex => errors.Add(ex.Message));
+        var levels = LevelDataLoader.LoadEmbedded(ex => throw ex);
 
-        Assert.Empty(errors);
-        Assert.Equal(["GameLevel-01", "GameLevel-02", "GameLevel-03", "GameLevel-04", "GameLevel-05", "GameLevel-06"], levels.Select(l => l.SceneName));
         Assert.Equal([missions.EggsRequired, missions.MoneyRequired], Kinds(levels[0]));
         Assert.Equal([missions.BreadRequired, missions.MoneyRequired], Kinds(levels[1]));
         Assert.Equal([missions.CakeRequired, missions.ChickenRequired, missions.MoneyRequired], Kinds(levels[2]));
@@ -154,13 +153,14 @@ public sealed class LevelDataTests
 
     private static string LevelWith(string kind, string factories)
     {
-        var places = new[] { "[3.35, 1.35, -0.2]", "[3.35, -0.85, -0.2]" };
+        var places = new[] { "[-3.75, 0.3, -0.2]", "[3.35, 0.3, -0.2]" };
         var list = factories.Length == 0
             ? []
             : factories.Split(',').Select((f, i) => $$"""{ "kind": "{{f}}", "position": {{places[i]}} }""");
         return $$"""
             {
               "missions": [ {{Mission}}, { "missionType": "{{kind}}", "requiredAmount": 1 } ],
+              "plantLimitLeft": -2.6,
               "plantLimitRight": 2.4,
               "factories": [ {{string.Join(", ", list)}} ]
             }

@@ -5,6 +5,7 @@ using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Fx;
 
+[Collection(ClassWideState.Name)]
 public sealed class SizeAnimatorTests
 {
     [Fact]

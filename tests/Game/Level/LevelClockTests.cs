@@ -1,8 +1,8 @@
+using Brambleby.Game.Ads;
 using Brambleby.Game.Level;
-using Brambleby.Game.Scenes.FarmLevel;
+using Brambleby.Game.Scenes;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Rendering;
-using Brambleby.Platform.Scene;
 using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Level;
@@ -66,24 +66,26 @@ public sealed class LevelClockTests
     [Fact]
     public void TheOfferComesInTheFrameAfterTheFailTimeAndTheExtraMinuteIsGivenOnce()
     {
-        var host = LevelStage.Open(LevelStage.Money(required: 5000), withAds: true, extra: AddOffer);
+        var host = LevelStage.Open(LevelStage.Money(required: 5000), withAds: true);
         host.Start();
         host.RunUntilClock(251);
-        var offer = host.World.FindObjectOfType<FakeOffer>()!;
-        Assert.Equal(0, offer.Offers);
+        Assert.False(host.Shown(OfferPanel.PanelName));
 
         host.Step();
-        Assert.Equal(1, offer.Offers);
+        var offer = VideoAd.Live(host.World)!;
+        Assert.True(host.Shown(OfferPanel.PanelName));
         Assert.Equal(3, offer.RwdValue);
-        Assert.Equal(GameController.OfferPrompt, offer.Prompt);
+        Assert.Equal(GameController.OfferPrompt, offer.Msg!.Text);
         Assert.Contains("Give User Time...", host.Log.Lines);
         Assert.Equal(0f, host.World.Clock.TimeScale);
         Assert.False(GameController.gameIsFinished);
 
-        // Watched: the fail time moves a minute on and the clock runs from where it stood.
+        // Watched to the end: the fail time moves a minute on and the clock runs from where it stood.
         host.RunForReal(2f);
-        LevelStage.Controller.TimeReward();
-        host.Step();
+        host.ClickUi(OfferPanel.WatchButtonName);
+        host.WatchShownVideo();
+        Assert.Contains("Time Reward", host.Log.Lines);
+        Assert.False(host.Shown(OfferPanel.PanelName));
         Assert.Equal("5:10", host.Text("MissionFailTime"));
         Assert.Equal("04:11", host.Text("GameTimer"));
 
@@ -92,14 +94,14 @@ public sealed class LevelClockTests
         host.Step();
         Assert.True(GameController.gameIsFinished);
         Assert.False(GameController.gameIsWon);
-        Assert.Equal(1, offer.Offers);
+        Assert.False(host.Shown(OfferPanel.PanelName));
         Assert.Equal(1f, host.World.Clock.TimeScale);
     }
 
     [Fact]
     public void WithAVideoLoadedButNoOfferInTheLevelTheLevelIsLostAndTimeRunsOn()
     {
-        var host = LevelStage.Open(LevelStage.Money(required: 5000, gold: 5, fail: 10), withAds: true);
+        var host = LevelStage.Open(LevelStage.Money(required: 5000, gold: 5, fail: 10), withAds: true, extra: LevelStage.WithoutOffer);
         host.Start();
         host.RunUntilClock(11);
         host.Step();
@@ -114,7 +116,7 @@ public sealed class LevelClockTests
     [Fact]
     public void MissionsMetWhileTheOfferIsOpenWinAndNextLevelStillLeaves()
     {
-        var host = LevelStage.Open(LevelStage.Money(required: 1000, gold: 5, fail: 10), withAds: true, extra: AddOffer);
+        var host = LevelStage.Open(LevelStage.Money(required: 1000, gold: 5, fail: 10), withAds: true);
         host.Start();
         host.RunUntilClock(11);
         host.Step();
@@ -215,20 +217,4 @@ public sealed class LevelClockTests
         Assert.Equal(1, host.World.CountWithTag("Chicken"));
     }
 
-    private static void AddOffer(LevelSceneParts parts) => parts.World.CreateObject("VideoOffer").AddComponent<FakeOffer>();
-
-    /// <summary>Stands in for the rewarded-video panel: it only records what it was asked.</summary>
-    private sealed class FakeOffer : Behaviour, IRewardedOffer
-    {
-        public int Offers { get; private set; }
-        public int RwdValue { get; private set; }
-        public string? Prompt { get; private set; }
-
-        public void OfferReward(int rwdValue, string prompt)
-        {
-            Offers++;
-            RwdValue = rwdValue;
-            Prompt = prompt;
-        }
-    }
 }

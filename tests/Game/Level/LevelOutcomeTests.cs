@@ -24,7 +24,7 @@ public sealed class LevelOutcomeTests
     [MemberData(nameof(FramePace.Rates), MemberType = typeof(FramePace))]
     public void TheLastPieceArrivingInTheFrameTheFailTimePassesDoesNotWinALostLevel(int fps)
     {
-        var host = LevelStage.Open(LevelStage.Data(OneEgg), LevelStage.Store((GlobalClass.LevelOpen, 0)), withAds: true);
+        var host = LevelStage.Open(LevelStage.Data(OneEgg), LevelStage.Store((GlobalClass.LevelOpen, 0)), withAds: true, extra: LevelStage.WithoutOffer);
         FramePace.Apply(host, fps);
         host.Start();
         RunUntilPastFailTime(host);
@@ -56,14 +56,14 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void AnOfferDeclinedAfterTheLevelWasWonInTheSameFrameLeavesItWon()
     {
-        var host = LevelStage.Open(LevelStage.Data(OneEgg), withAds: true, extra: AddOffer);
+        var host = LevelStage.Open(LevelStage.Data(OneEgg), withAds: true, extra: AddLateDecliner);
         host.Start();
         RunUntilPastFailTime(host);
         host.Step();
         Assert.True(LevelStage.Controller.IsOfferOpen);
 
         HungerController.addItem(ProductCatalog.Egg, 1, 15);
-        host.World.FindObjectOfType<Offer>()!.DeclineAfterTheController = true;
+        host.World.FindObjectOfType<LateDecliner>()!.DeclineAfterTheController = true;
         host.Step();
 
         Assert.True(GameController.gameIsWon);
@@ -82,12 +82,11 @@ public sealed class LevelOutcomeTests
     [InlineData("pdr", 1f, false)] // declined: lost, and the panel's buttons are free to leave
     public void TheOfferAndThePauseEachHoldTheClockUntilTheirOwnAnswer(string script, float finalScale, bool clockRuns)
     {
-        var host = LevelStage.Open(LevelStage.Money(required: 5000, gold: 5, fail: 10), withAds: true, extra: AddOffer);
+        var host = LevelStage.Open(LevelStage.Money(required: 5000, gold: 5, fail: 10), withAds: true);
         host.Start();
         RunUntilPastFailTime(host);
         host.Step();
-        var offer = host.World.FindObjectOfType<Offer>()!;
-        Assert.Equal(1, offer.Offers);
+        Assert.Equal(1, host.Log.CountOf("Give User Time..."));
         var pause = host.World.FindObjectOfType<PauseManager>()!;
 
         foreach (var step in script)
@@ -123,7 +122,7 @@ public sealed class LevelOutcomeTests
         var clock = LevelStage.Controller.gameTime;
         host.RunForReal(3f);
         Assert.Equal(clockRuns, LevelStage.Controller.gameTime > clock);
-        Assert.Equal(1, offer.Offers);
+        Assert.Equal(1, host.Log.CountOf("Give User Time..."));
     }
 
     [Theory]
@@ -131,7 +130,7 @@ public sealed class LevelOutcomeTests
     [InlineData("RestartBtn", "GameLevel-05")]
     public void AfterADeclinedOfferAFingerOnTheFinishPanelLeaves(string button, string scene)
     {
-        var host = LevelStage.Open(LevelStage.Money(required: 5000, gold: 5, fail: 10), withAds: true, extra: AddOffer);
+        var host = LevelStage.Open(LevelStage.Money(required: 5000, gold: 5, fail: 10), withAds: true);
         host.Start();
         RunUntilPastFailTime(host);
         host.Step();
@@ -185,16 +184,12 @@ public sealed class LevelOutcomeTests
     private static void RunUntilPastFailTime(HeadlessHost host) =>
         Assert.True(host.RunUntil(() => LevelStage.Controller.gameTime > LevelStage.Controller.levelFailTime, 20000));
 
-    private static void AddOffer(LevelSceneParts parts) => parts.World.CreateObject("VideoOffer").AddComponent<Offer>();
+    private static void AddLateDecliner(LevelSceneParts parts) => parts.World.CreateObject("LateDecliner").AddComponent<LateDecliner>();
 
-    /// <summary>Stands in for the rewarded-video panel; it can decline later in a frame than the controller runs.</summary>
-    private sealed class Offer : Behaviour, IRewardedOffer
+    /// <summary>Declines the offer later in a frame than the level controller runs.</summary>
+    private sealed class LateDecliner : Behaviour
     {
-        public int Offers { get; private set; }
-
         public bool DeclineAfterTheController { get; set; }
-
-        public void OfferReward(int rwdValue, string prompt) => Offers++;
 
         protected internal override void Update()
         {

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Brambleby.Game.Content;
 using Brambleby.Game.Farm;
+using Brambleby.Game.Fx;
 using Brambleby.Game.Storage;
 using Brambleby.Tests.Support;
 using static Brambleby.Tests.Support.FactoryStage;
@@ -72,7 +74,7 @@ public sealed class FactoryControllerTests
     }
 
     [Fact]
-    public void APressWhileWorkingOnlyClicks()
+    public void APressWhileWorkingIsRefusedWithTheRefusalSoundAndAShake()
     {
         var host = Open(out var factory);
         Store(ProductCatalog.Egg, ProductCatalog.Egg);
@@ -81,7 +83,8 @@ public sealed class FactoryControllerTests
         host.RunFor(2f);
 
         var heard = host.PressOn(factory);
-        Assert.Equal([Click], heard);
+        Assert.Equal([GameAssets.NotPossibleClip], heard);
+        Assert.True(factory.GameObject.GetComponent<RefusalShake>() is { Shaking: true });
         Assert.Equal(1, HungerController.checkItemAvailability(ProductCatalog.Egg));
         Assert.Equal(1, host.Log.CountOf("factory typeEggToBread"));
 
@@ -91,14 +94,15 @@ public sealed class FactoryControllerTests
     }
 
     [Fact]
-    public void APressWithoutEnoughInputClicksAndLogsBothCounts()
+    public void APressWithoutEnoughInputIsRefusedAndLogsBothCounts()
     {
         var host = Open(out var factory, requiredItems: 2);
         Store(ProductCatalog.Egg, ProductCatalog.Milk);
         host.Step();
 
         var heard = host.PressOn(factory);
-        Assert.Equal([Click], heard);
+        Assert.Equal([GameAssets.NotPossibleClip], heard);
+        Assert.Equal(1, factory.GameObject.GetComponent<RefusalShake>()!.Plays);
         Assert.Contains("avble items1", host.Log.Lines);
         Assert.Contains("requird item2", host.Log.Lines);
         Assert.DoesNotContain("factory typeEggToBread", host.Log.Lines);

@@ -17,7 +17,7 @@ public sealed class RoadToCoinsTests
           "missions": [ { "missionType": "MoneyRequired", "requiredAmount": 900 } ],
           "startingMoney": 100,
           "plantLimitRight": 2.4,
-          "factories": [ { "kind": "EggToBread", "position": [3.35, 1.35, -0.2] } ]
+          "factories": [ { "kind": "EggToBread", "position": [3.35, 0.3, -0.2] } ]
         }
         """;
 

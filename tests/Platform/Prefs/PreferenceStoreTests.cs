@@ -137,7 +137,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         var next = Open();
         Assert.Equal(7, Int(next, "Level"));
-        Assert.Contains(log, l => l.Contains("is missing, restoring from", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Contains("is missing, so they are restored from", StringComparison.Ordinal));
 
         next.Flush();
         Assert.Equal(7, Int(Read(PrefsPath), "Level"));
@@ -187,7 +187,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.HasKey("also"));
         Assert.Equal("garbage", File.ReadAllText(AsidePath));
         Assert.Equal("{\"also\": garbage", File.ReadAllText($"{BackupPath}.corrupt-20300102T030405006"));
-        Assert.Contains("Preferences: no readable copy was found; starting with empty preferences.", log);
+        Assert.Contains("Preferences: no readable copy was found, so play starts with empty preferences.", log);
 
         store.SetInt("Fresh", 1);
         store.Flush();
@@ -223,11 +223,107 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.Equal(1, Int(Read(PrefsPath), "Level"));
         Assert.Equal(2, Int(store, "Level"));
-        Assert.Single(log, l => l.StartsWith("Preferences: could not write", StringComparison.Ordinal));
+        Assert.Single(log, l => l.StartsWith($"Preferences: {PrefsPath} could not be written", StringComparison.Ordinal));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
 
         Directory.Delete(PrefsPath + ".tmp");
         store.Flush();
         Assert.Equal(2, Int(Read(PrefsPath), "Level"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Files_that_cannot_be_opened_are_left_untouched_and_the_run_keeps_its_values_in_memory(bool backupOpens)
+    {
+        var store = Open();
+        store.SetInt("PlayerMoney", 300);
+        store.Flush();
+        store.SetInt("PlayerMoney", 400);
+        store.Flush();
+        var (main, backup) = (File.ReadAllBytes(PrefsPath), File.ReadAllBytes(BackupPath));
+        var files = new FaultyFiles
+        {
+            Fault = (op, path) => op == "read" && (path == PrefsPath || (path == BackupPath && !backupOpens)) ? FaultyFiles.Denied(path) : null,
+        };
+
+        var locked = new JsonFilePreferenceStore(PrefsPath, log.Add, () => Stamp, files);
+        locked.SetInt("PlayerMoney", 500);
+        locked.Flush();
+
+        Assert.False(locked.SavesToDisk);
+        Assert.Equal(backupOpens ? $"{PrefsPath} could not be opened" : $"neither {PrefsPath} nor {BackupPath} could be opened", locked.NotSavedBecause);
+        Assert.Equal(500, Int(locked, "PlayerMoney"));
+        Assert.Equal(main, File.ReadAllBytes(PrefsPath));
+        Assert.Equal(backup, File.ReadAllBytes(BackupPath));
+        Assert.DoesNotContain(files.Calls, c => !c.StartsWith("read ", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(folder, "*corrupt*"));
+        Assert.Contains($"Preferences: {PrefsPath} could not be opened (Access to the path '{PrefsPath}' is denied.); it is left untouched.", log);
+        if (backupOpens)
+        {
+            var fresh = new JsonFilePreferenceStore(PrefsPath, _ => { }, () => Stamp, files);
+            Assert.Equal(300, Int(fresh, "PlayerMoney"));
+        }
+    }
+
+    [Fact]
+    public void A_damaged_file_in_a_folder_that_refuses_renames_stays_where_it_is_and_is_not_written_over()
+    {
+        var store = Open();
+        store.SetInt("PlayerMoney", 300);
+        store.Flush();
+        store.SetInt("PlayerMoney", 400);
+        store.Flush();
+        File.WriteAllText(PrefsPath, "{\"PlayerMoney\": \"\\uD800\"}");
+        var files = new FaultyFiles { Fault = (op, path) => op is "move" or "create" or "copy" ? FaultyFiles.ReadOnly(path) : null };
+
+        var next = new JsonFilePreferenceStore(PrefsPath, log.Add, () => Stamp, files);
+        next.SetInt("PlayerMoney", 350);
+        next.Flush();
+
+        Assert.Equal(350, Int(next, "PlayerMoney"));
+        Assert.False(next.SavesToDisk);
+        Assert.Equal("{\"PlayerMoney\": \"\\uD800\"}", File.ReadAllText(PrefsPath));
+        Assert.Contains(log, l => l.StartsWith($"Preferences: {PrefsPath} could not be read (the text of key 'PlayerMoney' is not valid text) nor set aside (Read-only file system", StringComparison.Ordinal));
+        Assert.DoesNotContain(files.Calls, c => c.StartsWith("create ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("create")]
+    [InlineData("copy")]
+    [InlineData("move")]
+    public void A_write_cut_off_by_a_full_disk_leaves_no_temporary_file_and_the_last_good_file_in_place(string failing)
+    {
+        var store = Open();
+        store.SetInt("Level", 1);
+        store.Flush();
+        var files = new FaultyFiles { Fault = (op, path) => op == failing ? FaultyFiles.DiskFull() : null };
+        var full = new JsonFilePreferenceStore(PrefsPath, log.Add, () => Stamp, files);
+
+        full.SetInt("Level", 2);
+        full.Flush();
+
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.False(File.Exists(BackupPath + ".tmp"));
+        Assert.Equal(1, Int(Read(PrefsPath), "Level"));
+        Assert.Contains($"Preferences: {PrefsPath} could not be written (No space left on device). The values are kept and the write will be tried again.", log);
+
+        files.Fault = static (_, _) => null;
+        full.Flush();
+        Assert.Equal(2, Int(Read(PrefsPath), "Level"));
+    }
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_is_read_as_it_is()
+    {
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"PlayerMoney\": 77, \"gameMode\": \"CAREER\"}")]);
+
+        var store = Open();
+
+        Assert.Equal(77, Int(store, "PlayerMoney"));
+        Assert.Equal("CAREER", Text(store, "gameMode"));
+        Assert.Empty(log);
+        Assert.True(File.Exists(PrefsPath));
     }
 
     [Theory]

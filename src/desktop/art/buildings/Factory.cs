@@ -24,7 +24,24 @@ public static class Factory
         Draw(k, walls, roof, productId, feature);
     };
 
-    public static void Draw(Sketch k, ArtColor walls, ArtColor roof, int productId, Feature feature)
+    /// <summary>
+    /// A look from the shop: other walls, roof and trim, and more finery the dearer it is: an awning and eaves
+    /// trim (1), a pennant and a gold-framed sign (2), a gold ridge, a stone foot and bunting (3).
+    /// </summary>
+    public static Painter Look(ArtColor walls, ArtColor roof, ArtColor trim, int productId, Feature feature, int tier) => k =>
+    {
+        k.Frame(new Area(0, 0, k.Width, k.Height), 200, 200);
+        if (tier >= 2)
+        {
+            // The pennant's pole stands behind the roof.
+            Figure.Draw(k, Rect(98, 6, 102, 40), Palette.WoodDark, line: 1.5f);
+            Figure.Draw(k, Polygon(P(102, 7), P(124, 13), P(102, 19)), tier >= 3 ? Palette.Gold : trim, line: 1.8f, shade: 0f, light: 0.2f);
+        }
+
+        Draw(k, walls, roof, productId, feature, trim, tier);
+    };
+
+    public static void Draw(Sketch k, ArtColor walls, ArtColor roof, int productId, Feature feature, ArtColor trim = default, int tier = 0)
     {
         Figure.GroundShadow(k, 104, 184, 84, 12);
         if (feature == Feature.Chimney)
@@ -41,6 +58,15 @@ public static class Factory
             k.FillMasked(Rect(30, y, 170, y + 2), body, inside: true, walls.Darker(0.2f).WithAlpha(0.5f));
         }
 
+        if (tier >= 3)
+        {
+            Figure.Draw(k, Rect(26, 172, 174, 186, 4), Palette.Stone, line: 2f, shade: 0.2f, light: 0.2f);
+            for (var x = 44f; x < 170; x += 22)
+            {
+                k.Fill(Rect(x, 173, x + 1.6f, 185), Palette.StoneDark.WithAlpha(0.7f));
+            }
+        }
+
         var roofShape = Polygon(P(14, 94), P(100, 34), P(186, 94)).Grow(5);
         Figure.Draw(k, roofShape, roof, shade: 0.2f, light: 0.3f);
         for (var i = 1; i < 4; i++)
@@ -49,15 +75,52 @@ public static class Factory
             k.FillMasked(Rect(0, y, 200, y + 2.5f), roofShape, inside: true, roof.Darker(0.25f).WithAlpha(0.6f));
         }
 
+        if (tier >= 1)
+        {
+            Figure.Draw(k, Stroke(3f, P(11, 97), P(100, 36), P(189, 97)), trim, line: 1.6f, shade: 0f, light: 0f);
+            for (var x = 22f; x < 180; x += 14)
+            {
+                var y = 97 - (MathF.Abs(100 - x) * (61f / 89f));
+                k.Fill(Circle(x, y + 5, 3.2f), trim.Lighter(0.15f));
+            }
+        }
+
+        if (tier >= 3)
+        {
+            Figure.Draw(k, Stroke(3.2f, P(72, 56), P(100, 37), P(128, 56)), Palette.Gold, line: 1.6f, shade: 0f, light: 0.3f);
+            Figure.Draw(k, Star(100, 32, 9, 4.5f), Palette.Gold, line: 1.6f, shade: 0f, light: 0.3f);
+        }
+
         // Door and a round window.
         var door = Rect(44, 130, 80, 182, 14);
         Figure.Draw(k, door, Palette.Wood, light: 0.2f);
         k.Fill(Circle(72, 158, 2.5f), Palette.Gold);
+        if (tier >= 1)
+        {
+            // A striped awning over the door.
+            var awning = Polygon(P(36, 118), P(88, 118), P(92, 130), P(32, 130));
+            Figure.Draw(k, awning, Palette.Cream, line: 2f, shade: 0f, light: 0f);
+            for (var x = 36f; x < 88; x += 13)
+            {
+                k.FillMasked(Rect(x, 116, x + 6.5f, 132), awning, inside: true, trim);
+            }
+
+            for (var x = 37f; x < 90; x += 9)
+            {
+                k.Fill(Circle(x, 131, 3.4f), trim);
+            }
+        }
         Figure.Draw(k, Circle(100, 70, 12), Palette.Cream, line: 3f, shade: 0f, light: 0f);
         k.Fill(Circle(100, 70, 8.5f), Palette.Water.Darker(0.15f));
         k.Fill(Circle(97, 67, 3), Palette.Water.Lighter(0.5f));
 
-        // The sign: a cream board with the product it makes.
+        // The sign: a cream board with the product it makes, framed in gold on the dearer looks.
+        if (tier >= 2)
+        {
+            k.Fill(Rect(89, 105, 167, 175, 11), Palette.OutlineOf(Palette.Gold));
+            k.Fill(Rect(90.5f, 106.5f, 165.5f, 173.5f, 10), Palette.Gold);
+        }
+
         Figure.Draw(k, Rect(94, 110, 162, 170, 8), Palette.Cream, shade: 0.1f, light: 0f);
         var before = k.Clip;
         var (zoom, ox, oy) = (k.Zoom, k.OffsetX, k.OffsetY);
@@ -65,6 +128,19 @@ public static class Factory
         ProductArt.Draw(k, productId, shadow: false);
         k.View(zoom, ox, oy);
         k.Clip = before;
+
+        if (tier >= 3)
+        {
+            // Bunting along the eaves.
+            k.Fill(Stroke(0.9f, P(16, 98), P(100, 103), P(184, 98)), Palette.WoodDark);
+            var colors = new[] { Palette.BarnRed, Palette.Gold, Palette.Water, Palette.Meadow };
+            for (var i = 0; i < 8; i++)
+            {
+                var x = 26 + (i * 21f);
+                var y = 98 + (MathF.Sin(i / 7f * MathF.PI) * 4f);
+                k.Fill(Polygon(P(x - 5, y), P(x + 5, y), P(x, y + 9)), colors[i % colors.Length]);
+            }
+        }
 
         switch (feature)
         {

@@ -3,46 +3,9 @@ using static Brambleby.Desktop.Art.Drawing.Shapes;
 
 namespace Brambleby.Desktop.Art.Scenery;
 
-/// <summary>A wooden post-and-rail fence, seen from a little above: around a rectangle, or along one line.</summary>
+/// <summary>A wooden post-and-rail fence, seen from a little above: along one line, or as tiles a level lays around its field.</summary>
 public static class Fence
 {
-    public static void Around(Sketch k, Area field, float gateWidth)
-    {
-        const float post = 12f;
-        const float rail = 7f;
-        var (x0, y0, x1, y1) = (field.X0, field.Y0, field.X1, field.Y1);
-        var gateX0 = field.CenterX - (gateWidth / 2f);
-        var gateX1 = field.CenterX + (gateWidth / 2f);
-
-        // Rails first, so the posts stand over them.
-        Rail(k, Rect(x0, y0 - 14, x1, y0 - 14 + rail, 3));
-        Rail(k, Rect(x0, y0 - 2, x1, y0 - 2 + rail, 3));
-        Rail(k, Rect(x0 - (rail / 2), y0 - 10, x0 + (rail / 2), y1, 3));
-        Rail(k, Rect(x1 - (rail / 2), y0 - 10, x1 + (rail / 2), y1, 3));
-        foreach (var (a, b) in new[] { (x0, gateX0), (gateX1, x1) })
-        {
-            Rail(k, Rect(a, y1 - 14, b, y1 - 14 + rail, 3));
-            Rail(k, Rect(a, y1 - 2, b, y1 - 2 + rail, 3));
-        }
-
-        for (var x = x0; x <= x1 + 0.5f; x += (x1 - x0) / 13f)
-        {
-            Post(k, x, y0 + 8, post);
-            if (x < gateX0 - 4 || x > gateX1 + 4)
-            {
-                Post(k, x, y1 + 8, post);
-            }
-        }
-
-        Post(k, gateX0, y1 + 8, post);
-        Post(k, gateX1, y1 + 8, post);
-        for (var y = y0 + ((y1 - y0) / 6f); y < y1 - 1; y += (y1 - y0) / 6f)
-        {
-            Post(k, x0, y + 8, post);
-            Post(k, x1, y + 8, post);
-        }
-    }
-
     /// <summary>One straight run from <paramref name="x0"/> to <paramref name="x1"/> with its foot at y, open between the gate posts.</summary>
     public static void Along(Sketch k, float x0, float x1, float y, float gateX0, float gateX1)
     {
@@ -65,6 +28,33 @@ public static class Fence
 
         Post(k, gateX0, y, post);
         Post(k, gateX1, y, post);
+    }
+
+    /// <summary>
+    /// One tile of a top or bottom run, 60 × 44: two rails across it and a post in its middle, the field's edge at
+    /// y 26. The rails run past the tile's ends, so tiles laid side by side join without a seam.
+    /// </summary>
+    public static void PaintRun(Sketch k)
+    {
+        k.Frame(new Area(0, 0, k.Width, k.Height), 60, 44);
+        Rail(k, Rect(-10, 12, 70, 19, 3));
+        Rail(k, Rect(-10, 24, 70, 31, 3));
+        Post(k, 30, 34, 12f);
+    }
+
+    /// <summary>One tile of a side run, 24 × 60: a rail down its middle and a post on it.</summary>
+    public static void PaintSide(Sketch k)
+    {
+        k.Frame(new Area(0, 0, k.Width, k.Height), 24, 60);
+        Rail(k, Rect(8.5f, -10, 15.5f, 70, 3));
+        Post(k, 12, 45, 12f);
+    }
+
+    /// <summary>A lone post, 16 × 44, its foot where a run's posts stand: for corners and the gate.</summary>
+    public static void PaintPost(Sketch k)
+    {
+        k.Frame(new Area(0, 0, k.Width, k.Height), 16, 44);
+        Post(k, 8, 34, 12f);
     }
 
     private static void Rail(Sketch k, Shape rail) => Figure.Draw(k, rail, Palette.WoodLight, line: 2.5f, light: 0.25f);

@@ -5,8 +5,9 @@ namespace Brambleby.Desktop.Art.Scenery;
 
 /// <summary>
 /// The meadows, 1280 × 720 design pixels: soft grass with tufts and flowers and a sandy path. Behind a level,
-/// the fenced field (world x −4 … 4, y −2 … 1.8) in lighter mown stripes with trees and bushes outside it;
-/// behind the title and the menus, open grass with a fence along the foot, so signs and titles stand free.
+/// calm grass where the field may lie (world x −4 … 4, y −2 … 1.8) with trees and bushes outside it; the level
+/// lays its own field and fence over it, as large as that level's field. Behind the title and the menus, open
+/// grass with a fence along the foot, so signs and titles stand free.
 /// </summary>
 public static class MeadowArt
 {
@@ -19,8 +20,8 @@ public static class MeadowArt
     public static void Paint(Sketch k) => Paint(k, level: false);
 
     /// <summary>
-    /// The level's meadow: the field itself is a sprite of its own, laid over; the corners where the top bar,
-    /// the buttons and the warehouse stand are kept clear of trees.
+    /// The level's meadow: the field and its fence are sprites of their own, laid over; the corners where the top
+    /// bar, the buttons and the warehouse stand are kept clear of trees.
     /// </summary>
     public static void PaintLevel(Sketch k) => Paint(k, level: true);
 
@@ -31,17 +32,11 @@ public static class MeadowArt
         k.Gradient(all, Palette.Meadow.Lighter(0.06f), Palette.Meadow.Darker(0.06f));
         k.Modulate(new Area(0, 0, 1280, 720), static (x, y) => (Noise.Clouds(x / 90f, y / 90f, 11) - 0.5f) * 0.16f);
 
-        if (level)
-        {
-            FieldArt.Draw(k, Field);
-        }
-
         Path(k);
         var random = new Random(7);
         Scatter(k, random, level ? Field : Signs);
         if (level)
         {
-            Fence.Around(k, Field.Expand(14), 90);
             Greenery.Tree(k, 110, 712, 44);
             Greenery.Tree(k, 1200, 712, 50);
             Greenery.Bush(k, 1110, 560, 24, berries: true);

@@ -12,5 +12,8 @@ public static class SceneryArt
         r.Add(GameAssets.LevelBackground, MeadowArt.PaintLevel);
         r.Add(GameAssets.FieldGround, FieldArt.Paint);
         r.Add(GameAssets.GrassSheet, GrassArt.Paint);
+        r.Add(GameAssets.FenceRun, Fence.PaintRun);
+        r.Add(GameAssets.FenceSide, Fence.PaintSide);
+        r.Add(GameAssets.FencePost, Fence.PaintPost);
     }
 }

@@ -43,6 +43,7 @@ public static class InterfaceArt
         r.Add(GameAssets.StatusWon, Badges.Won);
         r.Add(GameAssets.StatusLost, Badges.Lost);
         r.Add(HouseAdCreatives.AdChoicesTexture, Badges.AdChoices);
+        FeedbackArt.Register(r);
         for (var i = 0; i < HouseAdCreatives.All.Count; i++)
         {
             r.Add(HouseAdCreatives.All[i].IconTexture, Badges.AdIcon(i));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brambleby.Game.Content;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Fx;
+using Brambleby.Game.Meta;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
@@ -22,11 +23,21 @@ public static class FarmSection
         var egg = FarmTemplates.Egg(world);
         var milk = FarmTemplates.Milk(world);
         var meat = FarmTemplates.Meat(world);
-        Template[] pets = [FarmTemplates.Chicken(world, egg), FarmTemplates.Cow(world, milk, meat)];
+        Template[] pets = [Fenced(FarmTemplates.Chicken(world, egg), data), Fenced(FarmTemplates.Cow(world, milk, meat), data)];
         var (well, arrow) = Well(world, data);
         var fieldInput = FieldInput(world, FarmTemplates.Grass(), arrow);
         return new FarmParts(pets, well, arrow, fieldInput);
     }
+
+    /// <summary>Animals walk inside the level's own fence, so they never stray over a factory or its output.</summary>
+    private static Template Fenced(Template animal, LevelData data) => animal.With(go =>
+    {
+        var pet = go.GetComponent<PetManager>()!;
+        pet.limitLeft = data.PlantLimitLeft;
+        pet.limitRight = data.PlantLimitRight;
+        pet.limitUp = data.PlantLimitUp;
+        pet.limitDown = data.PlantLimitDown;
+    });
 
     private static (WellController Well, GameObject Arrow) Well(World world, LevelData data)
     {
@@ -52,6 +63,7 @@ public static class FarmSection
 
         var well = SceneKit.Button(world, "Well", GameAssets.WellTexture, WellPosition, WellSize);
         well.Tag = "Well";
+        well.GetComponent<Renderer>()!.Material = FarmLooks.Of(world).Materials[0];
         well.AddComponent<AudioSource>();
         well.AddComponent<SizeAnimator>();
         var rules = well.AddComponent<WellController>(w =>

@@ -20,5 +20,11 @@ public static class LevelDepth
     /// <summary>The pause panel's card and buttons, in front of the opening panel.</summary>
     public const float PauseCard = -4.5f;
 
+    /// <summary>The rate card on the opening panel, in front of the pause card, below it on the screen.</summary>
+    public const float RateCard = -4.6f;
+
     public const float FinishPanel = -5f;
+
+    /// <summary>The rewarded-video offer is nearer than everything (<see cref="OfferPanel.ShadeZ"/>).</summary>
+    public const float Offer = OfferPanel.ShadeZ;
 }

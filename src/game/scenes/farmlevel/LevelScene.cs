@@ -27,7 +27,13 @@ public static class LevelScene
         var factories = FactorySection.Build(world, data);
         var truck = TruckSection.Build(world);
         var rules = LevelRules.Build(world, data, top, petButtons, warehouse, panels, farm);
-        return new LevelSceneParts(world, data, camera, top, petButtons, warehouse, panels, farm, factories, truck, rules);
+        // The extra minute's offer, over everything; the rate card sits on the opening panel clear of its Start button.
+        var rate = RateCard.Build(world, new Vector3(4.25f, -2.75f, LevelDepth.RateCard), panels.Opening.Panel.Transform);
+        RateCard.Services(world);
+        OfferPanel.Build(world, rate);
+        var parts = new LevelSceneParts(world, data, camera, top, petButtons, warehouse, panels, farm, factories, truck, rules);
+        FeedbackSection.Build(parts);
+        return parts;
     }
 
     private static void Backdrop(World world, LevelData data)
@@ -37,5 +43,6 @@ public static class LevelScene
         var height = data.PlantLimitUp - data.PlantLimitDown;
         var center = new Vector3((data.PlantLimitLeft + data.PlantLimitRight) / 2f, (data.PlantLimitDown + data.PlantLimitUp) / 2f, LevelDepth.Field);
         SceneKit.Sprite(world, "Field", GameAssets.FieldGround, center, new Vector2(width, height));
+        FieldFence.Build(world, LevelLayout.Field(data));
     }
 }

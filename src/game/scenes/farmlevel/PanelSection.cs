@@ -31,20 +31,28 @@ public static class PanelSection
         SceneKit.Label(world, "OpeningTitle", "Level " + data.LevelNumber, new Vector3(cx, 1.85f, z - 0.1f), 0.55f, panel.Transform, TextColors.Ink);
         SceneKit.Label(world, "OpeningMissionsCaption", "Missions", new Vector3(cx, 1.25f, z - 0.1f), 0.32f, panel.Transform, TextColors.Ink);
 
+        // One row per mission: its picture and what it asks, in words. The bare number label the controller
+        // fills is kept for it but not shown; the sentence already says the amount.
         var slots = new Renderer[MissionConfig.SlotCount];
         var targets = new TextLabel[slots.Length];
+        var missions = data.Missions;
+        var rows = Math.Max(1, Math.Min(slots.Length, missions.Length));
+        const float left = cx - 1.45f;
         for (var i = 0; i < slots.Length; i++)
         {
-            var x = cx - 2.1f + (i * 1.4f);
-            var icon = SceneKit.Sprite(world, "StartMission-" + i, GameAssets.MissionPictures[0], new Vector3(x, 0.6f, z - 0.1f), new Vector2(0.8f, 0.8f), panel.Transform);
+            var y = 0.2f + ((rows - 1) * 0.22f) - (i * 0.44f);
+            var icon = SceneKit.Sprite(world, "StartMission-" + i, GameAssets.MissionPictures[0], new Vector3(left, y, z - 0.1f), new Vector2(0.4f, 0.4f), panel.Transform);
             slots[i] = icon.GetComponent<Renderer>()!;
-            targets[i] = SceneKit.ChildLabel(world, "StartMissionTarget-" + i, "", new Vector3(x, -0.05f, z - 0.15f), 0.3f, icon, TextColors.Ink);
+            targets[i] = SceneKit.ChildLabel(world, "StartMissionTarget-" + i, "", new Vector3(left, y, z - 0.15f), 0.3f, icon, TextColors.Ink);
+            targets[i].GameObject.SetActive(false);
+            var words = SceneKit.ChildLabel(world, "StartMissionWords-" + i, i < missions.Length ? MissionWords.Sentence(missions[i]) : "", new Vector3(left + 0.38f, y, z - 0.15f), 0.3f, icon, TextColors.Ink);
+            words.Anchor = TextAnchor.Left;
         }
 
-        SceneKit.Label(world, "OpeningGoldCaption", "Gold time", new Vector3(cx - 1.0f, -0.6f, z - 0.1f), 0.3f, panel.Transform, TextColors.Ink);
-        var goldTime = SceneKit.Label(world, "MissionGoldTimeAtStart", "", new Vector3(cx + 1.0f, -0.6f, z - 0.1f), 0.3f, panel.Transform, TextColors.Ink);
-        SceneKit.Label(world, "OpeningFailCaption", "Fail time", new Vector3(cx - 1.0f, -1.05f, z - 0.1f), 0.3f, panel.Transform, TextColors.Ink);
-        var failTime = SceneKit.Label(world, "MissionFailTimeAtStart", "", new Vector3(cx + 1.0f, -1.05f, z - 0.1f), 0.3f, panel.Transform, TextColors.Ink);
+        SceneKit.Label(world, "OpeningGoldCaption", "Gold time", new Vector3(cx - 1.75f, -1.0f, z - 0.1f), 0.28f, panel.Transform, TextColors.Ink);
+        var goldTime = SceneKit.Label(world, "MissionGoldTimeAtStart", "", new Vector3(cx - 0.6f, -1.0f, z - 0.1f), 0.28f, panel.Transform, TextColors.Ink);
+        SceneKit.Label(world, "OpeningFailCaption", "Fail time", new Vector3(cx + 0.85f, -1.0f, z - 0.1f), 0.28f, panel.Transform, TextColors.Ink);
+        var failTime = SceneKit.Label(world, "MissionFailTimeAtStart", "", new Vector3(cx + 2.0f, -1.0f, z - 0.1f), 0.28f, panel.Transform, TextColors.Ink);
         SceneKit.TextButton(world, "StartBtn", GameAssets.StartButton, new Vector3(cx, -1.8f, z - 0.1f), new Vector2(2.6f, 0.8f), "Start", 0.38f, panel.Transform);
         return new OpeningPanelParts(panel, slots, targets, goldTime, failTime);
     }

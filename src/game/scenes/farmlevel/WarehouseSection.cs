@@ -32,6 +32,9 @@ public static class WarehouseSection
         arrow.Tag = "HungerArrow";
         arrow.Transform.EulerAngles = new Vector3(0, 0, -90f);
 
+        // A solid board behind the grid, so the slots read as one store and not as holes in the meadow.
+        SceneKit.Sprite(world, "HungerGridBack", GameAssets.GridBack, new Vector3(5.325f, 0.05f, Z + 0.08f), new Vector2(2.2f, 1.44f));
+        SceneKit.Label(world, "HungerSign", "STORE", house.Transform.Position + new Vector3(0f, 0.37f, -0.05f), 0.2f, color: TextColors.Ink);
         var slots = new Renderer[HungerController.totalSpace];
         for (var k = 0; k < slots.Length; k++)
         {

@@ -1,0 +1,192 @@
+using Brambleby.Game.Level;
+using Brambleby.Game.Meta;
+using Brambleby.Platform.Rendering;
+using Brambleby.Platform.Scene;
+
+namespace Brambleby.Game.Ads;
+
+/// <summary>
+/// The rewarded-video offer of a scene: a panel that proposes a reward for watching a video, with a watch
+/// button shown only while a video is ready. The reward comes when the ad service reports the video watched
+/// to its end; <see cref="RwdValue"/> says which reward that is.
+/// </summary>
+public sealed class VideoAd : Behaviour
+{
+    public const string SkipPrompt = "Watch Video Ad To Skip A Level.....";
+    public const string MenuCoinsPrompt = "Watch Video Ad To Get 50 Free Coins...";
+    public const string ShopCoinsPrompt = "Watch video ad to get some coins";
+    public const string ShopEnergyPrompt = "Watch Video Ad To Get 2 Free Energy...";
+    public const string NoVideoText = "Sorry Video Ad Is Not Available Right Now. Check Your Internet Connection And Try Again Later...";
+    public const string WatchLogLine = "inthe watch video button funtion and plugin innstabce is avble";
+
+    /// <summary>The offer of the current scene; set when its scene starts.</summary>
+    public static VideoAd? Instance;
+
+    public GameObject? Panel;
+    public UiText? Msg;
+    public GameObject? VideoBtn;
+
+    /// <summary>The reward of the current offer: 1 skip a level, 2 menu coins, 3 extra minute, 4 shop coins, 5 energy.</summary>
+    public int RwdValue;
+
+    public GameObject? RateUsPanel;
+
+    // The service whose reward event we listen to, so we unhook from the same one.
+    private AdsPluginScript? listening;
+
+    /// <summary>The offer of this world's current scene, or null when there is none (callers then do nothing).</summary>
+    public static VideoAd? Live(World world) =>
+        Instance is { } offer && offer.World == world && !offer.GameObject.IsDestroyed && offer.GameObject.ActiveInHierarchy ? offer : null;
+
+    protected override void Start()
+    {
+        Instance = this;
+        if (Prefs.GetInt(GlobalClass.LevelNo, 0) % 2 == 0 && Scenes.ActiveSceneName == "GameLevel-01")
+        {
+            RateUsPanel?.SetActive(true);
+        }
+
+        // A service made after we were enabled (the first scene builds it) is picked up here.
+        Listen();
+        Service?.CreateAndLoadRewardedAd(MediationSettings.rewardedAdUnitId);
+    }
+
+    protected override void OnEnable() => Listen();
+
+    protected override void Update()
+    {
+        // A level won while the extra minute is on offer needs no minute: the offer makes way for the finish panel.
+        if (RwdValue == 3 && Panel is { ActiveSelf: true } panel && GameController.gameIsFinished && LevelController() is not null)
+        {
+            panel.SetActive(false);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (listening is not null)
+        {
+            listening.onRewardedAdComplete -= Reward;
+            listening = null;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>Opens the offer with its prompt; without a ready video the panel says so and has no watch button.</summary>
+    public void CheckRewarded(string prompt)
+    {
+        Panel?.SetActive(true);
+        var service = Service;
+        if (service is not null && service.isrewardedAvailable())
+        {
+            VideoBtn?.SetActive(true);
+            SetMessage(prompt);
+        }
+        else
+        {
+            SetMessage(NoVideoText);
+            VideoBtn?.SetActive(false);
+        }
+
+        service?.CreateAndLoadRewardedAd(MediationSettings.rewardedAdUnitId);
+    }
+
+    /// <summary>The watch button: the video plays over the game while the panel stays open behind it.</summary>
+    public void WatchVideoBtn()
+    {
+        if (Service is { } service)
+        {
+            Log.Log(WatchLogLine);
+            service.ShowRewardedAd();
+        }
+    }
+
+    /// <summary>
+    /// The cancel button. In a level declining the extra minute loses the level, and the panel closes so the
+    /// finish panel can be seen; everywhere else it only closes the panel.
+    /// </summary>
+    public void Cancel()
+    {
+        if (Scenes.ActiveSceneName == "Shop")
+        {
+            Panel?.SetActive(false);
+            return;
+        }
+
+        if (LevelController() is { } level)
+        {
+            level.Failed();
+        }
+
+        Panel?.SetActive(false);
+    }
+
+    /// <summary>The video was watched to its end: the reward of the current kind, a new video, the panel closed.</summary>
+    public void Reward()
+    {
+        switch (RwdValue)
+        {
+            case 1:
+                Log.Log("Level Reward");
+                SkipLevel();
+                break;
+            case 2:
+                Log.Log("Coin reward");
+                AddStored("PlayerMoney", 50);
+                break;
+            case 3:
+                Log.Log("Time Reward");
+                LevelController()?.TimeReward();
+                break;
+            case 4:
+                Log.Log("coin Reward");
+                AddStored("PlayerMoney", 100);
+                break;
+            case 5:
+                Log.Log("energy rwd");
+                AddStored("PlayerEnergy", 2);
+                break;
+        }
+
+        Service?.CreateAndLoadRewardedAd(MediationSettings.rewardedAdUnitId);
+        Panel?.SetActive(false);
+    }
+
+    private AdsPluginScript? Service =>
+        AdsPluginScript.Instance is { } service && service.World == World && !service.GameObject.IsDestroyed ? service : null;
+
+    private void Listen()
+    {
+        if (listening is not null || !IsActiveAndEnabled || Service is not { } service)
+        {
+            return;
+        }
+
+        service.onRewardedAdComplete += Reward;
+        listening = service;
+    }
+
+    // The level controller of this scene; a controller left over from a level played earlier does not count.
+    private GameController? LevelController() =>
+        GameController._Gcinstance is { } level && level.World == World && !level.GameObject.IsDestroyed ? level : null;
+
+    // One more entry of the level list opens.
+    private void SkipLevel() => AddStored(GlobalClass.LevelOpen, 1);
+
+    private void AddStored(string key, int amount) => Prefs.SetInt(key, GameController.AddCoins(Prefs.GetInt(key, 0), amount));
+
+    private void SetMessage(string text)
+    {
+        if (Msg is not null)
+        {
+            Msg.Text = text;
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Brambleby.Platform.Rendering;
+using Brambleby.Platform.Scene;
+
+namespace Brambleby.Game.Farm;
+
+/// <summary>How an animal feels, as the player should see it.</summary>
+public enum PetMood
+{
+    Fed,
+    Hungry,
+    Starving,
+}
+
+/// <summary>
+/// Shows an animal's hunger: a thought bubble with grass from the moment it is hungry until it starts eating,
+/// and, once it has gone hungry so long that it is losing strength with no grass to walk to, a blink that warns
+/// it will die. It only reads the animal; the animal's own rules stay as they are.
+/// </summary>
+public sealed class HungerBubble : Behaviour
+{
+    public const float BlinkPeriod = 0.3f;
+
+    /// <summary>Where the bubble floats, in world units from the animal's middle.</summary>
+    public Vector2 offset = new(-0.22f, 0.46f);
+
+    public Vector2 size = new(0.42f, 0.38f);
+    public string texture = "";
+
+    private PetManager? pet;
+    private Renderer? body;
+    private GameObject? bubble;
+    private float blinkClock;
+
+    public PetMood Mood { get; private set; }
+
+    public GameObject? Bubble => bubble;
+
+    /// <summary>What a pet's flags say about its hunger.</summary>
+    public static PetMood MoodOf(PetManager pet)
+    {
+        if (pet.deathState || pet.eatState || pet.visitsBeforeEat > pet.feelingHungry)
+        {
+            return PetMood.Fed;
+        }
+
+        // Endurance only falls on searches that found no grass; on its way to a patch the animal is merely hungry.
+        return pet.hungerEndurance < 100f && !pet.isMovingToFood ? PetMood.Starving : PetMood.Hungry;
+    }
+
+    protected override void Awake()
+    {
+        pet = GameObject.GetComponent<PetManager>();
+        body = GameObject.GetComponent<Renderer>();
+        bubble = GameObject.CreateChild("HungerBubble");
+        bubble.AddComponent<Renderer>(r => r.Material = new Material(texture));
+        bubble.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (pet is null || bubble is null)
+        {
+            return;
+        }
+
+        var mood = MoodOf(pet);
+        if (mood != Mood)
+        {
+            Mood = mood;
+            bubble.SetActive(mood != PetMood.Fed);
+            blinkClock = 0f;
+            ShowBody(true);
+        }
+
+        if (mood == PetMood.Fed)
+        {
+            return;
+        }
+
+        // The parent's scale is the animal's size, mirrored with its walk: undo both so the bubble stays put.
+        var scale = Transform.LocalScale;
+        var sx = MathF.Abs(scale.X) < 1e-6f ? 1f : scale.X;
+        var sy = MathF.Abs(scale.Y) < 1e-6f ? 1f : scale.Y;
+        bubble.Transform.LocalPosition = new Vector3(offset.X / MathF.Abs(sx), offset.Y / sy, -0.02f);
+        bubble.Transform.LocalScale = new Vector3(size.X / sx, size.Y / sy, 1f);
+
+        if (mood == PetMood.Starving)
+        {
+            // Game time: a paused farm holds the animal as it is.
+            blinkClock += Clock.DeltaTime;
+            ShowBody(blinkClock % (2f * BlinkPeriod) < BlinkPeriod);
+        }
+    }
+
+    protected override void OnDisable() => ShowBody(true);
+
+    private void ShowBody(bool on)
+    {
+        if (body is not null)
+        {
+            body.Enabled = on;
+        }
+    }
+}

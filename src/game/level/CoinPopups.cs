@@ -1,0 +1,100 @@
+using System.Numerics;
+using Brambleby.Platform.Rendering;
+using Brambleby.Platform.Scene;
+
+namespace Brambleby.Game.Level;
+
+/// <summary>
+/// A short "+45" or "-50" that rises from the purse and fades whenever the level's coins change: a sale coming
+/// home, an animal or a refill bought. A few labels are reused in turn, so a busy farm makes no garbage.
+/// Real time drives them, so a change just before a pause still finishes its rise.
+/// </summary>
+public sealed class CoinPopups : Behaviour
+{
+    public const float Life = 1.3f;
+    public const float Rise = 0.45f;
+
+    public TextLabel[] labels = [];
+    public Vector3 origin;
+    public Color color = Color.White;
+
+    private float[] age = [];
+    private int next;
+    private int lastMoney;
+    private bool seen;
+
+    /// <summary>The texts in the air right now, oldest first by label order.</summary>
+    public IEnumerable<string> Showing()
+    {
+        for (var i = 0; i < labels.Length; i++)
+        {
+            if (labels[i].GameObject.ActiveSelf)
+            {
+                yield return labels[i].Text;
+            }
+        }
+    }
+
+    protected override void Awake()
+    {
+        age = new float[labels.Length];
+        foreach (var label in labels)
+        {
+            label.GameObject.SetActive(false);
+        }
+    }
+
+    protected override void Update()
+    {
+        var money = GameController.playerMoney;
+        if (!seen)
+        {
+            // The purse is set when the level opens; that is no change the player made.
+            seen = true;
+            lastMoney = money;
+        }
+        else if (money != lastMoney)
+        {
+            Pop(money - lastMoney);
+            lastMoney = money;
+        }
+
+        var dt = Clock.UnscaledDeltaTime;
+        for (var i = 0; i < labels.Length; i++)
+        {
+            var label = labels[i];
+            if (!label.GameObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            age[i] += dt;
+            var t = age[i] / Life;
+            if (t >= 1f)
+            {
+                label.GameObject.SetActive(false);
+                continue;
+            }
+
+            label.Transform.Position = origin + new Vector3(0f, Rise * t, 0f);
+            label.Color = color.WithAlpha(t < 0.6f ? 1f : 1f - ((t - 0.6f) / 0.4f));
+        }
+    }
+
+    private void Pop(int delta)
+    {
+        if (labels.Length == 0)
+        {
+            return;
+        }
+
+        var i = next;
+        next = (next + 1) % labels.Length;
+        var label = labels[i];
+        label.Text = delta > 0 ? "+" + delta : delta.ToString();
+        label.Color = color;
+        label.Transform.Position = origin;
+        age[i] = 0f;
+        label.GameObject.SetActive(true);
+    }
+}

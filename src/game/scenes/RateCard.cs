@@ -1,0 +1,42 @@
+using System.Numerics;
+using Brambleby.Game.Content;
+using Brambleby.Game.Meta;
+using Brambleby.Platform.Scene;
+
+namespace Brambleby.Game.Scenes;
+
+/// <summary>
+/// Rate and share in a scene: the rate card (Rate and Later, hidden until something shows it), the component
+/// that opens the store page on "BtnRate", and the sharing component for "ShareButton".
+/// </summary>
+public static class RateCard
+{
+    public const string CardName = "RateUsPanel";
+
+    /// <summary>A small card centred on a point at a depth; hidden until shown.</summary>
+    public static GameObject Build(World world, Vector3 at, Transform? parent = null)
+    {
+        var card = SceneKit.Group(world, CardName, at, parent);
+        SceneKit.Sprite(world, "RateUsCard", ShopAssets.SmallCard, at, new Vector2(3.7f, 1.45f), card.Transform);
+        SceneKit.Label(world, "RateUsText", "Enjoying Brambleby?", at + new Vector3(0, 0.34f, -0.05f), 0.28f, card.Transform, TextColors.Ink);
+        SceneKit.TextButton(world, "BtnRate", GameAssets.StartButton, at + new Vector3(-0.8f, -0.24f, -0.05f), new Vector2(1.4f, 0.52f), "Rate", 0.26f, card.Transform);
+        SceneKit.TextButton(world, "BtnRateLater", GameAssets.WideButton, at + new Vector3(0.8f, -0.24f, -0.05f), new Vector2(1.4f, 0.52f), "Later", 0.26f, card.Transform);
+        card.AddComponent<RatePanel>(p => p.card = card);
+        card.SetActive(false);
+        return card;
+    }
+
+    /// <summary>The components that answer "BtnRate" and "ShareButton" wherever those buttons are in the scene.</summary>
+    public static void Services(World world)
+    {
+        var rate = world.CreateObject("RateUs");
+        rate.AddComponent<RateUs>(r =>
+        {
+            r.packageName = StoreLinks.PackageName;
+            r.storeLinkPrefix = StoreLinks.DetailsPrefix;
+        });
+        var share = world.CreateObject("SharingSystem");
+        share.AddComponent<Brambleby.Platform.Audio.AudioSource>();
+        share.AddComponent<SharingSystem>(s => s.cameraSfx = world.Assets.Clip(GameAssets.CameraShutterClip));
+    }
+}

@@ -1,0 +1,186 @@
+using Brambleby.Game.Ads;
+using Brambleby.Game.Level;
+using Brambleby.Game.Scenes;
+using Brambleby.Platform.Rendering;
+using Brambleby.Tests.Support;
+
+namespace Brambleby.Tests.Game.Ads;
+
+/// <summary>The rewarded-video offer: the panel, the watch button, the rewards, and cancelling.</summary>
+[Collection(ClassWideState.Name)]
+public sealed class VideoAdTests
+{
+    [Theory]
+    [InlineData(1, "LevelOpen", 1, "Level Reward")] // skip a level: one more entry of the list opens
+    [InlineData(2, "PlayerMoney", 50, "Coin reward")]
+    [InlineData(4, "PlayerMoney", 100, "coin Reward")]
+    [InlineData(5, "PlayerEnergy", 2, "energy rwd")]
+    [InlineData(0, "PlayerMoney", 0, null)] // no offer set a kind: nothing
+    [InlineData(9, "PlayerMoney", 0, null)]
+    public void A_video_watched_to_the_end_grants_the_reward_of_its_kind_and_closes_the_panel(int kind, string key, int gain, string? line)
+    {
+        var host = ShopStage.Open(LevelStage.Store(("PlayerMoney", 40), ("PlayerEnergy", 20), ("LevelOpen", 3)));
+        var before = host.Stored(key);
+        var offer = Opened(host, kind);
+        var loads = host.Ads().Loads.Count;
+
+        host.WatchOffer();
+        Assert.Equal(before + gain, host.Stored(key));
+        if (line is not null)
+        {
+            Assert.Equal(1, host.Log.CountOf(line));
+        }
+
+        Assert.False(host.Shown(OfferPanel.PanelName));
+        Assert.True(host.Ads().Loads.Count > loads, "a new video is asked for after the reward");
+        Assert.Equal(kind, offer.RwdValue);
+    }
+
+    [Fact]
+    public void Without_a_ready_video_the_panel_says_so_and_has_no_watch_button()
+    {
+        var host = ShopStage.Open(noAds: true);
+        host.RunForReal(2f);
+        host.World.FindObjectOfType<Brambleby.Game.Meta.Buyfarmitems1>()!.getcoins();
+        host.Step();
+
+        Assert.True(host.Shown(OfferPanel.PanelName));
+        Assert.False(host.Shown(OfferPanel.WatchButtonName));
+        Assert.Equal(VideoAd.NoVideoText, Message(host));
+        host.ClickUi(OfferPanel.CancelButtonName);
+        Assert.False(host.Shown(OfferPanel.PanelName));
+        Assert.Equal("Shop", host.World.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void A_video_closed_before_its_end_grants_nothing_and_the_panel_stays()
+    {
+        var host = ShopStage.Open(LevelStage.Store(("PlayerMoney", 40)));
+        Opened(host, 4);
+        host.RunForReal(1.6f);
+        host.ClickUi(OfferPanel.WatchButtonName);
+        host.Step();
+        Assert.NotNull(host.Ads().Shown);
+        host.RunForReal(2f);
+        host.Ads().CloseShownAd();
+        host.Step(3);
+
+        Assert.Equal(40, host.Stored("PlayerMoney"));
+        Assert.DoesNotContain("coin Reward", host.Log.Lines);
+        Assert.True(host.Shown(OfferPanel.PanelName));
+    }
+
+    [Fact]
+    public void The_watch_button_tests_the_video_asked_for_when_the_panel_opened()
+    {
+        var host = ShopStage.Open();
+        Opened(host, 4);
+        Assert.True(host.Shown(OfferPanel.WatchButtonName));
+
+        // The panel asked for a new video as it opened; a press before that one has loaded is refused with a toast.
+        host.ClickUi(OfferPanel.WatchButtonName);
+        Assert.Contains(VideoAd.WatchLogLine, host.Log.Lines);
+        Assert.Equal(AdsPluginScript.NoVideoToast, ((Brambleby.Platform.Device.DeviceServices)host.World.Device).CurrentToast);
+        Assert.Null(host.Ads().Shown);
+        Assert.True(host.Shown(OfferPanel.PanelName));
+    }
+
+    [Theory]
+    [InlineData("Shop")]
+    [InlineData("Menu")]
+    public void Cancel_outside_a_level_only_closes_the_panel(string scene)
+    {
+        var host = ShopStage.Open(LevelStage.Store(("PlayerMoney", 40)), scene: scene == "Shop" ? "Shop" : "Menu");
+        if (scene == "Menu")
+        {
+            // The stand-in menu has no offer of its own yet; one is added as the real menu will hold it.
+            host.World.Build(() => OfferPanel.Build(host.World));
+            host.Step();
+        }
+
+        Opened(host, 2);
+        host.ClickUi(OfferPanel.CancelButtonName);
+
+        Assert.False(host.Shown(OfferPanel.PanelName));
+        Assert.Equal(scene, host.World.Scenes.ActiveSceneName);
+        Assert.Equal(40, host.Stored("PlayerMoney"));
+    }
+
+    [Theory]
+    [InlineData(1.0 / 24)]
+    [InlineData(1.0 / 60)]
+    [InlineData(1.0 / 144)]
+    public void Declining_the_extra_minute_loses_the_level_and_shows_its_finish_panel(double frameTime)
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 5000, gold: 5, fail: 10), withAds: true, adSettings: NoCap);
+        host.FrameTime = frameTime;
+        host.Start();
+        Assert.True(host.RunUntil(() => LevelStage.Controller.gameTime >= 11, 200 * 20));
+        host.Step();
+        Assert.True(host.Shown(OfferPanel.PanelName));
+
+        host.ClickUi(OfferPanel.CancelButtonName);
+        Assert.True(GameController.gameIsFinished);
+        Assert.False(GameController.gameIsWon);
+        Assert.False(host.Shown(OfferPanel.PanelName));
+        Assert.True(host.Shown("FinishPanel"));
+
+        // The finish panel's buttons are in reach again.
+        host.TapObject("RestartBtn");
+        Assert.True(host.RunUntil(() => !GameController.gameIsFinished, 200));
+    }
+
+    [Fact]
+    public void A_level_won_while_the_extra_minute_is_offered_puts_the_offer_away()
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 1000, gold: 5, fail: 10), withAds: true, adSettings: NoCap);
+        host.Start();
+        host.RunUntilClock(11);
+        host.Step();
+        Assert.True(host.Shown(OfferPanel.PanelName));
+
+        host.AddThousand();
+        host.Step();
+        Assert.True(GameController.gameIsWon);
+        Assert.False(host.Shown(OfferPanel.PanelName));
+    }
+
+    [Theory]
+    [InlineData("GameLevel-01", 0, true)]
+    [InlineData("GameLevel-01", 2, true)]
+    [InlineData("GameLevel-01", 1, false)]
+    [InlineData("GameLevel-02", 0, false)]
+    public void The_rate_card_opens_with_the_first_level_when_the_level_number_is_even(string scene, int levelNo, bool shown)
+    {
+        var data = LevelStage.Data("""{ "missions": [ { "missionType": "MoneyRequired", "requiredAmount": 500 } ] }""", scene + ".json");
+        var host = LevelStage.Open(data, LevelStage.Store(("LevelNo", levelNo)), withAds: true);
+        Assert.True(host.RunUntilLog("Game is Paused...", 60));
+        host.Step();
+
+        Assert.Equal(shown, host.Shown(RateCard.CardName));
+        if (shown)
+        {
+            // It stands clear of the opening panel's Start button and goes with the panel.
+            host.TapObject("StartBtn");
+            host.Step(2);
+            Assert.False(PauseManager.isPaused);
+            Assert.False(host.Shown(RateCard.CardName));
+        }
+    }
+
+    private static AdSettings NoCap => AdSettings.Defaults with { FullScreenCapSeconds = 0 };
+
+    private static VideoAd Opened(Brambleby.Platform.Hosting.HeadlessHost host, int kind)
+    {
+        host.RunForReal(2f);
+        var offer = VideoAd.Live(host.World)!;
+        offer.RwdValue = kind;
+        offer.CheckRewarded("Watch a video for a test reward");
+        host.Step();
+        Assert.True(host.Shown(OfferPanel.PanelName));
+        return offer;
+    }
+
+    private static string Message(Brambleby.Platform.Hosting.HeadlessHost host) =>
+        host.World.FindIncludingInactive("VideoAdMsg")!.GetComponent<UiText>()!.Text;
+}
