@@ -24,6 +24,7 @@ public static class DesktopHost
         using var session = Session.Open(options, static (folder, log) => new DesktopDevice(folder, log));
         var world = session.World;
         var device = (DesktopDevice)world.Device;
+        var exitCode = 0;
 
         // Pictures and sounds are painted (or read from the cache) on worker threads while the window opens.
         ArtBook.Prepare(world.Assets.Textures, session.DataFolder);
@@ -92,7 +93,7 @@ public static class DesktopHost
 
                 if (device.TakePendingScreenshot() is { } capture)
                 {
-                    SaveScreenshot(screen, capture, DrawFrame, session.Log.Log);
+                    SaveScreenshot(screen, capture, DrawFrame, session.Log.Log, out _);
                 }
 
                 frames++;
@@ -102,9 +103,10 @@ public static class DesktopHost
                 }
             }
 
-            if (options.Screenshot is { } path)
+            if (options.Screenshot is { } path && !SaveScreenshot(screen, Path.GetFullPath(path), DrawFrame, session.Log.Log, out var why))
             {
-                SaveScreenshot(screen, Path.GetFullPath(path), DrawFrame, session.Log.Log);
+                Console.Error.WriteLine($"brambleby: {why}");
+                exitCode = 2;
             }
 
             session.Log.Log($"Window closed after {frames} frames.");
@@ -127,9 +129,29 @@ public static class DesktopHost
             Raylib.CloseWindow();
         }
 
-        return 0;
+        return exitCode;
     }
 
-    private static void SaveScreenshot(VirtualScreen screen, string path, Action draw, Action<string> log) =>
-        log(screen.Capture(path, draw) ? $"Screenshot saved: {path}" : $"Screenshot could not be written: {path}");
+    /// <summary>Saves a picture of the frame; a folder that cannot be made or a file that cannot be written is one log line.</summary>
+    private static bool SaveScreenshot(VirtualScreen screen, string path, Action draw, Action<string> log, out string problem)
+    {
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder) && DataFolder.Problem(folder) is { } why)
+        {
+            problem = $"the screenshot {path} could not be written: its folder {folder} cannot be used, because {why}.";
+        }
+        else if (!screen.Capture(path, draw))
+        {
+            problem = $"the screenshot {path} could not be written.";
+        }
+        else
+        {
+            problem = "";
+            log($"Screenshot saved: {path}.");
+            return true;
+        }
+
+        log(char.ToUpperInvariant(problem[0]) + problem[1..]);
+        return false;
+    }
 }
