@@ -49,7 +49,7 @@ internal static class ShopStage
     /// <summary>Opens the farm-upgrade panel from the front page.</summary>
     public static void OpenFarmPanel(this HeadlessHost host)
     {
-        host.ClickUi("BtnUpgrades");
+        host.TapAndWait("BtnUpgrades");
         Assert.True(host.Shown("FarmItemsPanel"));
     }
 
