@@ -4,6 +4,7 @@ using Brambleby.Desktop.Art.Animals;
 using Brambleby.Desktop.Art.Buildings;
 using Brambleby.Desktop.Art.Drawing;
 using Brambleby.Desktop.Art.Icons;
+using Brambleby.Desktop.Art.Menus;
 using Brambleby.Desktop.Art.Scenery;
 using Brambleby.Desktop.Art.Ui;
 using Brambleby.Platform.Hosting;
@@ -88,6 +89,7 @@ public static class ArtBook
         BuildingArt.Register(registry);
         IconArt.Register(registry);
         InterfaceArt.Register(registry);
+        MenuArt.Register(registry);
         ShopArt.Register(registry);
         return registry;
     }

@@ -46,6 +46,8 @@ public sealed class InputSampler
             input.MouseHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
 
+        input.Scroll = Raylib.GetMouseWheelMove();
+
         foreach (var (key, raylibKey) in Keys)
         {
             input.SetKey(key, Raylib.IsKeyPressed(raylibKey), Raylib.IsKeyReleased(raylibKey), Raylib.IsKeyDown(raylibKey));
