@@ -21,8 +21,8 @@ public static class ArtBook
 
     public static bool Knows(string name) => Registry.TryGet(name, out _);
 
-    /// <summary>Starts painting (or loading from the cache) every declared picture on worker threads.</summary>
-    public static void Prepare(IEnumerable<TextureInfo> textures, string? cacheFolder) => ArtCache.Start(textures, cacheFolder);
+    /// <summary>Starts painting every declared picture on worker threads.</summary>
+    public static void Prepare(IEnumerable<TextureInfo> textures) => ArtCache.Start(textures);
 
     /// <summary>Our own picture of a name; house-ad pictures we do not paint come from the ad art.</summary>
     public static Image Paint(TextureInfo info) =>

@@ -26,8 +26,13 @@ public static class DesktopHost
         var device = (DesktopDevice)world.Device;
         var exitCode = 0;
 
-        // Pictures and sounds are painted (or read from the cache) on worker threads while the window opens.
-        ArtBook.Prepare(world.Assets.Textures, session.DataFolder);
+        // Pictures and sounds are made (or read from the cache) on worker threads while the window opens; pictures
+        // baked on an earlier start need no painting at all.
+        if (!TextureStore.HasBaked(world.Assets, session.DataFolder))
+        {
+            ArtBook.Prepare(world.Assets.Textures);
+        }
+
         SoundBook.Prepare(world.Assets.Clips, session.DataFolder);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -41,7 +46,7 @@ public static class DesktopHost
             Raylib.ToggleBorderlessWindowed();
         }
 
-        var textures = new TextureStore(world.Assets);
+        var textures = new TextureStore(world.Assets, session.DataFolder);
         var text = new TextRenderer(session.Log.Log);
         var audio = new AudioBackend(options.Mute, session.Log.Log);
         var screen = new VirtualScreen();
