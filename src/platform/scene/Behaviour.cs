@@ -61,8 +61,9 @@ public abstract class Behaviour : Component
 
     public bool IsInvoking(string? methodName = null) => World.Scheduler.HasCall(this, methodName);
 
+    // A delay that is not a number counts as zero, as it does for waits and removals.
     private void Schedule(string name, Action run, float delay) =>
-        World.Scheduler.AddCall(new DelayedCall(this, name, run, World.Clock.TimeAsDouble + delay));
+        World.Scheduler.AddCall(new DelayedCall(this, name, run, World.Clock.TimeAsDouble + (float.IsNaN(delay) ? 0f : delay)));
 
     protected GameObject Instantiate(Template template, Vector3 position, Vector3 eulerAngles = default) =>
         World.Instantiate(template, position, eulerAngles);
