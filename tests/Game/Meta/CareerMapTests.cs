@@ -9,6 +9,7 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Meta;
 
 /// <summary>The career map: energy per start, the next level pulsing, locked levels, and scrolling.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class CareerMapTests
 {
     [Theory]

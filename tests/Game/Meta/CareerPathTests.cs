@@ -6,6 +6,7 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Meta;
 
 /// <summary>A new player's first session, end to end: terms, menu, prize, map, level 1 won, and what it opened.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class CareerPathTests
 {
     [Fact]

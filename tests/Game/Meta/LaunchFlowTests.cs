@@ -5,6 +5,7 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Meta;
 
 /// <summary>From the start of the program to the menu: the terms once, the splash after, and the music.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class LaunchFlowTests
 {
     [Theory]

@@ -8,6 +8,7 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Meta;
 
 /// <summary>Addresses: the privacy link inside the terms, named links, store pages and their settings file.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class LinkTests
 {
     [Fact]
