@@ -41,6 +41,11 @@ public static class DesktopHost
         Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, "Brambleby");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (!MouseButtonEvents.TryInstall(out var noEvents))
+        {
+            session.Log.Log($"Mouse clicks are read from the button's state only ({noEvents}); a very quick click may be missed.");
+        }
+
         Raylib.SetTargetFPS(60);
         if (options.Fullscreen)
         {
