@@ -5,6 +5,7 @@ using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Ads;
 
+[Collection(ClassWideState.Name)]
 public sealed class AdServiceTests
 {
     [Fact]
@@ -50,6 +51,24 @@ public sealed class AdServiceTests
         rig.Host.Step();
         Assert.True(rig.Host.Log.Contains("HandleInterstitialClosed event received"));
         Assert.False(rig.Ads.CoversGame);
+    }
+
+    [Fact]
+    public void An_interstitial_shown_while_a_video_is_up_fails_with_its_line_and_serves_the_next_placement()
+    {
+        var rig = AdRig.Start();
+        rig.Service.RequestInterstitial(MediationSettings.interOnGpEndAdUnitId);
+        rig.WaitForAnswers();
+        rig.Service.ShowRewardedAd();
+        rig.Host.Step();
+        Assert.Equal(ShownAdKind.RewardedVideo, rig.Ads.Shown!.Kind);
+
+        rig.Service.ShowInterstitial();
+        rig.Host.Step();
+
+        Assert.Equal(1, rig.Host.Log.CountOf("HandleInterstitialFailedToLoad event received with message: " + SimulatedInterstitial.AnotherAdShowing));
+        Assert.False(rig.Host.Log.Contains("HandleInterstitialOpened event received"));
+        Assert.True(rig.Service.isinterstitailaAvailable());
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Farm;
 
 /// <summary>What the farm never does: a negative purse, a piece stored twice, an overfull warehouse, a frozen animal.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class FarmFaultTests
 {
     private const int Chicken = 0;
@@ -81,6 +82,23 @@ public sealed class FarmFaultTests
         Assert.True(HungerController.usedSpace <= HungerController.totalSpace);
         Assert.True(HungerController.freeSpace >= 0f);
         Assert.Equal(stored < 2, farm.Shown("HungerArrow"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATapOnPiecesLyingOnEachOtherCollectsTheOneDrawnOnTop(bool meatLast)
+    {
+        var farm = FarmStage.Open();
+        var first = meatLast ? farm.Drop(FarmTemplates.Egg(farm.World), 1f, -1f, "PetProduct-1") : farm.Drop(FarmTemplates.Meat(farm.World), 1f, -1f, "PetProduct-1");
+        var second = meatLast ? farm.Drop(FarmTemplates.Meat(farm.World), 1f, -1f, "PetProduct-2") : farm.Drop(FarmTemplates.Egg(farm.World), 1f, -1f, "PetProduct-2");
+        farm.Step();
+
+        farm.Tap(second.GameObject);
+
+        Assert.True(second.IsCollected);
+        Assert.False(first.IsCollected);
+        Assert.Equal(second.productID, (int)Assert.Single(HungerController.availableProductIDs).X);
     }
 
     [Theory]

@@ -9,6 +9,7 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Meta;
 
 /// <summary>The rate card and the share button, tapped as a player would.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class RateShareTests
 {
     [Fact]
@@ -23,11 +24,26 @@ public sealed class RateShareTests
 
         Assert.Equal(3, host.Log.CountOf("Ready to Rate!"));
         Assert.Equal(3, device.OpenedUrls.Count);
-        Assert.All(device.OpenedUrls, u => Assert.Equal(StoreLinks.DetailsPrefix + StoreLinks.PackageName, u));
+        Assert.All(device.OpenedUrls, u => Assert.Equal(LinkSettings.Defaults.RatePagePrefix + LinkSettings.Defaults.ApplicationId, u));
 
         host.TapObject("BtnRateLater");
         host.Step(2);
         Assert.False(host.Shown(RateCard.CardName));
+    }
+
+    [Fact]
+    public void The_menu_has_rate_and_share()
+    {
+        var host = ShopStage.Open(scene: "Menu");
+        host.TapObject("BtnRate");
+        host.Step(2);
+        Assert.Single(((DeviceServices)host.World.Device).OpenedUrls);
+
+        host.TapObject("ShareButton");
+        host.Step(2);
+        host.RunFor(1.6f);
+        Assert.Equal(1, host.Log.CountOf("File exist : False"));
+        Assert.Equal("Menu", host.World.Scenes.ActiveSceneName);
     }
 
     [Fact]
@@ -71,6 +87,35 @@ public sealed class RateShareTests
         Assert.Equal(2, host.Log.CountOf("Save Completed!!"));
         Assert.Equal(1, host.Log.CountOf("File exist : True"));
         Assert.Equal(device.DataFolder + "/" + SharingSystem.FileName, device.LastShare!.Value.ImagePath);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_finish_panel_offers_a_share_only_for_a_won_level(bool won)
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: won ? 1000 : 5000, gold: 5, fail: 8));
+        host.Start();
+        if (won)
+        {
+            host.AddThousand();
+        }
+        else
+        {
+            Assert.True(host.RunUntil(() => Brambleby.Game.Level.GameController.gameIsFinished, 60 * 20));
+        }
+
+        host.Step(2);
+        Assert.True(host.Shown("FinishPanel"));
+        Assert.Equal(won, host.Shown("ShareButton"));
+        if (won)
+        {
+            host.TapObject("ShareButton");
+            host.Step(2);
+            host.RunFor(1.6f);
+            Assert.Equal(1, host.Log.CountOf("Save Completed!!"));
+            Assert.Equal("I'm enjoying Brambleby !!", ((DeviceServices)host.World.Device).LastShare!.Value.Text);
+        }
     }
 
     // A scene with the rate card shown and a share button, as the menu will hold them.
