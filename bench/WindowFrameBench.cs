@@ -62,7 +62,7 @@ public static class WindowFrameBench
         var showcase = Option(args, "--showcase");
         var farm = StressFarm.Create(seed: 7, showcase is null ? FarmCrowd.Stress : FarmCrowd.Showcase);
         var world = farm.World;
-        ArtBook.Prepare(world.Assets.Textures, null);
+        ArtBook.Prepare(world.Assets.Textures);
         SoundBook.Prepare(world.Assets.Clips, null);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);

@@ -10,7 +10,7 @@ using Brambleby.Platform.Rendering;
 
 namespace Brambleby.Tests.Support;
 
-/// <summary>A level from level data in a world with the stand-in "Menu" and "Map", stepped by a headless host.</summary>
+/// <summary>A level from level data in a world with the "Menu" and the "Map", stepped by a headless host.</summary>
 internal static class LevelStage
 {
     /// <summary>Level data as a file would hold it; the scene is named after the file.</summary>
@@ -49,7 +49,8 @@ internal static class LevelStage
 
         if (withMenus)
         {
-            StandInMenuScene.Register(host.World, [data]);
+            host.World.Scenes.Add(MenuScene.Name, MenuScene.Build);
+            host.World.Scenes.Add(MapScene.Name, w => MapScene.Build(w, [data.LevelNumber]));
         }
 
         host.World.Scenes.Add(data.SceneName, world =>

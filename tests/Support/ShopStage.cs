@@ -25,7 +25,8 @@ internal static class ShopStage
         GameAssets.Declare(world.Assets);
         world.Services.Set(AdSettings.Defaults with { FullScreenCapSeconds = 0, NoAds = noAds });
         var level = LevelWithBakery;
-        StandInMenuScene.Register(world, [level]);
+        world.Scenes.Add(MenuScene.Name, MenuScene.Build);
+        world.Scenes.Add(MapScene.Name, w => MapScene.Build(w, [level.LevelNumber]));
         ShopScene.Register(world);
         LevelScene.Register(world, level);
         world.Build(() => AdsBootstrap.Create(world));
@@ -49,7 +50,7 @@ internal static class ShopStage
     /// <summary>Opens the farm-upgrade panel from the front page.</summary>
     public static void OpenFarmPanel(this HeadlessHost host)
     {
-        host.ClickUi("BtnUpgrades");
+        host.TapAndWait("BtnUpgrades");
         Assert.True(host.Shown("FarmItemsPanel"));
     }
 

@@ -4,6 +4,7 @@ using Brambleby.Desktop.Art.Animals;
 using Brambleby.Desktop.Art.Buildings;
 using Brambleby.Desktop.Art.Drawing;
 using Brambleby.Desktop.Art.Icons;
+using Brambleby.Desktop.Art.Menus;
 using Brambleby.Desktop.Art.Scenery;
 using Brambleby.Desktop.Art.Ui;
 using Brambleby.Platform.Hosting;
@@ -20,8 +21,8 @@ public static class ArtBook
 
     public static bool Knows(string name) => Registry.TryGet(name, out _);
 
-    /// <summary>Starts painting (or loading from the cache) every declared picture on worker threads.</summary>
-    public static void Prepare(IEnumerable<TextureInfo> textures, string? cacheFolder) => ArtCache.Start(textures, cacheFolder);
+    /// <summary>Starts painting every declared picture on worker threads.</summary>
+    public static void Prepare(IEnumerable<TextureInfo> textures) => ArtCache.Start(textures);
 
     /// <summary>Our own picture of a name; house-ad pictures we do not paint come from the ad art.</summary>
     public static Image Paint(TextureInfo info) =>
@@ -88,6 +89,7 @@ public static class ArtBook
         BuildingArt.Register(registry);
         IconArt.Register(registry);
         InterfaceArt.Register(registry);
+        MenuArt.Register(registry);
         ShopArt.Register(registry);
         return registry;
     }

@@ -1,5 +1,6 @@
 using Brambleby.Game.Ads;
 using Brambleby.Game.Level;
+using Brambleby.Game.Meta;
 using Brambleby.Game.Scenes;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Device;
@@ -75,6 +76,7 @@ public sealed class Session : IDisposable
         }
 
         world.Services.Set(ads);
+        world.Services.Set(LinkSettings.Load(folder, log.Log));
         if (options.DevKeys)
         {
             DeveloperKeys.Enable(world);
@@ -101,9 +103,9 @@ public sealed class Session : IDisposable
 
         if (World.Scenes.IndexOf(Options.Scene) > 0)
         {
-            // The first scene is where the ad service is made; a run that skips it still needs one. A level
-            // started here skips the map as well, which tells a level its number.
-            AdsBootstrap.Create(World);
+            // The first scene is where the ad service and the music are made; a run that skips it still needs them.
+            // A level started here skips the map as well, which tells a level its number.
+            RunServices.Create(World);
             DirectStart.Enter(World, Options.Scene);
         }
 

@@ -17,6 +17,7 @@ public sealed class SceneRenderer
 {
     private readonly TextureStore textures;
     private readonly TextRenderer text;
+    private readonly TextWrapper wrapper;
     private DrawItem[] items = new DrawItem[256];
     private int quads;
 
@@ -24,6 +25,7 @@ public sealed class SceneRenderer
     {
         this.textures = textures;
         this.text = text;
+        wrapper = new TextWrapper((line, size) => text.Measure(line, size).X);
 
         // Letters and sprites in one texture draw in one batch.
         text.ShareAtlas(textures.Atlas);
@@ -175,9 +177,21 @@ public sealed class SceneRenderer
                         TextAnchor.Right => new Vector2(rect.X + rect.Width, rect.Y + (rect.Height / 2f)),
                         _ => new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)),
                     };
-                    text.DrawAligned(label.Text, anchor, label.FontSize, Colors.ToRaylib(label.Color, alpha), label.Anchor);
+                    DrawWrapped(label, anchor, Colors.ToRaylib(label.Color, alpha));
                     break;
             }
+        }
+    }
+
+    // Lines of a long text stack around the anchor's height, each aligned like the whole text.
+    private void DrawWrapped(UiText label, Vector2 anchor, Color color)
+    {
+        var lines = wrapper.Lines(label);
+        var lineHeight = label.FontSize * 1.2f;
+        var y = anchor.Y - ((lines.Length - 1) * lineHeight / 2f);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            text.DrawAligned(lines[i], new Vector2(anchor.X, y + (i * lineHeight)), label.FontSize, color, label.Anchor);
         }
     }
 

@@ -37,6 +37,21 @@ public sealed unsafe class TextRenderer : IDisposable
     private Rectangle placeInAtlas;
     private bool inAtlas;
 
+    /// <summary>The font file the pages come from and its size and date, for keys of caches built with it.</summary>
+    public static string FontSignature()
+    {
+        foreach (var path in FontCandidates)
+        {
+            var file = new FileInfo(path);
+            if (file.Exists)
+            {
+                return $"{path}:{file.Length}:{file.LastWriteTimeUtc.Ticks}";
+            }
+        }
+
+        return "builtin";
+    }
+
     public TextRenderer(Action<string> log)
     {
         foreach (var path in FontCandidates)

@@ -58,8 +58,11 @@ public sealed class TextureAtlas : IDisposable
         return region;
     }
 
-    /// <summary>Builds the texture from everything added; later pictures need textures of their own.</summary>
-    public Texture2D Upload()
+    /// <summary>
+    /// Builds the texture from everything added; later pictures need textures of their own. <paramref name="keep"/>
+    /// gets the composed rows (and their height) to bake them; otherwise they go as soon as they are on the GPU.
+    /// </summary>
+    public Texture2D Upload(Action<byte[], int>? keep = null)
     {
         if (IsUploaded)
         {
@@ -71,30 +74,50 @@ public sealed class TextureAtlas : IDisposable
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
-            var image = new Image
-            {
-                Width = Width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
             unsafe
             {
-                image.Data = (void*)handle.AddrOfPinnedObject();
+                UploadRows((void*)handle.AddrOfPinnedObject(), height);
             }
-
-            Texture = Raylib.LoadTextureFromImage(image);
         }
         finally
         {
             handle.Free();
         }
 
+        keep?.Invoke(pixels, height);
+        return Texture;
+    }
+
+    /// <summary>
+    /// Uploads rows baked on an earlier start in place of what was added (the same pictures in the same places);
+    /// the caller frees them afterwards.
+    /// </summary>
+    public unsafe Texture2D UploadBaked(byte* rows, int height)
+    {
+        if (!IsUploaded)
+        {
+            staged.Clear();
+            UploadRows(rows, height);
+        }
+
+        return Texture;
+    }
+
+    private unsafe void UploadRows(void* rows, int height)
+    {
+        var image = new Image
+        {
+            Width = Width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+            Data = rows,
+        };
+        Texture = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
         var white = White;
         Raylib.SetShapesTexture(Texture, new Rectangle(white.X + 1, white.Y + 1, white.Width - 2, white.Height - 2));
-        return Texture;
     }
 
     /// <summary>The atlas picture (RGBA rows) with everything added so far, gutters filled.</summary>

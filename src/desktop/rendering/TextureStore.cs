@@ -7,7 +7,8 @@ namespace Brambleby.Desktop.Rendering;
 /// <summary>
 /// GPU pictures by name. Every declared picture is painted at start and packed into one atlas (the full-screen
 /// backdrops keep textures of their own: each is drawn once, first); a name first asked for later gets a
-/// texture of its own.
+/// texture of its own. With a data folder, what went to the GPU is baked into one file (<see cref="BakedAtlas"/>)
+/// and later starts upload that instead of painting.
 /// </summary>
 public sealed class TextureStore : IDisposable
 {
@@ -18,15 +19,30 @@ public sealed class TextureStore : IDisposable
     private readonly List<Texture2D> owned = [];
     private readonly List<(string Name, Rectangle Region)> placed = [];
     private readonly AssetCatalog catalog;
+    private readonly string? bakedFile;
+    private readonly ulong bakedKey;
+    private Task? baking;
 
-    public TextureStore(AssetCatalog catalog)
+    /// <param name="dataFolder">Where the baked pictures are kept; null paints every start and keeps nothing.</param>
+    public TextureStore(AssetCatalog catalog, string? dataFolder = null)
     {
         this.catalog = catalog;
+        if (dataFolder is not null)
+        {
+            bakedKey = KeyFor(catalog);
+            bakedFile = BakedAtlas.PathFor(dataFolder, bakedKey);
+        }
     }
 
     public TextureAtlas Atlas { get; } = new();
 
-    /// <summary>Paints every declared picture now and uploads the atlas, so the first frames do not stutter.</summary>
+    /// <summary>True when the last <see cref="PaintAll"/> uploaded pictures baked on an earlier start.</summary>
+    public bool FromBaked { get; private set; }
+
+    /// <summary>Whether a baked file for these pictures is there (so nothing needs painting ahead).</summary>
+    public static bool HasBaked(AssetCatalog catalog, string dataFolder) => File.Exists(BakedAtlas.PathFor(dataFolder, KeyFor(catalog)));
+
+    /// <summary>Paints every declared picture now (or uploads the baked ones) so the first frames do not stutter.</summary>
     public void PaintAll()
     {
         var pending = new List<TextureInfo>();
@@ -38,23 +54,46 @@ public sealed class TextureStore : IDisposable
             }
         }
 
+        if (bakedFile is not null && BakedAtlas.TryLoad(bakedFile, bakedKey) is { } baked)
+        {
+            using (baked)
+            {
+                if (Covers(baked, pending))
+                {
+                    UploadBaked(baked);
+                    return;
+                }
+            }
+        }
+
         // Tallest first packs the shelves tightly.
         pending.Sort(static (a, b) => b.Height != a.Height ? b.Height.CompareTo(a.Height) : string.CompareOrdinal(a.Name, b.Name));
+        var bake = bakedFile is null ? null : new List<(string Name, int Page, Rectangle Region)>();
+        var pages = new List<(int Width, int Height, byte[] Pixels)>();
         foreach (var info in pending)
         {
             var image = ArtBook.Paint(info);
             if (image.Width * image.Height <= LargestInAtlas && Atlas.TryAdd(image.Width, image.Height, Pixels(image)) is { } region)
             {
                 placed.Add((info.Name, region));
+                bake?.Add((info.Name, -1, region));
                 Raylib.UnloadImage(image);
             }
             else
             {
+                if (bake is not null)
+                {
+                    bake.Add((info.Name, pages.Count, new Rectangle(0, 0, image.Width, image.Height)));
+                    pages.Add((image.Width, image.Height, Pixels(image)));
+                }
+
                 sprites[info.Name] = Own(image);
             }
         }
 
-        var texture = Atlas.Upload();
+        var file = bakedFile;
+        var key = bakedKey;
+        var texture = Atlas.Upload(bake is null ? null : (rows, height) => baking = Task.Run(() => BakedAtlas.Save(file!, key, rows, height, bake, pages)));
         foreach (var (name, region) in placed)
         {
             sprites[name] = new Sprite(texture, region);
@@ -78,6 +117,8 @@ public sealed class TextureStore : IDisposable
 
     public void Dispose()
     {
+        // A first start that ends at once still leaves its pictures baked for the next.
+        baking?.Wait();
         foreach (var texture in owned)
         {
             Raylib.UnloadTexture(texture);
@@ -99,6 +140,61 @@ public sealed class TextureStore : IDisposable
         var bytes = new byte[image.Width * image.Height * 4];
         new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
         return bytes;
+    }
+
+    private static ulong KeyFor(AssetCatalog catalog)
+    {
+        var parts = new List<string> { TextRenderer.FontSignature(), string.Join(",", TextRenderer.PageSizes) };
+        foreach (var info in catalog.Textures)
+        {
+            parts.Add($"{info.Name}:{info.Width}x{info.Height}");
+        }
+
+        return BakedAtlas.Key(parts);
+    }
+
+    private static bool Covers(BakedAtlas baked, List<TextureInfo> pending)
+    {
+        if (baked.Sprites.Count != pending.Count)
+        {
+            return false;
+        }
+
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (name, page, _) in baked.Sprites)
+        {
+            if (page >= baked.Pages.Count)
+            {
+                return false;
+            }
+
+            names.Add(name);
+        }
+
+        return pending.TrueForAll(info => names.Contains(info.Name));
+    }
+
+    private unsafe void UploadBaked(BakedAtlas baked)
+    {
+        var texture = Atlas.UploadBaked(baked.AtlasPixels, baked.AtlasHeight);
+        baked.FreeAtlas();
+        var textures = new Texture2D[baked.Pages.Count];
+        for (var i = 0; i < textures.Length; i++)
+        {
+            var (width, height, pixels) = baked.Pages[i];
+            var image = new Image { Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8, Data = (void*)pixels };
+            textures[i] = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(textures[i], TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(textures[i], TextureWrap.Clamp);
+            owned.Add(textures[i]);
+        }
+
+        foreach (var (name, page, region) in baked.Sprites)
+        {
+            sprites[name] = new Sprite(page < 0 ? texture : textures[page], region);
+        }
+
+        FromBaked = true;
     }
 
     private Sprite Own(Image image)

@@ -24,9 +24,15 @@ public static class DesktopHost
         using var session = Session.Open(options, static (folder, log) => new DesktopDevice(folder, log));
         var world = session.World;
         var device = (DesktopDevice)world.Device;
+        var exitCode = 0;
 
-        // Pictures and sounds are painted (or read from the cache) on worker threads while the window opens.
-        ArtBook.Prepare(world.Assets.Textures, session.DataFolder);
+        // Pictures and sounds are made (or read from the cache) on worker threads while the window opens; pictures
+        // baked on an earlier start need no painting at all.
+        if (!TextureStore.HasBaked(world.Assets, session.DataFolder))
+        {
+            ArtBook.Prepare(world.Assets.Textures);
+        }
+
         SoundBook.Prepare(world.Assets.Clips, session.DataFolder);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -34,13 +40,18 @@ public static class DesktopHost
         Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, "Brambleby");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (!MouseButtonEvents.TryInstall(out var noEvents))
+        {
+            session.Log.Log($"Mouse clicks are read from the button's state only ({noEvents}); a very quick click may be missed.");
+        }
+
         Raylib.SetTargetFPS(60);
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        var textures = new TextureStore(world.Assets);
+        var textures = new TextureStore(world.Assets, session.DataFolder);
         var text = new TextRenderer(session.Log.Log);
         var audio = new AudioBackend(options.Mute, session.Log.Log);
         var screen = new VirtualScreen();
@@ -92,7 +103,7 @@ public static class DesktopHost
 
                 if (device.TakePendingScreenshot() is { } capture)
                 {
-                    SaveScreenshot(screen, capture, DrawFrame, session.Log.Log);
+                    SaveScreenshot(screen, capture, DrawFrame, session.Log.Log, out _);
                 }
 
                 frames++;
@@ -102,9 +113,10 @@ public static class DesktopHost
                 }
             }
 
-            if (options.Screenshot is { } path)
+            if (options.Screenshot is { } path && !SaveScreenshot(screen, Path.GetFullPath(path), DrawFrame, session.Log.Log, out var why))
             {
-                SaveScreenshot(screen, Path.GetFullPath(path), DrawFrame, session.Log.Log);
+                Console.Error.WriteLine($"brambleby: {why}");
+                exitCode = 2;
             }
 
             session.Log.Log($"Window closed after {frames} frames.");
@@ -127,9 +139,29 @@ public static class DesktopHost
             Raylib.CloseWindow();
         }
 
-        return 0;
+        return exitCode;
     }
 
-    private static void SaveScreenshot(VirtualScreen screen, string path, Action draw, Action<string> log) =>
-        log(screen.Capture(path, draw) ? $"Screenshot saved: {path}" : $"Screenshot could not be written: {path}");
+    /// <summary>Saves a picture of the frame; a folder that cannot be made or a file that cannot be written is one log line.</summary>
+    private static bool SaveScreenshot(VirtualScreen screen, string path, Action draw, Action<string> log, out string problem)
+    {
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder) && DataFolder.Problem(folder) is { } why)
+        {
+            problem = $"the screenshot {path} could not be written: its folder {folder} cannot be used, because {why}.";
+        }
+        else if (!screen.Capture(path, draw))
+        {
+            problem = $"the screenshot {path} could not be written.";
+        }
+        else
+        {
+            problem = "";
+            log($"Screenshot saved: {path}.");
+            return true;
+        }
+
+        log(char.ToUpperInvariant(problem[0]) + problem[1..]);
+        return false;
+    }
 }

@@ -34,6 +34,9 @@ public sealed class InputSampler
         input.Pointer = box.ToScreen(mouse);
         var touchCount = Raylib.GetTouchPointCount();
 
+        // The events, not only the state: a press and a release within one frame are still a tap.
+        var (presses, releases) = MouseButtonEvents.Take();
+
         // With a real touch screen the fingers speak; otherwise the mouse does.
         if (touchCount > 0 || previousTouches.Count > 0)
         {
@@ -41,10 +44,12 @@ public sealed class InputSampler
         }
         else
         {
-            input.MouseDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
-            input.MouseUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
+            input.MouseDown = Raylib.IsMouseButtonPressed(MouseButton.Left) || presses > 0;
+            input.MouseUp = Raylib.IsMouseButtonReleased(MouseButton.Left) || releases > 0;
             input.MouseHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
+
+        input.Scroll = Raylib.GetMouseWheelMove();
 
         foreach (var (key, raylibKey) in Keys)
         {

@@ -178,7 +178,17 @@ public sealed class VideoAd : Behaviour
         GameController._Gcinstance is { } level && level.World == World && !level.GameObject.IsDestroyed ? level : null;
 
     // One more entry of the level list opens.
-    private void SkipLevel() => AddStored(GlobalClass.LevelOpen, 1);
+    private void SkipLevel()
+    {
+        // The list on screen opens the entry itself and redraws its locks.
+        if (levelSelection.Live(World) is { } list)
+        {
+            list.SkipLevelReward();
+            return;
+        }
+
+        AddStored(GlobalClass.LevelOpen, 1);
+    }
 
     private void AddStored(string key, int amount) => Prefs.SetInt(key, GameController.AddCoins(Prefs.GetInt(key, 0), amount));
 

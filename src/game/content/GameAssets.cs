@@ -78,7 +78,7 @@ public static class GameAssets
     public static readonly TextureInfo StatusWon = Texture("status_won", 220, 110);
     public static readonly TextureInfo StatusLost = Texture("status_lost", 220, 110);
 
-    // Stand-in menus until the real ones exist.
+    // The meadow behind the menus, and the level list's old signboard.
     public static readonly TextureInfo MenuBackground = Texture("bg_menu", 1280, 720);
     public static readonly TextureInfo LevelButton = Texture("btn_level", 180, 110);
 
@@ -154,6 +154,7 @@ public static class GameAssets
             assets.Declare(clip);
         }
 
+        MetaAssets.Declare(assets);
         ShopAssets.Declare(assets);
 
         // The house ads' icons and ad-choices logo, shown by native ad panels.

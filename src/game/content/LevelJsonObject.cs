@@ -21,6 +21,14 @@ public sealed class LevelJsonObject
         }
 
         this.element = element;
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in element.EnumerateObject())
+        {
+            if (!names.Add(property.Name))
+            {
+                throw Error(property.Name, "appears twice; which of the two is meant cannot be told");
+            }
+        }
     }
 
     public string FileName { get; }

@@ -40,6 +40,7 @@ public static class LevelLayout
     public static readonly ScreenArea[] Fixed =
     [
         new("the top bar", -HalfWidth, 2.4f, HalfWidth, HalfHeight),
+        new("the truck's road", 0.8f, 2.17f, 3.7f, 2.4f),
         new("the animal buttons", -5.85f, -1.86f, -4.75f, 1.55f),
         new("the well", -HalfWidth, -HalfHeight, -4.1f, -2.1f),
         new("the warehouse", 4.4f, 0.85f, HalfWidth, 2.2f),

@@ -79,6 +79,12 @@ public sealed class GameController : TapBehaviour
     /// <summary>Element 0 is the won picture, element 1 the lost one.</summary>
     public string[] statusImages = [];
 
+    /// <summary>The won picture for 1, 2 and 3 stars; element 0 is one star.</summary>
+    public string[] starImages = [];
+
+    /// <summary>Stars of the last win, 0 before any.</summary>
+    public int starsEarned;
+
     public bool isFinishPlaneActive;
     public bool ChanceGiven;
     public bool IsTimeOffered;
@@ -89,6 +95,8 @@ public sealed class GameController : TapBehaviour
     private bool offerOpen;
 
     // What the labels show now, so a label is only rebuilt when its number changed.
+    // The fail time as the level gave it, before any extra minute: the stars are measured against it.
+    private int givenFailTime;
     private int shownMoney;
     private bool moneyShown;
     private float shownClock = -1f;
@@ -103,6 +111,7 @@ public sealed class GameController : TapBehaviour
         gameIsFinished = false;
         gameIsWon = false;
         playerMoney = startingMoney;
+        givenFailTime = levelFailTime;
         gameTime = 0;
         seconds = 0;
         minutes = 0;
@@ -269,6 +278,13 @@ public sealed class GameController : TapBehaviour
             if (advance < levelNumber)
             {
                 Prefs.SetInt("userLevelAdvance", advance + 1);
+            }
+
+            starsEarned = LevelStars.Earned((int)gameTime, levelGoldTime, givenFailTime);
+            LevelStars.Record(Prefs, levelNumber, starsEarned, (int)gameTime);
+            if (levelStatus is not null && starsEarned - 1 < starImages.Length)
+            {
+                levelStatus.Material.MainTexture = starImages[starsEarned - 1];
             }
         }
         else

@@ -6,19 +6,26 @@ using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Scenes;
 
-/// <summary>The scenes of the game in build order; index 0 is where a run begins.</summary>
+/// <summary>
+/// The scenes of the game in build order: 0 "Consent", 1 "Loader", 2 "Menu", 3 "Map", 4 "Shop", 5 "LevelList",
+/// then one scene per level. The menu tune plays for 0 to 4, the farm tune from 5 on.
+/// </summary>
 public static class BuildOrder
 {
     public static void Register(World world)
     {
         GameAssets.Declare(world.Assets);
         RealTime.Attach(world.Clock);
-        world.Scenes.Add(TitleScene.Name, TitleScene.Build);
 
         // A level file that cannot be played is left out, with the reason in the log.
         var levels = LevelDataLoader.LoadEmbedded(ex => world.Log.Log(ex.Message + " The level is left out."));
-        StandInMenuScene.Register(world, levels);
+        var numbers = levels.Select(l => l.LevelNumber).Order().ToArray();
+        world.Scenes.Add(ConsentScene.Name, ConsentScene.Build);
+        world.Scenes.Add(LoaderScene.Name, LoaderScene.Build);
+        world.Scenes.Add(MenuScene.Name, MenuScene.Build);
+        world.Scenes.Add(MapScene.Name, w => MapScene.Build(w, numbers));
         ShopScene.Register(world);
+        world.Scenes.Add(LevelListScene.Name, LevelListScene.Build);
 
         // The looks the player chose in earlier runs are put on the farm's buildings before any scene draws them.
         FarmLooks.Of(world);

@@ -34,21 +34,24 @@ public static class ShopScene
 
         // The front page: what the shop sells.
         var front = SceneKit.Group(world, "ShopFront", Vector3.Zero);
-        SceneKit.TextButton(world, "BuyEnergy", ShopAssets.EnergyButton, new Vector3(-2.5f, 0.1f, -1), new Vector2(4.4f, 1.76f), "Energy", 0.5f, front.Transform);
+        BigButton(world, front, "BuyEnergy", ShopAssets.EnergyButton, -2.5f, "Energy");
         SceneKit.Label(world, "BuyEnergyHint", "More plays for coins", new Vector3(-2.5f, -1.15f, -1), 0.3f, front.Transform, TextColors.Cream);
 
-        // The farm panel and its button are on the interface layer; they exist before the offer, which draws over them.
-        var frontUi = world.CreateObject("ShopFrontUi");
-        frontUi.AddComponent<Canvas>(c => c.BlocksInput = false);
-        frontUi.Transform.SetParent(front.Transform, worldPositionStays: false);
-        var farm = FarmPanel(world, out var farmItems);
-        UiKit.Button(frontUi, "BtnUpgrades", new UiRect(670, 262, 440, 176), ShopAssets.FarmButton, "Farm upgrades", 40, () =>
-        {
-            front.SetActive(false);
-            farm.SetActive(true);
-        });
-        UiKit.Text(frontUi, "BtnUpgradesHint", new UiRect(670, 455, 440, 40), "New looks for your farm", 30, TextColors.Cream);
+        BigButton(world, front, "BtnUpgrades", ShopAssets.FarmButton, 2.5f, "Upgrades");
+        SceneKit.Label(world, "BtnUpgradesHint", "New looks for your farm", new Vector3(2.5f, -1.15f, -1), 0.3f, front.Transform, TextColors.Cream);
         var plane = EnergyPlane(world);
+
+        // The farm panel is on the interface layer; it exists before the offer, which draws over it.
+        var farm = FarmPanel(world, out var farmItems);
+        var opener = world.CreateObject("FarmPanelSwitch");
+        opener.AddComponent<AudioSource>();
+        opener.AddComponent<PanelSwitch>(p =>
+        {
+            p.buttonName = "BtnUpgrades";
+            p.hide = front;
+            p.show = farm;
+            p.tapSfx = world.Assets.Clip(GameAssets.MenuTapClip);
+        });
 
         var manager = world.CreateObject("ShopManager");
         manager.AddComponent<AudioSource>();
@@ -64,13 +67,18 @@ public static class ShopScene
         OfferPanel.Build(world);
     }
 
+    /// <summary>A big sign of the front page; its caption stands right of the picture and pulses with it.</summary>
+    private static void BigButton(World world, GameObject front, string name, string texture, float x, string caption)
+    {
+        var size = new Vector2(4.4f, 1.76f);
+        var button = SceneKit.Button(world, name, texture, new Vector3(x, 0.1f, -1), size, front.Transform);
+        SceneKit.Label(world, name + "Caption", caption, new Vector3(x + 0.75f, 0.1f, -1.05f), 0.5f / size.Y, button.Transform, TextColors.Cream);
+    }
+
     /// <summary>The three packs over a shade; "BtnCancel" closes it.</summary>
     private static GameObject EnergyPlane(World world)
     {
         var plane = SceneKit.Group(world, "BuyEnergyPlane", new Vector3(0, 0, PlaneZ));
-
-        // Made after the front page's buttons, so while the panel is up their clicks stop here.
-        UiKit.ClickCatcher(plane, "BuyEnergyClickCatcher");
         var dim = SceneKit.Button(world, "BuyEnergyDim", GameAssets.PanelDim, new Vector3(0, 0, PlaneZ), new Vector2(12.8f, 7.2f), plane.Transform);
         dim.GetComponent<Renderer>()!.Material.Color = new Color(0.1f, 0.08f, 0.05f, 0.55f);
         SceneKit.Sprite(world, "BuyEnergyCard", ShopAssets.ShopCard, new Vector3(0, -0.15f, PlaneZ - 0.05f), new Vector2(8.2f, 5.0f), plane.Transform);

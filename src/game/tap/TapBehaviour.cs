@@ -55,6 +55,12 @@ public abstract class TapBehaviour : Behaviour
     /// <summary>Seconds of level time <see cref="reactiveTap"/> waits before it sets <see cref="canTap"/> again.</summary>
     protected virtual float ReactiveTapDelay => 0.5f;
 
+    /// <summary>
+    /// The menus leave a tap alone that an interface button took in the same frame (the offer's buttons close
+    /// its shade, and the tap must not go on to the button the shade covered).
+    /// </summary>
+    protected virtual bool YieldsToInterface => false;
+
     /// <summary>Menus clear <see cref="canTap"/> when the press animation begins.</summary>
     protected virtual bool PressAnimationClearsTap => false;
 
@@ -76,7 +82,7 @@ public abstract class TapBehaviour : Behaviour
     /// </summary>
     protected bool TryTap([NotNullWhen(true)] out GameObject? tapped)
     {
-        if (!Input.TapEnded(out var screen))
+        if (!Input.TapEnded(out var screen) || (YieldsToInterface && World.Ui.TapTaken))
         {
             tapped = null;
             return false;

@@ -123,6 +123,11 @@ public sealed class SettingsFile : IDisposable
                 continue;
             }
 
+            if (entries.Exists(e => e.Key == name))
+            {
+                log($"{what}: '{name}' appears more than once in {source}; the last one counts.");
+            }
+
             entries.Add(new(name, property.Value));
         }
 

@@ -159,6 +159,20 @@ public sealed class HeadlessHost
         scripted.Enqueue(i => i.ReleaseKey(key));
     }
 
+    /// <summary>Queues a frame with the mouse wheel turned this many notches at a screen point.</summary>
+    public void Scroll(Vector2 screen, float notches) => scripted.Enqueue(i =>
+    {
+        i.Pointer = screen;
+        i.Scroll = notches;
+    });
+
+    /// <summary>Queues a frame with the pointer at a screen point and the button held (a drag in progress).</summary>
+    public void Hold(Vector2 screen) => scripted.Enqueue(i =>
+    {
+        i.Pointer = screen;
+        i.MouseHeld = true;
+    });
+
     /// <summary>Queues an empty frame (useful to separate scripted input).</summary>
     public void Idle() => scripted.Enqueue(static _ => { });
 

@@ -18,6 +18,9 @@ public sealed class InputSnapshot
     public bool MouseButtonUp { get; private set; }
     public bool MouseButtonHeld { get; private set; }
 
+    /// <summary>Mouse wheel turned this frame, in notches; positive away from the player.</summary>
+    public float ScrollDelta { get; private set; }
+
     /// <summary>Pointer in screen pixels, origin bottom-left; z is 0.</summary>
     public Vector3 MousePosition { get; private set; }
 
@@ -72,6 +75,7 @@ public sealed class InputSnapshot
         MouseButtonUp = raw.MouseUp;
         MouseButtonHeld = raw.MouseHeld;
         MousePosition = new Vector3(raw.Pointer, 0);
+        ScrollDelta = raw.Scroll;
         keysDown = raw.KeysDown;
         keysUp = raw.KeysUp;
         keysHeld = raw.KeysHeld;

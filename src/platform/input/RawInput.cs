@@ -21,6 +21,9 @@ public sealed class RawInput
     public bool MouseHeld { get; set; }
     public Vector2 Pointer { get; set; }
 
+    /// <summary>Mouse wheel turned this frame, in notches; positive away from the player.</summary>
+    public float Scroll { get; set; }
+
     internal ReadOnlySpan<Touch> Touches => touches.AsSpan(0, TouchCount);
     internal int KeysDown => keysDown;
     internal int KeysUp => keysUp;
@@ -32,6 +35,7 @@ public sealed class RawInput
         TouchCount = 0;
         MouseDown = false;
         MouseUp = false;
+        Scroll = 0f;
         keysDown = 0;
         keysUp = 0;
     }

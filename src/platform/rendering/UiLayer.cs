@@ -29,8 +29,15 @@ public sealed class UiLayer
 
     internal List<UiWidget> WidgetList => widgets;
 
+    /// <summary>
+    /// True in a frame whose finished tap an interface button took. The world's tap tests leave that tap alone:
+    /// a button that closes a panel must not also press what the panel's shade covered until then.
+    /// </summary>
+    public bool TapTaken { get; private set; }
+
     internal void DispatchClick(InputSnapshot input)
     {
+        TapTaken = false;
         if (!input.TapEnded(out var screen))
         {
             return;
@@ -42,6 +49,7 @@ public sealed class UiLayer
         {
             if (widgets[i] is UiButton button && button.IsActiveAndEnabled && button.Rect.Contains(x, y))
             {
+                TapTaken = true;
                 button.Click();
                 return;
             }

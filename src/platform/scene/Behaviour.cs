@@ -48,7 +48,8 @@ public abstract class Behaviour : Component
             return;
         }
 
-        World.Scheduler.AddCall(new DelayedCall(this, method, World.Clock.TimeAsDouble + delay));
+        // A delay that is not a number counts as zero, as it does for waits and removals.
+        World.Scheduler.AddCall(new DelayedCall(this, method, World.Clock.TimeAsDouble + (float.IsNaN(delay) ? 0f : delay)));
     }
 
     public void CancelInvoke(string? methodName = null) => World.Scheduler.CancelCalls(this, methodName);

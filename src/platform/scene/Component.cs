@@ -5,17 +5,33 @@ namespace Brambleby.Platform.Scene;
 /// <summary>
 /// Base of everything attached to a scene object. The world calls the lifecycle in this order:
 /// <list type="number">
-/// <item><see cref="Awake"/>: once, when the component is created (after its fields are set; for a scene or a
-/// template copy, after every object of the build exists). Deferred while its object is inactive.</item>
-/// <item><see cref="OnEnable"/>: after Awake, and whenever the component or its object is switched on.</item>
-/// <item><see cref="Start"/>: once, in the frame's start step, before the first <see cref="Update"/>; never in the
-/// frame the component was created in if that frame's start step has passed.</item>
+/// <item><see cref="Awake"/> (the creation step): once, when the component is created (after its fields are set;
+/// for a scene or a template copy, after every object of the build exists). Deferred while its object is inactive.</item>
+/// <item><see cref="OnEnable"/> (the enable step): after Awake, and whenever the component or its object is switched on.</item>
+/// <item><see cref="Start"/> (the scene-start step): once, in the frame's start step, before the first
+/// <see cref="Update"/>; never in the frame the component was created in if that frame's start step has passed.</item>
 /// <item><see cref="OnMouseDown"/>: when a press begins over this object's collider, before the frame's updates.</item>
-/// <item><see cref="Update"/>: every frame while enabled and active.</item>
-/// <item><see cref="OnDisable"/>: whenever it is switched off, and before it is destroyed.</item>
+/// <item><see cref="Update"/> (the per-frame rule): every frame while enabled and active, once started.</item>
+/// <item><see cref="OnDisable"/> (the disable step): whenever it is switched off, and before it is destroyed.</item>
 /// <item><see cref="OnDestroy"/>: once, at the end of the frame in which its object was removed.</item>
 /// </list>
-/// Sequences started by a component keep running while it is disabled; they end with the object.
+/// Sequences started by a component keep running while it is disabled; they end with the object, or when it is
+/// made inactive.
+/// <para>The corner cases, as the world keeps them:</para>
+/// <list type="bullet">
+/// <item>An object whose removal was asked for before it started (in its own creation step, in another's, during a
+/// scene build, anywhere in the frame) never starts and never runs a per-frame rule; its creation step has run,
+/// so its destroy step still comes at the end of the frame.</item>
+/// <item>Starts run in creation order, also for an object created inactive and switched on later (by a younger
+/// object's creation step, or in a later frame): its start takes its creation-order place in the next start step.</item>
+/// <item>Enable and disable steps alternate, beginning with enable. A component switched off during its own
+/// creation step gets neither until it is switched on; switched off and on again there, it gets one enable step.</item>
+/// <item>Moving an object under an inactive parent is switching it off (disable steps; its sequences end); moving
+/// it out is switching it on (enable steps; a never-started object then starts in the next start step).</item>
+/// <item>A delayed call that cancels other calls does not delay or reorder the calls still due in the same
+/// delayed-call step; a call it cancels that was due does not run.</item>
+/// <item>A wait or a delay that is not a number counts as zero: in sequences, delayed calls and delayed removals.</item>
+/// </list>
 /// </summary>
 public abstract class Component
 {
@@ -42,7 +58,8 @@ public abstract class Component
                 World.Physics.Changed();
             }
 
-            if (IsAwake && !IsDestroyed && GameObject.ActiveInHierarchy)
+            // During its own creation step a switch is only noted: the enable step follows the creation step.
+            if (IsAwake && !IsAwakening && !IsDestroyed && GameObject.ActiveInHierarchy)
             {
                 World.CallEnableChange(this, value);
             }
@@ -53,6 +70,12 @@ public abstract class Component
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     internal bool IsAwake { get; set; }
+
+    /// <summary>Inside its own creation step.</summary>
+    internal bool IsAwakening { get; set; }
+
+    /// <summary>The last of its enable and disable steps was an enable: the two alternate, beginning with enable.</summary>
+    internal bool IsEnableDelivered { get; set; }
     internal bool IsStarted { get; set; }
     internal bool IsDestroyed { get; set; }
     internal long CreationOrder { get; set; }

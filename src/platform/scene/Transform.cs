@@ -95,6 +95,7 @@ public sealed class Transform
 
         var position = Position;
         var euler = EulerAngles;
+        var wasActive = GameObject.ActiveInHierarchy;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
@@ -103,6 +104,13 @@ public sealed class Transform
         {
             Position = position;
             EulerAngles = euler;
+        }
+
+        // Under an inactive parent is switched off, out from under one is switched on, as SetActive would do.
+        var isActive = GameObject.ActiveInHierarchy;
+        if (wasActive != isActive)
+        {
+            GameObject.World.OnActiveChanged(GameObject, isActive);
         }
     }
 

@@ -16,7 +16,8 @@ namespace Brambleby.Platform.Scene;
 
 /// <summary>
 /// Everything one run of the game lives in: its objects and components, clock, input, random source and
-/// services. The <see cref="GameLoop"/> drives it one frame at a time.
+/// services. The <see cref="GameLoop"/> drives it one frame at a time. The lifecycle it keeps, corner cases
+/// included, is written down on <see cref="Component"/>.
 /// </summary>
 public sealed class World
 {
@@ -179,6 +180,7 @@ public sealed class World
             return;
         }
 
+        // A delay that is not a number fails this test and counts as zero.
         if (delay > 0f)
         {
             delayedRemovals.Add((target, Clock.TimeAsDouble + delay));
@@ -361,8 +363,15 @@ public sealed class World
         }
     }
 
+    /// <summary>Enable and disable steps alternate, beginning with enable; a repeat of the last one is dropped.</summary>
     internal void CallEnableChange(Component component, bool enabled)
     {
+        if (component.IsEnableDelivered == enabled)
+        {
+            return;
+        }
+
+        component.IsEnableDelivered = enabled;
         if (enabled)
         {
             Call(component, static c => c.OnEnable(), "OnEnable");
@@ -397,7 +406,9 @@ public sealed class World
         for (var i = 0; i < startPending.Count; i++)
         {
             var c = startPending[i];
-            if (c.IsDestroyed)
+
+            // Removal asked for before the start (in a creation step, a scene build): it never starts.
+            if (c.IsDestroyed || Doomed(c.GameObject))
             {
                 continue;
             }
@@ -555,6 +566,20 @@ public sealed class World
         return info is not null && info.GetBaseDefinition().DeclaringType != info.DeclaringType;
     });
 
+    // Removal asked for it or for one of its parents: it goes at the end of this frame.
+    private static bool Doomed(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.IsPendingDestroy)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void FlushAwakes()
     {
         // Awakes may build more objects; those join the queue and run in turn.
@@ -578,13 +603,22 @@ public sealed class World
         }
 
         c.IsAwake = true;
+        c.IsAwakening = true;
         Call(c, static x => x.Awake(), "Awake");
+        c.IsAwakening = false;
         if (c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
         {
-            Call(c, static x => x.OnEnable(), "OnEnable");
+            CallEnableChange(c, true);
         }
 
-        startPending.Add(c);
+        // Starts run in creation order, also for one switched on late by a younger object: it takes its place.
+        var at = startPending.Count;
+        while (at > 0 && startPending[at - 1].CreationOrder > c.CreationOrder)
+        {
+            at--;
+        }
+
+        startPending.Insert(at, c);
     }
 
     private void ChangeActive(GameObject go, bool nowActive)
@@ -632,12 +666,11 @@ public sealed class World
             }
         }
 
-        var wasActive = go.ActiveInHierarchy;
         foreach (var c in go.Components)
         {
-            if (c.IsAwake && c.Enabled && wasActive)
+            if (c.IsAwake)
             {
-                Call(c, static x => x.OnDisable(), "OnDisable");
+                CallEnableChange(c, false);
             }
         }
 

@@ -76,5 +76,9 @@ public sealed class SceneManager
         return buildOrder[index];
     }
 
-    internal void RaiseLoaded() => SceneLoaded?.Invoke(ActiveSceneIndex);
+    internal void RaiseLoaded()
+    {
+        world.Log.Log($"Scene loaded: {ActiveSceneName} (build index {ActiveSceneIndex})");
+        SceneLoaded?.Invoke(ActiveSceneIndex);
+    }
 }

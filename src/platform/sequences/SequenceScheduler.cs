@@ -11,6 +11,10 @@ internal sealed class SequenceScheduler
 
     private readonly List<Sequence> running = [];
     private readonly List<DelayedCall> calls = [];
+
+    // The calls of the running delayed-call step and how far it has got through them.
+    private readonly List<DelayedCall> due = [];
+    private int dueIndex;
     private readonly Clock clock;
     private readonly Action<Exception, string> report;
 
@@ -106,6 +110,15 @@ internal sealed class SequenceScheduler
     public void CancelCalls(Component owner, string? method)
     {
         calls.RemoveAll(c => c.Owner == owner && (method is null || c.Method.Name == method));
+
+        // Cancelled during the delayed-call step: the matching calls it has not reached yet do not run.
+        for (var i = dueIndex + 1; i < due.Count; i++)
+        {
+            if (due[i].Owner == owner && (method is null || due[i].Method.Name == method))
+            {
+                due.RemoveAt(i--);
+            }
+        }
     }
 
     public bool HasCall(Component owner, string? method)
@@ -118,10 +131,23 @@ internal sealed class SequenceScheduler
             }
         }
 
+        // Due in the running step and not reached yet: still to come.
+        for (var i = dueIndex + 1; i < due.Count; i++)
+        {
+            if (due[i].Owner == owner && (method is null || due[i].Method.Name == method))
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 
-    /// <summary>The frame's delayed-call step, in the order the calls were made.</summary>
+    /// <summary>
+    /// The frame's delayed-call step, in the order the calls were made. The calls due are taken out first, so
+    /// a call that cancels others neither delays nor reorders the rest; one it cancels that is still due is
+    /// dropped. Calls made during the step wait for the next frame's.
+    /// </summary>
     public void RunDueCalls()
     {
         if (calls.Count == 0)
@@ -130,26 +156,34 @@ internal sealed class SequenceScheduler
         }
 
         var now = clock.TimeAsDouble + Epsilon;
-        var count = calls.Count;
-        var index = 0;
-        while (index < count && index < calls.Count)
+        var kept = 0;
+        for (var i = 0; i < calls.Count; i++)
         {
-            var call = calls[index];
+            var call = calls[i];
             if (call.Owner.IsDestroyed)
             {
-                calls.RemoveAt(index);
-                count--;
                 continue;
             }
 
             if (call.DueTime > now)
             {
-                index++;
+                calls[kept++] = call;
+            }
+            else
+            {
+                due.Add(call);
+            }
+        }
+
+        calls.RemoveRange(kept, calls.Count - kept);
+        for (dueIndex = 0; dueIndex < due.Count; dueIndex++)
+        {
+            var call = due[dueIndex];
+            if (call.Owner.IsDestroyed)
+            {
                 continue;
             }
 
-            calls.RemoveAt(index);
-            count--;
             try
             {
                 call.Method.Invoke(call.Owner, null);
@@ -159,6 +193,9 @@ internal sealed class SequenceScheduler
                 report(ex.InnerException, $"delayed call {call.Method.Name} on {call.Owner}");
             }
         }
+
+        due.Clear();
+        dueIndex = 0;
     }
 
     public void DropCallsOfDestroyed() => calls.RemoveAll(static c => c.Owner.IsDestroyed);

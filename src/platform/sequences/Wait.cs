@@ -20,8 +20,11 @@ public readonly struct Wait
     /// <summary>Resume in the sequence step of the next frame.</summary>
     public static Wait NextFrame => default;
 
-    /// <summary>Resume once game time has advanced this far; never while the time scale is 0.</summary>
-    public static Wait Seconds(float seconds) => new(WaitKind.Seconds, seconds, null);
+    /// <summary>
+    /// Resume once game time has advanced this far; never while the time scale is 0. A wait that is not a
+    /// number counts as zero (the next frame's sequence step), never as for ever.
+    /// </summary>
+    public static Wait Seconds(float seconds) => new(WaitKind.Seconds, float.IsNaN(seconds) ? 0f : seconds, null);
 
     /// <summary>Resume once another sequence has ended.</summary>
     public static Wait For(Sequence other) => new(WaitKind.Sequence, 0, other);

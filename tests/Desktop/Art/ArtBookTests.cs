@@ -1,6 +1,5 @@
 using Brambleby.Desktop.Art;
 using Brambleby.Game.Content;
-using Brambleby.Game.Farm;
 using Brambleby.Platform.Hosting;
 
 namespace Brambleby.Tests.Desktop.Art;
@@ -99,21 +98,6 @@ public class ArtBookTests
     {
         var missing = Catalog.Textures.Select(t => t.Name).Where(n => !ArtBook.Knows(n)).ToList();
         Assert.Empty(missing);
-    }
-
-    [Fact]
-    public void Cached_pictures_survive_the_trip_through_a_png_and_damaged_files_are_refused()
-    {
-        var info = ProductCatalog.Get(ProductCatalog.Egg).Field;
-        var picture = ArtBook.Render(info);
-        var png = PngFile.Encode(picture);
-        var back = PngFile.Decode(png);
-        Assert.NotNull(back);
-        Assert.Equal(picture.Pixels, back.Pixels);
-
-        png[png.Length / 2] ^= 0x5A;
-        Assert.Null(PngFile.Decode(png));
-        Assert.Null(PngFile.Decode([1, 2, 3]));
     }
 
     [Fact]

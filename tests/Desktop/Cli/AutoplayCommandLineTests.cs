@@ -66,7 +66,7 @@ public sealed class AutoplayCommandLineTests : IDisposable
 
         Assert.Equal(2, code);
         Assert.Equal("", output);
-        Assert.StartsWith("brambleby: there is no scene 'GameLevel-99'. The scenes are: Title, ", error, StringComparison.Ordinal);
+        Assert.StartsWith("brambleby: there is no scene 'GameLevel-99'. The scenes are: Consent, Loader, Menu, Map, Shop, LevelList, GameLevel-01, ", error, StringComparison.Ordinal);
         Assert.Contains("GameLevel-01, GameLevel-02", error, StringComparison.Ordinal);
         Assert.Single(error.Trim().Split('\n'));
     }

@@ -1,6 +1,7 @@
 using Brambleby.Desktop;
 using Brambleby.Desktop.Cli;
 using Brambleby.Game.Level;
+using Brambleby.Game.Scenes;
 using Brambleby.Platform.Device;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Prefs;
@@ -11,7 +12,7 @@ namespace Brambleby.Tests.Desktop.Cli;
 public sealed class SessionTests
 {
     [Theory]
-    [InlineData(null, "Title")]
+    [InlineData(null, "Consent")]
     [InlineData("GameLevel-02", "GameLevel-02")]
     public void EveryStartingSceneHasTheAdService(string? scene, string expected)
     {
@@ -25,6 +26,7 @@ public sealed class SessionTests
 
             Assert.Equal(expected, session.World.Scenes.ActiveSceneName);
             Assert.Single(session.World.FindGameObjectsWithTag("AdManager"));
+            Assert.Single(session.World.Objects, o => o.Name == RunServices.MusicObjectName);
         }
         finally
         {

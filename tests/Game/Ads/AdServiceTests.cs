@@ -205,9 +205,12 @@ public sealed class AdServiceTests
 
         rig.Host.World.Scenes.LoadScene("Other");
         rig.Host.Step();
+        var loads = rig.Ads.Loads.Count;
         rig.Host.World.Scenes.LoadScene("Start");
         rig.Host.Step(2);
 
+        // Removed in its creation step, the copy never starts: no second initialisation, no second video load.
+        Assert.Equal(loads, rig.Ads.Loads.Count);
         Assert.Same(first, AdsPluginScript.Instance);
         Assert.False(first.GameObject.IsDestroyed);
         Assert.Single(rig.Host.World.FindGameObjectsWithTag("AdManager"));

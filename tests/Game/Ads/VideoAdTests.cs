@@ -89,13 +89,7 @@ public sealed class VideoAdTests
     [InlineData("Menu")]
     public void Cancel_outside_a_level_only_closes_the_panel(string scene)
     {
-        var host = ShopStage.Open(LevelStage.Store(("PlayerMoney", 40)), scene: scene == "Shop" ? "Shop" : "Menu");
-        if (scene == "Menu")
-        {
-            // The stand-in menu has no offer of its own yet; one is added as the real menu will hold it.
-            host.World.Build(() => OfferPanel.Build(host.World));
-            host.Step();
-        }
+        var host = ShopStage.Open(LevelStage.Store(("PlayerMoney", 40)), scene: scene);
 
         Opened(host, 2);
         host.ClickUi(OfferPanel.CancelButtonName);

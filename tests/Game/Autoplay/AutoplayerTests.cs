@@ -98,10 +98,10 @@ public sealed class AutoplayerTests
     {
         var host = HeadlessHost.Create(seed: 2, store: new MemoryPreferenceStore());
         BuildOrder.Register(host.World);
-        host.Begin(StandInMenuScene.MenuName);
+        host.Begin(MenuScene.Name);
 
         Assert.Null(AutoplayRun.Play(host, maxFrames: 120));
-        Assert.Equal(StandInMenuScene.MenuName, host.World.Scenes.ActiveSceneName);
+        Assert.Equal(MenuScene.Name, host.World.Scenes.ActiveSceneName);
     }
 
     internal static HeadlessHost OpenLevel(int level, int seed)

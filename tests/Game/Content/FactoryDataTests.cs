@@ -24,7 +24,7 @@ public sealed class FactoryDataTests
     [InlineData("""{ "kind": "MilkToButter", "position": [7, 0.3, -0.25] }""", 1, "factory 2 (MilkToButter) at (7, 0.3) stands on the edge of the screen")]
     [InlineData("""{ "kind": "MilkToButter", "position": [2.5, 0, -0.25] }""", 1, "factory 2 (MilkToButter) at (2.5, 0) stands on the fenced field")]
     [InlineData("""{ "kind": "MilkToButter", "position": [-5.2, 0.3, -0.25] }""", 1, "factory 2 (MilkToButter) at (-5.2, 0.3) stands on the animal buttons")]
-    [InlineData("""{ "kind": "MilkToButter", "position": [3.35, 1.35, -0.25] }""", 1, "factory 2 (MilkToButter) at (3.35, 1.35) stands on the warehouse's arrow")]
+    [InlineData("""{ "kind": "MilkToButter", "position": [3.35, 1.0, -0.25] }""", 1, "factory 2 (MilkToButter) at (3.35, 1) stands on the warehouse's arrow")]
     [InlineData("""{ "kind": "MilkToButter", "position": [3.45, -0.9, -0.25] }""", 1, "factory 2 (MilkToButter) at (3.45, -0.9) stands on factory 1 (EggToBread)")]
     [InlineData("""{ "kind": "MilkToButter", "position": [-3.75, -0.85, -0.25] }""", 1, "factory 2 (MilkToButter) at (-3.75, -0.85) would drop its output at (-3.75, -2.4) on the count panel")]
     [InlineData("""{ "kind": "MilkToButter", "position": [3.35, -1.6, -0.25] }""", 0, "factory 1 (EggToBread) at (3.35, 0.3) would drop its output at (3.35, -1.25) on factory 2 (MilkToButter)")]
@@ -36,6 +36,28 @@ public sealed class FactoryDataTests
         Assert.Equal("factories[" + atFault + "].position", error.Field);
         Assert.StartsWith(problem, error.Problem, StringComparison.Ordinal);
         Assert.Contains("GameLevel-04.json", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(1.5f, "factory 1 (EggToBread) at (1.1, 1.5) stands on the truck's road")]
+    [InlineData(1.25f, null)]
+    public void AHouseInTheTopRowKeepsItsSignBelowTheMapTrucksSaleLabel(float y, string? problem)
+    {
+        var json = $$"""
+            {
+              "missions": [ { "missionType": "BreadRequired", "requiredAmount": 2 } ],
+              "plantLimitUp": 0.35,
+              "factories": [ { "kind": "EggToBread", "position": [1.1, {{y.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, -0.25] } ]
+            }
+            """;
+        if (problem is null)
+        {
+            Assert.Single(LevelDataLoader.Parse("GameLevel-04.json", json).Factories);
+        }
+        else
+        {
+            Assert.StartsWith(problem, Assert.Throws<LevelDataException>(() => LevelDataLoader.Parse("GameLevel-04.json", json)).Problem, StringComparison.Ordinal);
+        }
     }
 
     [Theory]

@@ -58,6 +58,43 @@ public sealed class FieldInputTests
         Assert.Single(Brambleby.Game.Storage.HungerController.availableProductIDs);
     }
 
+    [Theory]
+    [InlineData(1 / 24.0)]
+    [InlineData(1 / 30.0)]
+    [InlineData(1 / 60.0)]
+    [InlineData(1 / 144.0)]
+    public void AQuickClickWhosePressAndReleaseFallInOneFrameStillPlantsAndCollects(double frameTime)
+    {
+        var farm = FarmStage.Open();
+        farm.Host.FrameTime = frameTime;
+        farm.Drop(FarmTemplates.Egg(farm.World), 1f, 1f);
+        farm.Step();
+
+        // What the desktop host samples from a touchpad's quick click: both edges, the button no longer held.
+        QuickClick(farm, -1f, 0.5f);
+        QuickClick(farm, 1f, 1f);
+
+        Assert.Equal(1, farm.Patches);
+        Assert.Single(Brambleby.Game.Storage.HungerController.availableProductIDs);
+    }
+
+    private static void QuickClick(FarmStage farm, float x, float y)
+    {
+        var at = FarmStage.Screen(x, y);
+        var before = farm.Host.BeforeFrame;
+        farm.Host.BeforeFrame = input =>
+        {
+            before?.Invoke(input);
+            input.Pointer = at;
+            input.MouseDown = true;
+            input.MouseUp = true;
+            input.MouseHeld = false;
+        };
+        farm.Step();
+        farm.Host.BeforeFrame = before;
+        farm.Step();
+    }
+
     [Fact]
     public void APressOnTheWellPlantsNothingEvenInsideTheField()
     {

@@ -1,6 +1,4 @@
 using Brambleby.Game.Level;
-using Brambleby.Game.Scenes;
-using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Prefs;
 using Brambleby.Platform.Rendering;
 using Brambleby.Tests.Support;
@@ -40,7 +38,7 @@ public sealed class LevelFlowTests
         Assert.Equal("500", host.Text("LevelExtraPrize"));
         Assert.Equal("840", host.Text("TotalMoney"));
         Assert.Equal(840, host.World.Prefs.GetInt("PlayerMoney"));
-        Assert.Equal("status_won", host.World.Find("LevelStatus")!.GetComponent<Renderer>()!.Material.MainTexture);
+        Assert.Equal("status_won_3", host.World.Find("LevelStatus")!.GetComponent<Renderer>()!.Material.MainTexture);
 
         host.TapObject("NextLevelBtn");
         host.RunUntil(() => host.World.Scenes.ActiveSceneName == "Map", 200);
@@ -65,24 +63,6 @@ public sealed class LevelFlowTests
         Assert.Equal(scene, host.World.Scenes.ActiveSceneName);
         Assert.True(before!.IsDestroyed);
         Assert.Contains(line, host.Log.Lines);
-    }
-
-    [Fact]
-    public void TheGameRunsFromItsFirstSceneThroughTheMenuIntoALevel()
-    {
-        var host = HeadlessHost.Create(seed: 5);
-        BuildOrder.Register(host.World);
-        host.Begin();
-        Assert.Equal("Title", host.World.Scenes.ActiveSceneName);
-
-        Assert.True(host.RunUntil(() => host.World.Scenes.ActiveSceneName == "Menu", 600));
-        host.Step();
-        host.TapObject(StandInMenuScene.ButtonName(1));
-        Assert.True(host.RunUntil(() => host.World.Scenes.ActiveSceneName == "GameLevel-01", 120));
-        host.Start();
-        host.RunFor(1.5f);
-        Assert.Equal("00:01", host.Text("GameTimer"));
-        Assert.Equal(0, host.World.ErrorCount);
     }
 
     [Fact]

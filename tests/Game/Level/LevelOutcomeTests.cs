@@ -67,7 +67,7 @@ public sealed class LevelOutcomeTests
 
         Assert.True(GameController.gameIsWon);
         Assert.Equal("Level Complete", host.Text("LevelName"));
-        Assert.Equal("status_won", host.World.Find("LevelStatus")!.GetComponent<Brambleby.Platform.Rendering.Renderer>()!.Material.MainTexture);
+        Assert.Equal("status_won_1", host.World.Find("LevelStatus")!.GetComponent<Brambleby.Platform.Rendering.Renderer>()!.Material.MainTexture);
         Assert.Equal(300 + 0, host.World.Prefs.GetInt("PlayerMoney"));
     }
 

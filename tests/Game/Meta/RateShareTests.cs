@@ -73,6 +73,35 @@ public sealed class RateShareTests
         Assert.Equal(device.DataFolder + "/" + SharingSystem.FileName, device.LastShare!.Value.ImagePath);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_finish_panel_offers_a_share_only_for_a_won_level(bool won)
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: won ? 1000 : 5000, gold: 5, fail: 8));
+        host.Start();
+        if (won)
+        {
+            host.AddThousand();
+        }
+        else
+        {
+            Assert.True(host.RunUntil(() => Brambleby.Game.Level.GameController.gameIsFinished, 60 * 20));
+        }
+
+        host.Step(2);
+        Assert.True(host.Shown("FinishPanel"));
+        Assert.Equal(won, host.Shown("ShareButton"));
+        if (won)
+        {
+            host.TapObject("ShareButton");
+            host.Step(2);
+            host.RunFor(1.6f);
+            Assert.Equal(1, host.Log.CountOf("Save Completed!!"));
+            Assert.Equal("I'm enjoying Brambleby !!", ((DeviceServices)host.World.Device).LastShare!.Value.Text);
+        }
+    }
+
     // A scene with the rate card shown and a share button, as the menu will hold them.
     private static HeadlessHost Open(out DeviceServices device, double frameTime = 1.0 / 60)
     {

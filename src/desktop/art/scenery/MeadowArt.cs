@@ -25,6 +25,19 @@ public static class MeadowArt
     /// </summary>
     public static void PaintLevel(Sketch k) => Paint(k, level: true);
 
+    /// <summary>The career map's meadow: calm grass for the path and its signs, trees only along the sides.</summary>
+    public static void PaintMap(Sketch k)
+    {
+        k.Frame(new Area(0, 0, k.Width, k.Height), 1280, 720);
+        k.Gradient(Rect(-2, -2, 1282, 722), Palette.Meadow.Lighter(0.08f), Palette.Meadow.Darker(0.04f));
+        k.Modulate(new Area(0, 0, 1280, 720), static (x, y) => (Noise.Clouds(x / 90f, y / 90f, 11) - 0.5f) * 0.16f);
+        Scatter(k, new Random(11), new Area(60, 120, 1220, 700));
+        Greenery.Bush(k, 30, 300, 24, berries: true);
+        Greenery.Bush(k, 1255, 420, 24, berries: false);
+        Greenery.Bush(k, 24, 620, 22, berries: false);
+        Greenery.Bush(k, 1250, 680, 22, berries: true);
+    }
+
     private static void Paint(Sketch k, bool level)
     {
         k.Frame(new Area(0, 0, k.Width, k.Height), 1280, 720);

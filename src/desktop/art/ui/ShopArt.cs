@@ -89,7 +89,7 @@ public static class ShopArt
         }
         else
         {
-            k.View(zoom * 0.55f, ox + (18 * zoom), oy + (26 * zoom));
+            k.View(zoom * 0.72f, ox + (14 * zoom), oy + (14 * zoom));
             Factory.Draw(k, Palette.Cream, Palette.WaterDark, 2, Factory.Feature.Chimney, Palette.BarnRed, 1);
             k.View(zoom, ox, oy);
         }

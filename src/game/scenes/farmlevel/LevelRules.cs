@@ -67,6 +67,7 @@ public static class LevelRules
             c.yourTime = finish.YourTime;
             c.goldTime = finish.GoldTime;
             c.statusImages = [GameAssets.StatusWon, GameAssets.StatusLost];
+            c.starImages = MetaAssets.Names(MetaAssets.WonStars);
         });
 
         var hunger = warehouse.Building.AddComponent<HungerController>(h =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brambleby.Game.Content;
+using Brambleby.Game.Level;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Scene;
 
@@ -30,6 +31,9 @@ public static class LevelScene
         // The extra minute's offer, over everything; the rate card sits on the opening panel clear of its Start button.
         var rate = RateCard.Build(world, new Vector3(4.25f, -2.75f, LevelDepth.RateCard), panels.Opening.Panel.Transform);
         RateCard.Services(world);
+        var finish = panels.Finish.Panel;
+        var share = SceneKit.Button(world, "ShareButton", ShopAssets.ShareButton, new Vector3(2.55f, 1.95f, LevelDepth.FinishPanel - 0.1f), new Vector2(0.8f, 0.8f), finish.Transform);
+        finish.AddComponent<WonPanelButton>(w => w.button = share);
         OfferPanel.Build(world, rate);
         var parts = new LevelSceneParts(world, data, camera, top, petButtons, warehouse, panels, farm, factories, truck, rules);
         FeedbackSection.Build(parts);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brambleby.Game.Content;
 using Brambleby.Game.Level;
+using Brambleby.Game.Meta;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 
@@ -72,6 +73,12 @@ public static class PanelSection
         SceneKit.TextButton(world, "ResumeBtn", GameAssets.WideButton, new Vector3(cx, 0.45f, z - 0.05f), new Vector2(2.4f, 0.7f), "Resume", 0.32f, panel.Transform);
         SceneKit.TextButton(world, "RestartBtn", GameAssets.WideButton, new Vector3(cx, -0.45f, z - 0.05f), new Vector2(2.4f, 0.7f), "Restart", 0.32f, panel.Transform);
         SceneKit.TextButton(world, "MenuBtn", GameAssets.WideButton, new Vector3(cx, -1.35f, z - 0.05f), new Vector2(2.4f, 0.7f), "Menu", 0.32f, panel.Transform);
+        var speaker = SceneKit.Button(world, "SoundBtn", MetaAssets.SpeakerOn, new Vector3(cx + 1.3f, 1.35f, z - 0.05f), new Vector2(0.55f, 0.55f), panel.Transform);
+        speaker.AddComponent<SoundToggle>(s =>
+        {
+            s.onTexture = MetaAssets.SpeakerOn;
+            s.offTexture = MetaAssets.SpeakerOff;
+        });
         return panel;
     }
 

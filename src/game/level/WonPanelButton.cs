@@ -1,0 +1,17 @@
+using Brambleby.Platform.Scene;
+
+namespace Brambleby.Game.Level;
+
+/// <summary>Keeps a button of the finish panel (the share button) to won levels: a lost one has nothing to show off.</summary>
+public sealed class WonPanelButton : Behaviour
+{
+    public GameObject? button;
+
+    protected override void Update()
+    {
+        if (button is not null && button.ActiveSelf != GameController.gameIsWon)
+        {
+            button.SetActive(GameController.gameIsWon);
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using Brambleby.Platform.Audio;
+using Brambleby.Platform.Scene;
+
+namespace Brambleby.Game.Meta;
+
+/// <summary>
+/// The one background-music player of a run. It outlives every scene load and after each one plays the menu
+/// tune for build indexes 0 to 4 and the farm tune for every other scene.
+/// </summary>
+public sealed class MusicPlayer : Behaviour
+{
+    public const int LastMenuIndex = 4;
+
+    public static bool globalSoundPlayFlag;
+
+    public AudioClip? menuMusic;
+    public AudioClip? ingameMusic;
+
+    private AudioSource? source;
+
+    protected override void Awake()
+    {
+        globalSoundPlayFlag = true;
+        Prefs.SetInt("soundEnabled", 1);
+        World.DontDestroyOnLoad(GameObject);
+        source = GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        source.Loop = true;
+        SoundSetting.Apply(World);
+        Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    protected override void OnDestroy() => Scenes.SceneLoaded -= OnSceneLoaded;
+
+    public void OnSceneLoaded(int buildIndex)
+    {
+        if (!globalSoundPlayFlag || source is null)
+        {
+            return;
+        }
+
+        source.Enabled = true;
+        var clip = buildIndex is >= 0 and <= LastMenuIndex ? menuMusic : ingameMusic;
+
+        // Our sources keep the old clip going when given a new one, so a change of tune starts afresh.
+        if (source.Clip != clip)
+        {
+            source.Stop();
+            source.Clip = clip;
+        }
+
+        if (!source.IsPlaying)
+        {
+            source.Play();
+        }
+    }
+}
