@@ -1,2 +1,3 @@
-// The game keeps class-wide state (the level purse, the warehouse, the ad service), so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Engine, desktop and pure tests run in parallel; tests of the game's class-wide state share one serial
+// collection (Support/ClassWideState).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

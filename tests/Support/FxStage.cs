@@ -1,4 +1,3 @@
-using Brambleby.Game.Fx;
 using Brambleby.Game.Scenes;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Scene;
@@ -11,7 +10,6 @@ internal static class FxStage
     public static HeadlessHost Open(Action<World> build, int seed = 1)
     {
         var host = HeadlessHost.Create(seed);
-        RealTime.Attach(host.World.Clock);
         host.World.Scenes.Add("Stage", world =>
         {
             SceneKit.Camera(world);

@@ -49,7 +49,7 @@ public static class HeadlessRunner
             return done.Won ? 0 : 1;
         }
 
-        if (!FarmView.HasLevel(world))
+        if (!FarmView.HasLevel())
         {
             Console.Error.WriteLine($"brambleby: --autoplay plays a level, and '{scene}' is not one; try --scene {LevelData.SceneNameOf(1)}.");
             return 2;

@@ -35,7 +35,7 @@ public static class AdsBootstrap
 
         // The dispatcher makes itself the instance with no check of its own, so the first scene, visited again,
         // must not add a second one.
-        if (AdsController._Instance is not { } dispatcher || dispatcher.World != world || dispatcher.GameObject.IsDestroyed)
+        if (AdsController._Instance is not { } dispatcher || dispatcher.GameObject.IsDestroyed)
         {
             world.CreateObject(DispatcherObjectName).AddComponent<AdsController>();
         }

@@ -77,4 +77,10 @@ public sealed class AdsController : Behaviour
         ads.ShowInterstitial();
         ads.RequestInterstitial(adUnitId);
     }
+
+    /// <summary>The class-wide fields as a new world finds them.</summary>
+    internal static void ResetClassWide()
+    {
+        _Instance = null;
+    }
 }

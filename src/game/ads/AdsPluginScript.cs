@@ -36,8 +36,8 @@ public sealed class AdsPluginScript : Behaviour
 
     protected override void Awake()
     {
-        // A service left over from another world (a finished test) is not this run's.
-        if (Instance is { } first && first != this && !first.GameObject.IsDestroyed && first.World == World)
+        // Every new world starts without a service, so one already here belongs to this run.
+        if (Instance is { } first && first != this && !first.GameObject.IsDestroyed)
         {
             isCopy = true;
             Destroy(GameObject);
@@ -357,4 +357,10 @@ public sealed class AdsPluginScript : Behaviour
     }
 
     private void willDisplayVideo(string location) => AddLog("willDisplayVideo: " + location);
+
+    /// <summary>The class-wide fields as a new world finds them.</summary>
+    internal static void ResetClassWide()
+    {
+        Instance = null;
+    }
 }

@@ -19,7 +19,7 @@ public static class LevelAds
 
     public static void ShowPlacement(World world, Ads_Type placement)
     {
-        if (Alive(AdsController._Instance, world) is { } placements)
+        if (Alive(AdsController._Instance) is { } placements)
         {
             placements.ShowAds(placement);
         }
@@ -30,11 +30,11 @@ public static class LevelAds
     }
 
     /// <summary>Whether the service holds a loaded rewarded video; none without a service.</summary>
-    public static bool IsRewardedLoaded(World world) => Alive(AdsPluginScript.Instance, world)?.isrewardedAvailable() ?? false;
+    public static bool IsRewardedLoaded(World world) => Alive(AdsPluginScript.Instance)?.isrewardedAvailable() ?? false;
 
     private static AdsPluginScript? Service(World world, string call)
     {
-        var service = Alive(AdsPluginScript.Instance, world);
+        var service = Alive(AdsPluginScript.Instance);
         if (service is null)
         {
             world.Log.Log("No ad service: " + call + " skipped.");
@@ -43,7 +43,7 @@ public static class LevelAds
         return service;
     }
 
-    // The class-wide instances may still point at a service of an earlier run (a test's world).
-    private static T? Alive<T>(T? component, World world)
-        where T : Component => component is not null && component.World == world && component.IsActiveAndEnabled ? component : null;
+    // A service switched off or removed in this run takes no calls.
+    private static T? Alive<T>(T? component)
+        where T : Component => component is not null && component.IsActiveAndEnabled ? component : null;
 }

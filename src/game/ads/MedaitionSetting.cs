@@ -11,4 +11,10 @@ public static class MedaitionSetting
         nativeAdId = settings.NativeAdId;
         testAdDeviceId = settings.TestAdDeviceId;
     }
+
+    /// <summary>The class-wide fields as a new world finds them.</summary>
+    internal static void ResetClassWide()
+    {
+        Apply(AdSettings.Defaults);
+    }
 }

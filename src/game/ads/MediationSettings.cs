@@ -26,4 +26,10 @@ public static class MediationSettings
         interOnPauseAdUnitId = settings.InterOnPauseAdUnitId;
         rewardedAdUnitId = settings.RewardedAdUnitId;
     }
+
+    /// <summary>The class-wide fields as a new world finds them.</summary>
+    internal static void ResetClassWide()
+    {
+        Apply(AdSettings.Defaults);
+    }
 }

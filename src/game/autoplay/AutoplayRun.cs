@@ -18,7 +18,7 @@ public static class AutoplayRun
         var player = new Autoplayer(host.World) { Trace = trace };
         host.BeforeFrame = player.Drive;
         host.Step();
-        if (!FarmView.HasLevel(host.World))
+        if (!FarmView.HasLevel())
         {
             return null;
         }

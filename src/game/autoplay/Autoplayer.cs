@@ -157,7 +157,7 @@ public sealed class Autoplayer
     /// <summary>Notices a new level (and forgets the old plan) and the end of the one it plays.</summary>
     private void Watch()
     {
-        var level = FarmView.HasLevel(world) ? GameController._Gcinstance : null;
+        var level = FarmView.HasLevel() ? GameController._Gcinstance : null;
         if (level != playing)
         {
             playing = level;

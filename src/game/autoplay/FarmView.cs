@@ -44,14 +44,13 @@ public sealed class FarmView
     /// <summary>Living animals that are hungry or will be after their next walk, and have no meal in sight.</summary>
     public int SoonHungry { get; private set; }
 
-    /// <summary>Whether this level has a running controller in <paramref name="world"/>.</summary>
-    public static bool HasLevel(World world) =>
-        GameController._Gcinstance is { } level && level.World == world && !level.GameObject.IsDestroyed;
+    /// <summary>Whether a level controller is running (each new world starts without one).</summary>
+    public static bool HasLevel() => GameController._Gcinstance is { } level && !level.GameObject.IsDestroyed;
 
     public void Read(World world)
     {
         Clear();
-        if (!HasLevel(world))
+        if (!HasLevel())
         {
             return;
         }

@@ -139,4 +139,10 @@ public sealed class WellController : TapBehaviour
             pulse.Enabled = on;
         }
     }
+
+    /// <summary>The class-wide fields as a new world finds them.</summary>
+    internal static void ResetClassWide()
+    {
+        fullCapacity = 5;
+    }
 }

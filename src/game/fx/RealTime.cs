@@ -1,20 +1,13 @@
-using Brambleby.Platform.Time;
+using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Fx;
 
-/// <summary>
-/// Time that ignores the time scale, for effects that must keep moving while the farm is paused. It reads the
-/// clock of the running world, which the build order attaches once.
-/// </summary>
+/// <summary>Time that ignores the time scale, for effects that must keep moving while the farm is paused.</summary>
 public static class RealTime
 {
-    private static Clock? clock;
+    /// <summary>Seconds since the world's run started, whatever the time scale.</summary>
+    public static float time(World world) => world.Clock.UnscaledTime;
 
-    /// <summary>Seconds since the run started, whatever the time scale.</summary>
-    public static float time => clock?.UnscaledTime ?? 0f;
-
-    /// <summary>Seconds the last frame took, whatever the time scale.</summary>
-    public static float deltaTime => clock?.UnscaledDeltaTime ?? 0f;
-
-    public static void Attach(Clock source) => clock = source;
+    /// <summary>Seconds the world's last frame took, whatever the time scale.</summary>
+    public static float deltaTime(World world) => world.Clock.UnscaledDeltaTime;
 }

@@ -535,4 +535,13 @@ public sealed class GameController : TapBehaviour
     }
 
     private static void SetShown(TextLabel? label, bool shown) => label?.GameObject.SetActive(shown);
+
+    /// <summary>The class-wide fields as a new world finds them.</summary>
+    internal static void ResetClassWide()
+    {
+        playerMoney = 0;
+        gameIsFinished = false;
+        gameIsWon = false;
+        _Gcinstance = null;
+    }
 }

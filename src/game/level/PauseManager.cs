@@ -154,4 +154,10 @@ public sealed class PauseManager : TapBehaviour
                 break;
         }
     }
+
+    /// <summary>The class-wide fields as a new world finds them.</summary>
+    internal static void ResetClassWide()
+    {
+        isPaused = false;
+    }
 }

@@ -133,4 +133,10 @@ public sealed class GamePlayController : Behaviour
         public GameObject? Tank;
         public float Dist;
     }
+
+    /// <summary>The class-wide fields as a new world finds them.</summary>
+    internal static void ResetClassWide()
+    {
+        Instance = null;
+    }
 }

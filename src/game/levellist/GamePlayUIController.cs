@@ -115,4 +115,12 @@ public sealed class GamePlayUIController : Behaviour
             panels.GetChild(i).GameObject.SetActive(false);
         }
     }
+
+    /// <summary>The class-wide fields as a new world finds them.</summary>
+    internal static void ResetClassWide()
+    {
+        isTime = false;
+        isStart = false;
+        Instance = null;
+    }
 }

@@ -84,4 +84,12 @@ public sealed class TimeController : Behaviour
             text.Text = value;
         }
     }
+
+    /// <summary>The class-wide fields as a new world finds them.</summary>
+    internal static void ResetClassWide()
+    {
+        timeToCompleteLevel = 0f;
+        isTimeOver = false;
+        isGamePaused = false;
+    }
 }

@@ -1,5 +1,4 @@
 using Brambleby.Game.Content;
-using Brambleby.Game.Fx;
 using Brambleby.Game.Meta;
 using Brambleby.Game.Scenes.FarmLevel;
 using Brambleby.Platform.Scene;
@@ -15,7 +14,6 @@ public static class BuildOrder
     public static void Register(World world)
     {
         GameAssets.Declare(world.Assets);
-        RealTime.Attach(world.Clock);
 
         // A level file that cannot be played is left out, with the reason in the log.
         var levels = LevelDataLoader.LoadEmbedded(ex => world.Log.Log(ex.Message + " The level is left out."));

@@ -206,4 +206,13 @@ public sealed class HungerController : Behaviour
         yield return Wait.Seconds(2f);
         hungerArrow?.SetActive(false);
     }
+
+    /// <summary>The class-wide fields as a new world finds them.</summary>
+    internal static void ResetClassWide()
+    {
+        freeSpace = totalSpace;
+        usedSpace = 0f;
+        totalItemsPrice = 0;
+        availableProductIDs = [];
+    }
 }

@@ -48,13 +48,22 @@ public abstract class Behaviour : Component
             return;
         }
 
-        // A delay that is not a number counts as zero, as it does for waits and removals.
-        World.Scheduler.AddCall(new DelayedCall(this, method, World.Clock.TimeAsDouble + (float.IsNaN(delay) ? 0f : delay)));
+        Schedule(methodName, () => method.Invoke(this, null), delay);
     }
+
+    /// <summary>
+    /// Calls an operation of this component after a delay of game time. It goes by the operation's name, so
+    /// <see cref="CancelInvoke"/> and <see cref="IsInvoking"/> treat it like a call made by name.
+    /// </summary>
+    public void Invoke(Action operation, float delay) => Schedule(operation.Method.Name, operation, delay);
 
     public void CancelInvoke(string? methodName = null) => World.Scheduler.CancelCalls(this, methodName);
 
     public bool IsInvoking(string? methodName = null) => World.Scheduler.HasCall(this, methodName);
+
+    // A delay that is not a number counts as zero, as it does for waits and removals.
+    private void Schedule(string name, Action run, float delay) =>
+        World.Scheduler.AddCall(new DelayedCall(this, name, run, World.Clock.TimeAsDouble + (float.IsNaN(delay) ? 0f : delay)));
 
     protected GameObject Instantiate(Template template, Vector3 position, Vector3 eulerAngles = default) =>
         World.Instantiate(template, position, eulerAngles);

@@ -24,6 +24,9 @@ public sealed class World
     private static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();
     private static readonly List<GameObject> NoObjects = [];
 
+    // A game may keep state class-wide (a purse, a current level); its resets run as each new world begins.
+    private static readonly List<Action> NewWorldResets = [];
+
     private readonly List<GameObject> objects = [];
     private readonly List<Component> components = [];
     private readonly List<Component> updatables = [];
@@ -56,6 +59,25 @@ public sealed class World
         RethrowExceptions = options.RethrowExceptions;
         Scheduler = new SequenceScheduler(Clock, ReportException);
         Scenes = new SceneManager(this);
+        Action[] resets;
+        lock (NewWorldResets)
+        {
+            resets = [.. NewWorldResets];
+        }
+
+        foreach (var reset in resets)
+        {
+            reset();
+        }
+    }
+
+    /// <summary>Adds a reset of class-wide state that runs whenever a world is built from then on.</summary>
+    public static void ResetOnEveryNewWorld(Action reset)
+    {
+        lock (NewWorldResets)
+        {
+            NewWorldResets.Add(reset);
+        }
     }
 
     public Clock Clock { get; }

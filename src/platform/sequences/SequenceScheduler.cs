@@ -109,12 +109,12 @@ internal sealed class SequenceScheduler
 
     public void CancelCalls(Component owner, string? method)
     {
-        calls.RemoveAll(c => c.Owner == owner && (method is null || c.Method.Name == method));
+        calls.RemoveAll(c => c.Owner == owner && (method is null || c.Name == method));
 
         // Cancelled during the delayed-call step: the matching calls it has not reached yet do not run.
         for (var i = dueIndex + 1; i < due.Count; i++)
         {
-            if (due[i].Owner == owner && (method is null || due[i].Method.Name == method))
+            if (due[i].Owner == owner && (method is null || due[i].Name == method))
             {
                 due.RemoveAt(i--);
             }
@@ -125,7 +125,7 @@ internal sealed class SequenceScheduler
     {
         foreach (var c in calls)
         {
-            if (c.Owner == owner && (method is null || c.Method.Name == method))
+            if (c.Owner == owner && (method is null || c.Name == method))
             {
                 return true;
             }
@@ -134,7 +134,7 @@ internal sealed class SequenceScheduler
         // Due in the running step and not reached yet: still to come.
         for (var i = dueIndex + 1; i < due.Count; i++)
         {
-            if (due[i].Owner == owner && (method is null || due[i].Method.Name == method))
+            if (due[i].Owner == owner && (method is null || due[i].Name == method))
             {
                 return true;
             }
@@ -186,11 +186,15 @@ internal sealed class SequenceScheduler
 
             try
             {
-                call.Method.Invoke(call.Owner, null);
+                call.Run();
             }
             catch (System.Reflection.TargetInvocationException ex) when (ex.InnerException is not null)
             {
-                report(ex.InnerException, $"delayed call {call.Method.Name} on {call.Owner}");
+                report(ex.InnerException, $"delayed call {call.Name} on {call.Owner}");
+            }
+            catch (Exception ex)
+            {
+                report(ex, $"delayed call {call.Name} on {call.Owner}");
             }
         }
 

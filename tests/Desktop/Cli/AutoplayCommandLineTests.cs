@@ -1,8 +1,10 @@
 using Brambleby.Desktop;
+using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Desktop.Cli;
 
 /// <summary><c>--headless --scene NAME --autoplay</c>: one line with the outcome, and an exit code that says it.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class AutoplayCommandLineTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "brambleby-autoplay-" + Guid.NewGuid().ToString("N"));

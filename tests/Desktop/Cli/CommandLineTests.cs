@@ -1,8 +1,10 @@
 using Brambleby.Desktop;
 using Brambleby.Desktop.Cli;
+using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Desktop.Cli;
 
+[Collection(ClassWideState.Name)]
 public sealed class CommandLineTests
 {
     [Theory]

@@ -9,6 +9,7 @@ using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Desktop.Cli;
 
+[Collection(ClassWideState.Name)]
 public sealed class SessionTests
 {
     [Theory]

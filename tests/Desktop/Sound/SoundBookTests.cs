@@ -1,6 +1,8 @@
+using System.Collections.Concurrent;
 using Brambleby.Desktop.Sound;
 using Brambleby.Desktop.Sound.Synthesis;
 using Brambleby.Game.Content;
+using Brambleby.Platform.Audio;
 using Brambleby.Platform.Hosting;
 
 namespace Brambleby.Tests.Desktop.Sound;
@@ -8,6 +10,9 @@ namespace Brambleby.Tests.Desktop.Sound;
 public class SoundBookTests
 {
     private static readonly AssetCatalog Catalog = MakeCatalog();
+
+    // The music takes a second to make; each clip is made once for all the checks that read it.
+    private static readonly ConcurrentDictionary<string, short[]> Made = new(StringComparer.Ordinal);
 
     public static TheoryData<string> Clips()
     {
@@ -25,7 +30,7 @@ public class SoundBookTests
     public void A_clip_is_exactly_its_declared_length_and_never_clips(string name)
     {
         var clip = Catalog.Clip(name);
-        var samples = SoundBook.Render(clip);
+        var samples = Render(clip);
         Assert.Equal((int)Math.Round(clip.Length * 44100.0), samples.Length);
         var peak = samples.Max(s => Math.Abs((int)s));
         Assert.InRange(peak, 1000, 32767 * 0.9);
@@ -42,7 +47,7 @@ public class SoundBookTests
     public void Loops_join_without_a_jump(string name)
     {
         Assert.True(SoundBook.Loops(name));
-        var samples = SoundBook.Render(Catalog.Clip(name));
+        var samples = Render(Catalog.Clip(name));
 
         // The step from the last sample to the first is no bigger than the steps inside the clip.
         var largestStep = 0;
@@ -58,10 +63,12 @@ public class SoundBookTests
     public void Every_declared_clip_has_a_recipe_and_the_wav_round_trips()
     {
         Assert.DoesNotContain(Catalog.Clips, c => !SoundBook.Knows(c.Name));
-        var samples = SoundBook.Render(Catalog.Clip(GameAssets.TapClip));
+        var samples = Render(Catalog.Clip(GameAssets.TapClip));
         Assert.Equal(samples, SoundBook.FromWav(SoundBook.ToWav(samples)));
         Assert.Null(SoundBook.FromWav(new byte[10]));
     }
+
+    private static short[] Render(AudioClip clip) => Made.GetOrAdd(clip.Name, _ => SoundBook.Render(clip));
 
     private static AssetCatalog MakeCatalog()
     {

@@ -5,6 +5,7 @@ using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Ads;
 
+[Collection(ClassWideState.Name)]
 public sealed class AdServiceTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Ads;
 
 /// <summary>The rewarded-video offer: the panel, the watch button, the rewards, and cancelling.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class VideoAdTests
 {
     [Theory]

@@ -1,6 +1,7 @@
 using System.Text;
 using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
+using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Content;
 
@@ -9,6 +10,7 @@ namespace Brambleby.Tests.Game.Content;
 /// never throws anything but a level refusal, never touches the file, and keeps every value that is still good.
 /// Drawn from a fixed seed, so a failing case can be run again.
 /// </summary>
+[Collection(ClassWideState.Name)]
 public sealed class DamagedDataFilesTests : IDisposable
 {
     private const int CasesPerDamage = 12;

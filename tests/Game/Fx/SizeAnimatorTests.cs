@@ -5,6 +5,7 @@ using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Fx;
 
+[Collection(ClassWideState.Name)]
 public sealed class SizeAnimatorTests
 {
     [Fact]
@@ -117,12 +118,12 @@ public sealed class SizeAnimatorTests
     {
         var (host, _, _) = Open(enabled: false);
         host.World.Clock.TimeScale = 0f;
-        var before = RealTime.time;
+        var before = RealTime.time(host.World);
 
         host.RunForReal(0.5f);
 
-        Assert.Equal(0.5f, RealTime.time - before, 3);
-        Assert.Equal(1f / 60f, RealTime.deltaTime, 5);
+        Assert.Equal(0.5f, RealTime.time(host.World) - before, 3);
+        Assert.Equal(1f / 60f, RealTime.deltaTime(host.World), 5);
         Assert.Equal(0f, host.World.Clock.DeltaTime);
     }
 

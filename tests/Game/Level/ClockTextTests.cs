@@ -1,7 +1,9 @@
 using Brambleby.Game.Level;
+using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Level;
 
+[Collection(ClassWideState.Name)]
 public sealed class ClockTextTests
 {
     [Theory]

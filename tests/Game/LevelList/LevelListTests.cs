@@ -4,10 +4,12 @@ using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Prefs;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
+using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.LevelList;
 
 /// <summary>The level-list components: countdown, outcome keeper, its interface and the coin label.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class LevelListTests
 {
     [Theory]

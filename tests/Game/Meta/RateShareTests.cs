@@ -9,6 +9,7 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Meta;
 
 /// <summary>The rate card and the share button, tapped as a player would.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class RateShareTests
 {
     [Fact]

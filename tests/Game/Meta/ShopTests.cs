@@ -9,6 +9,7 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Meta;
 
 /// <summary>The shop as a player uses it: energy packs, farm upgrades, their looks, and the coins of a video.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class ShopTests
 {
     [Theory]

@@ -9,6 +9,7 @@ using static Brambleby.Tests.Support.FactoryStage;
 namespace Brambleby.Tests.Game.Storage;
 
 /// <summary>A factory as the player meets it: press, the input leaves, the icon flies, the bar grows, the output drops.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class FactoryControllerTests
 {
     private const string Click = "sfx_factory_click";

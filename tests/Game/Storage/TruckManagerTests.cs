@@ -10,6 +10,7 @@ using static Brambleby.Tests.Support.FactoryStage;
 namespace Brambleby.Tests.Game.Storage;
 
 /// <summary>The truck in a level: a tap sells everything, the map truck drives out and back, the coins come home.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class TruckManagerTests
 {
     private const string Horn = "sfx_truck_horn";

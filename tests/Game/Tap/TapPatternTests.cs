@@ -7,10 +7,12 @@ using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Scene;
 using Brambleby.Platform.Sequences;
+using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Tap;
 
 /// <summary>The shared tap pattern: which tap counts, what it hits, the press animation, the tap flag, the sound rule.</summary>
+[Collection(ClassWideState.Name)]
 public sealed class TapPatternTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Platform.Ads;
 
+[Collection(ClassWideState.Name)]
 public sealed class SecondNetworkTests
 {
     private const string Home = SecondaryAdLocation.HomeScreen;

@@ -43,6 +43,24 @@ public sealed class DelayedCallTests
     }
 
     [Fact]
+    public void A_typed_call_runs_when_due_and_cancels_by_its_name()
+    {
+        var host = Open();
+        probe.Invoke(probe.Note2, 0.1f);
+        probe.Invoke(nameof(Probe.Ping), 0.1f);
+        probe.Invoke(probe.Ping, 0.2f);
+        Assert.True(probe.IsInvoking(nameof(Probe.Note2)));
+
+        host.RunFor(0.15f);
+        Assert.Equal(1, journal.CountOf("p.Note2"));
+        Assert.Equal(1, probe.Pings);
+
+        probe.CancelInvoke(nameof(Probe.Ping));
+        host.RunFor(0.5f);
+        Assert.Equal(1, probe.Pings);
+    }
+
+    [Fact]
     public void Cancelling_by_name_drops_only_that_operation()
     {
         var host = Open();
