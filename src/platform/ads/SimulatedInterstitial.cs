@@ -3,6 +3,7 @@ namespace Brambleby.Platform.Ads;
 /// <summary>
 /// A simulated interstitial. Destroying it drops a load in flight; a show that has begun plays on and still
 /// reports its opening and closing, since the placements destroy the shown ad at once to request the next.
+/// A show while another full-screen ad is up fails through the failure event and leaves the ad loaded.
 /// </summary>
 public sealed class SimulatedInterstitial : IInterstitialAd
 {
@@ -11,6 +12,7 @@ public sealed class SimulatedInterstitial : IInterstitialAd
     private bool isTest;
     private bool loaded;
     private bool used;
+    private bool opening;
 
     internal SimulatedInterstitial(SimulatedAds ads, string adUnitId)
     {
@@ -28,6 +30,9 @@ public sealed class SimulatedInterstitial : IInterstitialAd
 
     public event Action? OnAdLeavingApplication;
 
+    /// <summary>The failure a show gets while another full-screen ad covers the game.</summary>
+    public const string AnotherAdShowing = "Another ad is already showing";
+
     public string AdUnitId { get; }
     public bool Destroyed { get; private set; }
 
@@ -41,7 +46,7 @@ public sealed class SimulatedInterstitial : IInterstitialAd
         ads.StartLoad("interstitial", AdUnitId, request, 0, Loaded, Failed);
     }
 
-    public bool IsLoaded() => loaded && !used && !Destroyed;
+    public bool IsLoaded() => loaded && !used && !opening && !Destroyed;
 
     public void Show()
     {
@@ -50,7 +55,7 @@ public sealed class SimulatedInterstitial : IInterstitialAd
             return;
         }
 
-        used = true;
+        opening = true;
         var shown = new ShownAd(
             ShownAdKind.Interstitial,
             AdUnitId,
@@ -62,14 +67,23 @@ public sealed class SimulatedInterstitial : IInterstitialAd
             () => OnAdLeavingApplication?.Invoke());
         ads.Enqueue(0, () =>
         {
+            opening = false;
+
             // This network's interstitial has no failed-show event; a capped one reports as an ad that could not be served.
             if (ads.Shown is null && ads.RefusedByCap())
             {
+                used = true;
                 OnAdFailedToLoad?.Invoke(ads.CapMessage);
             }
             else if (ads.Open(shown))
             {
+                used = true;
                 OnAdOpening?.Invoke();
+            }
+            else
+            {
+                // Another full-screen ad is up: the show fails aloud and the ad stays loaded for the next placement.
+                OnAdFailedToLoad?.Invoke(AnotherAdShowing);
             }
         });
     }

@@ -1,3 +1,4 @@
+using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Platform.Physics;
@@ -55,7 +56,7 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            if (collider.Intersects(ray, out var distance) && distance < bestDistance)
+            if (collider.Intersects(ray, out var distance) && (distance < bestDistance || (distance == bestDistance && DrawnOver(collider, best!))))
             {
                 best = collider;
                 bestDistance = distance;
@@ -68,6 +69,24 @@ public sealed class PhysicsWorld
         answer = hit;
         answerHit = best is not null;
         return answerHit;
+    }
+
+    /// <summary>
+    /// At equal depth the box the renderer draws on top wins: the higher sorting order, else the renderer made
+    /// later (the renderer's own tie-break). A box without a renderer ranks by its own place in creation order.
+    /// </summary>
+    internal static bool DrawnOver(BoxCollider a, BoxCollider b)
+    {
+        var ra = a.GameObject.GetComponent<Renderer>();
+        var rb = b.GameObject.GetComponent<Renderer>();
+        var orderA = ra?.SortingOrder ?? 0;
+        var orderB = rb?.SortingOrder ?? 0;
+        if (orderA != orderB)
+        {
+            return orderA > orderB;
+        }
+
+        return (ra?.CreationOrder ?? a.CreationOrder) > (rb?.CreationOrder ?? b.CreationOrder);
     }
 
     /// <summary>Something a ray could see has changed (a box moved, resized, switched, was added or removed).</summary>

@@ -54,6 +54,24 @@ public sealed class AdServiceTests
     }
 
     [Fact]
+    public void An_interstitial_shown_while_a_video_is_up_fails_with_its_line_and_serves_the_next_placement()
+    {
+        var rig = AdRig.Start();
+        rig.Service.RequestInterstitial(MediationSettings.interOnGpEndAdUnitId);
+        rig.WaitForAnswers();
+        rig.Service.ShowRewardedAd();
+        rig.Host.Step();
+        Assert.Equal(ShownAdKind.RewardedVideo, rig.Ads.Shown!.Kind);
+
+        rig.Service.ShowInterstitial();
+        rig.Host.Step();
+
+        Assert.Equal(1, rig.Host.Log.CountOf("HandleInterstitialFailedToLoad event received with message: " + SimulatedInterstitial.AnotherAdShowing));
+        Assert.False(rig.Host.Log.Contains("HandleInterstitialOpened event received"));
+        Assert.True(rig.Service.isinterstitailaAvailable());
+    }
+
+    [Fact]
     public void An_interstitial_show_before_it_has_loaded_is_skipped_with_a_line()
     {
         var rig = AdRig.Start();

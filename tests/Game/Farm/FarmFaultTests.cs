@@ -85,6 +85,23 @@ public sealed class FarmFaultTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATapOnPiecesLyingOnEachOtherCollectsTheOneDrawnOnTop(bool meatLast)
+    {
+        var farm = FarmStage.Open();
+        var first = meatLast ? farm.Drop(FarmTemplates.Egg(farm.World), 1f, -1f, "PetProduct-1") : farm.Drop(FarmTemplates.Meat(farm.World), 1f, -1f, "PetProduct-1");
+        var second = meatLast ? farm.Drop(FarmTemplates.Meat(farm.World), 1f, -1f, "PetProduct-2") : farm.Drop(FarmTemplates.Egg(farm.World), 1f, -1f, "PetProduct-2");
+        farm.Step();
+
+        farm.Tap(second.GameObject);
+
+        Assert.True(second.IsCollected);
+        Assert.False(first.IsCollected);
+        Assert.Equal(second.productID, (int)Assert.Single(HungerController.availableProductIDs).X);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(7)]
     [InlineData(42)]

@@ -196,6 +196,70 @@ public sealed class SimulatedNetworkTests
         Assert.Equal(["opening", "closed"], events);
     }
 
+    [Theory]
+    [InlineData("rewarded video")]
+    [InlineData("interstitial")]
+    [InlineData("secondary interstitial")]
+    [InlineData("asked in the same frame")]
+    public void An_interstitial_asked_to_show_over_another_full_screen_ad_fails_aloud_and_stays_loaded(string up)
+    {
+        var ads = new SimulatedAds(new AdNetworkSettings { FullScreenCapSeconds = 0 }, 3);
+        ads.Advance(30);
+        ads.Deliver();
+        ads.Secondary.CacheInterstitial(SecondaryAdLocation.HomeScreen);
+        var first = ads.Primary.CreateInterstitial(Unit);
+        var video = ads.Primary.CreateRewardedAd(Unit);
+        var ad = ads.Primary.CreateInterstitial(Unit);
+        var failures = new List<string>();
+        var opened = 0;
+        ad.OnAdFailedToLoad += failures.Add;
+        ad.OnAdOpening += () => opened++;
+        first.LoadAd(new AdRequest());
+        video.LoadAd(new AdRequest());
+        ad.LoadAd(new AdRequest());
+        ads.Advance(30);
+        ads.Deliver();
+        Assert.True(ad.IsLoaded());
+
+        switch (up)
+        {
+            case "rewarded video":
+                video.Show();
+                break;
+            case "interstitial" or "asked in the same frame":
+                first.Show();
+                break;
+            case "secondary interstitial":
+                ads.Secondary.ShowInterstitial(SecondaryAdLocation.HomeScreen);
+                break;
+        }
+
+        if (up != "asked in the same frame")
+        {
+            ads.Deliver();
+            Assert.True(ads.CoversGame);
+        }
+
+        var before = ads.Shown;
+        ad.Show();
+        ad.Show();
+        ads.Deliver();
+
+        Assert.Equal([SimulatedInterstitial.AnotherAdShowing], failures);
+        Assert.Equal(0, opened);
+        Assert.True(ad.IsLoaded());
+        Assert.True(before is null || ReferenceEquals(before, ads.Shown));
+
+        // Once the cover is closed, the same ad shows at the next placement.
+        ads.CloseShownAd();
+        ads.Deliver();
+        ad.Show();
+        ads.Deliver();
+        Assert.Equal(1, opened);
+        Assert.False(ad.IsLoaded());
+        Assert.Single(failures);
+    }
+
     [Fact]
     public void A_video_counts_down_on_real_time_and_earns_once_at_its_end()
     {
