@@ -28,6 +28,7 @@ internal static class ShopStage
         world.Scenes.Add(MenuScene.Name, MenuScene.Build);
         world.Scenes.Add(MapScene.Name, w => MapScene.Build(w, [level.LevelNumber]));
         ShopScene.Register(world);
+        world.Scenes.Add(LevelListScene.Name, LevelListScene.Build);
         LevelScene.Register(world, level);
         world.Build(() => AdsBootstrap.Create(world));
         host.Begin(scene);

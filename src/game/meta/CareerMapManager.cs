@@ -33,6 +33,8 @@ public sealed class CareerMapManager : TapBehaviour
 
     protected override void Awake()
     {
+        // A level left while its clock stood still must not freeze the map's waits.
+        Clock.TimeScale = 1f;
         canTap = true;
         playerEnergy = Prefs.GetInt("PlayerEnergy", 0);
         userLevelAdvance = Prefs.HasKey("userLevelAdvance") ? Prefs.GetInt("userLevelAdvance", 0) : 0;

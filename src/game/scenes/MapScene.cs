@@ -106,7 +106,7 @@ public static class MapScene
         var at = content.Transform.Position + new Vector3(place, -1f);
         var item = SceneKit.Group(world, ItemName(level), at, content.Transform);
         item.Tag = CareerMapManager.ItemTag;
-        item.AddComponent<BoxCollider>(b => b.Size = new Vector3(ItemSize, ItemSize, 0.01f));
+        item.AddComponent<BoxCollider>(b => b.Size = new Vector3(ItemSize, ItemSize, 1f));
         var face = SceneKit.Sprite(world, ItemName(level) + "Face", MetaAssets.MapItem, at, new Vector2(ItemSize, ItemSize), item.Transform);
         SceneKit.Label(world, ItemName(level) + "Number", level.ToString(), at + new Vector3(0, 0.04f, -0.02f), 0.46f, item.Transform, TextColors.Cream);
         var locked = SceneKit.Sprite(world, ItemName(level) + "Lock", MetaAssets.LockIcon, at + new Vector3(0.36f, -0.33f, -0.04f), new Vector2(0.46f, 0.46f), item.Transform);

@@ -24,7 +24,7 @@ public static class MenuKit
     public static TextLabel Counter(World world, string name, string icon, Vector3 position, string text = "")
     {
         var counter = SceneKit.Group(world, name, position);
-        counter.AddComponent<BoxCollider>(b => b.Size = new Vector3(2.4f, 0.64f, 0.01f));
+        counter.AddComponent<BoxCollider>(b => b.Size = new Vector3(2.4f, 0.64f, 1f));
         SceneKit.Sprite(world, name + "Back", MetaAssets.Counter, position + new Vector3(0, 0, 0.02f), new Vector2(2.4f, 0.64f), counter.Transform);
         SceneKit.Sprite(world, name + "Icon", icon, position + new Vector3(-0.92f, 0, -0.01f), new Vector2(0.62f, 0.62f), counter.Transform);
         return SceneKit.Label(world, name + "Text", text, position + new Vector3(0.22f, 0, -0.02f), 0.36f, counter.Transform, TextColors.Cream);

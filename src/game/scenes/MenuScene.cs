@@ -52,6 +52,13 @@ public static class MenuScene
         SceneKit.Label(world, "PrizeTitle", "Welcome back!", new Vector3(-4.55f, 0.85f, -1.1f), 0.3f, prize.Transform, TextColors.Cream);
         SceneKit.Label(world, "PrizeText", "+3 energy", new Vector3(-4.55f, -1.4f, -1.1f), 0.34f, prize.Transform, TextColors.Gold);
 
+        // Rate and share flank the exit; their components answer the taps.
+        SceneKit.Button(world, "BtnRate", ShopAssets.RateButton, new Vector3(-1.85f, -2.35f, -1), new Vector2(0.74f, 0.74f));
+        SceneKit.Label(world, "BtnRateCaption", "Rate", new Vector3(-1.85f, -2.95f, -1), 0.24f, color: TextColors.Cream);
+        SceneKit.Button(world, "ShareButton", ShopAssets.ShareButton, new Vector3(1.85f, -2.35f, -1), new Vector2(0.74f, 0.74f));
+        SceneKit.Label(world, "ShareButtonCaption", "Share", new Vector3(1.85f, -2.95f, -1), 0.24f, color: TextColors.Cream);
+        RateCard.Services(world);
+
         OfferPanel.Build(world);
         var exitPanel = ExitPanel(world);
         var menu = world.CreateObject("MenuController");

@@ -30,10 +30,11 @@ public static class RateCard
     public static void Services(World world)
     {
         var rate = world.CreateObject("RateUs");
+        var links = LinkSettings.Of(world);
         rate.AddComponent<RateUs>(r =>
         {
-            r.packageName = StoreLinks.PackageName;
-            r.storeLinkPrefix = StoreLinks.DetailsPrefix;
+            r.packageName = links.ApplicationId;
+            r.storeLinkPrefix = links.RatePagePrefix;
         });
         var share = world.CreateObject("SharingSystem");
         share.AddComponent<Brambleby.Platform.Audio.AudioSource>();

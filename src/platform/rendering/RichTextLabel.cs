@@ -209,7 +209,8 @@ public sealed class RichTextLabel : Component
             if (link is not null)
             {
                 var box = Part(LinkObjectPrefix + link, new Vector3(x + (w / 2f), y, 0));
-                box.AddComponent<BoxCollider>(b => b.Size = new Vector3(w, CharacterSize * 1.2f, 0.01f));
+                // A unit deep, like every button's box, so the shade of the card it stands on does not win the tap.
+                box.AddComponent<BoxCollider>(b => b.Size = new Vector3(w, CharacterSize * 1.2f, 1f));
                 if (UnderlineTexture.Length > 0)
                 {
                     var line = Part("Underline", new Vector3(x + (w / 2f), y - (CharacterSize * 0.48f), 0));

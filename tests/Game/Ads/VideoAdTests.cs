@@ -88,6 +88,7 @@ public sealed class VideoAdTests
     [Theory]
     [InlineData("Shop")]
     [InlineData("Menu")]
+    [InlineData("LevelList")]
     public void Cancel_outside_a_level_only_closes_the_panel(string scene)
     {
         var host = ShopStage.Open(LevelStage.Store(("PlayerMoney", 40)), scene: scene);
@@ -160,6 +161,38 @@ public sealed class VideoAdTests
             Assert.False(PauseManager.isPaused);
             Assert.False(host.Shown(RateCard.CardName));
         }
+    }
+
+    [Fact]
+    public void The_menus_free_coins_video_watched_to_the_end_adds_fifty_coins()
+    {
+        var host = ShopStage.Open(LevelStage.Store(("PlayerMoney", 40)), scene: "Menu");
+        host.RunForReal(2f);
+        host.TapObject("BtnVideoAd");
+        host.Step(2);
+        Assert.Equal(VideoAd.MenuCoinsPrompt, Message(host));
+        Assert.Equal(2, VideoAd.Live(host.World)!.RwdValue);
+
+        host.WatchOffer();
+        Assert.Equal(90, host.Stored("PlayerMoney"));
+        Assert.Equal(1, host.Log.CountOf("Coin reward"));
+        Assert.False(host.Shown(OfferPanel.PanelName));
+    }
+
+    [Fact]
+    public void The_level_lists_skip_video_opens_the_next_entry_and_sets_the_list_up_again()
+    {
+        var host = ShopStage.Open(LevelStage.Store(("LevelOpen", 2), ("PlayerEnergy", 20)), scene: "LevelList");
+        host.RunForReal(2f);
+        host.TapObject("BtnSkipLevel");
+        host.Step(2);
+        host.RunForReal(0.5f);
+        Assert.Equal(VideoAd.SkipPrompt, Message(host));
+
+        host.WatchOffer();
+        Assert.Equal(3, host.Stored("LevelOpen"));
+        Assert.Equal(1, host.Log.CountOf("Level Reward"));
+        Assert.Equal(3, Brambleby.Game.Meta.levelSelection.Live(host.World)!.levelopen);
     }
 
     private static AdSettings NoCap => AdSettings.Defaults with { FullScreenCapSeconds = 0 };

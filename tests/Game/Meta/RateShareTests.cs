@@ -24,11 +24,26 @@ public sealed class RateShareTests
 
         Assert.Equal(3, host.Log.CountOf("Ready to Rate!"));
         Assert.Equal(3, device.OpenedUrls.Count);
-        Assert.All(device.OpenedUrls, u => Assert.Equal(StoreLinks.DetailsPrefix + StoreLinks.PackageName, u));
+        Assert.All(device.OpenedUrls, u => Assert.Equal(LinkSettings.Defaults.RatePagePrefix + LinkSettings.Defaults.ApplicationId, u));
 
         host.TapObject("BtnRateLater");
         host.Step(2);
         Assert.False(host.Shown(RateCard.CardName));
+    }
+
+    [Fact]
+    public void The_menu_has_rate_and_share()
+    {
+        var host = ShopStage.Open(scene: "Menu");
+        host.TapObject("BtnRate");
+        host.Step(2);
+        Assert.Single(((DeviceServices)host.World.Device).OpenedUrls);
+
+        host.TapObject("ShareButton");
+        host.Step(2);
+        host.RunFor(1.6f);
+        Assert.Equal(1, host.Log.CountOf("File exist : False"));
+        Assert.Equal("Menu", host.World.Scenes.ActiveSceneName);
     }
 
     [Fact]

@@ -199,6 +199,29 @@ public sealed class ShopTests
         }
     }
 
+    [Theory]
+    [InlineData("BtnUpgrades", true)]
+    [InlineData("BtnShop", false)]
+    public void The_menus_upgrade_button_opens_the_shop_on_the_farm_panel_and_its_shop_button_on_the_front(string button, bool farm)
+    {
+        var host = ShopStage.Open(scene: "Menu");
+        host.RunForReal(1.2f);
+        host.TapObject(button);
+        Assert.True(host.RunUntil(() => host.World.Scenes.ActiveSceneName == ShopScene.Name, 200));
+        host.Step(2);
+        Assert.Equal(farm, host.Shown("FarmItemsPanel"));
+        Assert.Equal(!farm, host.Shown("ShopFront"));
+
+        // The panel's back button leaves for the menu, which opens the shop on its front next time.
+        if (farm)
+        {
+            host.ClickUi("FarmBackBtn");
+            host.Step();
+            Assert.Equal("Menu", host.World.Scenes.ActiveSceneName);
+            Assert.Equal(0, host.Stored("ActiveFarmpanel"));
+        }
+    }
+
     [Fact]
     public void Coins_from_a_video_in_the_shop_are_kept_by_the_purchases_that_follow()
     {
