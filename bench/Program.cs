@@ -16,6 +16,21 @@ if (args.Length > 0 && args[0] == "levels-worker")
     return LevelTableBench.Worker(args[1..]);
 }
 
+if (args.Length > 0 && args[0] == "prefs-fuzz")
+{
+    return PrefsFuzzBench.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == "file-permissions" && OperatingSystem.IsLinux())
+{
+    return FilePermissionsCheck.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == "file-permissions-worker" && OperatingSystem.IsLinux())
+{
+    return FilePermissionsCheck.Worker(args[1..]);
+}
+
 if (args.Length > 0 && args[0] == "startup")
 {
     return StartupBench.Run(args[1..]);

@@ -316,7 +316,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
                 n++;
                 if (!JsonText.TryGetName(property, out var key))
                 {
-                    return $"the name of entry {n} is not valid text";
+                    return $"the name of entry {n} holds a lone surrogate";
                 }
 
                 if (values.ContainsKey(key))
@@ -337,7 +337,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
                 else
                 {
                     return value.ValueKind == JsonValueKind.String
-                        ? $"the text of key '{key}' is not valid text"
+                        ? $"the text of key '{key}' holds a lone surrogate"
                         : $"key '{key}' holds neither a whole number nor a text";
                 }
             }

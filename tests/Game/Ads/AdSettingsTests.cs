@@ -121,4 +121,15 @@ public sealed class AdSettingsTests : IDisposable
         Assert.Contains(mentioned, line, StringComparison.Ordinal);
         Assert.EndsWith("using the built-in ones.", line, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_folder_in_place_of_the_settings_file_is_said_once_and_left_alone()
+    {
+        var path = Path.Combine(folder, AdSettings.FileName);
+        Directory.CreateDirectory(path);
+
+        Assert.Same(AdSettings.Defaults, AdSettings.Load(folder, log.Add));
+        Assert.Equal([$"Ad settings: {path} is a folder, not a file; using the built-in ones."], log);
+        Assert.True(Directory.Exists(path));
+    }
 }

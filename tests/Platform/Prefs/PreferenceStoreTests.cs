@@ -284,7 +284,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(350, Int(next, "PlayerMoney"));
         Assert.False(next.SavesToDisk);
         Assert.Equal("{\"PlayerMoney\": \"\\uD800\"}", File.ReadAllText(PrefsPath));
-        Assert.Contains(log, l => l.StartsWith($"Preferences: {PrefsPath} could not be read (the text of key 'PlayerMoney' is not valid text) nor set aside (Read-only file system", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.StartsWith($"Preferences: {PrefsPath} could not be read (the text of key 'PlayerMoney' holds a lone surrogate) nor set aside (Read-only file system", StringComparison.Ordinal));
         Assert.DoesNotContain(files.Calls, c => c.StartsWith("create ", StringComparison.Ordinal));
     }
 
