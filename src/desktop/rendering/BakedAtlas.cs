@@ -11,34 +11,33 @@ namespace Brambleby.Desktop.Rendering;
 /// managed memory. The file is named after a key of this build, the declared pictures and the font file; a checksum
 /// over all of it guards against a damaged file, which is simply painted again.
 /// </summary>
-public sealed unsafe class BakedAtlas : IDisposable
+public sealed class BakedAtlas : IDisposable
 {
     private const uint Magic = 0x42415242; // "BRAB"
     private const int Version = 1;
+    private const int StripBytes = 1 << 20;
 
-    private BakedAtlas(int atlasHeight, byte* atlasPixels, List<(string Name, int Page, Rectangle Region)> sprites, List<(int Width, int Height, nint Pixels)> pages)
+    private readonly SafeFileHandle file;
+    private long offset;
+    private readonly Checksum hash;
+
+    private BakedAtlas(SafeFileHandle file, long offset, Checksum hash, int atlasHeight, List<(string Name, int Page, Rectangle Region)> sprites, List<(int Width, int Height)> pages)
     {
+        this.file = file;
+        this.offset = offset;
+        this.hash = hash;
         AtlasHeight = atlasHeight;
-        AtlasPixels = atlasPixels;
         Sprites = sprites;
         Pages = pages;
     }
 
     public int AtlasHeight { get; }
 
-    /// <summary>RGBA rows of the atlas, <see cref="TextureAtlas.Width"/> wide; native memory, freed by <see cref="Dispose"/>.</summary>
-    public byte* AtlasPixels { get; private set; }
-
-    /// <summary>The atlas rows as bytes (empty once freed).</summary>
-    public ReadOnlySpan<byte> AtlasRows => AtlasPixels is null ? default : new(AtlasPixels, TextureAtlas.Width * AtlasHeight * 4);
-
-    /// <summary>The rows of a picture of its own.</summary>
-    public ReadOnlySpan<byte> PageRows(int page) => new((void*)Pages[page].Pixels, Pages[page].Width * Pages[page].Height * 4);
-
     /// <summary>Every picture: page −1 is a place in the atlas, any other a picture of its own (its whole texture).</summary>
     public IReadOnlyList<(string Name, int Page, Rectangle Region)> Sprites { get; }
 
-    public IReadOnlyList<(int Width, int Height, nint Pixels)> Pages { get; }
+    /// <summary>The pictures of their own, in the order their rows follow the atlas's.</summary>
+    public IReadOnlyList<(int Width, int Height)> Pages { get; }
 
     /// <summary>Where the baked pictures of this build, these declared pictures and this font live.</summary>
     public static string PathFor(string dataFolder, ulong key) => Path.Combine(dataFolder, "cache", "v1", $"atlas-{key:x16}.bin");
@@ -52,27 +51,29 @@ public sealed unsafe class BakedAtlas : IDisposable
             text.Append('|').Append(part);
         }
 
-        var bytes = Encoding.UTF8.GetBytes(text.ToString());
-        return Checksum.Of(Checksum.Start, bytes);
+        return Checksum.Of(Encoding.UTF8.GetBytes(text.ToString()));
     }
 
-    /// <summary>The baked pictures, or null when there is no file, it is of another key, or it is damaged.</summary>
-    public static BakedAtlas? TryLoad(string path, ulong key)
+    /// <summary>
+    /// Opens the baked file when it is of this key and its table and length add up; null otherwise. Its rows are
+    /// then read in order with <see cref="Read"/>, and <see cref="Intact"/> says whether they matched the checksum.
+    /// </summary>
+    public static BakedAtlas? Open(string path, ulong key)
     {
         if (!File.Exists(path))
         {
             return null;
         }
 
-        var owned = new List<nint>();
+        SafeFileHandle? file = null;
         try
         {
-            using var file = File.OpenHandle(path);
+            file = File.OpenHandle(path);
             var length = RandomAccess.GetLength(file);
             Span<byte> head = stackalloc byte[20];
             if (length < 28 || RandomAccess.Read(file, head, 0) != head.Length)
             {
-                return null;
+                return Fail(file);
             }
 
             var magic = BitConverter.ToUInt32(head[..4]);
@@ -81,19 +82,26 @@ public sealed unsafe class BakedAtlas : IDisposable
             var tableLength = BitConverter.ToInt32(head[16..20]);
             if (magic != Magic || version != Version || storedKey != key || tableLength <= 0 || tableLength > length - 28)
             {
-                return null;
+                return Fail(file);
             }
 
             var table = new byte[tableLength];
             if (RandomAccess.Read(file, table, 20) != tableLength)
             {
-                return null;
+                return Fail(file);
             }
 
-            var hash = Checksum.Of(Checksum.Of(Checksum.Start, head), table);
+            var hash = new Checksum();
+            hash.Add(head);
+            hash.Add(table);
             using var reader = new BinaryReader(new MemoryStream(table), Encoding.UTF8);
             var atlasHeight = reader.ReadInt32();
             var spriteCount = reader.ReadInt32();
+            if (spriteCount < 0 || spriteCount > tableLength)
+            {
+                return Fail(file);
+            }
+
             var sprites = new List<(string, int, Rectangle)>(spriteCount);
             for (var i = 0; i < spriteCount; i++)
             {
@@ -101,49 +109,115 @@ public sealed unsafe class BakedAtlas : IDisposable
             }
 
             var pageCount = reader.ReadInt32();
-            var sizes = new List<(int Width, int Height)>(pageCount);
+            if (pageCount < 0 || pageCount > tableLength)
+            {
+                return Fail(file);
+            }
+
+            var pages = new List<(int Width, int Height)>(pageCount);
             long payload = (long)TextureAtlas.Width * atlasHeight * 4;
             for (var i = 0; i < pageCount; i++)
             {
-                var size = (reader.ReadInt32(), reader.ReadInt32());
-                sizes.Add(size);
-                payload += (long)size.Item1 * size.Item2 * 4;
+                var size = (Width: reader.ReadInt32(), Height: reader.ReadInt32());
+                if (size.Width <= 0 || size.Height <= 0 || size.Width > 8192 || size.Height > 8192)
+                {
+                    return Fail(file);
+                }
+
+                pages.Add(size);
+                payload += (long)size.Width * size.Height * 4;
             }
 
             if (atlasHeight <= 0 || atlasHeight > TextureAtlas.MaxHeight || 20 + tableLength + payload + 8 != length)
             {
-                return null;
+                return Fail(file);
             }
 
-            long offset = 20 + tableLength;
-            var atlas = ReadPixels(file, (long)TextureAtlas.Width * atlasHeight * 4, ref offset, ref hash, owned);
-            var pages = new List<(int, int, nint)>(pageCount);
-            foreach (var (w, h) in sizes)
+            foreach (var (_, page, _) in sprites)
             {
-                pages.Add((w, h, (nint)ReadPixels(file, (long)w * h * 4, ref offset, ref hash, owned)));
+                if (page < -1 || page >= pageCount)
+                {
+                    return Fail(file);
+                }
             }
 
-            Span<byte> tail = stackalloc byte[8];
-            if (RandomAccess.Read(file, tail, offset) != 8 || BitConverter.ToUInt64(tail) != hash)
-            {
-                return null;
-            }
-
-            owned.Clear();
-            return new BakedAtlas(atlasHeight, atlas, sprites, pages);
+            return new BakedAtlas(file, 20 + tableLength, hash, atlasHeight, sprites, pages);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or ArgumentException)
         {
-            return null;
+            return Fail(file);
+        }
+    }
+
+    /// <summary>Reads the next <paramref name="into"/>.Length bytes of rows (atlas first, then each page in turn).</summary>
+    public bool Read(Span<byte> into)
+    {
+        try
+        {
+            if (RandomAccess.Read(file, into, offset) != into.Length)
+            {
+                return false;
+            }
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+
+        hash.Add(into);
+        offset += into.Length;
+        return true;
+    }
+
+    /// <summary>After every row was read: whether they are the rows that were baked.</summary>
+    public bool Intact()
+    {
+        Span<byte> tail = stackalloc byte[8];
+        try
+        {
+            return RandomAccess.Read(file, tail, offset) == 8 && BitConverter.ToUInt64(tail) == hash.Value;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The next picture's rows straight into a new texture, a strip at a time, so no whole copy of it is ever held
+    /// in memory; an empty texture (id 0) when the file ends early.
+    /// </summary>
+    public unsafe Texture2D ReadTexture(int width, int height)
+    {
+        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var rowsPerStrip = Math.Max(1, StripBytes / (width * 4));
+        var strip = (byte*)NativeMemory.Alloc((nuint)(rowsPerStrip * width * 4));
+        try
+        {
+            for (var y = 0; y < height; y += rowsPerStrip)
+            {
+                var rows = Math.Min(rowsPerStrip, height - y);
+                if (!Read(new Span<byte>(strip, rows * width * 4)))
+                {
+                    Raylib.UnloadTexture(texture);
+                    return default;
+                }
+
+                Raylib.UpdateTextureRec(texture, new Rectangle(0, y, width, rows), strip);
+            }
         }
         finally
         {
-            foreach (var block in owned)
-            {
-                NativeMemory.Free((void*)block);
-            }
+            NativeMemory.Free(strip);
         }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
+
+    public void Dispose() => file.Dispose();
 
     /// <summary>Writes the pictures as baked (atomically: a temporary file renamed over); false when it could not.</summary>
     public static bool Save(string path, ulong key, byte[] atlasPixels, int atlasHeight, IReadOnlyList<(string Name, int Page, Rectangle Region)> sprites, IReadOnlyList<(int Width, int Height, byte[] Pixels)> pages)
@@ -180,12 +254,14 @@ public sealed unsafe class BakedAtlas : IDisposable
             BitConverter.TryWriteBytes(head.AsSpan(4, 4), Version);
             BitConverter.TryWriteBytes(head.AsSpan(8, 8), key);
             BitConverter.TryWriteBytes(head.AsSpan(16, 4), (int)table.Length);
-            var hash = Checksum.Of(Checksum.Of(Checksum.Start, head), table.GetBuffer().AsSpan(0, (int)table.Length));
+            var hash = new Checksum();
+            hash.Add(head);
+            hash.Add(table.GetBuffer().AsSpan(0, (int)table.Length));
             var atlas = atlasPixels.AsSpan(0, TextureAtlas.Width * atlasHeight * 4);
-            hash = Checksum.Of(hash, atlas);
+            hash.Add(atlas);
             foreach (var (_, _, pixels) in pages)
             {
-                hash = Checksum.Of(hash, pixels);
+                hash.Add(pixels);
             }
 
             var temp = path + ".tmp" + Environment.ProcessId;
@@ -199,7 +275,7 @@ public sealed unsafe class BakedAtlas : IDisposable
                     stream.Write(pixels);
                 }
 
-                stream.Write(BitConverter.GetBytes(hash));
+                stream.Write(BitConverter.GetBytes(hash.Value));
             }
 
             File.Move(temp, path, overwrite: true);
@@ -219,44 +295,9 @@ public sealed unsafe class BakedAtlas : IDisposable
         }
     }
 
-    /// <summary>Lets the atlas pixels go once they are on the GPU.</summary>
-    public void FreeAtlas()
+    private static BakedAtlas? Fail(SafeFileHandle? file)
     {
-        if (AtlasPixels is not null)
-        {
-            NativeMemory.Free(AtlasPixels);
-            AtlasPixels = null;
-        }
-    }
-
-    public void Dispose()
-    {
-        FreeAtlas();
-        foreach (var (_, _, pixels) in Pages)
-        {
-            NativeMemory.Free((void*)pixels);
-        }
-    }
-
-    private static byte* ReadPixels(SafeFileHandle file, long count, ref long offset, ref ulong hash, List<nint> owned)
-    {
-        var block = (byte*)NativeMemory.Alloc((nuint)count);
-        owned.Add((nint)block);
-        var done = 0L;
-        while (done < count)
-        {
-            var chunk = (int)Math.Min(count - done, 1 << 30);
-            var span = new Span<byte>(block + done, chunk);
-            if (RandomAccess.Read(file, span, offset) != chunk)
-            {
-                throw new EndOfStreamException();
-            }
-
-            hash = Checksum.Of(hash, span);
-            done += chunk;
-            offset += chunk;
-        }
-
-        return block;
+        file?.Dispose();
+        return null;
     }
 }

@@ -89,18 +89,19 @@ public sealed class TextureAtlas : IDisposable
     }
 
     /// <summary>
-    /// Uploads rows baked on an earlier start in place of what was added (the same pictures in the same places);
-    /// the caller frees them afterwards.
+    /// Takes a texture made from rows baked on an earlier start (the same pictures in the same places) in place of
+    /// what was added.
     /// </summary>
-    public unsafe Texture2D UploadBaked(byte* rows, int height)
+    public void Adopt(Texture2D baked)
     {
-        if (!IsUploaded)
+        if (IsUploaded)
         {
-            staged.Clear();
-            UploadRows(rows, height);
+            return;
         }
 
-        return Texture;
+        staged.Clear();
+        Texture = baked;
+        UseWhite();
     }
 
     private unsafe void UploadRows(void* rows, int height)
@@ -116,6 +117,11 @@ public sealed class TextureAtlas : IDisposable
         Texture = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
+        UseWhite();
+    }
+
+    private void UseWhite()
+    {
         var white = White;
         Raylib.SetShapesTexture(Texture, new Rectangle(white.X + 1, white.Y + 1, white.Width - 2, white.Height - 2));
     }

@@ -54,13 +54,12 @@ public sealed class TextureStore : IDisposable
             }
         }
 
-        if (bakedFile is not null && BakedAtlas.TryLoad(bakedFile, bakedKey) is { } baked)
+        if (bakedFile is not null && BakedAtlas.Open(bakedFile, bakedKey) is { } baked)
         {
             using (baked)
             {
-                if (Covers(baked, pending))
+                if (Covers(baked, pending) && UploadBaked(baked))
                 {
-                    UploadBaked(baked);
                     return;
                 }
             }
@@ -174,27 +173,39 @@ public sealed class TextureStore : IDisposable
         return pending.TrueForAll(info => names.Contains(info.Name));
     }
 
-    private unsafe void UploadBaked(BakedAtlas baked)
+    /// <summary>The baked textures, or false (nothing kept) when the file turns out damaged on the way.</summary>
+    private bool UploadBaked(BakedAtlas baked)
     {
-        var texture = Atlas.UploadBaked(baked.AtlasPixels, baked.AtlasHeight);
-        baked.FreeAtlas();
-        var textures = new Texture2D[baked.Pages.Count];
-        for (var i = 0; i < textures.Length; i++)
+        var made = new List<Texture2D>();
+        var atlas = baked.ReadTexture(TextureAtlas.Width, baked.AtlasHeight);
+        made.Add(atlas);
+        foreach (var (width, height) in baked.Pages)
         {
-            var (width, height, pixels) = baked.Pages[i];
-            var image = new Image { Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8, Data = (void*)pixels };
-            textures[i] = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(textures[i], TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(textures[i], TextureWrap.Clamp);
-            owned.Add(textures[i]);
+            made.Add(atlas.Id == 0 ? default : baked.ReadTexture(width, height));
         }
 
+        if (made.Exists(static t => t.Id == 0) || !baked.Intact())
+        {
+            foreach (var texture in made)
+            {
+                if (texture.Id != 0)
+                {
+                    Raylib.UnloadTexture(texture);
+                }
+            }
+
+            return false;
+        }
+
+        Atlas.Adopt(atlas);
+        owned.AddRange(made.Skip(1));
         foreach (var (name, page, region) in baked.Sprites)
         {
-            sprites[name] = new Sprite(page < 0 ? texture : textures[page], region);
+            sprites[name] = new Sprite(page < 0 ? atlas : made[page + 1], region);
         }
 
         FromBaked = true;
+        return true;
     }
 
     private Sprite Own(Image image)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Brambleby.Desktop.Ads;
 using Brambleby.Desktop.Art;
 using Brambleby.Desktop.Audio;
@@ -99,6 +100,10 @@ public static class DesktopHost
                 {
                     var startup = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     session.Log.Log($"First frame presented after {(long)startup.TotalMilliseconds} ms");
+
+                    // The pictures are on the GPU and the painting is over: hand its scratch memory back.
+                    GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 }
 
                 if (device.TakePendingScreenshot() is { } capture)

@@ -5,8 +5,21 @@ namespace Brambleby.Platform.Rendering;
 /// <summary>Draws its object as a quad of |scale| world units, mirrored where a scale component is negative.</summary>
 public sealed class Renderer : Component
 {
+    private int sortingOrder;
+
     public Material Material { get; set; } = new();
 
-    /// <summary>Breaks ties between quads at the same depth; higher draws later.</summary>
-    public int SortingOrder { get; set; }
+    /// <summary>Breaks ties between quads at the same depth; higher draws later (the tap test's ties go the same way).</summary>
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            sortingOrder = value;
+            if (IsAttached && GameObject.ColliderCount > 0)
+            {
+                World.Physics.Changed();
+            }
+        }
+    }
 }

@@ -351,6 +351,13 @@ public sealed class World
         {
             case Renderer r:
                 renderers.Add(r);
+
+                // A box's ties at equal depth go by its object's renderer.
+                if (r.GameObject.ColliderCount > 0)
+                {
+                    Physics.Changed();
+                }
+
                 break;
             case TextLabel t:
                 labels.Add(t);

@@ -60,18 +60,42 @@ public sealed class BakedAtlasTests : IDisposable
 
         File.WriteAllBytes(path, bytes);
 
-        using var baked = BakedAtlas.TryLoad(path, damage == "another key" ? Key + 1 : Key);
+        using var baked = BakedAtlas.Open(path, damage == "another key" ? Key + 1 : Key);
 
-        Assert.Equal(loads, baked is not null);
-        if (baked is not null)
+        // A damaged row only shows once every row has been read: the checksum is over all of them.
+        var rows = new byte[atlas.Length];
+        var pageRows = new byte[page.Length];
+        var intact = baked is not null && baked.Read(rows) && baked.Read(pageRows) && baked.Intact();
+        Assert.Equal(loads, intact);
+        if (loads)
         {
-            Assert.Equal(6, baked.AtlasHeight);
-            Assert.Equal(atlas, baked.AtlasRows.ToArray());
+            Assert.Equal(6, baked!.AtlasHeight);
+            Assert.Equal(atlas, rows);
             Assert.Equal(sprites, baked.Sprites);
-            var (w, h, _) = Assert.Single(baked.Pages);
-            Assert.Equal((5, 3), (w, h));
-            Assert.Equal(page, baked.PageRows(0).ToArray());
+            Assert.Equal((5, 3), Assert.Single(baked.Pages));
+            Assert.Equal(page, pageRows);
         }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(4096)]
+    public void The_checksum_is_the_same_however_the_bytes_are_split_and_changes_with_any_byte(int piece)
+    {
+        var data = new byte[10_007];
+        new Random(9).NextBytes(data);
+        var pieces = new Checksum();
+        for (var at = 0; at < data.Length; at += piece)
+        {
+            pieces.Add(data.AsSpan(at, Math.Min(piece, data.Length - at)));
+        }
+
+        Assert.Equal(Checksum.Of(data), pieces.Value);
+        data[^1] ^= 1;
+        Assert.NotEqual(Checksum.Of(data), pieces.Value);
+        Assert.NotEqual(Checksum.Of(data.AsSpan(0, 10_006)), Checksum.Of(data.AsSpan(0, 10_005)));
     }
 
     [Fact]
@@ -85,7 +109,7 @@ public sealed class BakedAtlasTests : IDisposable
         Assert.True(BakedAtlas.Save(fresh, Key + 1, atlas, 4, [], []));
 
         Assert.False(File.Exists(old));
-        using var baked = BakedAtlas.TryLoad(fresh, Key + 1);
+        using var baked = BakedAtlas.Open(fresh, Key + 1);
         Assert.NotNull(baked);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brambleby.Platform.Physics;
+using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 using Brambleby.Tests.Support;
 
@@ -76,6 +77,30 @@ public sealed class SharedTapTestTests
 
         Assert.Equal("Near", answers[0]);
         Assert.Equal(change == "nearer box added" ? "Nearest" : "Far", answers[1]);
+    }
+
+    [Fact]
+    public void Raising_a_box_over_its_twin_at_equal_depth_changes_the_next_answer()
+    {
+        var answers = new List<string>();
+        var host = EngineStage.Open(w =>
+        {
+            EngineStage.Camera(w);
+            var first = EngineStage.Box(w, "First", new Vector3(0, 0, 0));
+            first.AddComponent<Renderer>();
+            EngineStage.Box(w, "Second", new Vector3(0.1f, 0, 0)).AddComponent<Renderer>();
+            Probe.On(w.CreateObject("Asker"), "asker", null, p => p.WhenUpdate = probe =>
+            {
+                answers.Add(Ask(probe.World));
+                first.GetComponent<Renderer>()!.SortingOrder = 5;
+                answers.Add(Ask(probe.World));
+                probe.Enabled = false;
+            });
+        });
+
+        host.Step();
+
+        Assert.Equal(["Second", "First"], answers);
     }
 
     [Fact]
