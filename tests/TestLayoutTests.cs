@@ -3,6 +3,7 @@ using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests;
 
+/// <summary>The suite's own house rules, so a new test lands where and how the others are.</summary>
 public sealed class TestLayoutTests
 {
     /// <summary>The game keeps class-wide state, so its tests (and the command line's, which runs it) never run side by side.</summary>
@@ -16,5 +17,17 @@ public sealed class TestLayoutTests
             .Select(t => t.FullName)
             .ToList();
         Assert.Empty(loose);
+    }
+
+    /// <summary>Test names read as a sentence with its words joined by underscores, as in the rest of the suite.</summary>
+    [Fact]
+    public void Every_test_name_is_a_sentence_in_words_joined_by_underscores()
+    {
+        var unlike = typeof(TestLayoutTests).Assembly.GetTypes()
+            .SelectMany(t => t.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+            .Where(m => m.GetCustomAttributes<FactAttribute>().Any() && !m.Name.Contains('_', StringComparison.Ordinal))
+            .Select(m => m.DeclaringType!.Name + "." + m.Name)
+            .ToList();
+        Assert.Empty(unlike);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brambleby.Game.Content;
 using Brambleby.Game.Scenes;
 using Brambleby.Game.Storage;
-using Brambleby.Platform.Audio;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Scene;
@@ -44,38 +43,15 @@ internal static class FactoryStage
         return host;
     }
 
-    public static void Store(params int[] ids)
-    {
-        foreach (var id in ids)
-        {
-            var row = Brambleby.Game.Farm.ProductCatalog.Get(id);
-            HungerController.addItem(id, row.Space, row.Price);
-        }
-    }
-
     /// <summary>A press (mouse down) on the factory in the next frame; returns the clips heard in that frame.</summary>
     public static List<string> PressOn(this HeadlessHost host, FactoryController factory)
     {
         host.PressWorld(factory.Transform.Position);
         host.Step();
-        var heard = Heard(host);
+        var heard = host.Heard();
         host.ReleaseWorld(factory.Transform.Position);
         host.Step();
         return heard;
-    }
-
-    public static List<string> Heard(HeadlessHost host)
-    {
-        var names = new List<string>();
-        foreach (var e in host.World.Audio.PendingEvents)
-        {
-            if (e.Clip is not null && e.Kind != AudioEventKind.Stop)
-            {
-                names.Add(e.Clip.Name);
-            }
-        }
-
-        return names;
     }
 
     public static int Count(HeadlessHost host, string prefix)

@@ -71,7 +71,8 @@ internal sealed class FarmStage
         return stage;
     }
 
-    public static Vector2 Screen(float x, float y) => new(640f + (x * 100f), 360f + (y * 100f));
+    /// <summary>Where a world point on the field shows on the screen, as the host's camera maps it.</summary>
+    public Vector2 Screen(float x, float y) => Host.WorldToScreen(new Vector3(x, y, 0f));
 
     public void Step(int frames = 1) => Host.Step(frames);
 

@@ -137,4 +137,15 @@ internal static class LevelStage
         host.Key(Key.M);
         host.Step(2);
     }
+
+    /// <summary>A level of eggs and coins with cheap animals and a long fail time; factories may be added as JSON.</summary>
+    public static LevelData EggsAndCoins(int eggs = 2, int coins = 500, int startingMoney = 100, string factories = "") =>
+        LevelStage.Data(
+            $$"""
+            {
+              "missions": [ { "missionType": "EggsRequired", "requiredAmount": {{eggs}} }, { "missionType": "MoneyRequired", "requiredAmount": {{coins}} } ],
+              "startingMoney": {{startingMoney}}, "levelGoldTime": 300, "levelFailTime": 600, "petButtonsPrice": [50, 150]{{factories}}
+            }
+            """,
+            "GameLevel-07.json");
 }

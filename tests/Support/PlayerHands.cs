@@ -1,11 +1,17 @@
 using System.Numerics;
+using Brambleby.Game.Farm;
+using Brambleby.Game.Storage;
+using Brambleby.Platform.Audio;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Rendering;
 
 namespace Brambleby.Tests.Support;
 
-/// <summary>What a player's finger does on the interface layer, in a headless run.</summary>
+/// <summary>
+/// A player's hands and ears in a headless run: taps on the interface layer and at world points (mapped to
+/// the screen by the host's camera), the sounds a frame started, and pieces put straight into the warehouse.
+/// </summary>
 internal static class PlayerHands
 {
     /// <summary>Taps the middle of a shown on-screen button and steps the press and the release.</summary>
@@ -23,5 +29,50 @@ internal static class PlayerHands
         host.Step();
         host.World.Services.Get<Brambleby.Platform.Ads.SimulatedAds>().CompleteShownAd();
         host.Step(2);
+    }
+
+    /// <summary>The clips started (or layered) in the frame just stepped.</summary>
+    public static List<string> Heard(this HeadlessHost host)
+    {
+        var names = new List<string>();
+        foreach (var e in host.World.Audio.PendingEvents)
+        {
+            if (e.Clip is not null && e.Kind != AudioEventKind.Stop)
+            {
+                names.Add(e.Clip.Name);
+            }
+        }
+
+        return names;
+    }
+
+    /// <summary>Steps frames and returns every clip started in them.</summary>
+    public static List<string> StepHearing(this HeadlessHost host, int frames)
+    {
+        var names = new List<string>();
+        for (var i = 0; i < frames; i++)
+        {
+            host.Step();
+            names.AddRange(host.Heard());
+        }
+
+        return names;
+    }
+
+    /// <summary>A tap on a world point; the clips heard in its two frames and the one after.</summary>
+    public static List<string> TapHearing(this HeadlessHost host, Vector3 world)
+    {
+        host.TapWorld(world);
+        return host.StepHearing(3);
+    }
+
+    /// <summary>Puts pieces into the warehouse as a tap on the field would, by product identifier.</summary>
+    public static void Store(params int[] ids)
+    {
+        foreach (var id in ids)
+        {
+            var row = ProductCatalog.Get(id);
+            HungerController.addItem(id, row.Space, row.Price);
+        }
     }
 }

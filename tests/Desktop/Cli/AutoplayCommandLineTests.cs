@@ -10,7 +10,7 @@ public sealed class AutoplayCommandLineTests : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "brambleby-autoplay-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
-    public void TheOptionIsReadAndOffByDefault()
+    public void The_option_is_read_and_off_by_default()
     {
         Assert.True(Brambleby.Desktop.Cli.CommandLine.TryParse(["--autoplay", "--scene", "GameLevel-03"], out var options, out _));
         Assert.True(options.Autoplay);
@@ -19,7 +19,7 @@ public sealed class AutoplayCommandLineTests : IDisposable
     }
 
     [Fact]
-    public void AWonLevelPrintsItsTimeAndExitsZero()
+    public void A_won_level_prints_its_time_and_exits_zero()
     {
         var (code, output, _) = Run("--headless", "--scene", "GameLevel-01", "--autoplay", "--seed", "3");
 
@@ -29,7 +29,7 @@ public sealed class AutoplayCommandLineTests : IDisposable
     }
 
     [Fact]
-    public void ALevelStartedFromTheCommandLinePlaysAsItselfSoItsCowsGiveMeatForTheClothChain()
+    public void A_level_started_from_the_command_line_plays_as_itself_so_its_cows_give_meat_for_the_cloth_chain()
     {
         // Level 33 asks for cloth, which only meat leads to; its cows give meat only while "LevelNo" reads 32.
         var (code, output, _) = Run("--headless", "--scene", "GameLevel-33", "--autoplay", "--seed", "3");
@@ -40,7 +40,7 @@ public sealed class AutoplayCommandLineTests : IDisposable
     }
 
     [Fact]
-    public void ALevelCutShortByFramesIsUnfinishedAndExitsOne()
+    public void A_level_cut_short_by_frames_is_unfinished_and_exits_one()
     {
         var (code, output, _) = Run("--headless", "--scene", "GameLevel-02", "--autoplay", "--seed", "3", "--frames", "1200");
 
@@ -49,7 +49,7 @@ public sealed class AutoplayCommandLineTests : IDisposable
     }
 
     [Fact]
-    public void AutoplayOutsideALevelSaysSoAndExitsTwo()
+    public void Autoplay_outside_a_level_says_so_and_exits_two()
     {
         var (code, output, error) = Run("--headless", "--scene", "Menu", "--autoplay");
 
@@ -61,7 +61,7 @@ public sealed class AutoplayCommandLineTests : IDisposable
     [Theory]
     [InlineData("--autoplay")]
     [InlineData("--frames")]
-    public void AnUnknownSceneExitsTwoNamingItAndListingTheScenes(string mode)
+    public void An_unknown_scene_exits_two_naming_it_and_listing_the_scenes(string mode)
     {
         string[] extra = mode == "--frames" ? ["--frames", "5"] : ["--autoplay"];
         var (code, output, error) = Run(["--headless", "--scene", "GameLevel-99", .. extra]);

@@ -15,7 +15,7 @@ public sealed class SessionTests
     [Theory]
     [InlineData(null, "Consent")]
     [InlineData("GameLevel-02", "GameLevel-02")]
-    public void EveryStartingSceneHasTheAdService(string? scene, string expected)
+    public void Every_starting_scene_has_the_ad_service(string? scene, string expected)
     {
         var folder = Directory.CreateTempSubdirectory("brambleby-session-");
         try
@@ -38,7 +38,7 @@ public sealed class SessionTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void DeveloperKeysActOnlyWithTheirOption(bool devKeys)
+    public void Developer_keys_act_only_with_their_option(bool devKeys)
     {
         var folder = Directory.CreateTempSubdirectory("brambleby-session-");
         try
@@ -56,7 +56,7 @@ public sealed class SessionTests
     [InlineData("file in its place", "a file stands in its place")]
     [InlineData("under a file", "is a file, not a folder")]
     [InlineData("too long", "its path is too long")]
-    public void AnUnusableDataDirOnTheCommandLineIsOneLineAndExitTwo(string kind, string problem)
+    public void An_unusable_data_dir_on_the_command_line_is_one_line_and_exit_two(string kind, string problem)
     {
         var root = Directory.CreateTempSubdirectory("brambleby-unusable-");
         try
@@ -87,7 +87,7 @@ public sealed class SessionTests
     [Theory]
     [InlineData("denied", "this user may not write in it")]
     [InlineData("read-only", "nothing can be written in it (Read-only file system")]
-    public void ADataDirThatRefusesWritesStopsTheStartWithTheReason(string kind, string problem)
+    public void A_data_dir_that_refuses_writes_stops_the_start_with_the_reason(string kind, string problem)
     {
         var folder = Directory.CreateTempSubdirectory("brambleby-refusing-");
         try
@@ -109,7 +109,7 @@ public sealed class SessionTests
     }
 
     [Fact]
-    public void AnUnusableDefaultFolderPlaysOnFromMemoryAndSaysOnceThatProgressIsNotSaved()
+    public void An_unusable_default_folder_plays_on_from_memory_and_says_once_that_progress_is_not_saved()
     {
         var root = Directory.CreateTempSubdirectory("brambleby-xdg-");
         var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
@@ -140,7 +140,7 @@ public sealed class SessionTests
     }
 
     [Fact]
-    public void PreferencesThatCannotBeOpenedAreKeptAsTheyAreAndTheToastSaysSo()
+    public void Preferences_that_cannot_be_opened_are_kept_as_they_are_and_the_toast_says_so()
     {
         var folder = Directory.CreateTempSubdirectory("brambleby-locked-");
         try

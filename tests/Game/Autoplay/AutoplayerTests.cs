@@ -33,7 +33,7 @@ public sealed class AutoplayerTests
 
     [Theory]
     [MemberData(nameof(LevelsAndSeeds))]
-    public void TheAutoplayerWinsEachShippedLevelWellWithinItsFailTime(int level, int seed)
+    public void The_autoplayer_wins_each_shipped_level_well_within_its_fail_time(int level, int seed)
     {
         var host = OpenLevel(level, seed);
 
@@ -50,7 +50,7 @@ public sealed class AutoplayerTests
     }
 
     [Fact]
-    public void ItStartsTheLevelFromTheOpeningPanelAndLeavesThePlayersPauseAlone()
+    public void It_starts_the_level_from_the_opening_panel_and_leaves_the_players_pause_alone()
     {
         var host = OpenLevel(1, seed: 5);
         var player = new Autoplayer(host.World);
@@ -75,7 +75,7 @@ public sealed class AutoplayerTests
     }
 
     [Fact]
-    public void OnceTheLevelHasEndedThePointerIsThePlayersAgain()
+    public void Once_the_level_has_ended_the_pointer_is_the_players_again()
     {
         var host = OpenLevel(1, seed: 5);
         var outcome = AutoplayRun.Play(host);
@@ -88,7 +88,7 @@ public sealed class AutoplayerTests
     }
 
     [Fact]
-    public void TheOutcomeLineGivesTheTimeAndTheGold()
+    public void The_outcome_line_gives_the_time_and_the_gold()
     {
         Assert.Equal("GameLevel-01 won in 1:05 gold", new LevelOutcome("GameLevel-01", true, 65, true).ToString());
         Assert.Equal("GameLevel-02 won in 3:00", new LevelOutcome("GameLevel-02", true, 180, false).ToString());
@@ -96,7 +96,7 @@ public sealed class AutoplayerTests
     }
 
     [Fact]
-    public void OutsideALevelThereIsNothingToPlay()
+    public void Outside_a_level_there_is_nothing_to_play()
     {
         var host = HeadlessHost.Create(seed: 2, store: new MemoryPreferenceStore());
         BuildOrder.Register(host.World);

@@ -10,7 +10,7 @@ namespace Brambleby.Tests.Game.Content;
 public sealed class FactoryDataTests
 {
     [Fact]
-    public void AFactoryIsReadWithItsKindPlaceAndRun()
+    public void A_factory_is_read_with_its_kind_place_and_run()
     {
         var data = Level("""{ "kind": "BreadToCake", "position": [3.35, 0.3, -0.2], "requiredItems": 2, "productionTime": 7.5 }""");
 
@@ -29,7 +29,7 @@ public sealed class FactoryDataTests
     [InlineData("""{ "kind": "MilkToButter", "position": [3.45, -0.9, -0.25] }""", 1, "factory 2 (MilkToButter) at (3.45, -0.9) stands on factory 1 (EggToBread)")]
     [InlineData("""{ "kind": "MilkToButter", "position": [-3.75, -0.85, -0.25] }""", 1, "factory 2 (MilkToButter) at (-3.75, -0.85) would drop its output at (-3.75, -2.4) on the count panel")]
     [InlineData("""{ "kind": "MilkToButter", "position": [3.35, -1.6, -0.25] }""", 0, "factory 1 (EggToBread) at (3.35, 0.3) would drop its output at (3.35, -1.25) on factory 2 (MilkToButter)")]
-    public void ALayoutThatWouldNotWorkOrReadIsAnErrorNamingTheFileAndTheFactory(string second, int atFault, string problem)
+    public void A_layout_that_would_not_work_or_read_is_an_error_naming_the_file_and_the_factory(string second, int atFault, string problem)
     {
         var error = Assert.Throws<LevelDataException>(() => Level("""{ "kind": "EggToBread", "position": [3.35, 0.3, -0.2] }""", second));
 
@@ -42,7 +42,7 @@ public sealed class FactoryDataTests
     [Theory]
     [InlineData(1.5f, "factory 1 (EggToBread) at (1.1, 1.5) stands on the truck's road")]
     [InlineData(1.25f, null)]
-    public void AHouseInTheTopRowKeepsItsSignBelowTheMapTrucksSaleLabel(float y, string? problem)
+    public void A_house_in_the_top_row_keeps_its_sign_below_the_map_trucks_sale_label(float y, string? problem)
     {
         var json = $$"""
             {
@@ -65,7 +65,7 @@ public sealed class FactoryDataTests
     [InlineData(0.05f, "the fence")]
     [InlineData(0.6f, null)]
     [InlineData(-0.3f, null)]
-    public void AnOutputDroppedOverTheFenceMustClearItsRails(float fieldTop, string? blocker)
+    public void An_output_dropped_over_the_fence_must_clear_its_rails(float fieldTop, string? blocker)
     {
         var json = $$"""
             {
@@ -99,14 +99,14 @@ public sealed class FactoryDataTests
     [InlineData("""{ "kind": "EggToBread", "position": [3.35, 0.3, -0.2], "requiredItems": 0 }""", "factories[0].requiredItems")]
     [InlineData("""{ "kind": "EggToBread", "position": [3.35, 0.3, -0.2], "productionTime": 0 }""", "factories[0].productionTime")]
     [InlineData("""{ "kind": "EggToBread", "position": [3.35, 0.3, -0.2], "speed": 2 }""", "factories[0].speed")]
-    public void AMalformedFactoryNamesTheFieldAtFault(string factory, string field)
+    public void A_malformed_factory_names_the_field_at_fault(string factory, string field)
     {
         var error = Assert.Throws<LevelDataException>(() => Level(factory));
         Assert.Equal(field, error.Field);
     }
 
     [Fact]
-    public void EachFactoryOfALevelStandsInItsScene()
+    public void Each_factory_of_a_level_stands_in_its_scene()
     {
         var host = LevelStage.Open(Level(
             """{ "kind": "EggToBread", "position": [-3.75, 0.3, -0.2] }""",

@@ -9,7 +9,7 @@ namespace Brambleby.Tests.Game.Content;
 public sealed class LevelDataTests
 {
     [Fact]
-    public void TheFirstSixLevelsTeachOneStepAtATime()
+    public void The_first_six_levels_teach_one_step_at_a_time()
     {
         var levels = LevelDataLoader.LoadEmbedded(ex => throw ex);
 
@@ -22,7 +22,7 @@ public sealed class LevelDataTests
     }
 
     [Fact]
-    public void WhatAFileLeavesOutKeepsTheControllersDefaults()
+    public void What_a_file_leaves_out_keeps_the_controllers_defaults()
     {
         var data = LevelDataLoader.Parse("GameLevel-10.json", """{ "missions": [ { "missionType": "CowRequired", "requiredAmount": 2 } ] }""");
 
@@ -42,7 +42,7 @@ public sealed class LevelDataTests
     [InlineData(9, "GameLevel-09")]
     [InlineData(10, "GameLevel-10")]
     [InlineData(123, "GameLevel-123")]
-    public void SceneNamesHaveTwoDigitsBelowTen(int level, string name)
+    public void Scene_names_have_two_digits_below_ten(int level, string name)
     {
         Assert.Equal(name, LevelData.SceneNameOf(level));
         Assert.Equal(level, LevelDataLoader.LevelNumberOf(name + ".json"));
@@ -54,7 +54,7 @@ public sealed class LevelDataTests
     [InlineData("GameLevel-00.json")]
     [InlineData("Level-01.json")]
     [InlineData("GameLevel-01.txt")]
-    public void AFileNameThatIsNoLevelNameIsRefused(string fileName)
+    public void A_file_name_that_is_no_level_name_is_refused(string fileName)
     {
         var error = Assert.Throws<LevelDataException>(() => LevelDataLoader.Parse(fileName, "{}"));
         Assert.Equal(fileName, error.FileName);
@@ -85,7 +85,7 @@ public sealed class LevelDataTests
     [InlineData("""{ "missions": %M% }""", "missions", "must be a list")]
     [InlineData("""[ ]""", "", "must be an object")]
     [InlineData("""{ "missions": [%M%] """, "", "not readable as JSON at line 1")]
-    public void ABadFileNamesTheFileAndTheField(string json, string field, string problem)
+    public void A_bad_file_names_the_file_and_the_field(string json, string field, string problem)
     {
         var error = Assert.Throws<LevelDataException>(() => LevelDataLoader.Parse("GameLevel-04.json", json.Replace("%M%", Mission, StringComparison.Ordinal)));
 
@@ -99,7 +99,7 @@ public sealed class LevelDataTests
     [InlineData("""{ "missions": [ { "missionType": "\uD800", "requiredAmount": 3 } ] }""", "missions[0].missionType")]
     [InlineData("""{ "missions": [%M%], "factories": [ { "kind": "EggToBread\uDC00", "position": [3.35, 1.35, -0.2] } ] }""", "factories[0].kind")]
     [InlineData("""{ "missions": [%M%], "\uDBFF": 1 }""", "the name of entry 2")]
-    public void ATextThatCannotBeDecodedIsRefusedNamingTheField(string json, string field)
+    public void A_text_that_cannot_be_decoded_is_refused_naming_the_field(string json, string field)
     {
         var error = Assert.Throws<LevelDataException>(() => LevelDataLoader.Parse("GameLevel-04.json", json.Replace("%M%", Mission, StringComparison.Ordinal)));
 
@@ -117,7 +117,7 @@ public sealed class LevelDataTests
     [InlineData(4, "MeatRequired", "", "cows give meat instead of milk from level 31")]
     [InlineData(31, "MilkRequired", "", "cows give meat instead of milk from level 31")]
     [InlineData(31, "ButterRequired", "MilkToButter", "cows give meat instead of milk")]
-    public void AMissionNothingInTheLevelCanMakeIsRefusedByName(int level, string kind, string factories, string hint)
+    public void A_mission_nothing_in_the_level_can_make_is_refused_by_name(int level, string kind, string factories, string hint)
     {
         var json = LevelWith(kind, factories);
         var fileName = LevelData.SceneNameOf(level) + ".json";
@@ -136,7 +136,7 @@ public sealed class LevelDataTests
     [InlineData(31, "MeatRequired", "")]
     [InlineData(30, "MilkRequired", "")]
     [InlineData(4, "CowRequired", "")]
-    public void AMissionWhoseWholeChainStandsInTheLevelLoads(int level, string kind, string factories)
+    public void A_mission_whose_whole_chain_stands_in_the_level_loads(int level, string kind, string factories)
     {
         var data = LevelDataLoader.Parse(LevelData.SceneNameOf(level) + ".json", LevelWith(kind, factories));
 
@@ -144,7 +144,7 @@ public sealed class LevelDataTests
     }
 
     [Fact]
-    public void TheLogLineForALevelLeftOutReadsAsSentences()
+    public void The_log_line_for_a_level_left_out_reads_as_sentences()
     {
         var error = Assert.Throws<LevelDataException>(() => LevelDataLoader.Parse("GameLevel-04.json", "{ }"));
 
@@ -168,7 +168,7 @@ public sealed class LevelDataTests
     }
 
     [Fact]
-    public void CommentsAndTrailingCommasAreAllowed()
+    public void Comments_and_trailing_commas_are_allowed()
     {
         var data = LevelDataLoader.Parse("GameLevel-04.json", """
             {

@@ -31,7 +31,7 @@ public sealed class ShippedLevelsTests
     }
 
     [Fact]
-    public void ThirtySixLevelsLoadInOrderAndTogetherAskForEveryMissionAndEveryFactory()
+    public void Thirty_six_levels_load_in_order_and_together_ask_for_every_mission_and_every_factory()
     {
         var errors = new List<string>();
         var levels = LevelDataLoader.LoadEmbedded(ex => errors.Add(ex.Message));
@@ -43,7 +43,7 @@ public sealed class ShippedLevelsTests
     }
 
     [Fact]
-    public void MeatWoolAndClothAreAskedForOnlyWhereCowsGiveMeat()
+    public void Meat_wool_and_cloth_are_asked_for_only_where_cows_give_meat()
     {
         // A cow drops meat when the stored level number is 30 or more, that is from level 31 on; milk before.
         var meatKinds = new[] { missions.MeatRequired, missions.WhoolRequired, missions.ClothRequired };
@@ -59,7 +59,7 @@ public sealed class ShippedLevelsTests
 
     [Theory]
     [MemberData(nameof(LevelNumbers))]
-    public void FactoriesStandClearOfTheFencedFieldOfEachOtherAndOfTheScreensParts(int number)
+    public void Factories_stand_clear_of_the_fenced_field_of_each_other_and_of_the_screens_parts(int number)
     {
         var level = Levels.Single(l => l.LevelNumber == number);
         var field = LevelLayout.Field(level);
@@ -81,7 +81,7 @@ public sealed class ShippedLevelsTests
 
     [Theory]
     [MemberData(nameof(LevelNumbers))]
-    public void InTheBuiltSceneEachOutputLandsWhereNothingElseIsDrawnAndEachPartStaysInItsArea(int number)
+    public void In_the_built_scene_each_output_lands_where_nothing_else_is_drawn_and_each_part_stays_in_its_area(int number)
     {
         var level = Levels.Single(l => l.LevelNumber == number);
         var host = LevelStage.Open(level, withMenus: false);

@@ -20,7 +20,7 @@ public sealed class AnimalTests
     private const int Cow = 1;
 
     [Fact]
-    public void ANewAnimalEatsAfterItsSecondWalkStandsThreeAndAHalfSecondsAndLaysAtItsFeet()
+    public void A_new_animal_eats_after_its_second_walk_stands_three_and_a_half_seconds_and_lays_at_its_feet()
     {
         var farm = FarmStage.Open();
         farm.PressAt(2f, 1f);
@@ -63,7 +63,7 @@ public sealed class AnimalTests
     }
 
     [Fact]
-    public void APatchFeedsThreeMealsShowingWhatIsLeftAndTheThirdRemovesIt()
+    public void A_patch_feeds_three_meals_showing_what_is_left_and_the_third_removes_it()
     {
         var farm = FarmStage.Open();
         farm.PressAt(-1f, -1f);
@@ -99,7 +99,7 @@ public sealed class AnimalTests
     }
 
     [Fact]
-    public void TwoAnimalsEatingFromAPatchOfTwentyBothFinishAndBothProduce()
+    public void Two_animals_eating_from_a_patch_of_twenty_both_finish_and_both_produce()
     {
         var farm = FarmStage.Open();
         farm.PressAt(1f, 0f);
@@ -117,7 +117,7 @@ public sealed class AnimalTests
     }
 
     [Fact]
-    public void AnAnimalStillWalkingToAPatchThatIsEatenUpTakesTheFoodGoneOutcome()
+    public void An_animal_still_walking_to_a_patch_that_is_eaten_up_takes_the_food_gone_outcome()
     {
         var farm = FarmStage.Open();
         farm.PressAt(1f, 0f);
@@ -140,7 +140,7 @@ public sealed class AnimalTests
     }
 
     [Fact]
-    public void AnAnimalThatArrivesFartherThanAUnitFromItsPatchTakesTheFoodGoneOutcome()
+    public void An_animal_that_arrives_farther_than_a_unit_from_its_patch_takes_the_food_gone_outcome()
     {
         var farm = FarmStage.Open();
         farm.PressAt(1f, 0f);
@@ -160,7 +160,7 @@ public sealed class AnimalTests
     [Theory]
     [InlineData(3f, 0)]
     [InlineData(5.1f, 1)]
-    public void AMealEndingWithinFiveSecondsOfTheLastProductYieldsNothing(float after, int products)
+    public void A_meal_ending_within_five_seconds_of_the_last_product_yields_nothing(float after, int products)
     {
         var farm = FarmStage.Open();
         farm.PressAt(2f, -1f);
@@ -178,7 +178,7 @@ public sealed class AnimalTests
     }
 
     [Fact]
-    public void WithoutGrassANewAnimalStarvesAtItsSixthFruitlessSearchAfterSevenWalks()
+    public void Without_grass_a_new_animal_starves_at_its_sixth_fruitless_search_after_seven_walks()
     {
         var farm = FarmStage.Open();
         var hen = farm.Spawn(Chicken);
@@ -214,7 +214,7 @@ public sealed class AnimalTests
     }
 
     [Fact]
-    public void AWeakenedAnimalWithoutGrassKeepsWalkingUntilItStarves()
+    public void A_weakened_animal_without_grass_keeps_walking_until_it_starves()
     {
         var farm = FarmStage.Open();
         var hen = farm.Spawn(Chicken);
@@ -230,7 +230,7 @@ public sealed class AnimalTests
     [InlineData(Cow, 29, ProductCatalog.Milk)]
     [InlineData(Cow, 30, ProductCatalog.Meat)]
     [InlineData(Chicken, 30, ProductCatalog.Egg)]
-    public void ACowGivesMeatInsteadOfMilkFromLevelThirtyOn(int kind, int level, int product)
+    public void A_cow_gives_meat_instead_of_milk_from_level_thirty_on(int kind, int level, int product)
     {
         var store = new MemoryPreferenceStore();
         store.SetInt("LevelNo", level);
@@ -245,7 +245,7 @@ public sealed class AnimalTests
     }
 
     [Fact]
-    public void ReleasingDKillsEveryAnimalEachRemovedAfterItsDeathPassWithOneFailPlacement()
+    public void Releasing_D_kills_every_animal_each_removed_after_its_death_pass_with_one_fail_placement()
     {
         var farm = FarmStage.Open();
         var ads = farm.World.Services.Get<SimulatedAds>();
@@ -275,7 +275,7 @@ public sealed class AnimalTests
     }
 
     [Fact]
-    public void AWaypointWithinAUnitIsReachedAtTheFirstStepOfTheWalk()
+    public void A_waypoint_within_a_unit_is_reached_at_the_first_step_of_the_walk()
     {
         var farm = FarmStage.Open();
         var hen = farm.Spawn(Chicken);
@@ -289,7 +289,7 @@ public sealed class AnimalTests
     }
 
     [Fact]
-    public void AfterTheLevelEndsAnimalsStartNoNewWalksOrSearches()
+    public void After_the_level_ends_animals_start_no_new_walks_or_searches()
     {
         var farm = FarmStage.Open();
         var hen = farm.Spawn(Chicken);
@@ -311,7 +311,7 @@ public sealed class AnimalTests
     }
 
     [Fact]
-    public void APauseFreezesTheAnimalWhereItIs()
+    public void A_pause_freezes_the_animal_where_it_is()
     {
         var farm = FarmStage.Open();
         var hen = farm.Spawn(Chicken);

@@ -17,7 +17,7 @@ public sealed class FarmFaultTests
     [InlineData(25, 10, false)] // the coins went between the offer and the tap: refused
     [InlineData(25, 24, false)]
     [InlineData(40, 25, true)] // still enough: paid down to 0
-    public void TheWellAsksThePurseAgainWhenItTakesThePrice(int offeredAt, int coinsAtTap, bool paid)
+    public void The_well_asks_the_purse_again_when_it_takes_the_price(int offeredAt, int coinsAtTap, bool paid)
     {
         var farm = FarmStage.Open();
         farm.Well.currentCapacity = 0f;
@@ -42,7 +42,7 @@ public sealed class FarmFaultTests
 
     [Theory]
     [MemberData(nameof(FramePace.Rates), MemberType = typeof(FramePace))]
-    public void ACollectedPieceNeverAnswersATapAgainWhileItFlies(int fps)
+    public void A_collected_piece_never_answers_a_tap_again_while_it_flies(int fps)
     {
         var farm = FarmStage.Open();
         FramePace.Apply(farm.Host, fps);
@@ -66,7 +66,7 @@ public sealed class FarmFaultTests
     [InlineData(1, 1)] // one unit free: the second egg of the same name is refused
     [InlineData(2, 2)]
     [InlineData(0, 0)]
-    public void TwoPiecesTappedInOneFrameEachCountWhatTheOtherTook(int free, int stored)
+    public void Two_pieces_tapped_in_one_frame_each_count_what_the_other_took(int free, int stored)
     {
         var farm = FarmStage.Open();
         farm.FillWarehouseTo(free);
@@ -105,7 +105,7 @@ public sealed class FarmFaultTests
     [InlineData(1)]
     [InlineData(7)]
     [InlineData(42)]
-    public void ANewProductNeverTakesANameALiveOneBears(int seed)
+    public void A_new_product_never_takes_a_name_a_live_one_bears(int seed)
     {
         var farm = FarmStage.Open(seed: seed);
         const int Free = 417;
@@ -133,7 +133,7 @@ public sealed class FarmFaultTests
     [InlineData(40f, 0)]
     [InlineData(40f, 7)] // starved before, has eaten since: weak, with walks owed
     [InlineData(100f, 5)]
-    public void AStarvingAnimalKeepsWalkingUntilItDies(float endurance, int walksOwed)
+    public void A_starving_animal_keeps_walking_until_it_dies(float endurance, int walksOwed)
     {
         var farm = FarmStage.Open();
         var hen = farm.Spawn(Chicken);
@@ -153,7 +153,7 @@ public sealed class FarmFaultTests
     }
 
     [Fact]
-    public void AStarvingAnimalEatsWhenGrassComesBack()
+    public void A_starving_animal_eats_when_grass_comes_back()
     {
         var farm = FarmStage.Open();
         var hen = farm.Spawn(Chicken);

@@ -27,7 +27,7 @@ public sealed class FieldInputTests
     [InlineData(0f, 1.81f, false)]
     [InlineData(0f, -2f, true)]
     [InlineData(0f, -2.01f, false)]
-    public void APressExactlyOnAFieldBoundPlantsAndAHairBeyondDoesNot(float x, float y, bool plants)
+    public void A_press_exactly_on_a_field_bound_plants_and_a_hair_beyond_does_not(float x, float y, bool plants)
     {
         var farm = FarmStage.Open();
 
@@ -46,7 +46,7 @@ public sealed class FieldInputTests
     }
 
     [Fact]
-    public void APressOnAProductPlantsNothingAndItsReleaseCollectsIt()
+    public void A_press_on_a_product_plants_nothing_and_its_release_collects_it()
     {
         var farm = FarmStage.Open();
         farm.Drop(FarmTemplates.Egg(farm.World), 1f, 1f);
@@ -64,7 +64,7 @@ public sealed class FieldInputTests
     [InlineData(1 / 30.0)]
     [InlineData(1 / 60.0)]
     [InlineData(1 / 144.0)]
-    public void AQuickClickWhosePressAndReleaseFallInOneFrameStillPlantsAndCollects(double frameTime)
+    public void A_quick_click_whose_press_and_release_fall_in_one_frame_still_plants_and_collects(double frameTime)
     {
         var farm = FarmStage.Open();
         farm.Host.FrameTime = frameTime;
@@ -81,7 +81,7 @@ public sealed class FieldInputTests
 
     private static void QuickClick(FarmStage farm, float x, float y)
     {
-        var at = FarmStage.Screen(x, y);
+        var at = farm.Screen(x, y);
         var before = farm.Host.BeforeFrame;
         farm.Host.BeforeFrame = input =>
         {
@@ -97,7 +97,7 @@ public sealed class FieldInputTests
     }
 
     [Fact]
-    public void APressOnTheWellPlantsNothingEvenInsideTheField()
+    public void A_press_on_the_well_plants_nothing_even_inside_the_field()
     {
         var farm = FarmStage.Open(WideField);
         var well = farm.World.Find("Well")!.Transform.Position;
@@ -110,7 +110,7 @@ public sealed class FieldInputTests
     }
 
     [Fact]
-    public void APressOnGrassOrOnAnAnimalPlantsAnotherPatchOnTop()
+    public void A_press_on_grass_or_on_an_animal_plants_another_patch_on_top()
     {
         var farm = FarmStage.Open();
         farm.PressAt(2f, 1f);
@@ -129,7 +129,7 @@ public sealed class FieldInputTests
     [InlineData(1f, false, true)]
     [InlineData(0.5f, false, false)]
     [InlineData(3f, true, false)]
-    public void PlantingNeedsAWholeUnitAndAWellThatIsNotRefilling(float water, bool refilling, bool plants)
+    public void Planting_needs_a_whole_unit_and_a_well_that_is_not_refilling(float water, bool refilling, bool plants)
     {
         var farm = FarmStage.Open();
         farm.Well.currentCapacity = water;
@@ -144,7 +144,7 @@ public sealed class FieldInputTests
     }
 
     [Fact]
-    public void WhilePausedNothingIsPlantedAndThePointerIsNotFollowed()
+    public void While_paused_nothing_is_planted_and_the_pointer_is_not_followed()
     {
         var farm = FarmStage.Open(start: false);
         Assert.True(farm.RunUntil(() => PauseManager.isPaused, 1f));
@@ -158,10 +158,10 @@ public sealed class FieldInputTests
     }
 
     [Fact]
-    public void ThePointerFollowerTracksThePointerAndNoTapTestCanHitIt()
+    public void The_pointer_follower_tracks_the_pointer_and_no_tap_test_can_hit_it()
     {
         var farm = FarmStage.Open();
-        farm.Host.Touches(new Touch(0, TouchPhase.Began, FarmStage.Screen(2.5f, -1.5f)));
+        farm.Host.Touches(new Touch(0, TouchPhase.Began, farm.Screen(2.5f, -1.5f)));
         farm.Step();
 
         var follower = farm.FieldInput.GameObject;
@@ -174,7 +174,7 @@ public sealed class FieldInputTests
     }
 
     [Fact]
-    public void AfterTheLevelHasEndedPressesStillPlantWhileTheWellHasWater()
+    public void After_the_level_has_ended_presses_still_plant_while_the_well_has_water()
     {
         var farm = FarmStage.Open(WideField);
         GameController.playerMoney = 900;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brambleby.Game.Farm;
+using Brambleby.Game.Scenes;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Rendering;
 using Brambleby.Tests.Support;
@@ -23,7 +24,7 @@ public sealed class GrassControllerTests
     };
 
     [Fact]
-    public void ANewPatchGrowsThroughTheSixteenFramesThenShowsFullHealth()
+    public void A_new_patch_grows_through_the_sixteen_frames_then_shows_full_health()
     {
         var (host, patch, material) = Open();
         var seen = new List<int>();
@@ -52,7 +53,7 @@ public sealed class GrassControllerTests
 
     [Theory]
     [MemberData(nameof(Bands))]
-    public void EachHealthBandShowsItsFrame(float health, int frame, bool removed)
+    public void Each_health_band_shows_its_frame(float health, int frame, bool removed)
     {
         var (host, patch, material) = Open();
         host.RunFor(1.1f);
@@ -66,7 +67,7 @@ public sealed class GrassControllerTests
     }
 
     [Fact]
-    public void AHealthOutsideTheBandsKeepsTheLastFrame()
+    public void A_health_outside_the_bands_keeps_the_last_frame()
     {
         var (host, patch, material) = Open();
         host.RunFor(1.1f);
@@ -83,8 +84,9 @@ public sealed class GrassControllerTests
     {
         GrassController? patch = null;
         Material? material = null;
-        var host = FxStage.Open(world =>
+        var host = EngineStage.Open(world =>
         {
+            SceneKit.Camera(world);
             var go = world.CreateObject("Grass");
             material = go.AddComponent<Renderer>(r => r.Material = new Material("grass")).Material;
             patch = go.AddComponent<GrassController>();

@@ -15,7 +15,7 @@ public sealed class HungerBubbleTests
     [InlineData(1.0 / 144)]
     public void A_hen_without_grass_shows_her_hunger_then_blinks_for_seconds_before_she_dies(double frameTime)
     {
-        var host = LevelStage.Open(FeedbackStage.EggsAndCoins());
+        var host = LevelStage.Open(LevelStage.EggsAndCoins());
         host.FrameTime = frameTime;
         host.Start();
         host.TapObject("Button-Pet-01");
@@ -58,7 +58,7 @@ public sealed class HungerBubbleTests
     [Fact]
     public void A_hungry_hen_that_finds_grass_stays_merely_hungry_and_the_bubble_goes_when_she_eats()
     {
-        var host = LevelStage.Open(FeedbackStage.EggsAndCoins());
+        var host = LevelStage.Open(LevelStage.EggsAndCoins());
         host.Start();
         host.TapObject("Button-Pet-01");
         host.Step(2);

@@ -21,7 +21,7 @@ public sealed class ProductTests
     [InlineData(9, "cloth", 1, 30)]
     [InlineData(0, "template", 7, 77)]
     [InlineData(10, "template", 7, 77)]
-    public void AProductTakesItsNameSpaceAndPriceFromTheCatalogueOrKeepsItsTemplatesOutsideIt(int id, string name, int space, int price)
+    public void A_product_takes_its_name_space_and_price_from_the_catalogue_or_keeps_its_templates_outside_it(int id, string name, int space, int price)
     {
         var farm = FarmStage.Open();
         var template = new Template("Odd", go => go.AddComponent<ProductController>(p =>
@@ -38,7 +38,7 @@ public sealed class ProductTests
     }
 
     [Fact]
-    public void AnUntouchedEggBlinksFromFifteenToTwentySecondsAndIsThenGoneUnseenByTheWarehouse()
+    public void An_untouched_egg_blinks_from_fifteen_to_twenty_seconds_and_is_then_gone_unseen_by_the_warehouse()
     {
         var farm = FarmStage.Open();
         var egg = farm.Drop(FarmTemplates.Egg(farm.World), 1f, 0f);
@@ -71,7 +71,7 @@ public sealed class ProductTests
     [Theory]
     [InlineData(3, false)]
     [InlineData(4, true)]
-    public void AMeatPieceNeedsFourFreeUnits(int free, bool collected)
+    public void A_meat_piece_needs_four_free_units(int free, bool collected)
     {
         var farm = FarmStage.Open();
         farm.FillWarehouseTo(free);
@@ -89,7 +89,7 @@ public sealed class ProductTests
     }
 
     [Fact]
-    public void ARefusedPieceCanBeTappedAgainHalfASecondLaterAndTheArrowHidesAfterTwoSeconds()
+    public void A_refused_piece_can_be_tapped_again_half_a_second_later_and_the_arrow_hides_after_two_seconds()
     {
         var farm = FarmStage.Open();
         farm.FillWarehouseTo(0);
@@ -111,7 +111,7 @@ public sealed class ProductTests
     }
 
     [Fact]
-    public void TheFullCueBelongsToTheWarehouseSoAPieceRemovedMeanwhileLeavesNoArrowBehind()
+    public void The_full_cue_belongs_to_the_warehouse_so_a_piece_removed_meanwhile_leaves_no_arrow_behind()
     {
         var farm = FarmStage.Open();
         farm.FillWarehouseTo(0);
@@ -127,7 +127,7 @@ public sealed class ProductTests
     }
 
     [Fact]
-    public void ACollectedPieceCountsFromItsTapFrameWhileItStillFlies()
+    public void A_collected_piece_counts_from_its_tap_frame_while_it_still_flies()
     {
         var farm = FarmStage.Open();
         var egg = farm.Drop(FarmTemplates.Egg(farm.World), -2f, -1f);
@@ -156,7 +156,7 @@ public sealed class ProductTests
     }
 
     [Fact]
-    public void APieceCollectedJustBeforeItsEndVanishesMidFlightAndItsEntryStays()
+    public void A_piece_collected_just_before_its_end_vanishes_mid_flight_and_its_entry_stays()
     {
         var farm = FarmStage.Open();
         var egg = farm.Drop(FarmTemplates.Egg(farm.World), 2f, 1f);
@@ -177,7 +177,7 @@ public sealed class ProductTests
     }
 
     [Fact]
-    public void TwoProductsOfTheSameNameBothAnswerATapOnEither()
+    public void Two_products_of_the_same_name_both_answer_a_tap_on_either()
     {
         var farm = FarmStage.Open();
         var a = farm.Drop(FarmTemplates.Egg(farm.World), -1f, 0f, "PetProduct-5");

@@ -10,7 +10,7 @@ namespace Brambleby.Tests.Game.Farm;
 public sealed class RoadOfOneEggTests
 {
     [Fact]
-    public void PlantBuyAChickenCollectItsEggAndTheEggMissionCountsIt()
+    public void Plant_buy_a_chicken_collect_its_egg_and_the_egg_mission_counts_it()
     {
         var farm = FarmStage.Open();
 

@@ -11,7 +11,7 @@ namespace Brambleby.Tests.Game.Farm;
 public sealed class WellTests
 {
     [Fact]
-    public void ANewWellAllowsFivePlantingsThenRefusesWithTheEmptySoundAndOneArrowForTwoSeconds()
+    public void A_new_well_allows_five_plantings_then_refuses_with_the_empty_sound_and_one_arrow_for_two_seconds()
     {
         var farm = FarmStage.Open();
         var bar = farm.World.Find("WellBar")!.Transform;
@@ -49,7 +49,7 @@ public sealed class WellTests
     [Theory]
     [InlineData(24, false)]
     [InlineData(25, true)]
-    public void AnEmptyWellOffersARefillOnlyToAPurseThatCanPayIt(int coins, bool offered)
+    public void An_empty_well_offers_a_refill_only_to_a_purse_that_can_pay_it(int coins, bool offered)
     {
         var farm = FarmStage.Open();
         farm.Well.currentCapacity = 0f;
@@ -66,7 +66,7 @@ public sealed class WellTests
     }
 
     [Fact]
-    public void ARefillTakesFiveSecondsPulsingAndPlantingWaitsForTheFrameAfterItEnds()
+    public void A_refill_takes_five_seconds_pulsing_and_planting_waits_for_the_frame_after_it_ends()
     {
         var farm = FarmStage.Open();
         var well = farm.Well;
@@ -108,7 +108,7 @@ public sealed class WellTests
     }
 
     [Fact]
-    public void PlantingIsRefusedUntilTheFrameAfterTheRefillEnds()
+    public void Planting_is_refused_until_the_frame_after_the_refill_ends()
     {
         var farm = FarmStage.Open();
         var well = farm.Well;
@@ -124,7 +124,7 @@ public sealed class WellTests
     }
 
     [Fact]
-    public void TheRefillSoundRepeatsAsLongAsTheRefillAndStopsWithIt()
+    public void The_refill_sound_repeats_as_long_as_the_refill_and_stops_with_it()
     {
         var farm = FarmStage.Open();
         farm.Well.currentCapacity = 0f;
@@ -140,7 +140,7 @@ public sealed class WellTests
     }
 
     [Fact]
-    public void AtTimeScaleZeroTheRefillStandsStillAndGoesOnWhereItStopped()
+    public void At_time_scale_zero_the_refill_stands_still_and_goes_on_where_it_stopped()
     {
         var farm = FarmStage.Open();
         var well = farm.Well;
@@ -161,7 +161,7 @@ public sealed class WellTests
     }
 
     [Fact]
-    public void ALevelBelowZeroIsSetBackToZeroBeforeTheBarIsDrawn()
+    public void A_level_below_zero_is_set_back_to_zero_before_the_bar_is_drawn()
     {
         var farm = FarmStage.Open();
         farm.Well.currentCapacity = -1f;

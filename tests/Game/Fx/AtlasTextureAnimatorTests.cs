@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brambleby.Game.Fx;
+using Brambleby.Game.Scenes;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Rendering;
 using Brambleby.Tests.Support;
@@ -21,7 +22,7 @@ public sealed class AtlasTextureAnimatorTests
     };
 
     [Fact]
-    public void OnePassShowsTheNineCellsInOrderInNineSixteenthsThenLoops()
+    public void One_pass_shows_the_nine_cells_in_order_in_nine_sixteenths_then_loops()
     {
         var (host, sheep, _) = Open("Sheep");
         var seen = new List<int>();
@@ -39,7 +40,7 @@ public sealed class AtlasTextureAnimatorTests
 
     [Theory]
     [MemberData(nameof(Cells))]
-    public void CellsAreCutRowByRowFromTheTopLeft(int cell, float x, float y)
+    public void Cells_are_cut_row_by_row_from_the_top_left(int cell, float x, float y)
     {
         var (host, sheep, material) = Open("Sheep");
         host.Step();
@@ -50,7 +51,7 @@ public sealed class AtlasTextureAnimatorTests
     }
 
     [Fact]
-    public void ResetInTheMiddleOfAPassShowsTheFirstCellNextFrame()
+    public void Reset_in_the_middle_of_a_pass_shows_the_first_cell_next_frame()
     {
         var (host, sheep, material) = Open("Sheep");
         Assert.True(host.RunUntil(() => sheep.index == 5, 120));
@@ -63,7 +64,7 @@ public sealed class AtlasTextureAnimatorTests
     }
 
     [Fact]
-    public void AStoppedSheetStaysOnTheBottomLeftCellButKeepsItsCellSize()
+    public void A_stopped_sheet_stays_on_the_bottom_left_cell_but_keeps_its_cell_size()
     {
         var (host, sheep, material) = Open("Sheep", stop: true);
         var cells = new HashSet<int>();
@@ -79,7 +80,7 @@ public sealed class AtlasTextureAnimatorTests
     }
 
     [Fact]
-    public void AKilledObjectPlaysOnePassWritesItsLineOnceAndIsRemovedHalfASecondLater()
+    public void A_killed_object_plays_one_pass_writes_its_line_once_and_is_removed_half_a_second_later()
     {
         var (host, pet, _) = Open("Pet-7");
         host.RunFor(0.2f);
@@ -96,7 +97,7 @@ public sealed class AtlasTextureAnimatorTests
     }
 
     [Fact]
-    public void TheSheetStandsStillWhileTheTimeScaleIsZero()
+    public void The_sheet_stands_still_while_the_time_scale_is_zero()
     {
         var (host, sheep, _) = Open("Sheep");
         Assert.True(host.RunUntil(() => sheep.index == 3, 120));
@@ -111,8 +112,9 @@ public sealed class AtlasTextureAnimatorTests
     {
         AtlasTextureAnimator? animator = null;
         Material? material = null;
-        var host = FxStage.Open(world =>
+        var host = EngineStage.Open(world =>
         {
+            SceneKit.Camera(world);
             var go = world.CreateObject(name);
             material = go.AddComponent<Renderer>(r => r.Material = new Material("sheet")).Material;
             animator = go.AddComponent<AtlasTextureAnimator>(a => a.stopAnimation = stop);

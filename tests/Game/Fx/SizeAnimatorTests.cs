@@ -1,4 +1,5 @@
 using Brambleby.Game.Fx;
+using Brambleby.Game.Scenes;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Scene;
 using Brambleby.Tests.Support;
@@ -9,7 +10,7 @@ namespace Brambleby.Tests.Game.Fx;
 public sealed class SizeAnimatorTests
 {
     [Fact]
-    public void APulsePeaksAtAFifthTallerAndWiderAndComesBackExactlyToRest()
+    public void A_pulse_peaks_at_a_fifth_taller_and_wider_and_comes_back_exactly_to_rest()
     {
         var (host, box, _) = Open(enabled: true);
         float maxW = 0, maxH = 0, maxY = 0;
@@ -45,7 +46,7 @@ public sealed class SizeAnimatorTests
     }
 
     [Fact]
-    public void PulsesFollowEachOtherAboutEveryEightTenthsOfASecond()
+    public void Pulses_follow_each_other_about_every_eight_tenths_of_a_second()
     {
         var (host, box, _) = Open(enabled: true);
         var starts = new List<float>();
@@ -68,7 +69,7 @@ public sealed class SizeAnimatorTests
     }
 
     [Fact]
-    public void ADormantAnimatorCapturesNothingAndStartsItsFirstPulseATenthAfterEnabling()
+    public void A_dormant_animator_captures_nothing_and_starts_its_first_pulse_a_tenth_after_enabling()
     {
         var (host, box, pulse) = Open(enabled: false);
         host.RunFor(2f);
@@ -84,7 +85,7 @@ public sealed class SizeAnimatorTests
     }
 
     [Fact]
-    public void DisablingMidPulseLetsThePulseFinishAtRestAndEnablingAgainStartsOneAtOnce()
+    public void Disabling_mid_pulse_lets_the_pulse_finish_at_rest_and_enabling_again_starts_one_at_once()
     {
         var (host, box, pulse) = Open(enabled: true);
         Assert.True(host.RunUntil(() => box.Transform.LocalScale.Y > 1.1f, 60));
@@ -101,7 +102,7 @@ public sealed class SizeAnimatorTests
     }
 
     [Fact]
-    public void APauseFreezesAPulseWhereItIs()
+    public void A_pause_freezes_a_pulse_where_it_is()
     {
         var (host, box, _) = Open(enabled: true);
         Assert.True(host.RunUntil(() => box.Transform.LocalScale.Y > 1.1f, 60));
@@ -114,7 +115,7 @@ public sealed class SizeAnimatorTests
     }
 
     [Fact]
-    public void RealTimeKeepsRunningWhileTheTimeScaleIsZero()
+    public void Real_time_keeps_running_while_the_time_scale_is_zero()
     {
         var (host, _, _) = Open(enabled: false);
         host.World.Clock.TimeScale = 0f;
@@ -131,8 +132,9 @@ public sealed class SizeAnimatorTests
     {
         GameObject? box = null;
         SizeAnimator? pulse = null;
-        var host = FxStage.Open(world =>
+        var host = EngineStage.Open(world =>
         {
+            SceneKit.Camera(world);
             box = world.CreateObject("Box");
             pulse = box.AddComponent<SizeAnimator>(a => a.Enabled = enabled);
         });

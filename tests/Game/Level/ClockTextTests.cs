@@ -11,13 +11,13 @@ public sealed class ClockTextTests
     [InlineData(2, 30, "02:30")]
     [InlineData(99, 59, "99:59")]
     [InlineData(100, 5, "100:05")]
-    public void ClockReadsMinutesAndSeconds(int minutes, int seconds, string expected)
+    public void Clock_reads_minutes_and_seconds(int minutes, int seconds, string expected)
     {
         Assert.Equal(expected, ClockText.Of(minutes, seconds));
     }
 
     [Fact]
-    public void TheSameSecondIsTheSameText()
+    public void The_same_second_is_the_same_text()
     {
         Assert.Same(ClockText.Of(4, 10), ClockText.Of(4, 10));
     }

@@ -6,7 +6,8 @@ using Brambleby.Game.Level;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Rendering;
 using Brambleby.Tests.Support;
-using static Brambleby.Tests.Support.FeedbackStage;
+using static Brambleby.Tests.Support.LevelStage;
+using static Brambleby.Tests.Support.PlayerHands;
 
 namespace Brambleby.Tests.Game.Level;
 

@@ -16,7 +16,7 @@ public sealed class LevelClockTests
     [InlineData(150, 250, 151, 0, false)] // one second late: forfeited, the fail time replaces the gold time
     [InlineData(150, 151, 151, 500, true)] // fail time at gold + 1: the window is empty
     [InlineData(150, 140, 139, 500, true)] // fail time before gold: the window is empty too
-    public void TheGoldPrizeIsKeptOnlyUntilTheGoldTime(int gold, int fail, int winAt, int goldPrize, bool goldLabelShown)
+    public void The_gold_prize_is_kept_only_until_the_gold_time(int gold, int fail, int winAt, int goldPrize, bool goldLabelShown)
     {
         var host = LevelStage.Open(LevelStage.Money(required: 1000, gold: gold, fail: fail));
         host.Start();
@@ -33,7 +33,7 @@ public sealed class LevelClockTests
     }
 
     [Fact]
-    public void WithoutARewardedVideoTheLevelIsLostInTheFrameAfterTheClockPassesTheFailTime()
+    public void Without_a_rewarded_video_the_level_is_lost_in_the_frame_after_the_clock_passes_the_fail_time()
     {
         var host = LevelStage.Open(LevelStage.Money(required: 5000), LevelStage.Store(("PlayerMoney", 120), ("userLevelAdvance", 2)));
         host.Start();
@@ -64,7 +64,7 @@ public sealed class LevelClockTests
     }
 
     [Fact]
-    public void TheOfferComesInTheFrameAfterTheFailTimeAndTheExtraMinuteIsGivenOnce()
+    public void The_offer_comes_in_the_frame_after_the_fail_time_and_the_extra_minute_is_given_once()
     {
         var host = LevelStage.Open(LevelStage.Money(required: 5000), withAds: true);
         host.Start();
@@ -99,7 +99,7 @@ public sealed class LevelClockTests
     }
 
     [Fact]
-    public void WithAVideoLoadedButNoOfferInTheLevelTheLevelIsLostAndTimeRunsOn()
+    public void With_a_video_loaded_but_no_offer_in_the_level_the_level_is_lost_and_time_runs_on()
     {
         var host = LevelStage.Open(LevelStage.Money(required: 5000, gold: 5, fail: 10), withAds: true, extra: LevelStage.WithoutOffer);
         host.Start();
@@ -114,7 +114,7 @@ public sealed class LevelClockTests
     }
 
     [Fact]
-    public void MissionsMetWhileTheOfferIsOpenWinAndNextLevelStillLeaves()
+    public void Missions_met_while_the_offer_is_open_win_and_next_level_still_leaves()
     {
         var host = LevelStage.Open(LevelStage.Money(required: 1000, gold: 5, fail: 10), withAds: true);
         host.Start();
@@ -138,11 +138,11 @@ public sealed class LevelClockTests
     [InlineData(150, "2:30")]
     [InlineData(250, "4:10")]
     [InlineData(6000, "100:00")]
-    public void TimeLabelsShowMinutesWithoutALeadingZero(int seconds, string label) =>
+    public void Time_labels_show_minutes_without_a_leading_zero(int seconds, string label) =>
         Assert.Equal(label, GameController.formatTime(seconds));
 
     [Fact]
-    public void KeyMAddsAThousandAndKeyRReloadsWhileTheLevelRuns()
+    public void Key_m_adds_a_thousand_and_key_r_reloads_while_the_level_runs()
     {
         var host = LevelStage.Open(LevelStage.Money(required: 5000));
         host.Start();
@@ -159,7 +159,7 @@ public sealed class LevelClockTests
     }
 
     [Fact]
-    public void AfterTheEndTheLevelControllerIgnoresMAndR()
+    public void After_the_end_the_level_controller_ignores_M_and_R()
     {
         var host = LevelStage.Open(LevelStage.Money(required: 1000));
         host.Start();
@@ -181,7 +181,7 @@ public sealed class LevelClockTests
     }
 
     [Fact]
-    public void APurseEqualToThePriceBuysTheAnimalAndEmpties()
+    public void A_purse_equal_to_the_price_buys_the_animal_and_empties()
     {
         var data = LevelStage.Data("""
             { "missions": [ { "missionType": "ChickenRequired", "requiredAmount": 3 } ],

@@ -10,7 +10,7 @@ namespace Brambleby.Tests.Game.Level;
 public sealed class LevelFlowTests
 {
     [Fact]
-    public void AMoneyLevelWonWithKeyMPaysItsPrizesAndTheFinishPanelLeads()
+    public void A_money_level_won_with_key_M_pays_its_prizes_and_the_finish_panel_leads()
     {
         var store = new MemoryPreferenceStore();
         store.SetInt("PlayerMoney", 40);
@@ -50,7 +50,7 @@ public sealed class LevelFlowTests
     [Theory]
     [InlineData("MenuBtn", "Menu", "F")]
     [InlineData("RestartBtn", "GameLevel-05", "D")]
-    public void TheFinishPanelsOtherButtonsLeaveAtOnceThroughThePauseManager(string button, string scene, string line)
+    public void The_finish_panels_other_buttons_leave_at_once_through_the_pause_manager(string button, string scene, string line)
     {
         var host = LevelStage.Open(LevelStage.Money(required: 400));
         host.Start();
@@ -67,7 +67,7 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void AButtonToASceneThatIsNotBuiltLogsAndTheLevelPlaysOn()
+    public void A_button_to_a_scene_that_is_not_built_logs_and_the_level_plays_on()
     {
         var host = LevelStage.Open(LevelStage.Money(required: 400), withMenus: false);
         host.Start();

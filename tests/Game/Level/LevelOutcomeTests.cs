@@ -22,7 +22,7 @@ public sealed class LevelOutcomeTests
 
     [Theory]
     [MemberData(nameof(FramePace.Rates), MemberType = typeof(FramePace))]
-    public void TheLastPieceArrivingInTheFrameTheFailTimePassesDoesNotWinALostLevel(int fps)
+    public void The_last_piece_arriving_in_the_frame_the_fail_time_passes_does_not_win_a_lost_level(int fps)
     {
         var host = LevelStage.Open(LevelStage.Data(OneEgg), LevelStage.Store((GlobalClass.LevelOpen, 0)), withAds: true, extra: LevelStage.WithoutOffer);
         FramePace.Apply(host, fps);
@@ -54,7 +54,7 @@ public sealed class LevelOutcomeTests
     }
 
     [Fact]
-    public void AnOfferDeclinedAfterTheLevelWasWonInTheSameFrameLeavesItWon()
+    public void An_offer_declined_after_the_level_was_won_in_the_same_frame_leaves_it_won()
     {
         var host = LevelStage.Open(LevelStage.Data(OneEgg), withAds: true, extra: AddLateDecliner);
         host.Start();
@@ -80,7 +80,7 @@ public sealed class LevelOutcomeTests
     [InlineData("w", 1f, true)]
     [InlineData("wpr", 1f, true)]
     [InlineData("pdr", 1f, false)] // declined: lost, and the panel's buttons are free to leave
-    public void TheOfferAndThePauseEachHoldTheClockUntilTheirOwnAnswer(string script, float finalScale, bool clockRuns)
+    public void The_offer_and_the_pause_each_hold_the_clock_until_their_own_answer(string script, float finalScale, bool clockRuns)
     {
         var host = LevelStage.Open(LevelStage.Money(required: 5000, gold: 5, fail: 10), withAds: true);
         host.Start();
@@ -128,7 +128,7 @@ public sealed class LevelOutcomeTests
     [Theory]
     [InlineData("MenuBtn", "Menu")]
     [InlineData("RestartBtn", "GameLevel-05")]
-    public void AfterADeclinedOfferAFingerOnTheFinishPanelLeaves(string button, string scene)
+    public void After_a_declined_offer_a_finger_on_the_finish_panel_leaves(string button, string scene)
     {
         var host = LevelStage.Open(LevelStage.Money(required: 5000, gold: 5, fail: 10), withAds: true);
         host.Start();
@@ -148,7 +148,7 @@ public sealed class LevelOutcomeTests
     [InlineData(Key.M)]
     [InlineData(Key.D)]
     [InlineData(Key.R)]
-    public void WithoutTheDeveloperOptionMDAndRDoNothing(Key key)
+    public void Without_the_developer_option_M_D_and_R_do_nothing(Key key)
     {
         var host = LevelStage.Open(LevelStage.Money(required: 5000), devKeys: false);
         host.Start();
@@ -169,7 +169,7 @@ public sealed class LevelOutcomeTests
     }
 
     [Fact]
-    public void WithoutTheDeveloperOptionPAndEscapeStillPause()
+    public void Without_the_developer_option_P_and_escape_still_pause()
     {
         var host = LevelStage.Open(LevelStage.Money(required: 5000), devKeys: false);
         host.Start();

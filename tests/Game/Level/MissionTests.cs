@@ -30,7 +30,7 @@ public sealed class MissionTests
     [InlineData(missions.MoneyRequired, 75)] // the purse, not the stored coins
     [InlineData((missions)12, 0)]
     [InlineData((missions)(-1), 0)]
-    public void EachKindCountsItsOwnThing(missions kind, int expected)
+    public void Each_kind_counts_its_own_thing(missions kind, int expected)
     {
         var host = LevelStage.Open(LevelStage.Money(required: 5000), LevelStage.Store(("PlayerMoney", 900)));
         host.Start();
@@ -48,7 +48,7 @@ public sealed class MissionTests
     }
 
     [Fact]
-    public void ABoughtAnimalLowersAMoneyMissionsCount()
+    public void A_bought_animal_lowers_a_money_missions_count()
     {
         var host = LevelStage.Open(LevelStage.Data("""
             { "missions": [ { "missionType": "MoneyRequired", "requiredAmount": 500 },
@@ -64,7 +64,7 @@ public sealed class MissionTests
     }
 
     [Fact]
-    public void TwoMissionsShowTwoSlotsInBothSetsAndHideTheRest()
+    public void Two_missions_show_two_slots_in_both_sets_and_hide_the_rest()
     {
         var host = LevelStage.Open(LevelStage.Data("""
             { "missions": [ { "missionType": "MilkRequired", "requiredAmount": 10 },
@@ -87,7 +87,7 @@ public sealed class MissionTests
     }
 
     [Fact]
-    public void AllMissionsMustBeMetAtOnceAndCountsGoDownAgain()
+    public void All_missions_must_be_met_at_once_and_counts_go_down_again()
     {
         var host = LevelStage.Open(LevelStage.Data("""
             { "missions": [ { "missionType": "EggsRequired", "requiredAmount": 2 },
@@ -115,7 +115,7 @@ public sealed class MissionTests
     }
 
     [Fact]
-    public void ALevelWithoutMissionsCanOnlyBeLost()
+    public void A_level_without_missions_can_only_be_lost()
     {
         var data = new LevelData { FileName = "GameLevel-05.json", SceneName = "GameLevel-05", LevelNumber = 5, LevelGoldTime = 2, LevelFailTime = 3 };
         var host = LevelStage.Open(data);
@@ -128,7 +128,7 @@ public sealed class MissionTests
     }
 
     [Fact]
-    public void ALevelMetFromTheStartIsWonInItsFirstFrameAndOpensTheNextLevel()
+    public void A_level_met_from_the_start_is_won_in_its_first_frame_and_opens_the_next_level()
     {
         var store = LevelStage.Store(("LevelNo", 3), ("LevelOpen", 5));
         var host = LevelStage.Open(LevelStage.Money(required: 50, startingMoney: 75), store);
@@ -145,7 +145,7 @@ public sealed class MissionTests
     [InlineData(5, 5, 6)]
     [InlineData(5, 6, 6)]
     [InlineData(2, 5, 5)]
-    public void WinningOpensTheNextLevelOnlyWhenPlayingTheLastOpenOne(int levelNo, int levelOpen, int expected)
+    public void Winning_opens_the_next_level_only_when_playing_the_last_open_one(int levelNo, int levelOpen, int expected)
     {
         var store = LevelStage.Store(("LevelNo", levelNo), ("LevelOpen", levelOpen));
         var host = LevelStage.Open(LevelStage.Money(required: 1000), store);
@@ -164,7 +164,7 @@ public sealed class MissionTests
     [InlineData(4, 5)]
     [InlineData(5, 5)]
     [InlineData(9, 9)]
-    public void WinningLevelFiveRaisesCareerProgressByOneOnlyBelowFive(int stored, int expected)
+    public void Winning_level_five_raises_career_progress_by_one_only_below_five(int stored, int expected)
     {
         var store = stored < 0 ? LevelStage.Store() : LevelStage.Store(("userLevelAdvance", stored));
         var host = LevelStage.Open(LevelStage.Money(required: 1000, fileName: "GameLevel-05.json"), store);
@@ -176,7 +176,7 @@ public sealed class MissionTests
     }
 
     [Fact]
-    public void ALevelNamedWithTwoDigitsCountsAsThatLevel()
+    public void A_level_named_with_two_digits_counts_as_that_level()
     {
         var host = LevelStage.Open(LevelStage.Money(required: 1000, fileName: "GameLevel-12.json"), LevelStage.Store(("userLevelAdvance", 11)));
         host.Start();

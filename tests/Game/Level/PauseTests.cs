@@ -10,7 +10,7 @@ namespace Brambleby.Tests.Game.Level;
 public sealed class PauseTests
 {
     [Fact]
-    public void ALevelOpensBehindItsPanelAndPausesAfterAFewFrames()
+    public void A_level_opens_behind_its_panel_and_pauses_after_a_few_frames()
     {
         var host = LevelStage.Open(LevelStage.Money(required: 5000), withAds: true);
         host.Step();
@@ -45,7 +45,7 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void PUnpausesAndPutsTheOpeningPanelAway()
+    public void P_unpauses_and_puts_the_opening_panel_away()
     {
         var host = LevelStage.Open(LevelStage.Money(required: 5000));
         host.RunUntilLog("Game is Paused...", 10);
@@ -63,7 +63,7 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void ResumeUnpausesButLeavesTheOpeningPanelInView()
+    public void Resume_unpauses_but_leaves_the_opening_panel_in_view()
     {
         var host = LevelStage.Open(LevelStage.Money(required: 5000));
         host.RunUntilLog("Game is Paused...", 10);
@@ -78,7 +78,7 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void ThePauseButtonPausesWithAnInterstitialAndEscapeResumes()
+    public void The_pause_button_pauses_with_an_interstitial_and_escape_resumes()
     {
         var host = LevelStage.Open(LevelStage.Money(required: 5000), withAds: true);
         host.Start();
@@ -117,7 +117,7 @@ public sealed class PauseTests
     [Theory]
     [InlineData("StartBtn")]
     [InlineData("PauseBtn")]
-    public void ThePauseButtonsAnswerAFingerAsWellAsTheMouse(string button)
+    public void The_pause_buttons_answer_a_finger_as_well_as_the_mouse(string button)
     {
         var host = LevelStage.Open(LevelStage.Money(required: 5000));
         Assert.True(host.RunUntilLog("Game is Paused...", 60));
@@ -147,7 +147,7 @@ public sealed class PauseTests
     [Theory]
     [InlineData("MenuBtn", "Menu", "F")]
     [InlineData("RestartBtn", "GameLevel-05", "D")]
-    public void AFingerOnThePausePanelsMenuOrRestartLeavesAtOnce(string button, string scene, string line)
+    public void A_finger_on_the_pause_panels_menu_or_restart_leaves_at_once(string button, string scene, string line)
     {
         var host = LevelStage.Open(LevelStage.Money(required: 5000));
         host.Start();
@@ -165,7 +165,7 @@ public sealed class PauseTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void RReloadsTheLevelWhichOpensPausedAgain(bool paused)
+    public void R_reloads_the_level_which_opens_paused_again(bool paused)
     {
         var host = LevelStage.Open(LevelStage.Money(required: 5000));
         host.Start();
@@ -188,7 +188,7 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void RestartFromThePausePanelUnpausesAndReloads()
+    public void Restart_from_the_pause_panel_unpauses_and_reloads()
     {
         var host = LevelStage.Open(LevelStage.Money(required: 5000));
         host.Start();
@@ -204,7 +204,7 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void LeavingAPausedLevelDoesNotLeaveTheNextScreenSilent()
+    public void Leaving_a_paused_level_does_not_leave_the_next_screen_silent()
     {
         var host = LevelStage.Open(LevelStage.Money(required: 1000));
         host.Start();

@@ -17,7 +17,7 @@ public sealed class LevelListTests
     [InlineData(2, 180f)]
     [InlineData(7, 190f)]
     [InlineData(15, 195f)]
-    public void TheCountdownRunsOutAfterItsLevelsTime(int level, float seconds)
+    public void The_countdown_runs_out_after_its_levels_time(int level, float seconds)
     {
         var host = Stage(level);
         host.RunFor(seconds - 0.2f);
@@ -35,7 +35,7 @@ public sealed class LevelListTests
     }
 
     [Fact]
-    public void TheCountdownLabelHasNoLeadingZeros()
+    public void The_countdown_label_has_no_leading_zeros()
     {
         var host = Stage(2);
         Assert.Equal("lvl is 2", host.Log.Lines.First(l => l.StartsWith("lvl is", StringComparison.Ordinal)));
@@ -48,7 +48,7 @@ public sealed class LevelListTests
     [Theory]
     [InlineData(16)]
     [InlineData(-3)]
-    public void ALevelNumberOffTheTablesIsLoggedAndCountsAsZero(int level)
+    public void A_level_number_off_the_tables_is_logged_and_counts_as_zero(int level)
     {
         var host = Stage(level);
         host.Step(3);
@@ -63,7 +63,7 @@ public sealed class LevelListTests
     }
 
     [Fact]
-    public void AStoredLevelZeroBecomesOneAndTheSceneReloads()
+    public void A_stored_level_zero_becomes_one_and_the_scene_reloads()
     {
         var host = Stage(0);
         host.Step(2);
@@ -72,7 +72,7 @@ public sealed class LevelListTests
     }
 
     [Fact]
-    public void AWinPaysTheLevelsRewardIntoTotalCoinAndTheDoubleRewardPaysItAgain()
+    public void A_win_pays_the_levels_reward_into_total_coin_and_the_double_reward_pays_it_again()
     {
         var host = Stage(2, open: 2, coins: 500);
         var keeper = GamePlayController.Instance!;
@@ -92,7 +92,7 @@ public sealed class LevelListTests
     [Theory]
     [InlineData(9, 10, "ThirdPersonScene")]
     [InlineData(10, 10, "Main_Menu")]
-    public void NextLevelCountsUpToTenThenGoesToTheMenu(int level, int stored, string scene)
+    public void Next_level_counts_up_to_ten_then_goes_to_the_menu(int level, int stored, string scene)
     {
         var host = Stage(level);
         GamePlayUIController.Instance!.OnButtonNextLevel();
@@ -102,7 +102,7 @@ public sealed class LevelListTests
     }
 
     [Fact]
-    public void PauseShowsThePausePanelAndResumeHidesEveryPanel()
+    public void Pause_shows_the_pause_panel_and_resume_hides_every_panel()
     {
         var host = Stage(3);
         var ui = GamePlayUIController.Instance!;

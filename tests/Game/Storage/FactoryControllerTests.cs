@@ -5,6 +5,7 @@ using Brambleby.Game.Fx;
 using Brambleby.Game.Storage;
 using Brambleby.Tests.Support;
 using static Brambleby.Tests.Support.FactoryStage;
+using static Brambleby.Tests.Support.PlayerHands;
 
 namespace Brambleby.Tests.Game.Storage;
 
@@ -15,7 +16,7 @@ public sealed class FactoryControllerTests
     private const string Click = "sfx_factory_click";
 
     [Fact]
-    public void TwoEggsOnePressLeavesOneEggAtOnceAndBreadAboutSixSecondsLater()
+    public void Two_eggs_one_press_leaves_one_egg_at_once_and_bread_about_six_seconds_later()
     {
         var host = Open(out var factory);
         Store(ProductCatalog.Egg, ProductCatalog.Egg);
@@ -54,7 +55,7 @@ public sealed class FactoryControllerTests
 
     [Theory]
     [MemberData(nameof(FramePace.Rates), MemberType = typeof(FramePace))]
-    public void TheBarIsEmptyOnceTheOutputDropsAtAnyFrameTime(int fps)
+    public void The_bar_is_empty_once_the_output_drops_at_any_frame_time(int fps)
     {
         var host = Open(out var factory);
         FramePace.Apply(host, fps);
@@ -74,7 +75,7 @@ public sealed class FactoryControllerTests
     }
 
     [Fact]
-    public void APressWhileWorkingIsRefusedWithTheRefusalSoundAndAShake()
+    public void A_press_while_working_is_refused_with_the_refusal_sound_and_a_shake()
     {
         var host = Open(out var factory);
         Store(ProductCatalog.Egg, ProductCatalog.Egg);
@@ -94,7 +95,7 @@ public sealed class FactoryControllerTests
     }
 
     [Fact]
-    public void APressWithoutEnoughInputIsRefusedAndLogsBothCounts()
+    public void A_press_without_enough_input_is_refused_and_logs_both_counts()
     {
         var host = Open(out var factory, requiredItems: 2);
         Store(ProductCatalog.Egg, ProductCatalog.Milk);
@@ -113,7 +114,7 @@ public sealed class FactoryControllerTests
     }
 
     [Fact]
-    public void RequiredItemsTwoTakesBothPiecesAndLeavesTheRest()
+    public void Required_items_two_takes_both_pieces_and_leaves_the_rest()
     {
         var host = Open(out var factory, requiredItems: 2);
         Store(ProductCatalog.Egg, ProductCatalog.Milk, ProductCatalog.Egg);
@@ -133,7 +134,7 @@ public sealed class FactoryControllerTests
     [InlineData(Factories.WhoolToCloth, ProductCatalog.Wool)]
     [InlineData((Factories)7, ProductCatalog.Egg)]
     [InlineData((Factories)(-1), ProductCatalog.Egg)]
-    public void EachKindTakesItsInputAndAnyOtherValueTakesEggs(Factories kind, int input)
+    public void Each_kind_takes_its_input_and_any_other_value_takes_eggs(Factories kind, int input)
     {
         Assert.Equal(input, FactoryController.factoryTypeToInt(kind));
 
@@ -150,7 +151,7 @@ public sealed class FactoryControllerTests
     }
 
     [Fact]
-    public void APausedGameHoldsTheFlightAndTheWork()
+    public void A_paused_game_holds_the_flight_and_the_work()
     {
         var host = Open(out var factory);
         Store(ProductCatalog.Egg);
@@ -171,7 +172,7 @@ public sealed class FactoryControllerTests
     }
 
     [Fact]
-    public void AFactoryOffItsDepthStillTurnsItsInputIntoOutput()
+    public void A_factory_off_its_depth_still_turns_its_input_into_output()
     {
         var host = Open(out var factory, at: FactoryAt with { Z = 2f });
         Store(ProductCatalog.Egg);

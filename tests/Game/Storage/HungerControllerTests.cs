@@ -19,7 +19,7 @@ public sealed class HungerControllerTests
     [InlineData(new[] { 5, 1, 1 }, 1, 0, new[] { 5, 1 })] // an amount of 0 still takes one
     [InlineData(new[] { 1, 1 }, 1, -4, new[] { 1 })]
     [InlineData(new[] { 5, 6 }, 1, 2, new[] { 5, 6 })] // nothing stored of it
-    public void RemovingTakesTheOldestPiecesOfOneProduct(int[] stored, int id, int amount, int[] left)
+    public void Removing_takes_the_oldest_pieces_of_one_product(int[] stored, int id, int amount, int[] left)
     {
         HungerController.availableProductIDs = [];
         foreach (var piece in stored)
@@ -35,7 +35,7 @@ public sealed class HungerControllerTests
     }
 
     [Fact]
-    public void CountingLooksAtTheIdentifierOnly()
+    public void Counting_looks_at_the_identifier_only()
     {
         HungerController.availableProductIDs = [];
         foreach (var piece in new[] { 1, 5, 1, 4, 1 })
@@ -50,7 +50,7 @@ public sealed class HungerControllerTests
     }
 
     [Fact]
-    public void AnEmptyWarehouseShowsNothingAndHasFortyUnitsFree()
+    public void An_empty_warehouse_shows_nothing_and_has_forty_units_free()
     {
         var host = Level();
         Assert.Equal(40f, HungerController.freeSpace);
@@ -65,7 +65,7 @@ public sealed class HungerControllerTests
     }
 
     [Fact]
-    public void AStoredEggShowsInTheFirstSlotAndTheFirstCount()
+    public void A_stored_egg_shows_in_the_first_slot_and_the_first_count()
     {
         var host = Level();
         Add(ProductCatalog.Egg);
@@ -79,7 +79,7 @@ public sealed class HungerControllerTests
     }
 
     [Fact]
-    public void RemovingAPieceMovesTheYoungerIconsDown()
+    public void Removing_a_piece_moves_the_younger_icons_down()
     {
         var host = Level();
         Add(ProductCatalog.Egg);
@@ -96,7 +96,7 @@ public sealed class HungerControllerTests
     }
 
     [Fact]
-    public void TheBarFollowsTheSpaceNotTheNumberOfPieces()
+    public void The_bar_follows_the_space_not_the_number_of_pieces()
     {
         var host = Level();
         var full = host.World.FindObjectOfType<HungerController>()!.fullProgressBarLength;
@@ -115,7 +115,7 @@ public sealed class HungerControllerTests
     }
 
     [Fact]
-    public void APieceFitsExactlyTheFreeSpaceAndAFullWarehouseShowsItsArrow()
+    public void A_piece_fits_exactly_the_free_space_and_a_full_warehouse_shows_its_arrow()
     {
         var host = Level();
         for (var i = 0; i < 9; i++)
@@ -146,7 +146,7 @@ public sealed class HungerControllerTests
     }
 
     [Fact]
-    public void MorePiecesThanSlotsAreCountedButNotDrawn()
+    public void More_pieces_than_slots_are_counted_but_not_drawn()
     {
         var host = Level();
         for (var i = 0; i < 45; i++)
@@ -161,7 +161,7 @@ public sealed class HungerControllerTests
     }
 
     [Fact]
-    public void ANewLevelStartsWithAnEmptyWarehouse()
+    public void A_new_level_starts_with_an_empty_warehouse()
     {
         var host = Level();
         Add(ProductCatalog.Egg);

@@ -22,7 +22,7 @@ public sealed class RoadToCoinsTests
         """;
 
     [Fact]
-    public void AnEggBakedIntoBreadAndSoldPaysTheBreadsPrice()
+    public void An_egg_baked_into_bread_and_sold_pays_the_breads_price()
     {
         var farm = FarmStage.Open(BakeryLevel);
         var bakery = farm.World.FindObjectOfType<FactoryController>()!;
@@ -54,10 +54,10 @@ public sealed class RoadToCoinsTests
     }
 
     [Fact]
-    public void AProductCollectedDuringATripWaitsForTheNextSale()
+    public void A_product_collected_during_a_trip_waits_for_the_next_sale()
     {
         var farm = FarmStage.Open(BakeryLevel);
-        FactoryStage.Store(ProductCatalog.Egg, ProductCatalog.Egg, ProductCatalog.Cake);
+        PlayerHands.Store(ProductCatalog.Egg, ProductCatalog.Egg, ProductCatalog.Cake);
         farm.Step();
         var before = GameController.playerMoney;
         farm.Tap(farm.World.Find("Truck")!);

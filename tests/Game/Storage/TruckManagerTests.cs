@@ -5,7 +5,7 @@ using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Rendering;
 using Brambleby.Tests.Support;
-using static Brambleby.Tests.Support.FactoryStage;
+using static Brambleby.Tests.Support.PlayerHands;
 
 namespace Brambleby.Tests.Game.Storage;
 
@@ -17,7 +17,7 @@ public sealed class TruckManagerTests
     private const string Refusal = "sfx_not_possible";
 
     [Fact]
-    public void TwoEggsAndACakeSellForNinetyCoinsTenSecondsAfterTheTap()
+    public void Two_eggs_and_a_cake_sell_for_ninety_coins_ten_seconds_after_the_tap()
     {
         var host = OpenLevel(out var truck);
         Store(ProductCatalog.Egg, ProductCatalog.Egg, ProductCatalog.Cake);
@@ -42,7 +42,7 @@ public sealed class TruckManagerTests
         while (host.World.Clock.Time - soldAt < 9.95f)
         {
             host.Step();
-            heard.AddRange(Heard(host));
+            heard.AddRange(host.Heard());
         }
 
         Assert.Equal(before, GameController.playerMoney);
@@ -56,7 +56,7 @@ public sealed class TruckManagerTests
     }
 
     [Fact]
-    public void TheMapTruckDrivesOutFiveSecondsThenComesBackMirrored()
+    public void The_map_truck_drives_out_five_seconds_then_comes_back_mirrored()
     {
         var host = OpenLevel(out var truck);
         Store(ProductCatalog.Egg);
@@ -80,7 +80,7 @@ public sealed class TruckManagerTests
     }
 
     [Fact]
-    public void AnEmptyWarehouseOnlyPlaysTheRefusal()
+    public void An_empty_warehouse_only_plays_the_refusal()
     {
         var host = OpenLevel(out var truck);
         var before = GameController.playerMoney;
@@ -88,7 +88,7 @@ public sealed class TruckManagerTests
         host.TapObject("Truck");
         host.Step();
         host.Step();
-        Assert.Equal([Refusal], Heard(host));
+        Assert.Equal([Refusal], host.Heard());
         Assert.False(truck.IsOnTrip);
         Assert.False(host.Shown("MapTruck"));
         Assert.Equal("", host.Text("MapTruckMoneyText"));

@@ -16,7 +16,7 @@ namespace Brambleby.Tests.Game.Tap;
 public sealed class TapPatternTests
 {
     [Fact]
-    public void ATapOnACoveredButtonReachesOnlyTheNearerObject()
+    public void A_tap_on_a_covered_button_reaches_only_the_nearer_object()
     {
         var (host, probe) = Stage(world =>
         {
@@ -33,7 +33,7 @@ public sealed class TapPatternTests
     }
 
     [Fact]
-    public void OnlyTheFirstFingerLiftingIsATapAndATouchWinsOverTheMouse()
+    public void Only_the_first_finger_lifting_is_a_tap_and_a_touch_wins_over_the_mouse()
     {
         var (host, probe) = Stage(world =>
         {
@@ -65,7 +65,7 @@ public sealed class TapPatternTests
     }
 
     [Fact]
-    public void ThePressAnimationGrowsToATenthMoreAndLandsExactlyBack()
+    public void The_press_animation_grows_to_a_tenth_more_and_lands_exactly_back()
     {
         var (host, probe) = Stage(world => SceneKit.Button(world, "Btn", "x", Vector3.Zero, new Vector2(2f, 0.8f)));
         var button = host.World.Find("Btn")!.Transform;
@@ -88,7 +88,7 @@ public sealed class TapPatternTests
     }
 
     [Fact]
-    public void ThePressAnimationStopsWhereSomethingElseShrankTheButton()
+    public void The_press_animation_stops_where_something_else_shrank_the_button()
     {
         var (host, probe) = Stage(world =>
         {
@@ -111,7 +111,7 @@ public sealed class TapPatternTests
     }
 
     [Fact]
-    public void ThePressAnimationStandsStillAtTimeScaleZero()
+    public void The_press_animation_stands_still_at_time_scale_zero()
     {
         var (host, probe) = Stage(world => SceneKit.Button(world, "Btn", "x", Vector3.Zero, new Vector2(1f, 1f)));
         var button = host.World.Find("Btn")!;
@@ -124,7 +124,7 @@ public sealed class TapPatternTests
     }
 
     [Fact]
-    public void AGuardedComponentIgnoresTapsUntilReactiveTapRestoresTheFlag()
+    public void A_guarded_component_ignores_taps_until_reactive_tap_restores_the_flag()
     {
         var (host, probe) = Stage(world => SceneKit.Button(world, "Btn", "x", Vector3.Zero, new Vector2(1f, 1f)));
         probe.Guarded = true;
@@ -143,7 +143,7 @@ public sealed class TapPatternTests
     }
 
     [Fact]
-    public void APlayingSourceIsNotRestartedByTheSoundRule()
+    public void A_playing_source_is_not_restarted_by_the_sound_rule()
     {
         var (host, probe) = Stage(_ => { });
         var first = new AudioClip("first", 1f);
@@ -167,7 +167,7 @@ public sealed class TapPatternTests
     [InlineData("GameLevel-0007", 7)]
     [InlineData("a1b2c3", 123)]
     [InlineData("2147483647", int.MaxValue)]
-    public void TheDigitsOfANameAreItsNumber(string text, int number)
+    public void The_digits_of_a_name_are_its_number(string text, int number)
     {
         var log = new Brambleby.Platform.Device.DebugLog();
         Assert.Equal(number, SceneDigits.ToInt(text, log));
@@ -179,7 +179,7 @@ public sealed class TapPatternTests
     [InlineData("")]
     [InlineData("2147483648")]
     [InlineData("٣")] // a digit, but not one of 0 to 9
-    public void ANameWithoutUsableDigitsGivesZeroAndSaysSo(string text)
+    public void A_name_without_usable_digits_gives_zero_and_says_so(string text)
     {
         var log = new Brambleby.Platform.Device.DebugLog();
         Assert.Equal(0, SceneDigits.ToInt(text, log));

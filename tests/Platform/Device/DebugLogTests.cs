@@ -5,7 +5,7 @@ namespace Brambleby.Tests.Platform.Device;
 public sealed class DebugLogTests
 {
     [Fact]
-    public void ALineAfterTheFileClosedStaysInTheRingOnly()
+    public void A_line_after_the_file_closed_stays_in_the_ring_only()
     {
         var folder = Directory.CreateTempSubdirectory("brambleby-log-");
         var path = Path.Combine(folder.FullName, "brambleby.log");
@@ -21,7 +21,7 @@ public sealed class DebugLogTests
     }
 
     [Fact]
-    public void AFullDiskKeepsTheLinesInTheRingSaysSoOnceAndTriesTheFileAgainLater()
+    public void A_full_disk_keeps_the_lines_in_the_ring_says_so_once_and_tries_the_file_again_later()
     {
         // /dev/full fails every write with "No space left on device", as a full disk does.
         if (!File.Exists("/dev/full"))
@@ -61,7 +61,7 @@ public sealed class DebugLogTests
     }
 
     [Fact]
-    public void ALogThatOutgrowsItsLimitStartsAfreshAndKeepsOnePreviousCopy()
+    public void A_log_that_outgrows_its_limit_starts_afresh_and_keeps_one_previous_copy()
     {
         var folder = Directory.CreateTempSubdirectory("brambleby-log-");
         var path = Path.Combine(folder.FullName, "brambleby.log");
@@ -82,7 +82,7 @@ public sealed class DebugLogTests
     }
 
     [Fact]
-    public void ALogFileThatCannotEvenBeOpenedNeverThrows()
+    public void A_log_file_that_cannot_even_be_opened_never_throws()
     {
         var folder = Directory.CreateTempSubdirectory("brambleby-log-");
         var blocker = Path.Combine(folder.FullName, "file");

@@ -13,7 +13,7 @@ public sealed class LifecycleCornerTests
     [InlineData("own creation step")]
     [InlineData("a later object's creation step")]
     [InlineData("the scene build")]
-    public void AnObjectRemovedBeforeItStartedNeverStartsOrUpdates(string where)
+    public void An_object_removed_before_it_started_never_starts_or_updates(string where)
     {
         var host = EngineStage.Open(w =>
         {
@@ -35,7 +35,7 @@ public sealed class LifecycleCornerTests
     }
 
     [Fact]
-    public void AnObjectMadeAndRemovedInItsCreationStepDuringAFrameNeverStarts()
+    public void An_object_made_and_removed_in_its_creation_step_during_a_frame_never_starts()
     {
         var host = EngineStage.Open(w => Probe.On(w.CreateObject("Maker"), "m", journal, p => p.WhenUpdate = m =>
         {
@@ -55,7 +55,7 @@ public sealed class LifecycleCornerTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void StartsRunInCreationOrderAlsoForObjectsSwitchedOnByALaterCreationStep(bool inBuild)
+    public void Starts_run_in_creation_order_also_for_objects_switched_on_by_a_later_creation_step(bool inBuild)
     {
         void Make(World w)
         {
@@ -91,7 +91,7 @@ public sealed class LifecycleCornerTests
     }
 
     [Fact]
-    public void AnOlderObjectSwitchedOnAfterAYoungerWasMadeStartsFirstInTheNextFrame()
+    public void An_older_object_switched_on_after_a_younger_was_made_starts_first_in_the_next_frame()
     {
         GameObject? a = null;
         var host = EngineStage.Open(w =>
@@ -116,7 +116,7 @@ public sealed class LifecycleCornerTests
     }
 
     [Fact]
-    public void AComponentSwitchedOffInItsOwnCreationStepGetsNoDisableBeforeItsFirstEnable()
+    public void A_component_switched_off_in_its_own_creation_step_gets_no_disable_before_its_first_enable()
     {
         Probe? probe = null;
         var host = EngineStage.Open(w => probe = Probe.On(w.CreateObject("Shy"), "s", journal, p => p.WhenAwake = s => s.Enabled = false));
@@ -131,7 +131,7 @@ public sealed class LifecycleCornerTests
     }
 
     [Fact]
-    public void SwitchedOffAndOnInItsOwnCreationStepItIsEnabledOnce()
+    public void Switched_off_and_on_in_its_own_creation_step_it_is_enabled_once()
     {
         EngineStage.Open(w => Probe.On(w.CreateObject("Fickle"), "f", journal, p => p.WhenAwake = f =>
         {
@@ -143,7 +143,7 @@ public sealed class LifecycleCornerTests
     }
 
     [Fact]
-    public void MovingUnderAnInactiveParentIsSwitchingOffAndMovingOutIsSwitchingOn()
+    public void Moving_under_an_inactive_parent_is_switching_off_and_moving_out_is_switching_on()
     {
         Probe? child = null;
         GameObject? shelf = null;
@@ -179,7 +179,7 @@ public sealed class LifecycleCornerTests
     }
 
     [Fact]
-    public void ANeverStartedObjectMovedOutOfAnInactiveParentStartsInTheNextFrame()
+    public void A_never_started_object_moved_out_of_an_inactive_parent_starts_in_the_next_frame()
     {
         GameObject? shelf = null;
         GameObject? child = null;
@@ -203,7 +203,7 @@ public sealed class LifecycleCornerTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ADelayedCallThatCancelsAnotherDoesNotDelayTheRestDueInTheSameFrame(bool cancelledIsDue)
+    public void A_delayed_call_that_cancels_another_does_not_delay_the_rest_due_in_the_same_frame(bool cancelledIsDue)
     {
         Probe? x = null, y = null, z = null;
         var host = EngineStage.Open(w =>
@@ -232,7 +232,7 @@ public sealed class LifecycleCornerTests
     }
 
     [Fact]
-    public void ADelayedCallThatCancelsCallsStillDueLaterInTheStepDropsThem()
+    public void A_delayed_call_that_cancels_calls_still_due_later_in_the_step_drops_them()
     {
         Probe? y = null, z = null;
         var host = EngineStage.Open(w =>
@@ -255,7 +255,7 @@ public sealed class LifecycleCornerTests
 
     [Theory]
     [MemberData(nameof(FramePace.Rates), MemberType = typeof(FramePace))]
-    public void AWaitOrDelayThatIsNotANumberCountsAsZero(int fps)
+    public void A_wait_or_delay_that_is_not_a_number_counts_as_zero(int fps)
     {
         Probe? probe = null;
         GameObject? doomed = null;
@@ -279,7 +279,7 @@ public sealed class LifecycleCornerTests
     }
 
     [Fact]
-    public void ANotANumberWaitBegunInAFrameEndsInThatFramesSequenceStep()
+    public void A_not_a_number_wait_begun_in_a_frame_ends_in_that_frames_sequence_step()
     {
         var resumed = new List<long>();
         long startedIn = -1;
