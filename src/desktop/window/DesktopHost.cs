@@ -10,6 +10,7 @@ using Brambleby.Desktop.Sound;
 using Brambleby.Game.Autoplay;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Hosting;
+using Brambleby.Platform.Rendering;
 using Raylib_cs;
 
 namespace Brambleby.Desktop.Window;
@@ -54,6 +55,7 @@ public static class DesktopHost
 
         var textures = new TextureStore(world.Assets, session.DataFolder);
         var text = new TextRenderer(session.Log.Log);
+        world.Services.Set<ITextMeasure>(new FontTextMeasure(text));
         var audio = new AudioBackend(options.Mute, session.Log.Log);
         var screen = new VirtualScreen();
         var renderer = new SceneRenderer(textures, text);

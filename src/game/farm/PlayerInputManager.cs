@@ -137,6 +137,7 @@ public sealed class PlayerInputManager : Behaviour
         patch.Tag = "Food";
         water.currentCapacity -= 1f;
         playSfx(grassPlantSfx);
+        Log.Log("Grass planted");
     }
 
     // A finger on the glass is the pointer while it touches; otherwise the mouse.

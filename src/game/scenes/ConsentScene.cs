@@ -18,7 +18,7 @@ public static class ConsentScene
     public const string Terms =
         "Brambleby keeps your farm on this computer: your coins, your energy and the levels you have passed. " +
         "The ads in the game are its own and use none of your personal data. " +
-        "Our <link=privacy>Privacy policy</link> says more. Do you accept these terms?";
+        "Our <link=privacy>Privacy policy</link> says more. Do you accept?";
 
     public static void Build(World world)
     {

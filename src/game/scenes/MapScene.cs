@@ -61,10 +61,18 @@ public static class MapScene
             Item(world, content, levels[k]);
         }
 
+        // The path ends at the barn, one step past the last level.
+        if (last > 0)
+        {
+            Stones(world, content, last, true);
+            var end = ItemPlace(last + 1);
+            SceneKit.Sprite(world, "MapBarn", MetaAssets.Barn, content.Transform.Position + new Vector3(end.X, end.Y + 0.3f, -0.8f), new Vector2(1.6f, 1.3f), content.Transform);
+        }
+
         var scroller = world.CreateObject("MapScroller").AddComponent<MapScroller>(s =>
         {
             s.content = content.Transform;
-            var top = last > 0 ? ItemPlace(last).Y : 0f;
+            var top = last > 0 ? ItemPlace(last + 1).Y + 0.6f : 0f;
             s.maxY = FirstRowY;
             s.minY = MathF.Min(FirstRowY, TopVisibleY - top);
         });

@@ -49,7 +49,7 @@ public static class MenuScene
         var prize = SceneKit.Group(world, "PrizeCoin", new Vector3(-4.55f, -0.45f, -1));
         var icon = SceneKit.Sprite(world, "PrizeIcon", MetaAssets.PrizeCoin, new Vector3(-4.55f, -0.3f, -1), new Vector2(1.7f, 1.7f), prize.Transform);
         icon.AddComponent<BoxCollider>();
-        SceneKit.Label(world, "PrizeTitle", "Welcome back!", new Vector3(-4.55f, 0.85f, -1.1f), 0.3f, prize.Transform, TextColors.Cream);
+        SceneKit.Label(world, "PrizeTitle", "A gift for you!", new Vector3(-4.55f, 0.85f, -1.1f), 0.3f, prize.Transform, TextColors.Cream);
         SceneKit.Label(world, "PrizeText", "+3 energy", new Vector3(-4.55f, -1.4f, -1.1f), 0.34f, prize.Transform, TextColors.Gold);
 
         // Rate and share flank the exit; their components answer the taps.

@@ -87,7 +87,7 @@ public sealed class FarmFaultTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ATapOnPiecesLyingOnEachOtherCollectsTheOneDrawnOnTop(bool meatLast)
+    public void A_tap_on_pieces_lying_on_each_other_collects_the_one_drawn_on_top(bool meatLast)
     {
         var farm = FarmStage.Open();
         var first = meatLast ? farm.Drop(FarmTemplates.Egg(farm.World), 1f, -1f, "PetProduct-1") : farm.Drop(FarmTemplates.Meat(farm.World), 1f, -1f, "PetProduct-1");

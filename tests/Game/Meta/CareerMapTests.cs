@@ -160,14 +160,14 @@ public sealed class CareerMapTests
         host.Step();
         var scroller = host.World.Find("MapScroller")!.GetComponent<MapScroller>()!;
 
-        // It opens on the next level, the last one here, at the top end of the map.
-        Assert.Equal(scroller.minY, scroller.Position, 3);
+        // It opens on the next level, the last one here, near the top end of the map.
+        var opened = scroller.Position;
         var item = host.World.Find(MapScene.ItemName(36))!;
         Assert.InRange(item.Transform.Position.Y, -3f, MapScene.TopVisibleY + 0.5f);
 
         host.Scroll(new Vector2(640, 360), -3f);
         host.Step();
-        Assert.Equal(scroller.minY + 2.4f, scroller.Position, 3);
+        Assert.Equal(opened + 2.4f, scroller.Position, 3);
 
         var start = host.WorldToScreen(item.Transform.Position);
         host.Press(start);
@@ -177,7 +177,7 @@ public sealed class CareerMapTests
         host.Step(4);
         host.RunFor(0.5f);
         Assert.Equal("Map", host.World.Scenes.ActiveSceneName);
-        Assert.Equal(scroller.minY + 2.4f + 0.8f, scroller.Position, 3);
+        Assert.Equal(opened + 2.4f + 0.8f, scroller.Position, 3);
         Assert.Equal(5, host.World.Prefs.GetInt("PlayerEnergy"));
     }
 

@@ -17,7 +17,7 @@ public sealed class TapTieTests
     [InlineData("0 2 1", 1)]
     [InlineData("- 0", 1)] // a bare box stands where it was made
     [InlineData("0 -", 1)]
-    public void AtEqualDepthTheTapHitsWhatIsDrawnOnTop(string orders, int expected)
+    public void At_equal_depth_the_tap_hits_what_is_drawn_on_top(string orders, int expected)
     {
         var made = new List<GameObject>();
         var host = EngineStage.Open(w =>
@@ -47,7 +47,7 @@ public sealed class TapTieTests
     }
 
     [Fact]
-    public void AtDifferentDepthsTheNearerStillWinsWhateverTheOrder()
+    public void At_different_depths_the_nearer_still_wins_whatever_the_order()
     {
         GameObject? near = null;
         var host = EngineStage.Open(w =>
