@@ -17,7 +17,7 @@ public sealed class RateUs : Behaviour
 
     protected override void Update()
     {
-        if (!Input.TapEnded(out var screen) || Physics.MainCamera is not { } camera)
+        if (!Input.TapEnded(out var screen) || World.Ui.TapTaken || Physics.MainCamera is not { } camera)
         {
             return;
         }

@@ -28,9 +28,12 @@ public static class ShopScene
         SceneKit.Sprite(world, "Background", ShopAssets.Background, new Vector3(0, 0, 5), new Vector2(12.8f, 7.2f));
         SceneKit.Label(world, "ShopTitle", "Shop", new Vector3(0, 2.95f, -1), 0.8f, color: TextColors.Cream);
         SceneKit.TextButton(world, "BtnBack", GameAssets.WideButton, new Vector3(-5.35f, 3.0f, -1), new Vector2(1.8f, 0.7f), "Back", 0.32f);
-        SceneKit.Sprite(world, "CoinIcon", GameAssets.CoinIcon, new Vector3(4.2f, 3.0f, -1), new Vector2(0.55f, 0.55f));
-        var cash = SceneKit.Label(world, "CashTxt", "0", new Vector3(4.6f, 3.0f, -1), 0.5f, color: TextColors.Cream);
-        cash.Anchor = TextAnchor.Left;
+        var cash = MenuKit.Counter(world, "ShopCoins", MetaAssets.CoinIcon, new Vector3(4.75f, 3.0f, -1), "0");
+        cash.GameObject.Name = "CashTxt";
+
+        // The energy the packs add to, as the menu shows it.
+        var energy = MenuKit.Counter(world, "ShopEnergy", MetaAssets.EnergyIcon, new Vector3(-2.95f, 3.0f, -1));
+        world.CreateObject("ShopEnergyLabel").AddComponent<EnergyController>(e => e.energytext = energy);
 
         // The front page: what the shop sells.
         var front = SceneKit.Group(world, "ShopFront", Vector3.Zero);

@@ -125,6 +125,31 @@ public sealed class VideoAdTests
         Assert.True(host.RunUntil(() => !GameController.gameIsFinished, 200));
     }
 
+    [Theory]
+    [InlineData(1.0 / 30)]
+    [InlineData(1.0 / 60)]
+    public void A_level_lost_at_the_fail_time_is_won_in_the_minute_a_video_bought(double frameTime)
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 1000, gold: 5, fail: 10), LevelStage.Store(("PlayerMoney", 7)), withAds: true, adSettings: NoCap);
+        host.FrameTime = frameTime;
+        host.Start();
+        Assert.True(host.RunUntil(() => host.Shown(OfferPanel.PanelName), 60 * 60));
+        Assert.Equal(0f, host.World.Clock.TimeScale);
+
+        host.RunForReal(2f);
+        host.ClickUi(OfferPanel.WatchButtonName);
+        host.WatchShownVideo();
+        Assert.Equal(1f, host.World.Clock.TimeScale);
+        Assert.Equal("1:10", host.Text("MissionFailTime"));
+        Assert.False(GameController.gameIsFinished);
+
+        host.RunFor(5f);
+        host.AddThousand();
+        host.Step();
+        Assert.True(GameController.gameIsWon);
+        Assert.Equal(7 + 300, host.Stored("PlayerMoney"));
+    }
+
     [Fact]
     public void A_level_won_while_the_extra_minute_is_offered_puts_the_offer_away()
     {
