@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Brambleby.Platform.Files;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Meta;
@@ -11,6 +12,8 @@ namespace Brambleby.Game.Meta;
 public sealed record LinkSettings
 {
     public const string FileName = "links.json";
+
+    private const string What = "Link settings";
 
     private static LinkSettings? defaults;
 
@@ -35,63 +38,40 @@ public sealed record LinkSettings
         }
 
         var path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
+        using var file = SettingsFile.Load(path, What, log);
+        if (file is null)
         {
             return Defaults;
         }
 
-        try
-        {
-            var settings = Parse(File.ReadAllText(path), Defaults, path, log);
-            log($"Link settings: read {path}");
-            return settings;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log($"Link settings: {path} could not be read ({ex.Message}); using the built-in ones.");
-            return Defaults;
-        }
+        log($"{What}: {path} was read.");
+        return Apply(file, Defaults, log);
     }
 
     /// <summary>Reads settings over a base; whatever is missing or wrong keeps the base's value.</summary>
     public static LinkSettings Parse(string json, LinkSettings over, string source, Action<string> log)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 4 });
-        }
-        catch (JsonException ex)
-        {
-            log($"Link settings: {source} is not valid JSON ({ex.Message}); using the built-in ones.");
-            return over;
-        }
+        using var file = SettingsFile.Parse(json, source, What, log);
+        return file is null ? over : Apply(file, over, log);
+    }
 
-        using (document)
+    private static LinkSettings Apply(SettingsFile file, LinkSettings over, Action<string> log)
+    {
+        var source = file.Source;
+        var s = over;
+        foreach (var (name, v) in file.Entries)
         {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            s = name switch
             {
-                log($"Link settings: {source} must hold one JSON object; using the built-in ones.");
-                return over;
-            }
-
-            var s = over;
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                var v = property.Value;
-                var name = property.Name;
-                s = name switch
-                {
-                    "privacyPolicyUrl" => s with { PrivacyPolicyUrl = Address(v, name, s.PrivacyPolicyUrl, source, log) },
-                    "ratePagePrefix" => s with { RatePagePrefix = Address(v, name, s.RatePagePrefix, source, log) },
-                    "moreGamesUrl" => s with { MoreGamesUrl = Address(v, name, s.MoreGamesUrl, source, log) },
-                    "applicationId" => s with { ApplicationId = Identifier(v, name, s.ApplicationId, source, log) },
-                    _ => Unknown(s, name, source, log),
-                };
-            }
-
-            return s;
+                "privacyPolicyUrl" => s with { PrivacyPolicyUrl = Address(v, name, s.PrivacyPolicyUrl, source, log) },
+                "ratePagePrefix" => s with { RatePagePrefix = Address(v, name, s.RatePagePrefix, source, log) },
+                "moreGamesUrl" => s with { MoreGamesUrl = Address(v, name, s.MoreGamesUrl, source, log) },
+                "applicationId" => s with { ApplicationId = Identifier(v, name, s.ApplicationId, source, log) },
+                _ => Unknown(s, name, source, log),
+            };
         }
+
+        return s;
     }
 
     /// <summary>An address is taken only when it is http or https; anything else would reach the system's opener.</summary>
@@ -110,7 +90,7 @@ public sealed record LinkSettings
 
     private static string Address(JsonElement v, string name, string fallback, string source, Action<string> log)
     {
-        if (v.ValueKind == JsonValueKind.String && v.GetString()!.Trim() is { Length: > 0 and <= 512 } text && IsWebAddress(text))
+        if (JsonText.TryGetString(v, out var raw) && raw.Trim() is { Length: > 0 and <= 512 } text && IsWebAddress(text))
         {
             return text;
         }
@@ -121,7 +101,7 @@ public sealed record LinkSettings
 
     private static string Identifier(JsonElement v, string name, string fallback, string source, Action<string> log)
     {
-        if (v.ValueKind == JsonValueKind.String && v.GetString()!.Trim() is { Length: > 0 and <= 256 } text && !text.Any(char.IsControl))
+        if (JsonText.TryGetString(v, out var raw) && raw.Trim() is { Length: > 0 and <= 256 } text && !text.Any(char.IsControl))
         {
             return text;
         }
@@ -132,7 +112,7 @@ public sealed record LinkSettings
 
     private static LinkSettings Unknown(LinkSettings s, string name, string source, Action<string> log)
     {
-        log($"Link settings: '{name}' in {source} is not a setting; ignored.");
+        log($"Link settings: '{name}' in {source} is not a setting and is ignored.");
         return s;
     }
 }

@@ -1,6 +1,7 @@
 using System.Text;
 using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
+using Brambleby.Game.Meta;
 using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Content;
@@ -21,6 +22,13 @@ public sealed class DamagedDataFilesTests : IDisposable
           "fillRate": 0.25,
           "bannerAdUnitId": "house/banner-2",
           "noAds": false
+        }
+        """;
+
+    private const string GoodLinks = """
+        {
+          "privacyPolicyUrl": "https://farm.example.net/privacy",
+          "applicationId": "net.example.farm"
         }
         """;
 
@@ -101,6 +109,39 @@ public sealed class DamagedDataFilesTests : IDisposable
             case Damage.Truncated or Damage.BadUtf8 or Damage.Empty or Damage.Binary:
                 Assert.Same(AdSettings.Defaults, s);
                 Assert.Single(log);
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_damaged_links_file_keeps_the_defaults_for_what_it_spoils_and_stays_as_it_is(Damage damage, int n)
+    {
+        var random = new Random(HashCode.Combine((int)damage, n, 78));
+        var good = LinkSettings.Parse(GoodLinks, LinkSettings.Defaults, "good", _ => { });
+        var bytes = Damaged(damage, Encoding.UTF8.GetBytes(GoodLinks), "privacyPolicyUrl", "\"https://farm.example.net/privacy\"", "\"net.example.farm\"", random);
+        var path = Path.Combine(folder, LinkSettings.FileName);
+        File.WriteAllBytes(path, bytes);
+
+        var s = LinkSettings.Load(folder, log.Add);
+
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+        Assert.All(log, line => Assert.Contains(path, line, StringComparison.Ordinal));
+        Assert.All(new[] { s.PrivacyPolicyUrl, s.RatePagePrefix, s.MoreGamesUrl }, url => Assert.True(LinkSettings.IsWebAddress(url), url));
+        switch (damage)
+        {
+            case Damage.ByteOrderMark:
+                Assert.Equal(good, s);
+                break;
+            case Damage.LoneSurrogateInText or Damage.LoneSurrogateInKey:
+                Assert.Equal(good with { PrivacyPolicyUrl = LinkSettings.Defaults.PrivacyPolicyUrl }, s);
+                break;
+            case Damage.WrongType or Damage.HugeNumber:
+                // Only the text "many" among the replacements is still an identifier.
+                Assert.Equal(good with { ApplicationId = s.ApplicationId == "many" ? "many" : LinkSettings.Defaults.ApplicationId }, s);
+                break;
+            case Damage.Truncated or Damage.BadUtf8 or Damage.Empty or Damage.Binary:
+                Assert.Same(LinkSettings.Defaults, s);
                 break;
         }
     }
