@@ -17,13 +17,13 @@ internal static class ShopStage
 {
     public static LevelData LevelWithBakery => LevelDataLoader.LoadEmbedded(e => throw e).Single(l => l.LevelNumber == 2);
 
-    public static HeadlessHost Open(IPreferenceStore? store = null, string scene = ShopScene.Name, bool noAds = false, double frameTime = 1.0 / 60.0)
+    public static HeadlessHost Open(IPreferenceStore? store = null, string scene = ShopScene.Name, bool noAds = false, double frameTime = 1.0 / 60.0, double capSeconds = 0)
     {
         var host = HeadlessHost.Create(seed: 5, store: store ?? new MemoryPreferenceStore());
         host.FrameTime = frameTime;
         var world = host.World;
         GameAssets.Declare(world.Assets);
-        world.Services.Set(AdSettings.Defaults with { FullScreenCapSeconds = 0, NoAds = noAds });
+        world.Services.Set(AdSettings.Defaults with { FullScreenCapSeconds = capSeconds, NoAds = noAds });
         var level = LevelWithBakery;
         world.Scenes.Add(MenuScene.Name, MenuScene.Build);
         world.Scenes.Add(MapScene.Name, w => MapScene.Build(w, [level.LevelNumber]));

@@ -30,6 +30,9 @@ public sealed class AdsPluginScript : Behaviour
     /// <summary>Raised when the player has earned the reward of a rewarded video.</summary>
     public event Action? onRewardedAdComplete;
 
+    /// <summary>Raised when a rewarded video could not be shown (none loaded, another ad up, the frequency cap).</summary>
+    public event Action? onRewardedAdFailedToShow;
+
     private IPrimaryAdNetwork Primary => primary ??= World.Services.Get<IPrimaryAdNetwork>();
 
     private ISecondaryAdNetwork Secondary => secondary ??= World.Services.Get<ISecondaryAdNetwork>();
@@ -285,6 +288,7 @@ public sealed class AdsPluginScript : Behaviour
     {
         CreateAndLoadRewardedAd(MediationSettings.rewardedAdUnitId);
         Log.Log("HandleRewardedAdFailedToShow event received with message: " + message);
+        onRewardedAdFailedToShow?.Invoke();
     }
 
     private void HandleRewardedAdClosed()

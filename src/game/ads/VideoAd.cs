@@ -67,6 +67,7 @@ public sealed class VideoAd : Behaviour
         if (listening is not null)
         {
             listening.onRewardedAdComplete -= Reward;
+            listening.onRewardedAdFailedToShow -= NotShown;
             listening = null;
         }
     }
@@ -159,6 +160,16 @@ public sealed class VideoAd : Behaviour
         Panel?.SetActive(false);
     }
 
+    // The video could not be shown: the open panel says so instead of leaving a watch button that does nothing.
+    private void NotShown()
+    {
+        if (Panel is { ActiveSelf: true })
+        {
+            SetMessage(NoVideoText);
+            VideoBtn?.SetActive(false);
+        }
+    }
+
     private AdsPluginScript? Service =>
         AdsPluginScript.Instance is { } service && service.World == World && !service.GameObject.IsDestroyed ? service : null;
 
@@ -170,6 +181,7 @@ public sealed class VideoAd : Behaviour
         }
 
         service.onRewardedAdComplete += Reward;
+        service.onRewardedAdFailedToShow += NotShown;
         listening = service;
     }
 

@@ -71,6 +71,31 @@ public sealed class VideoAdTests
     }
 
     [Fact]
+    public void A_video_held_back_by_the_frequency_cap_turns_the_panel_to_its_no_video_text()
+    {
+        var host = ShopStage.Open(LevelStage.Store(("PlayerMoney", 40)), capSeconds: 120);
+        var service = AdsPluginScript.Instance!;
+        service.RequestInterstitial(MediationSettings.interOnSelectionAdUnitId);
+        host.RunForReal(2f);
+        service.ShowInterstitial();
+        host.Step();
+        host.Ads().CloseShownAd();
+        host.Step();
+
+        Opened(host, 4);
+        host.RunForReal(1.6f);
+        host.ClickUi(OfferPanel.WatchButtonName);
+        host.Step(2);
+
+        Assert.Null(host.Ads().Shown);
+        Assert.Contains(host.Log.Lines, l => l.StartsWith("HandleRewardedAdFailedToShow", StringComparison.Ordinal));
+        Assert.True(host.Shown(OfferPanel.PanelName));
+        Assert.False(host.Shown(OfferPanel.WatchButtonName));
+        Assert.Equal(VideoAd.NoVideoText, Message(host));
+        Assert.Equal(40, host.Stored("PlayerMoney"));
+    }
+
+    [Fact]
     public void The_watch_button_tests_the_video_asked_for_when_the_panel_opened()
     {
         var host = ShopStage.Open();
