@@ -117,7 +117,7 @@ public sealed class StressFarm
     }
 
     /// <summary>Puts pieces into the warehouse as if they had been collected.</summary>
-    public void Stock(int productId, int count)
+    public static void Stock(int productId, int count)
     {
         var entry = ProductCatalog.Get(productId);
         for (var i = 0; i < count; i++)

@@ -35,7 +35,7 @@ public static class Program
 
             return DesktopHost.Run(options);
         }
-        catch (StartupError refused)
+        catch (StartupException refused)
         {
             Console.Error.WriteLine($"brambleby: {refused.Message}");
             return 2;

@@ -25,9 +25,9 @@ internal sealed class FaultyFiles : FileSystem
 
     public override Stream Append(string path) => Check("append", path, () => base.Append(path));
 
-    public override void Move(string from, string to, bool overwrite) => Check("move", from, () => base.Move(from, to, overwrite));
+    public override void Move(string source, string destination, bool overwrite) => Check("move", source, () => base.Move(source, destination, overwrite));
 
-    public override void Copy(string from, string to, bool overwrite) => Check("copy", from, () => base.Copy(from, to, overwrite));
+    public override void Copy(string source, string destination, bool overwrite) => Check("copy", source, () => base.Copy(source, destination, overwrite));
 
     public override void Delete(string path) => Check("delete", path, () => base.Delete(path));
 

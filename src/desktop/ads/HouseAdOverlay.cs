@@ -187,7 +187,7 @@ public sealed class HouseAdOverlay
         DrawClose(shown);
     }
 
-    private void DrawClose(ShownAd shown)
+    private static void DrawClose(ShownAd shown)
     {
         var r = HouseAdLayout.CloseButton;
         var center = new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2));

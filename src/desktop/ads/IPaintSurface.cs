@@ -16,5 +16,5 @@ public interface IPaintSurface
 
     void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color);
 
-    void Line(Vector2 from, Vector2 to, float thickness, Color color);
+    void Line(Vector2 start, Vector2 finish, float thickness, Color color);
 }

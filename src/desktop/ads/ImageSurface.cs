@@ -49,6 +49,6 @@ public sealed class ImageSurface : IPaintSurface
 
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Raylib.ImageDrawTriangle(ref image, a, b, c, color);
 
-    public void Line(Vector2 from, Vector2 to, float thickness, Color color) =>
-        Raylib.ImageDrawLineEx(ref image, from, to, (int)MathF.Max(1, MathF.Round(thickness)), color);
+    public void Line(Vector2 start, Vector2 finish, float thickness, Color color) =>
+        Raylib.ImageDrawLineEx(ref image, start, finish, (int)MathF.Max(1, MathF.Round(thickness)), color);
 }

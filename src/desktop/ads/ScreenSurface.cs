@@ -42,7 +42,7 @@ public sealed class ScreenSurface : IPaintSurface
         Raylib.DrawTriangle(a, b, c, color);
     }
 
-    public void Line(Vector2 from, Vector2 to, float thickness, Color color) => Raylib.DrawLineEx(from, to, thickness, color);
+    public void Line(Vector2 start, Vector2 finish, float thickness, Color color) => Raylib.DrawLineEx(start, finish, thickness, color);
 
     private static float Cross(Vector2 a, Vector2 b, Vector2 c) => ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
 }

@@ -28,7 +28,7 @@ public sealed class Session : IDisposable
 
     /// <summary>
     /// Opens the run's data folder. One given with <c>--data-dir</c> that cannot be used stops the start with a
-    /// <see cref="StartupError"/>; the default one that cannot be used, or preferences that cannot be opened, let
+    /// <see cref="StartupException"/>; the default one that cannot be used, or preferences that cannot be opened, let
     /// the game run with its preferences in memory, and the player is told once that progress is not saved.
     /// </summary>
     public static Session Open(Options options, Func<string, DebugLog, DeviceServices>? device = null, FileSystem? files = null)
@@ -37,7 +37,7 @@ public sealed class Session : IDisposable
         var problem = Cli.DataFolder.Problem(folder, files);
         if (problem is not null && options.DataDir is not null)
         {
-            throw new StartupError($"the data folder {folder} cannot be used: {problem}.");
+            throw new StartupException($"the data folder {folder} cannot be used: {problem}.");
         }
 
         var log = new DebugLog(filePath: problem is null ? Path.Combine(folder, "brambleby.log") : null, files: files);
@@ -87,7 +87,7 @@ public sealed class Session : IDisposable
         if (options.Scene is { } scene && !world.Scenes.Contains(scene))
         {
             log.Dispose();
-            throw new StartupError($"there is no scene '{scene}'. The scenes are: {string.Join(", ", SceneNames(world))}.");
+            throw new StartupException($"there is no scene '{scene}'. The scenes are: {string.Join(", ", SceneNames(world))}.");
         }
 
         return new Session(options, folder, log, world);

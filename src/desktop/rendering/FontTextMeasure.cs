@@ -8,16 +8,16 @@ public sealed class FontTextMeasure : ITextMeasure
     /// <summary>The camera's 100 pixels to a world unit.</summary>
     private const float PixelsPerUnit = 100f;
 
-    private readonly TextRenderer text;
+    private readonly TextRenderer face;
 
     public FontTextMeasure(TextRenderer text)
     {
-        this.text = text;
+        face = text;
     }
 
-    public float Width(string line, float height)
+    public float Width(string text, float height)
     {
         var pixels = height * PixelsPerUnit;
-        return text.Measure(line, pixels).X / PixelsPerUnit;
+        return face.Measure(text, pixels).X / PixelsPerUnit;
     }
 }

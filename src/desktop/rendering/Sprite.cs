@@ -6,8 +6,9 @@ namespace Brambleby.Desktop.Rendering;
 public readonly record struct Sprite(Texture2D Texture, Rectangle Region)
 {
     /// <summary>
-    /// The source rectangle for Unity-style texture coordinates (offset from the bottom-left, scale), kept half a
-    /// texel inside the region so filtering never reaches past it; a negative width or height mirrors.
+    /// The source rectangle for a material's texture coordinates (an offset from the bottom-left corner and a scale,
+    /// both in fractions of the picture, growing upward), kept half a texel inside the region so filtering never
+    /// reaches past it; a negative width or height mirrors.
     /// </summary>
     public Rectangle Source(float offsetX, float offsetY, float scaleX, float scaleY, bool mirrorX = false, bool mirrorY = false)
     {

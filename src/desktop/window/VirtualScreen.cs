@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Raylib_cs;
 
@@ -19,6 +20,7 @@ public sealed class VirtualScreen : IDisposable
     private RenderTexture2D capture;
 
     /// <summary>Starts a frame in the window: black bars, the meadow inside the letterbox, virtual pixels from here on.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "A frame of this screen: callers pair it with Present on the screen they hold.")]
     public void Begin(Letterbox box)
     {
         Raylib.BeginDrawing();
@@ -28,6 +30,7 @@ public sealed class VirtualScreen : IDisposable
     }
 
     /// <summary>Ends the frame and shows it.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "Ends the frame that Begin started on this screen.")]
     public void Present()
     {
         StopVirtual();

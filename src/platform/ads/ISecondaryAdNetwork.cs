@@ -50,7 +50,7 @@ public interface ISecondaryAdNetwork
 
     bool AutoCacheAds { get; }
 
-    void SetAutoCacheAds(bool on);
+    void SetAutoCacheAds(bool enabled);
 
     void AddDataUseConsent(DataUseConsent consent);
 

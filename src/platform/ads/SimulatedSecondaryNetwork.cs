@@ -69,7 +69,7 @@ public sealed class SimulatedSecondaryNetwork : ISecondaryAdNetwork
 
     public bool IsInitialized() => initialized;
 
-    public void SetAutoCacheAds(bool on) => AutoCacheAds = on;
+    public void SetAutoCacheAds(bool enabled) => AutoCacheAds = enabled;
 
     public void AddDataUseConsent(DataUseConsent consent) => Consent = consent;
 

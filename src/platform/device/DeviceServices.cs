@@ -46,7 +46,7 @@ public class DeviceServices : IDevice
         QuitRequested = true;
     }
 
-    public void KeepScreenOn(bool on) => ScreenKeptOn = on;
+    public void KeepScreenOn(bool keepOn) => ScreenKeptOn = keepOn;
 
     public void CaptureScreenshot(string fileName)
     {

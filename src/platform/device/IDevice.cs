@@ -11,7 +11,7 @@ public interface IDevice
 
     void Quit();
 
-    void KeepScreenOn(bool on);
+    void KeepScreenOn(bool keepOn);
 
     /// <summary>Writes a PNG of the next drawn frame into the data folder.</summary>
     void CaptureScreenshot(string fileName);

@@ -23,19 +23,19 @@ public class FileSystem
     public virtual Stream Append(string path) => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
 
     /// <summary>Renames a file or a folder.</summary>
-    public virtual void Move(string from, string to, bool overwrite)
+    public virtual void Move(string source, string destination, bool overwrite)
     {
-        if (Directory.Exists(from))
+        if (Directory.Exists(source))
         {
-            Directory.Move(from, to);
+            Directory.Move(source, destination);
         }
         else
         {
-            File.Move(from, to, overwrite);
+            File.Move(source, destination, overwrite);
         }
     }
 
-    public virtual void Copy(string from, string to, bool overwrite) => File.Copy(from, to, overwrite);
+    public virtual void Copy(string source, string destination, bool overwrite) => File.Copy(source, destination, overwrite);
 
     public virtual void Delete(string path) => File.Delete(path);
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using Brambleby.Platform.Audio;
@@ -33,6 +34,7 @@ public abstract class Behaviour : Component
     /// <summary>Starts a sequence; its first step runs before this call returns.</summary>
     public Sequence StartSequence(IEnumerator<Wait> routine) => World.Scheduler.Start(this, routine);
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Part of a component's sequence calls, next to StartSequence; it needs no state of its own.")]
     public void StopSequence(Sequence? sequence) => sequence?.Finish();
 
     public void StopAllSequences() => World.Scheduler.StopAll(this);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.ExceptionServices;
 using Brambleby.Platform.Audio;
@@ -217,6 +218,7 @@ public sealed class World
     }
 
     /// <summary>Keeps the object's root alive across scene loads.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "A world's call, as the game's components make it on their world.")]
     public void DontDestroyOnLoad(GameObject target)
     {
         var root = target.Transform;

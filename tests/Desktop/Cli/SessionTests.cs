@@ -97,7 +97,7 @@ public sealed class SessionTests
                 Fault = (op, path) => op == "create" ? (kind == "denied" ? FaultyFiles.Denied(path) : FaultyFiles.ReadOnly(path)) : null,
             };
 
-            var refused = Assert.Throws<StartupError>(() => Session.Open(new Options { DataDir = folder.FullName, Seed = 1 }, files: files));
+            var refused = Assert.Throws<StartupException>(() => Session.Open(new Options { DataDir = folder.FullName, Seed = 1 }, files: files));
 
             Assert.StartsWith($"the data folder {folder.FullName} cannot be used: {problem}", refused.Message, StringComparison.Ordinal);
             Assert.Empty(Directory.GetFileSystemEntries(folder.FullName));

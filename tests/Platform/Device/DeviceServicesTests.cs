@@ -2,7 +2,7 @@ using Brambleby.Platform.Device;
 
 namespace Brambleby.Tests.Platform.Device;
 
-public sealed class DeviceServicesTests
+public sealed class DeviceServicesTests : IDisposable
 {
     private readonly DebugLog log = new();
     private readonly DeviceServices device;
@@ -69,4 +69,6 @@ public sealed class DeviceServicesTests
         Assert.False(ring.Contains("line 1"));
         Assert.Equal(1, ring.CountOf("line 5"));
     }
+
+    public void Dispose() => log.Dispose();
 }

@@ -88,10 +88,10 @@ public static class LevelRules
         return new LevelRulesParts(controller, hunger, pause);
     }
 
-    private static Material[] Looks(IReadOnlyList<TextureInfo> textures)
+    private static Material[] Looks(TextureInfo[] textures)
     {
-        var looks = new Material[textures.Count];
-        for (var i = 0; i < textures.Count; i++)
+        var looks = new Material[textures.Length];
+        for (var i = 0; i < textures.Length; i++)
         {
             looks[i] = new Material(textures[i]);
         }
