@@ -54,7 +54,7 @@ public static class DesktopHost
         }
 
         var textures = new TextureStore(world.Assets, session.DataFolder);
-        var text = new TextRenderer(session.Log.Log);
+        var text = new TextRenderer(session.Log.Log, session.DataFolder);
         world.Services.Set<ITextMeasure>(new FontTextMeasure(text));
         var audio = new AudioBackend(options.Mute, session.Log.Log);
         var screen = new VirtualScreen();
