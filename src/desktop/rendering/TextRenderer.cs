@@ -144,7 +144,7 @@ public sealed unsafe class TextRenderer : IDisposable
     {
         fixed (byte* bytes = Bytes(text))
         {
-            return Raylib.MeasureTextEx(PageFor(size).Fill(Texture), (sbyte*)bytes, size, Spacing(size));
+            return Raylib.MeasureTextEx(PageFor(size, 1f).Fill(Texture), (sbyte*)bytes, size, Spacing(size));
         }
     }
 
@@ -161,7 +161,7 @@ public sealed unsafe class TextRenderer : IDisposable
         var edge = outline ?? (dark ? new Color(255, 246, 220, (int)(color.A * 0.6f)) : new Color(40, 28, 18, (int)(color.A * 0.85f)));
         var spacing = Spacing(size);
         var o = MathF.Max(1f, size / 16f);
-        var page = PageFor(size);
+        var page = PageFor(size, PixelScale);
         var texture = Texture;
         var fill = page.Fill(texture);
         var glyphs = Glyphs(text);
@@ -247,11 +247,16 @@ public sealed unsafe class TextRenderer : IDisposable
         return texture;
     }
 
-    private FontPage PageFor(float size)
+    /// <summary>Window pixels per virtual pixel of the frame being drawn; the page is chosen for the size on screen.</summary>
+    public static float PixelScale { get; set; } = 1f;
+
+    // Measuring keeps to virtual pixels, so a layout never depends on the window's size.
+    private FontPage PageFor(float size, float scale)
     {
+        var onScreen = size * (float.IsFinite(scale) && scale > 0 ? scale : 1f);
         foreach (var page in pages)
         {
-            if (page.BaseSize >= size)
+            if (page.BaseSize >= onScreen)
             {
                 return page;
             }

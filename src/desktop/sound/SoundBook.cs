@@ -45,6 +45,7 @@ public static class SoundBook
         [GameAssets.MenuTapClip] = new(GameSounds.MenuTap, Soft),
         [GameAssets.MenuMusic] = new(MenuTune.Play, Under, Loop: true),
         [GameAssets.FarmMusic] = new(FarmTune.Play, Under, Loop: true),
+        [GameAssets.FarmHurryMusic] = new(FarmTune.PlayHurry, Under, Loop: true),
     };
 
     private static readonly ConcurrentDictionary<string, Task<short[]>> Jobs = new(StringComparer.Ordinal);
@@ -178,7 +179,7 @@ public static class SoundBook
         return samples;
     }
 
-    private static float Length(AudioClip clip) => Math.Clamp(clip.Length, 0.01f, 120f);
+    private static float Length(AudioClip clip) => Math.Clamp(clip.Length, 0.01f, 180f);
 
     private static short[] Make(AudioClip clip, string? folder)
     {

@@ -40,7 +40,8 @@ public static class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, "Brambleby");
-        Raylib.SetWindowMinSize(320, 180);
+        // Below this the smallest labels (counts, prices) stop being readable.
+        Raylib.SetWindowMinSize(Letterbox.MinimumWidth, Letterbox.MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!MouseButtonEvents.TryInstall(out var noEvents))
         {

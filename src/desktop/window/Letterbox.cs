@@ -8,6 +8,10 @@ public readonly record struct Letterbox(float Scale, float OffsetX, float Offset
     public const int VirtualWidth = 1280;
     public const int VirtualHeight = 720;
 
+    /// <summary>The smallest window: three quarters of the virtual screen, where the smallest labels still read.</summary>
+    public const int MinimumWidth = 960;
+    public const int MinimumHeight = 540;
+
     public static Letterbox For(int windowWidth, int windowHeight)
     {
         var scale = MathF.Min(windowWidth / (float)VirtualWidth, windowHeight / (float)VirtualHeight);

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using Brambleby.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Brambleby.Desktop.Window;
@@ -105,6 +106,9 @@ public sealed class VirtualScreen : IDisposable
     {
         drawing = box;
         clipped = true;
+
+        // Text picks its glyphs for the pixels it lands on, not the virtual ones, so a large window stays sharp.
+        TextRenderer.PixelScale = box.Scale;
         ScissorToBox();
         Raylib.BeginMode2D(new Camera2D(new Vector2(box.OffsetX, box.OffsetY), Vector2.Zero, 0f, box.Scale));
     }

@@ -89,10 +89,15 @@ public static class GameAssets
     public static readonly ClipInfo CameraShutterClip = Clip("sfx_camera_shutter", 0.35f);
     public static readonly ClipInfo TimeUpClip = Clip("sfx_time_up", 1.2f);
 
-    /// <summary>Music loops; their lengths are whole bars, so they repeat without a seam.</summary>
-    public static readonly ClipInfo MenuMusic = Clip("music_menu", 20f);
+    /// <summary>
+    /// Music loops; their lengths are whole bars, so they repeat without a seam: the menu 52 bars at 96 a minute,
+    /// the farm 72 bars at 128, its hurry version (the last minute before the gold time) 40 bars at 144.
+    /// </summary>
+    public static readonly ClipInfo MenuMusic = Clip("music_menu", 52 * 4 * 60f / 96);
 
-    public static readonly ClipInfo FarmMusic = Clip("music_farm", 30f);
+    public static readonly ClipInfo FarmMusic = Clip("music_farm", 72 * 4 * 60f / 128);
+
+    public static readonly ClipInfo FarmHurryMusic = Clip("music_farm_hurry", 40 * 4 * 60f / 144);
 
     // Factories and the truck.
     /// <summary>Factory buildings in kind order: bakery, cake house, butter house, cheese house, wool mill, weaving house.</summary>

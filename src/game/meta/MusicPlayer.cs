@@ -31,6 +31,21 @@ public sealed class MusicPlayer : Behaviour
 
     protected override void OnDestroy() => Scenes.SceneLoaded -= OnSceneLoaded;
 
+    /// <summary>Changes the tune at once (the farm's hurry version and back); nothing happens while sound is off.</summary>
+    public void SwitchTo(AudioClip? clip)
+    {
+        if (!globalSoundPlayFlag || source is null || clip is null || source.Clip == clip)
+        {
+            return;
+        }
+
+        source.Stop();
+        source.Clip = clip;
+        source.Play();
+    }
+
+    public AudioClip? Playing => source?.Clip;
+
     public void OnSceneLoaded(int buildIndex)
     {
         if (!globalSoundPlayFlag || source is null)

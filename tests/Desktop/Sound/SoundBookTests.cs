@@ -40,7 +40,13 @@ public class SoundBookTests
         Assert.InRange(loudness, 0.06f, 0.22f);
     }
 
-    public static TheoryData<string> LoopingClips => [GameAssets.MenuMusic, GameAssets.FarmMusic, GameAssets.WellRefillClip];
+    public static TheoryData<string> LoopingClips => [GameAssets.MenuMusic, GameAssets.FarmMusic, GameAssets.FarmHurryMusic, GameAssets.WellRefillClip];
+
+    [Theory]
+    [InlineData("music_menu")]
+    [InlineData("music_farm")]
+    public void A_tune_runs_at_least_two_minutes_before_it_repeats(string name) =>
+        Assert.True(Render(Catalog.Clip(name)).Length >= 120 * 44100);
 
     [Theory]
     [MemberData(nameof(LoopingClips))]

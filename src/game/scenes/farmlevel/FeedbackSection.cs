@@ -68,6 +68,12 @@ public static class FeedbackSection
             s.countColor = TextColors.Cream;
         });
 
+        host.AddComponent<MusicPace>(m =>
+        {
+            m.normal = world.Assets.Clip(GameAssets.FarmMusic);
+            m.hurry = world.Assets.Clip(GameAssets.FarmHurryMusic);
+        });
+
         TruckTag(parts, host);
         Guide(parts);
     }
