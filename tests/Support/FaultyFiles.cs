@@ -19,7 +19,7 @@ internal sealed class FaultyFiles : FileSystem
 
     public static IOException ReadOnly(string path) => new($"Read-only file system : '{path}'");
 
-    public override byte[] ReadAllBytes(string path) => Check("read", path, () => base.ReadAllBytes(path));
+    public override byte[] ReadAtMost(string path, int limit) => Check("read", path, () => base.ReadAtMost(path, limit));
 
     public override Stream Create(string path) => Check("create", path, () => base.Create(path));
 

@@ -13,9 +13,31 @@ public class FileSystem
 
     public virtual bool DirectoryExists(string path) => Directory.Exists(path);
 
-    public virtual long Length(string path) => new FileInfo(path).Length;
+    /// <summary>
+    /// The file's bytes, but no more than <paramref name="limit"/> + 1 of them, so that a file that is not what it
+    /// should be (a huge file, a link to an endless device) cannot fill the memory; the caller sees it is too long.
+    /// </summary>
+    public virtual byte[] ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[Math.Min(limit + 1, 64 * 1024)];
+        var total = 0;
+        for (int read; (read = stream.Read(buffer, total, buffer.Length - total)) > 0;)
+        {
+            total += read;
+            if (total == buffer.Length)
+            {
+                if (total > limit)
+                {
+                    break;
+                }
 
-    public virtual byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+                Array.Resize(ref buffer, Math.Min(limit + 1, buffer.Length * 2));
+            }
+        }
+
+        return buffer[..total];
+    }
 
     /// <summary>A new file, or an old one emptied, for writing.</summary>
     public virtual Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);

@@ -14,7 +14,7 @@ namespace Brambleby.Platform.Prefs;
 public sealed class JsonFilePreferenceStore : IPreferenceStore
 {
     /// <summary>The player's keys take a few hundred bytes; a file far larger than this is not preferences.</summary>
-    public const long MaxFileBytes = 4 * 1024 * 1024;
+    public const int MaxFileBytes = 4 * 1024 * 1024;
 
     // Duplicate names are found after the names are decoded: the reader's own check fails on undecodable ones.
     private static readonly JsonDocumentOptions ReadOptions = new() { MaxDepth = 4 };
@@ -260,13 +260,12 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         byte[] bytes;
         try
         {
-            if (files.Length(path) > MaxFileBytes)
+            bytes = files.ReadAtMost(path, MaxFileBytes);
+            if (bytes.Length > MaxFileBytes)
             {
                 SetAside(path, $"it is larger than {MaxFileBytes / (1024 * 1024)} MB");
                 return Outcome.Damaged;
             }
-
-            bytes = files.ReadAllBytes(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

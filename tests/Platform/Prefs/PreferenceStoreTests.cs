@@ -313,6 +313,32 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(2, Int(Read(PrefsPath), "Level"));
     }
 
+    [Theory]
+    [InlineData("a huge file")]
+    [InlineData("a link to an endless device")]
+    public void A_file_far_too_large_for_preferences_is_set_aside_without_being_read_whole(string kind)
+    {
+        if (kind == "a huge file")
+        {
+            File.WriteAllBytes(PrefsPath, new byte[JsonFilePreferenceStore.MaxFileBytes + 10]);
+        }
+        else if (File.Exists("/dev/zero"))
+        {
+            File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+        }
+        else
+        {
+            return;
+        }
+
+        var store = Open();
+
+        Assert.False(store.HasKey("PlayerMoney"));
+        Assert.Contains(log, l => l.Contains("(it is larger than 4 MB); it was set aside as", StringComparison.Ordinal));
+        Assert.False(File.Exists(PrefsPath));
+        Assert.True(File.Exists(AsidePath));
+    }
+
     [Fact]
     public void A_file_with_a_byte_order_mark_is_read_as_it_is()
     {
