@@ -16,11 +16,13 @@ internal sealed unsafe class FontPage : IDisposable
     private readonly Rectangle[] fill;
     private readonly Rectangle[] edge;
     private readonly bool ownsGlyphs;
+    private readonly bool glyphsFromCache;
     private Rectangle* fillRecs;
     private Rectangle* edgeRecs;
 
-    private FontPage(int baseSize, int glyphCount, int padding, GlyphInfo* glyphs, Rectangle* atlasRecs, Rectangle[] fill, Rectangle[] edge, bool ownsGlyphs)
+    private FontPage(int baseSize, int glyphCount, int padding, GlyphInfo* glyphs, Rectangle* atlasRecs, Rectangle[] fill, Rectangle[] edge, bool ownsGlyphs, bool glyphsFromCache = false)
     {
+        this.glyphsFromCache = glyphsFromCache;
         BaseSize = baseSize;
         GlyphCount = glyphCount;
         Padding = padding;
@@ -150,6 +152,58 @@ internal sealed unsafe class FontPage : IDisposable
         return grown;
     }
 
+    /// <summary>Writes what <see cref="Read"/> needs to make the page again without rasterising.</summary>
+    public void Write(BinaryWriter writer)
+    {
+        writer.Write(BaseSize);
+        writer.Write(GlyphCount);
+        writer.Write(Padding);
+        writer.Write(edge.Length);
+        for (var i = 0; i < GlyphCount; i++)
+        {
+            writer.Write(glyphs[i].Value);
+            writer.Write(glyphs[i].OffsetX);
+            writer.Write(glyphs[i].OffsetY);
+            writer.Write(glyphs[i].AdvanceX);
+            WriteRectangle(writer, fill[i]);
+            if (edge.Length > 0)
+            {
+                WriteRectangle(writer, edge[i]);
+            }
+        }
+    }
+
+    /// <summary>A page as <see cref="Write"/> kept it; its glyphs live in memory of its own.</summary>
+    public static FontPage Read(BinaryReader reader)
+    {
+        var baseSize = reader.ReadInt32();
+        var count = reader.ReadInt32();
+        var padding = reader.ReadInt32();
+        var edges = reader.ReadInt32();
+        if (count is <= 0 or > 1024 || (edges != 0 && edges != count))
+        {
+            throw new InvalidDataException("not a font page");
+        }
+
+        var glyphs = (GlyphInfo*)NativeMemory.AllocZeroed((nuint)count, (nuint)sizeof(GlyphInfo));
+        var fill = new Rectangle[count];
+        var edge = new Rectangle[edges];
+        for (var i = 0; i < count; i++)
+        {
+            glyphs[i].Value = reader.ReadInt32();
+            glyphs[i].OffsetX = reader.ReadInt32();
+            glyphs[i].OffsetY = reader.ReadInt32();
+            glyphs[i].AdvanceX = reader.ReadInt32();
+            fill[i] = ReadRectangle(reader);
+            if (edges > 0)
+            {
+                edge[i] = ReadRectangle(reader);
+            }
+        }
+
+        return new FontPage(baseSize, count, padding, glyphs, null, fill, edge, ownsGlyphs: false, glyphsFromCache: true);
+    }
+
     /// <summary>A page over Raylib's built-in font: no outline copy, the four-offset edge instead.</summary>
     public static FontPage Builtin(Font font)
     {
@@ -194,7 +248,21 @@ internal sealed unsafe class FontPage : IDisposable
             Raylib.UnloadFontData(glyphs, GlyphCount);
             Raylib.MemFree(atlasRecs);
         }
+        else if (glyphsFromCache)
+        {
+            NativeMemory.Free(glyphs);
+        }
     }
+
+    private static void WriteRectangle(BinaryWriter writer, Rectangle r)
+    {
+        writer.Write(r.X);
+        writer.Write(r.Y);
+        writer.Write(r.Width);
+        writer.Write(r.Height);
+    }
+
+    private static Rectangle ReadRectangle(BinaryReader reader) => new(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
 
     private Font Make(Texture2D texture, Rectangle* recs) => new()
     {

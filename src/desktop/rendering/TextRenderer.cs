@@ -52,14 +52,33 @@ public sealed unsafe class TextRenderer : IDisposable
         return "builtin";
     }
 
-    public TextRenderer(Action<string> log)
+    /// <param name="dataFolder">Where the rasterised pages are kept for later starts; null rasterises every time.</param>
+    public TextRenderer(Action<string> log, string? dataFolder = null)
     {
+        var cache = dataFolder is null ? null : Path.Combine(dataFolder, "cache", "v1", $"font-{BakedAtlas.Key(["font", FontSignature(), string.Join(",", PageSizes)]):x16}.bin");
         foreach (var path in FontCandidates)
         {
-            if (File.Exists(path) && TryRasterise(path) is { } loaded)
+            if (!File.Exists(path))
+            {
+                continue;
+            }
+
+            if (cache is not null && TryReadPages(cache) is { } kept)
+            {
+                pages = kept;
+                log($"Font: {path}");
+                return;
+            }
+
+            if (TryRasterise(path) is { } loaded)
             {
                 pages = loaded;
                 log($"Font: {path}");
+                if (cache is not null)
+                {
+                    TryKeepPages(cache);
+                }
+
                 return;
             }
         }
@@ -239,6 +258,100 @@ public sealed unsafe class TextRenderer : IDisposable
         }
 
         return pages[^1];
+    }
+
+    /// <summary>The pages and their picture as an earlier start rasterised them; null when missing or damaged.</summary>
+    private FontPage[]? TryReadPages(string file)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        if (bytes.Length < 16 || Checksum.Of(bytes.AsSpan(0, bytes.Length - 8)) != BitConverter.ToUInt64(bytes.AsSpan(bytes.Length - 8)))
+        {
+            return null;
+        }
+
+        var made = new List<FontPage>();
+        try
+        {
+            using var reader = new BinaryReader(new MemoryStream(bytes, 0, bytes.Length - 8));
+            var count = reader.ReadInt32();
+            if (count != PageSizes.Length)
+            {
+                return null;
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                made.Add(FontPage.Read(reader));
+            }
+
+            var width = reader.ReadInt32();
+            var height = reader.ReadInt32();
+            var rgba = reader.ReadBytes(width * height * 4);
+            if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+            {
+                throw new InvalidDataException("short font picture");
+            }
+
+            (picture, pictureWidth, pictureHeight) = (rgba, width, height);
+            return [.. made];
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or OverflowException)
+        {
+            foreach (var page in made)
+            {
+                page.Dispose();
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>Keeps the pages and their picture for the next start (a temporary file renamed over).</summary>
+    private void TryKeepPages(string file)
+    {
+        try
+        {
+            var stream = new MemoryStream();
+            using (var writer = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))
+            {
+                writer.Write(pages.Length);
+                foreach (var page in pages)
+                {
+                    page.Write(writer);
+                }
+
+                writer.Write(pictureWidth);
+                writer.Write(pictureHeight);
+                writer.Write(picture!);
+            }
+
+            stream.Write(BitConverter.GetBytes(Checksum.Of(stream.GetBuffer().AsSpan(0, (int)stream.Length))));
+            var folder = Path.GetDirectoryName(file)!;
+            Directory.CreateDirectory(folder);
+            var temp = file + ".tmp" + Environment.ProcessId;
+            File.WriteAllBytes(temp, stream.ToArray());
+            File.Move(temp, file, overwrite: true);
+            foreach (var other in Directory.EnumerateFiles(folder, "font-*.bin"))
+            {
+                if (!string.Equals(Path.GetFullPath(other), Path.GetFullPath(file), StringComparison.Ordinal))
+                {
+                    File.Delete(other);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next start rasterises again.
+        }
     }
 
     /// <summary>Every page of the face stacked into one picture; null when the file is no usable face.</summary>

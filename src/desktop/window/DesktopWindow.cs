@@ -20,7 +20,7 @@ public sealed class DesktopWindow : IDisposable
     {
         this.world = world;
         Textures = new TextureStore(world.Assets, dataFolder);
-        Text = new TextRenderer(log);
+        Text = new TextRenderer(log, dataFolder);
         world.Services.Set<ITextMeasure>(new FontTextMeasure(Text));
         Renderer = new SceneRenderer(Textures, Text);
         HouseAds = world.Services.TryGet<SimulatedAds>() is { } ads ? new HouseAdOverlay(ads, Text) : null;
