@@ -66,6 +66,12 @@ public sealed class Session : IDisposable
         if (notSaved is not null)
         {
             log.Log($"Progress will not be saved this run, because {notSaved}.");
+            if (problem is not null)
+            {
+                // The log has no file to go to, so whoever started the game from a terminal hears it there.
+                Console.Error.WriteLine($"brambleby: progress will not be saved this run, because {notSaved}.");
+            }
+
             world.Device.ShowToast(problem is null ? "Progress will not be saved: the saved farm cannot be opened." : "Progress will not be saved: the data folder cannot be used.");
         }
 

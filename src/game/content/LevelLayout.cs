@@ -45,7 +45,7 @@ public static class LevelLayout
         new("the well", -HalfWidth, -HalfHeight, -4.1f, -2.1f),
         new("the warehouse", 4.4f, 0.85f, HalfWidth, 2.2f),
         new("the warehouse's arrow", 3.95f, 1.28f, 4.6f, 1.72f),
-        new("the warehouse's slots", 4.3f, -0.6f, HalfWidth, 0.7f),
+        new("the warehouse's slots", 4.2f, -0.72f, HalfWidth, 0.8f),
         new("the count panel", -4.15f, -3.25f, 4.15f, -2.45f),
         new("the truck", 4.6f, -HalfHeight, HalfWidth, -2.28f),
     ];

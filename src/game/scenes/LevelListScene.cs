@@ -25,13 +25,13 @@ public static class LevelListScene
         var selection = list.AddComponent<levelSelection>();
         selection.clicksound = world.Assets.Clip(GameAssets.MenuTapClip);
 
-        var energy = MenuKit.Counter(world, "EnergyUI", MetaAssets.EnergyIcon, new Vector3(-4.9f, 3.05f, -1));
+        var energy = MenuKit.Counter(world, "EnergyUI", MetaAssets.EnergyIcon, new Vector3(-4.9f, MenuScene.BarY, -1));
         world.CreateObject("EnergyController").AddComponent<EnergyController>(e =>
         {
             e.energytext = energy;
             e.menuTap = selection.clicksound;
         });
-        var total = MenuKit.Counter(world, "TotalCoinUI", MetaAssets.CoinIcon, new Vector3(4.9f, 3.05f, -1));
+        var total = MenuKit.Counter(world, "TotalCoinUI", MetaAssets.CoinIcon, new Vector3(4.9f, MenuScene.BarY, -1));
         list.AddComponent<mainmenu>(m => m.TotalCashMM = total);
 
         var pages = new GameObject[3];

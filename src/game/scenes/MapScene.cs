@@ -25,7 +25,10 @@ public static class MapScene
     public const float FirstRowY = -2.35f;
 
     /// <summary>The highest row that is still seen whole under the top bar.</summary>
-    public const float TopVisibleY = 1.6f;
+    public const float TopVisibleY = 1.0f;
+
+    /// <summary>The top bar stands under the house banner that the menu put up along the top edge.</summary>
+    public const float BarY = 2.45f;
 
     public static string ItemName(int level) => LevelData.Numbered("Level-", level);
 
@@ -93,18 +96,19 @@ public static class MapScene
 
     private static void TopBar(World world, out GameObject energyUI)
     {
-        var bar = SceneKit.Sprite(world, "MapTopBar", GameAssets.TopBar, new Vector3(0, 3.05f, BarZ), new Vector2(12.8f, 1.1f));
+        // The planks reach up to the screen's edge, so no level shows above them when no banner stands there.
+        var bar = SceneKit.Sprite(world, "MapTopBar", GameAssets.TopBar, new Vector3(0, (3.6f + BarY - 0.55f) / 2f, BarZ), new Vector2(12.8f, 3.6f - BarY + 0.55f));
         bar.AddComponent<BoxCollider>();
-        SceneKit.Button(world, "BtnBack", MetaAssets.BackIcon, new Vector3(-5.85f, 3.05f, BarZ - 0.1f), new Vector2(0.78f, 0.78f));
-        var energy = MenuKit.Counter(world, "EnergyUI", MetaAssets.EnergyIcon, new Vector3(-3.7f, 3.05f, BarZ - 0.1f));
+        SceneKit.Button(world, "BtnBack", MetaAssets.BackIcon, new Vector3(-5.85f, BarY, BarZ - 0.1f), new Vector2(0.78f, 0.78f));
+        var energy = MenuKit.Counter(world, "EnergyUI", MetaAssets.EnergyIcon, new Vector3(-3.7f, BarY, BarZ - 0.1f));
         energyUI = energy.Transform.Parent!.GameObject;
         world.CreateObject("EnergyController").AddComponent<EnergyController>(e =>
         {
             e.energytext = energy;
             e.menuTap = world.Assets.Clip(GameAssets.MenuTapClip);
         });
-        SceneKit.Label(world, "MapTitle", "Career", new Vector3(0.3f, 3.05f, BarZ - 0.1f), 0.5f, color: TextColors.Cream);
-        var coins = MenuKit.Counter(world, "MoneyUI", MetaAssets.CoinIcon, new Vector3(4.4f, 3.05f, BarZ - 0.1f));
+        SceneKit.Label(world, "MapTitle", "Career", new Vector3(0.3f, BarY, BarZ - 0.1f), 0.5f, color: TextColors.Cream);
+        var coins = MenuKit.Counter(world, "MoneyUI", MetaAssets.CoinIcon, new Vector3(4.4f, BarY, BarZ - 0.1f));
         world.CreateObject("MoneyLabel").AddComponent<StoredNumberLabel>(l => l.label = coins);
     }
 

@@ -15,6 +15,9 @@ public static class MenuScene
     public const string Name = "Menu";
     public const float ExitPanelZ = -5f;
 
+    /// <summary>The counters' row, just under the house banner along the top edge.</summary>
+    public const float BarY = 2.5f;
+
     public static void Build(World world)
     {
         MenuKit.Camera(world);
@@ -24,14 +27,14 @@ public static class MenuScene
         var tap = world.Assets.Clip(GameAssets.MenuTapClip);
         var links = world.CreateObject("loadscene").AddComponent<loadscene>();
 
-        var energy = MenuKit.Counter(world, "EnergyUI", MetaAssets.EnergyIcon, new Vector3(-4.9f, 3.05f, -1));
+        var energy = MenuKit.Counter(world, "EnergyUI", MetaAssets.EnergyIcon, new Vector3(-4.9f, BarY, -1));
         world.CreateObject("EnergyController").AddComponent<EnergyController>(e =>
         {
             e.energytext = energy;
             e.menuTap = tap;
         });
-        var cash = MenuKit.Counter(world, "CoinCounter", MetaAssets.CoinIcon, new Vector3(3.9f, 3.05f, -1));
-        var speaker = SceneKit.Button(world, "SoundBtn", MetaAssets.SpeakerOn, new Vector3(5.85f, 3.05f, -1), new Vector2(0.72f, 0.72f));
+        var cash = MenuKit.Counter(world, "CoinCounter", MetaAssets.CoinIcon, new Vector3(3.9f, BarY, -1));
+        var speaker = SceneKit.Button(world, "SoundBtn", MetaAssets.SpeakerOn, new Vector3(5.85f, BarY, -1), new Vector2(0.72f, 0.72f));
         speaker.AddComponent<SoundToggle>(s =>
         {
             s.onTexture = MetaAssets.SpeakerOn;

@@ -118,8 +118,21 @@ public sealed class SessionTests
             var blocker = Path.Combine(root.FullName, "share");
             File.WriteAllText(blocker, "x");
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", blocker);
+            var errors = new StringWriter();
+            var oldError = Console.Error;
+            Console.SetError(errors);
+            Session session;
+            try
+            {
+                session = Session.Open(new Options { Seed = 1 });
+            }
+            finally
+            {
+                Console.SetError(oldError);
+            }
 
-            using var session = Session.Open(new Options { Seed = 1 });
+            using var run = session;
+            Assert.Equal($"brambleby: progress will not be saved this run, because the data folder {Path.Combine(blocker, "brambleby")} cannot be used: {blocker} is a file, not a folder.", errors.ToString().Trim());
             var host = new HeadlessHost(session.World);
             host.Begin(session.StartScene());
             session.World.Prefs.SetInt("PlayerMoney", 10);

@@ -26,7 +26,7 @@ public sealed class FactoryDataTests
     [InlineData("""{ "kind": "MilkToButter", "position": [2.5, 0, -0.25] }""", 1, "factory 2 (MilkToButter) at (2.5, 0) stands on the fenced field")]
     [InlineData("""{ "kind": "MilkToButter", "position": [-5.2, 0.3, -0.25] }""", 1, "factory 2 (MilkToButter) at (-5.2, 0.3) stands on the animal buttons")]
     [InlineData("""{ "kind": "MilkToButter", "position": [3.35, 1.0, -0.25] }""", 1, "factory 2 (MilkToButter) at (3.35, 1) stands on the warehouse's arrow")]
-    [InlineData("""{ "kind": "MilkToButter", "position": [3.45, -0.9, -0.25] }""", 1, "factory 2 (MilkToButter) at (3.45, -0.9) stands on factory 1 (EggToBread)")]
+    [InlineData("""{ "kind": "MilkToButter", "position": [3.35, -0.9, -0.25] }""", 1, "factory 2 (MilkToButter) at (3.35, -0.9) stands on factory 1 (EggToBread)")]
     [InlineData("""{ "kind": "MilkToButter", "position": [-3.75, -0.85, -0.25] }""", 1, "factory 2 (MilkToButter) at (-3.75, -0.85) would drop its output at (-3.75, -2.4) on the count panel")]
     [InlineData("""{ "kind": "MilkToButter", "position": [3.35, -1.6, -0.25] }""", 0, "factory 1 (EggToBread) at (3.35, 0.3) would drop its output at (3.35, -1.25) on factory 2 (MilkToButter)")]
     public void A_layout_that_would_not_work_or_read_is_an_error_naming_the_file_and_the_factory(string second, int atFault, string problem)
