@@ -24,13 +24,17 @@ public sealed class HungerBubble : Behaviour
     /// <summary>Where the bubble floats, in world units from the animal's middle.</summary>
     public Vector2 offset = new(-0.22f, 0.46f);
 
-    public Vector2 size = new(0.42f, 0.38f);
+    public Vector2 size = new(0.62f, 0.56f);
     public string texture = "";
 
     private PetManager? pet;
     private Renderer? body;
     private GameObject? bubble;
+    private static readonly Color Faint = new(1f, 0.45f, 0.4f, 0.45f);
+    private static readonly Color Worried = new(1f, 0.72f, 0.66f);
+
     private float blinkClock;
+    private Material? tinted;
 
     public PetMood Mood { get; private set; }
 
@@ -69,6 +73,11 @@ public sealed class HungerBubble : Behaviour
         {
             Mood = mood;
             bubble.SetActive(mood != PetMood.Fed);
+            if (bubble.GetComponent<Renderer>() is { } look)
+            {
+                look.Material.Color = mood == PetMood.Starving ? Worried : Color.White;
+            }
+
             blinkClock = 0f;
             ShowBody(true);
         }
@@ -95,11 +104,19 @@ public sealed class HungerBubble : Behaviour
 
     protected override void OnDisable() => ShowBody(true);
 
+    // The blink fades the animal to a faint red and back rather than hiding it, so it never seems to vanish.
     private void ShowBody(bool on)
     {
-        if (body is not null)
+        if (tinted is not null)
         {
-            body.Enabled = on;
+            tinted.Color = Color.White;
+            tinted = null;
+        }
+
+        if (!on && body is not null)
+        {
+            tinted = body.Material;
+            tinted.Color = Faint;
         }
     }
 }

@@ -13,7 +13,7 @@ public sealed class LevelGuide : Behaviour
 {
     public const string GuideTag = "Guide";
     private const float BubbleHeight = 0.62f;
-    private const float CharWidth = 0.15f;
+    private const float CharWidth = 0.165f;
 
     public int levelNumber;
     public GuideStep[] steps = [];
@@ -113,7 +113,7 @@ public sealed class LevelGuide : Behaviour
         if (bubble is not null)
         {
             // The line is as wide as its text; above the hand where there is room, else beside the spot.
-            var width = 0.7f + (CharWidth * (line?.Text.Length ?? 0));
+            var width = 1.0f + (CharWidth * (line?.Text.Length ?? 0));
             bubble.Transform.LocalScale = new Vector3(width, BubbleHeight, 1f);
             var above = target.Y + handSize.Y + 0.1f + (BubbleHeight / 2f);
             float x, y;

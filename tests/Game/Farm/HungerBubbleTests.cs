@@ -28,7 +28,7 @@ public sealed class HungerBubbleTests
 
         Assert.True(host.RunUntil(() => bubble.Mood == PetMood.Hungry, (int)(30 / frameTime)));
         Assert.True(bubble.Bubble.ActiveSelf);
-        Assert.True(body.Enabled);
+        Assert.Equal(Color.White, body.Material.Color);
 
         Assert.True(host.RunUntil(() => bubble.Mood == PetMood.Starving, (int)(30 / frameTime)));
         var starvingAt = host.World.Clock.TimeAsDouble;
@@ -42,7 +42,7 @@ public sealed class HungerBubbleTests
                     return true;
                 }
 
-                _ = body.Enabled ? shown++ : hidden++;
+                _ = body.Material.Color == Color.White ? shown++ : hidden++;
                 return false;
             },
             (int)(30 / frameTime)));
@@ -52,7 +52,7 @@ public sealed class HungerBubbleTests
 
         // From the next frame on the death animation is seen whole.
         host.Step();
-        Assert.True(body.Enabled);
+        Assert.Equal(Color.White, body.Material.Color);
     }
 
     [Fact]

@@ -72,7 +72,10 @@ public static class GuideSteps
         var truck = parts.Truck.Truck;
         return new GuideStep(
             "Tap the truck to sell the store for coins",
-            () => truck is not null && TruckSaleTag.SaleValue() > 0 && truck.GameObject.GetComponent<BoxCollider>() is { Enabled: true } ? truck.Transform.Position : null,
+            // The hand points at the cab from below the sale tag, so the tag's amount stays in sight.
+            () => truck is not null && TruckSaleTag.SaleValue() > 0 && truck.GameObject.GetComponent<BoxCollider>() is { Enabled: true }
+                ? truck.Transform.Position + new Vector3(-0.2f, -0.3f, 0f)
+                : null,
             () => truck is null || truck.GameObject.GetComponent<BoxCollider>() is { Enabled: false });
     }
 
