@@ -36,6 +36,11 @@ if (args.Length > 0 && args[0] == "file-permissions-worker" && OperatingSystem.I
     return FilePermissionsCheck.Worker(args[1..]);
 }
 
+if (args.Length > 0 && args[0] == "menus")
+{
+    return MenuBench.Run(args[1..]);
+}
+
 if (args.Length > 0 && args[0] == "startup")
 {
     return StartupBench.Run(args[1..]);
