@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Brambleby.Desktop.Art;
 using Brambleby.Desktop.Audio;
-using Brambleby.Desktop.Rendering;
 using Brambleby.Desktop.Sound;
 using Brambleby.Desktop.Window;
 using Brambleby.Game.Farm;
@@ -11,9 +10,9 @@ using Raylib_cs;
 namespace Brambleby.Bench;
 
 /// <summary>
-/// Frame time of the real window under Xvfb (started when no display is set): the game's renderer drawing a
-/// crowded level (<see cref="StressFarm"/>) the way the desktop host does, straight into the window through
-/// the letterbox camera. First unpaced, timing the draw and the game step apart, then paced at 60 FPS as the game runs,
+/// Frame time of the real window under Xvfb (started when no display is set): the game's window drawing a
+/// crowded level (<see cref="StressFarm"/>) exactly as the desktop host does (<see cref="DesktopWindow"/>: the
+/// scene, house ads and toasts, straight into the window through the letterbox camera). First unpaced, timing the draw and the game step apart, then paced at 60 FPS as the game runs,
 /// counting late frames. Sound goes through the game's audio backend (silent without a device). Its draw time per
 /// frame (median of each pass) is judged against the bare Raylib loop (<see cref="BareWindow"/>) drawing as many
 /// quads from a texture of the atlas's size, measured right after it: within 1.5 ×.
@@ -65,17 +64,11 @@ public static class WindowFrameBench
         ArtBook.Prepare(world.Assets.Textures);
         SoundBook.Prepare(world.Assets.Clips, null);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, "Brambleby frame bench");
+        using var window = DesktopWindow.Open(world, "Brambleby frame bench", dataFolder: null, static _ => { }, resizable: false);
         Raylib.SetTargetFPS(0);
-        var textures = new TextureStore(world.Assets);
-        var text = new TextRenderer(static _ => { });
-        var screen = new VirtualScreen();
-        var renderer = new SceneRenderer(textures, text);
         var audio = new AudioBackend(muted: false, static line => Console.WriteLine(line));
         try
         {
-            textures.PaintAll();
             audio.LoadAll(world.Assets);
             farm.Begin();
 
@@ -83,14 +76,14 @@ public static class WindowFrameBench
             audio.Process(world);
             if (showcase is not null)
             {
-                Showcase(farm, renderer, screen, audio);
-                Save(screen, renderer, world, showcase);
+                Showcase(farm, window, audio);
+                window.Capture(Path.GetFullPath(showcase));
                 return 0;
             }
 
             for (var i = 0; i < WarmUpFrames; i++)
             {
-                Frame(farm, i, renderer, screen, audio);
+                Frame(farm, i, window, audio);
             }
 
             var all = frames * passes;
@@ -120,7 +113,7 @@ public static class WindowFrameBench
                 audio.Process(world);
                 var sounded = Stopwatch.GetTimestamp();
                 var soundAllocated = GC.GetAllocatedBytesForCurrentThread();
-                Draw(renderer, world, screen);
+                window.Frame();
                 var drawn = Stopwatch.GetTimestamp();
                 drawBytes += GC.GetAllocatedBytesForCurrentThread() - soundAllocated;
                 if (quiet)
@@ -134,7 +127,7 @@ public static class WindowFrameBench
                 step[i] = Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds;
                 sound[i] = Stopwatch.GetElapsedTime(stepped, sounded).TotalMilliseconds;
                 draw[i] = Stopwatch.GetElapsedTime(sounded, drawn).TotalMilliseconds;
-                quads = Math.Max(quads, renderer.LastQuadCount);
+                quads = Math.Max(quads, window.Renderer.LastQuadCount);
                 var lying = farm.Count("Product");
                 (minProducts, maxProducts) = (Math.Min(minProducts, lying), Math.Max(maxProducts, lying));
                 if ((i + 1) % frames == 0)
@@ -143,7 +136,7 @@ public static class WindowFrameBench
                 }
             }
 
-            var atlas = textures.Atlas.Texture;
+            var atlas = window.Textures.Atlas.Texture;
             Console.WriteLine(string.Create(inv, $"@ quads {quads}"));
             Console.WriteLine(string.Create(inv, $"@ texture-width {atlas.Width}"));
             Console.WriteLine(string.Create(inv, $"@ texture-height {atlas.Height}"));
@@ -166,7 +159,7 @@ public static class WindowFrameBench
             var paced = new double[frames];
             for (var i = 0; i < frames; i++)
             {
-                Frame(farm, i, renderer, screen, audio);
+                Frame(farm, i, window, audio);
                 paced[i] = Raylib.GetFrameTime() * 1000.0;
             }
 
@@ -180,7 +173,7 @@ public static class WindowFrameBench
             Console.WriteLine(string.Create(inv, $"late frames (over {FrameBudgetMs * 1.1:0.0} ms): {late} of {frames}"));
             if (screenshot is not null)
             {
-                Save(screen, renderer, world, screenshot);
+                window.Capture(Path.GetFullPath(screenshot));
             }
 
             return 0;
@@ -188,10 +181,6 @@ public static class WindowFrameBench
         finally
         {
             audio.Dispose();
-            screen.Dispose();
-            text.Dispose();
-            textures.Dispose();
-            Raylib.CloseWindow();
         }
     }
 
@@ -199,12 +188,12 @@ public static class WindowFrameBench
     /// The showcase: half a minute of a level in full swing (pieces of every age, some blinking), then more eggs
     /// and milk come in, the factories start and the truck leaves; the picture is taken while they are at it.
     /// </summary>
-    private static void Showcase(StressFarm farm, SceneRenderer renderer, VirtualScreen screen, AudioBackend audio)
+    private static void Showcase(StressFarm farm, DesktopWindow window, AudioBackend audio)
     {
         var frame = 0;
         for (; frame < 30 * 60; frame++)
         {
-            Frame(farm, frame, renderer, screen, audio);
+            Frame(farm, frame, window, audio);
         }
 
         StressFarm.Stock(ProductCatalog.Egg, 2);
@@ -215,14 +204,11 @@ public static class WindowFrameBench
         StressFarm.Stock(ProductCatalog.Butter, 2);
         for (var end = frame + 150; frame < end; frame++)
         {
-            Frame(farm, frame, renderer, screen, audio);
+            Frame(farm, frame, window, audio);
         }
     }
 
-    private static void Save(VirtualScreen screen, SceneRenderer renderer, Brambleby.Platform.Scene.World world, string path) =>
-        screen.Capture(Path.GetFullPath(path), () => renderer.Draw(world));
-
-    private static void Frame(StressFarm farm, int index, SceneRenderer renderer, VirtualScreen screen, AudioBackend audio)
+    private static void Frame(StressFarm farm, int index, DesktopWindow window, AudioBackend audio)
     {
         if (index % TopUpEvery == 0)
         {
@@ -231,15 +217,7 @@ public static class WindowFrameBench
 
         farm.Host.Step();
         audio.Process(farm.World);
-        Draw(renderer, farm.World, screen);
-    }
-
-    /// <summary>The desktop host's frame: the scene drawn into the window through the letterbox camera.</summary>
-    private static void Draw(SceneRenderer renderer, Brambleby.Platform.Scene.World world, VirtualScreen screen)
-    {
-        screen.Begin(Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
-        renderer.Draw(world);
-        screen.Present();
+        window.Frame();
     }
 
     private static void Report(string name, double[] ms)

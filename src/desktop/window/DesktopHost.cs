@@ -1,16 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime;
-using Brambleby.Desktop.Ads;
 using Brambleby.Desktop.Art;
 using Brambleby.Desktop.Audio;
 using Brambleby.Desktop.Cli;
 using Brambleby.Desktop.Rendering;
 using Brambleby.Desktop.Sound;
 using Brambleby.Game.Autoplay;
-using Brambleby.Platform.Ads;
 using Brambleby.Platform.Hosting;
-using Brambleby.Platform.Rendering;
 using Raylib_cs;
 
 namespace Brambleby.Desktop.Window;
@@ -37,9 +34,8 @@ public static class DesktopHost
 
         SoundBook.Prepare(world.Assets.Clips, session.DataFolder);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, "Brambleby");
+        using var window = DesktopWindow.Open(world, "Brambleby", session.DataFolder, session.Log.Log);
+
         // Below this the smallest labels (counts, prices) stop being readable.
         Raylib.SetWindowMinSize(Letterbox.MinimumWidth, Letterbox.MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -54,21 +50,14 @@ public static class DesktopHost
             Raylib.ToggleBorderlessWindowed();
         }
 
-        var textures = new TextureStore(world.Assets, session.DataFolder);
-        var text = new TextRenderer(session.Log.Log, session.DataFolder);
-        world.Services.Set<ITextMeasure>(new FontTextMeasure(text));
         var audio = new AudioBackend(options.Mute, session.Log.Log);
-        var screen = new VirtualScreen();
-        var renderer = new SceneRenderer(textures, text);
         var sampler = new InputSampler();
-        var toast = new ToastOverlay();
-        var houseAds = world.Services.TryGet<SimulatedAds>() is { } ads ? new HouseAdOverlay(ads, text) : null;
+        var houseAds = window.HouseAds;
 
         // --autoplay: the game plays itself through the same pointer a player moves, as a demo.
         var autoplay = options.Autoplay ? new Autoplayer(world) { Trace = true } : null;
         try
         {
-            textures.PaintAll();
             audio.LoadAll(world.Assets);
             var loop = new GameLoop(world);
             loop.Begin(session.StartScene());
@@ -80,8 +69,7 @@ public static class DesktopHost
                     Raylib.ToggleBorderlessWindowed();
                 }
 
-                var box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                sampler.Sample(box);
+                sampler.Sample(DesktopWindow.Box);
                 var delta = Raylib.GetFrameTime();
                 autoplay?.Drive(sampler.Input);
                 var pointer = autoplay is null ? sampler.VirtualPointer : new Vector2(sampler.Input.Pointer.X, Letterbox.VirtualHeight - sampler.Input.Pointer.Y);
@@ -94,11 +82,8 @@ public static class DesktopHost
                 }
 
                 audio.Process(world);
-                toast.Update(device, delta);
-
-                screen.Begin(box);
-                DrawFrame();
-                screen.Present();
+                window.Toast.Update(device, delta);
+                window.Frame();
                 if (frames == 0)
                 {
                     var startup = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -111,7 +96,7 @@ public static class DesktopHost
 
                 if (device.TakePendingScreenshot() is { } capture)
                 {
-                    SaveScreenshot(screen, capture, DrawFrame, session.Log.Log, out _);
+                    SaveScreenshot(window, capture, session.Log.Log, out _);
                 }
 
                 frames++;
@@ -121,44 +106,32 @@ public static class DesktopHost
                 }
             }
 
-            if (options.Screenshot is { } path && !SaveScreenshot(screen, Path.GetFullPath(path), DrawFrame, session.Log.Log, out var why))
+            if (options.Screenshot is { } path && !SaveScreenshot(window, Path.GetFullPath(path), session.Log.Log, out var why))
             {
                 Console.Error.WriteLine($"brambleby: {why}");
                 exitCode = 2;
             }
 
             session.Log.Log($"Window closed after {frames} frames.");
-
-            // One frame of the game as it stands: into the window, or again into a screenshot.
-            void DrawFrame()
-            {
-                renderer.Draw(world);
-                houseAds?.Draw();
-                toast.Draw(text);
-            }
         }
         finally
         {
             world.Prefs.Save();
             audio.Dispose();
-            screen.Dispose();
-            text.Dispose();
-            textures.Dispose();
-            Raylib.CloseWindow();
         }
 
         return exitCode;
     }
 
     /// <summary>Saves a picture of the frame; a folder that cannot be made or a file that cannot be written is one log line.</summary>
-    private static bool SaveScreenshot(VirtualScreen screen, string path, Action draw, Action<string> log, out string problem)
+    private static bool SaveScreenshot(DesktopWindow window, string path, Action<string> log, out string problem)
     {
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder) && DataFolder.Problem(folder) is { } why)
         {
             problem = $"the screenshot {path} could not be written: its folder {folder} cannot be used, because {why}.";
         }
-        else if (!screen.Capture(path, draw))
+        else if (!window.Capture(path))
         {
             problem = $"the screenshot {path} could not be written.";
         }

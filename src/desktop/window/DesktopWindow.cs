@@ -1,0 +1,90 @@
+using Brambleby.Desktop.Ads;
+using Brambleby.Desktop.Rendering;
+using Brambleby.Platform.Ads;
+using Brambleby.Platform.Rendering;
+using Brambleby.Platform.Scene;
+using Raylib_cs;
+
+namespace Brambleby.Desktop.Window;
+
+/// <summary>
+/// The window a world is drawn in: open it, draw a frame (the scene, the house ads and the toasts, letterboxed),
+/// close it. The game and the window bench both draw through it, so the bench measures what a player sees.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    private readonly World world;
+    private readonly VirtualScreen screen = new();
+
+    private DesktopWindow(World world, string? dataFolder, Action<string> log)
+    {
+        this.world = world;
+        Textures = new TextureStore(world.Assets, dataFolder);
+        Text = new TextRenderer(log, dataFolder);
+        world.Services.Set<ITextMeasure>(new FontTextMeasure(Text));
+        Renderer = new SceneRenderer(Textures, Text);
+        HouseAds = world.Services.TryGet<SimulatedAds>() is { } ads ? new HouseAdOverlay(ads, Text) : null;
+    }
+
+    public TextureStore Textures { get; }
+    public TextRenderer Text { get; }
+    public SceneRenderer Renderer { get; }
+
+    /// <summary>The house ads of the world's simulated networks; none when the world has no ad service.</summary>
+    public HouseAdOverlay? HouseAds { get; }
+
+    public ToastOverlay Toast { get; } = new();
+
+    /// <summary>Where the virtual screen sits in the window as it is now.</summary>
+    public static Letterbox Box => Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>Opens the window at the virtual size; its pictures are put on the GPU before it returns.</summary>
+    public static DesktopWindow Open(World world, string title, string? dataFolder, Action<string> log, bool resizable = true)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        if (resizable)
+        {
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        }
+
+        Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, title);
+        var window = new DesktopWindow(world, dataFolder, log);
+        try
+        {
+            window.Textures.PaintAll();
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
+
+        return window;
+    }
+
+    /// <summary>Draws one frame of the world into the window and shows it.</summary>
+    public void Frame()
+    {
+        screen.Begin(Box);
+        Draw();
+        screen.Present();
+    }
+
+    /// <summary>Draws the frame again into a picture file; false when it cannot be written.</summary>
+    public bool Capture(string path) => screen.Capture(path, Draw);
+
+    public void Dispose()
+    {
+        screen.Dispose();
+        Text.Dispose();
+        Textures.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void Draw()
+    {
+        Renderer.Draw(world);
+        HouseAds?.Draw();
+        Toast.Draw(Text);
+    }
+}
