@@ -5,6 +5,7 @@ using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Level;
 
+[Collection(ClassWideState.Name)]
 public sealed class MusicPaceTests
 {
     [Theory]
