@@ -22,7 +22,7 @@ public static class OfferPanel
 
     public static readonly UiRect Card = new(390, 130, 500, 460);
 
-    public static VideoAd Build(World world, GameObject? rateUsPanel = null, string cancelCaption = "No thanks")
+    public static VideoAd Build(World world, GameObject? rateUsPanel = null, string title = "Free reward", string cancelCaption = "No thanks")
     {
         var panel = world.CreateObject(PanelName);
         panel.AddComponent<Canvas>(c => c.SortOrder = 10);
@@ -33,7 +33,7 @@ public static class OfferPanel
         UiKit.ClickCatcher(panel, "VideoAdClickCatcher");
         UiKit.Image(panel, "VideoAdDim", new UiRect(0, 0, 1280, 720), GameAssets.PanelDim).Color = new Color(0.1f, 0.08f, 0.05f, 0.6f);
         UiKit.Image(panel, "VideoAdCard", Card, ShopAssets.OfferPanel);
-        UiKit.Text(panel, "VideoAdTitle", new UiRect(Card.X, Card.Y + 32, Card.Width, 56), "Free reward", 42, TextColors.Ink);
+        UiKit.Text(panel, "VideoAdTitle", new UiRect(Card.X, Card.Y + 32, Card.Width, 56), title, 42, TextColors.Ink);
         UiKit.Image(panel, "VideoAdIcon", new UiRect(Card.X + 200, Card.Y + 104, 100, 80), ShopAssets.VideoIcon);
         var message = UiKit.Text(panel, "VideoAdMsg", new UiRect(Card.X + 44, Card.Y + 196, Card.Width - 88, 96), "", 26, TextColors.Ink);
         var watchButton = UiKit.Button(panel, WatchButtonName, new UiRect(Card.X + 130, Card.Y + 300, 240, 66), GameAssets.StartButton, "Watch", 32);

@@ -34,7 +34,8 @@ public static class LevelScene
         var finish = panels.Finish.Panel;
         var share = SceneKit.Button(world, "ShareButton", ShopAssets.ShareButton, new Vector3(2.55f, 1.95f, LevelDepth.FinishPanel - 0.1f), new Vector2(0.8f, 0.8f), finish.Transform);
         finish.AddComponent<WonPanelButton>(w => w.button = share);
-        OfferPanel.Build(world, rate);
+        // Here declining loses the level, and the buttons say so.
+        OfferPanel.Build(world, rate, title: "Out of time!", cancelCaption: "Give up");
         var parts = new LevelSceneParts(world, data, camera, top, petButtons, warehouse, panels, farm, factories, truck, rules);
         FeedbackSection.Build(parts);
         return parts;
