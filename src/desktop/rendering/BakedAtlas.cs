@@ -287,6 +287,12 @@ public sealed class BakedAtlas : IDisposable
                 }
             }
 
+            // Pictures kept one PNG each by earlier builds are no longer read.
+            foreach (var old in Directory.EnumerateDirectories(folder, "art-*"))
+            {
+                Directory.Delete(old, recursive: true);
+            }
+
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

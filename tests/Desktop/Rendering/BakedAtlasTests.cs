@@ -99,16 +99,20 @@ public sealed class BakedAtlasTests : IDisposable
     }
 
     [Fact]
-    public void A_new_bake_replaces_the_files_of_other_keys()
+    public void A_new_bake_replaces_the_files_of_other_keys_and_the_old_png_folders()
     {
         var old = BakedAtlas.PathFor(folder, Key);
         var atlas = new byte[TextureAtlas.Width * 4 * 4];
         Assert.True(BakedAtlas.Save(old, Key, atlas, 4, [], []));
         var fresh = BakedAtlas.PathFor(folder, Key + 1);
+        var pngs = Path.Combine(Path.GetDirectoryName(fresh)!, "art-0123456789ab");
+        Directory.CreateDirectory(pngs);
+        File.WriteAllBytes(Path.Combine(pngs, "egg_64x64.png"), [1, 2, 3]);
 
         Assert.True(BakedAtlas.Save(fresh, Key + 1, atlas, 4, [], []));
 
         Assert.False(File.Exists(old));
+        Assert.False(Directory.Exists(pngs));
         using var baked = BakedAtlas.Open(fresh, Key + 1);
         Assert.NotNull(baked);
     }
