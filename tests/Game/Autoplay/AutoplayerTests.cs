@@ -49,6 +49,24 @@ public sealed class AutoplayerTests
         Assert.Contains("Level WON!!!", host.Log.Lines);
     }
 
+    [Theory]
+    [InlineData(31)]
+    [InlineData(36)]
+    public void A_meat_level_started_as_itself_is_won_within_its_fail_time(int level)
+    {
+        // From level 31 the cows give meat, which only a level that knows its number gets.
+        var host = HeadlessHost.Create(1, new MemoryPreferenceStore());
+        BuildOrder.Register(host.World);
+        DirectStart.Enter(host.World, LevelData.SceneNameOf(level));
+        host.Begin(LevelData.SceneNameOf(level));
+
+        var outcome = AutoplayRun.Play(host);
+
+        Assert.True(outcome?.Won, outcome?.ToString() ?? "unfinished");
+        Assert.Equal(level - 1, host.World.Prefs.GetInt("LevelNo"));
+        Assert.True(outcome!.Value.Seconds <= GameController._Gcinstance!.levelFailTime);
+    }
+
     [Fact]
     public void It_starts_the_level_from_the_opening_panel_and_leaves_the_players_pause_alone()
     {
