@@ -7,6 +7,7 @@ using Brambleby.Desktop.Art.Icons;
 using Brambleby.Desktop.Art.Menus;
 using Brambleby.Desktop.Art.Scenery;
 using Brambleby.Desktop.Art.Ui;
+using Brambleby.Desktop.Rendering;
 using Brambleby.Platform.Hosting;
 using Raylib_cs;
 
@@ -49,7 +50,7 @@ public static class ArtBook
     /// <summary>A tinted, outlined card for a name nobody has painted yet: readable, never missing.</summary>
     public static void Placeholder(Sketch k, string name)
     {
-        var hue = StableHash(name) % 360;
+        var hue = BakedCache.NameHash(name) % 360;
         var fill = FromHue(hue, 0.45f, 0.9f);
         var border = MathF.Max(1f, MathF.Min(k.Width, k.Height) / 16f);
         k.Fill(Shapes.Rect(0, 0, k.Width, k.Height), FromHue(hue, 0.6f, 0.45f));
@@ -94,15 +95,4 @@ public static class ArtBook
         return registry;
     }
 
-    /// <summary>The same number for a name on every run (string hash codes change from run to run).</summary>
-    private static uint StableHash(string name)
-    {
-        var h = 2166136261u;
-        foreach (var c in name)
-        {
-            h = unchecked((h ^ c) * 16777619u);
-        }
-
-        return h;
-    }
 }

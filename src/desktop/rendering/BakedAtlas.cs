@@ -40,19 +40,7 @@ public sealed class BakedAtlas : IDisposable
     public IReadOnlyList<(int Width, int Height)> Pages { get; }
 
     /// <summary>Where the baked pictures of this build, these declared pictures and this font live.</summary>
-    public static string PathFor(string dataFolder, ulong key) => Path.Combine(dataFolder, "cache", "v1", $"atlas-{key:x16}.bin");
-
-    /// <summary>A key that changes with the build, any declared picture's name or size, and the font file.</summary>
-    public static ulong Key(IEnumerable<string> parts)
-    {
-        var text = new StringBuilder(typeof(BakedAtlas).Assembly.ManifestModule.ModuleVersionId.ToString("N"));
-        foreach (var part in parts)
-        {
-            text.Append('|').Append(part);
-        }
-
-        return Checksum.Of(Encoding.UTF8.GetBytes(text.ToString()));
-    }
+    public static string PathFor(string dataFolder, ulong key) => Path.Combine(BakedCache.Folder(dataFolder), $"atlas-{key:x16}.bin");
 
     /// <summary>
     /// Opens the baked file when it is of this key and its table and length add up; null otherwise. Its rows are

@@ -55,7 +55,7 @@ public sealed unsafe class TextRenderer : IDisposable
     /// <param name="dataFolder">Where the rasterised pages are kept for later starts; null rasterises every time.</param>
     public TextRenderer(Action<string> log, string? dataFolder = null)
     {
-        var cache = dataFolder is null ? null : Path.Combine(dataFolder, "cache", "v1", $"font-{BakedAtlas.Key(["font", FontSignature(), string.Join(",", PageSizes)]):x16}.bin");
+        var cache = dataFolder is null ? null : Path.Combine(BakedCache.Folder(dataFolder), $"font-{BakedCache.Key(["font", FontSignature(), string.Join(",", PageSizes)]):x16}.bin");
         foreach (var path in FontCandidates)
         {
             if (!File.Exists(path))

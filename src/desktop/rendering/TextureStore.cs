@@ -149,7 +149,7 @@ public sealed class TextureStore : IDisposable
             parts.Add($"{info.Name}:{info.Width}x{info.Height}");
         }
 
-        return BakedAtlas.Key(parts);
+        return BakedCache.Key(parts);
     }
 
     private static bool Covers(BakedAtlas baked, List<TextureInfo> pending)

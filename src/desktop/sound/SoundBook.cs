@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Collections.Concurrent;
+using Brambleby.Desktop.Rendering;
 using Brambleby.Desktop.Sound.Effects;
 using Brambleby.Desktop.Sound.Music;
 using Brambleby.Desktop.Sound.Synthesis;
@@ -85,7 +86,7 @@ public static class SoundBook
     }
 
     public static string FolderFor(string dataFolder) =>
-        Path.Combine(dataFolder, "cache", "v1", "sound-" + typeof(SoundBook).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12]);
+        Path.Combine(BakedCache.Folder(dataFolder), $"sound-{BakedCache.Key(["sound"]):x16}");
 
     public static short[] Synthesize(AudioClip clip)
     {
@@ -120,7 +121,7 @@ public static class SoundBook
     public static short[] Placeholder(AudioClip clip)
     {
         var track = new Track(Length(clip));
-        var pitch = 330 + (StableHash(clip.Name) % 440);
+        var pitch = 330 + (BakedCache.NameHash(clip.Name) % 440);
         Voices.Tone(track, 0, Math.Min(track.Seconds, 0.3), pitch, pitch, Wave.Sine, 0.5, release: 0.1);
         track.Master(Soft);
         return track.ToPcm();
@@ -213,15 +214,4 @@ public static class SoundBook
         return samples;
     }
 
-    /// <summary>The same number for a name on every run (string hash codes change from run to run).</summary>
-    private static uint StableHash(string name)
-    {
-        var h = 2166136261u;
-        foreach (var c in name)
-        {
-            h = unchecked((h ^ c) * 16777619u);
-        }
-
-        return h;
-    }
 }
