@@ -55,10 +55,15 @@ public sealed class VideoAd : Behaviour
 
     protected override void Update()
     {
-        // A level won while the extra minute is on offer needs no minute: the offer makes way for the finish panel.
+        // A level won while the extra minute is on offer needs no minute: the offer makes way for the finish panel,
+        // and the time it had stopped runs again so the panel's buttons and the share can wait out their seconds.
         if (RwdValue == 3 && Panel is { ActiveSelf: true } panel && GameController.gameIsFinished && LevelController() is not null)
         {
             panel.SetActive(false);
+            if (GameController.gameIsWon && !PauseManager.isPaused)
+            {
+                Clock.TimeScale = 1f;
+            }
         }
     }
 

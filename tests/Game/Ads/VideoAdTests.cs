@@ -188,6 +188,13 @@ public sealed class VideoAdTests
         host.Step();
         Assert.True(GameController.gameIsWon);
         Assert.False(host.Shown(OfferPanel.PanelName));
+        Assert.Equal(1f, host.World.Clock.TimeScale);
+
+        // The won panel's share waits out its second and a half.
+        host.TapObject("ShareButton");
+        host.Step(2);
+        host.RunFor(1.6f);
+        Assert.Equal(1, host.Log.CountOf("Save Completed!!"));
     }
 
     [Theory]
