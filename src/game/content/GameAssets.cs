@@ -16,7 +16,6 @@ public static class GameAssets
 
     public static readonly ClipInfo TapClip = Clip("sfx_tap", 0.12f);
 
-    public static readonly TextureInfo Meadow = Texture("bg_meadow", 1280, 720);
     public static readonly TextureInfo TitleBarn = Texture("title_barn", 320, 260);
 
     // The farm. Sheets are cut into equal cells: grass 4 × 4 cells of 128 px, animals 3 × 3 cells, drawn
@@ -78,9 +77,8 @@ public static class GameAssets
     public static readonly TextureInfo StatusWon = Texture("status_won", 220, 110);
     public static readonly TextureInfo StatusLost = Texture("status_lost", 220, 110);
 
-    // The meadow behind the menus, and the level list's old signboard.
+    // The meadow behind the menus.
     public static readonly TextureInfo MenuBackground = Texture("bg_menu", 1280, 720);
-    public static readonly TextureInfo LevelButton = Texture("btn_level", 180, 110);
 
     public static readonly ClipInfo BuyClip = Clip("sfx_buy", 0.4f);
     public static readonly ClipInfo LevelWonClip = Clip("sfx_level_won", 1.6f);

@@ -26,14 +26,6 @@ public static class MenuPictures
         k.Fill(Rect(-1, h * 0.75f, w + 1, h + 1), Palette.GoldDark, 2f);
     }
 
-    /// <summary>A round badge of a colour, lit from above.</summary>
-    public static Painter Round(ArtColor color) => k =>
-    {
-        k.Frame(new Area(0, 0, k.Width, k.Height), 100, 100);
-        k.Fill(Circle(50, 54, 44), Palette.OutlineOf(color).Darker(0.2f));
-        Figure.Draw(k, Circle(50, 49, 43), color, shade: 0.18f, light: 0.3f);
-    };
-
     /// <summary>A lightning bolt on a small round: the farm's energy.</summary>
     public static void Energy(Sketch k)
     {

@@ -7,7 +7,6 @@ public static class SceneryArt
 {
     public static void Register(ArtRegistry r)
     {
-        r.Add("bg_meadow", MeadowArt.Paint);
         r.Add(GameAssets.MenuBackground, MeadowArt.Paint);
         r.Add(GameAssets.LevelBackground, MeadowArt.PaintLevel);
         r.Add(GameAssets.FieldGround, FieldArt.Paint);

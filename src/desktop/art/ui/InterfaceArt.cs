@@ -33,7 +33,6 @@ public static class InterfaceArt
         r.Add(GameAssets.FinishPanel, Panels.Card(titleLine: 110));
         r.Add(GameAssets.WideButton, Panels.Button(Palette.Meadow.Darker(0.05f)));
         r.Add(GameAssets.StartButton, Panels.Button(Palette.Orange));
-        r.Add(GameAssets.LevelButton, Panels.Signboard);
         r.Add(GameAssets.ClockIcon, Badges.Clock);
         r.Add(GameAssets.PauseButton, Badges.Pause);
         r.Add(GameAssets.ChickenButtonOn, Badges.PetButton(cow: false, on: true));

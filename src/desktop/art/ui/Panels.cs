@@ -85,16 +85,4 @@ public static class Panels
     };
 
     public static void White(Sketch k) => k.Fill(Rect(-1, -1, k.Width + 1, k.Height + 1), Palette.White);
-
-    /// <summary>A wooden signboard button (the level list).</summary>
-    public static void Signboard(Sketch k)
-    {
-        float w = k.Width, h = k.Height;
-        k.Frame(new Area(0, 0, w, h), w, h);
-        Figure.GroundShadow(k, w / 2, h - 8, w * 0.4f, 6);
-        Figure.Draw(k, Rect(w / 2 - 6, h * 0.55f, w / 2 + 6, h - 8, 3), Palette.WoodDark);
-        var board = Rect(8, 6, w - 8, h * 0.78f, 14);
-        Figure.Draw(k, board, Palette.WoodLight, shade: 0.2f, light: 0.25f);
-        k.FillMasked(Rect(0, h * 0.4f, w, (h * 0.4f) + 2), board, inside: true, Palette.Wood);
-    }
 }
