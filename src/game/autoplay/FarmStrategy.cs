@@ -165,7 +165,7 @@ public sealed class FarmStrategy
 
         foreach (var mission in view.Level.missions)
         {
-            var id = ProductOf(mission.missionType);
+            var id = MissionWords.ProductOf(mission.missionType);
             if (id > 0)
             {
                 want[id] = Math.Max(want[id], mission.requiredAmount);
@@ -381,18 +381,4 @@ public sealed class FarmStrategy
         var tag = hit.GameObject.Tag;
         return tag != "Product" && tag != "Well" && hit.GameObject.GetComponent<TapBehaviour>() is null && hit.GameObject.GetComponent<FactoryController>() is null;
     }
-
-    private static int ProductOf(MissionConfig.missions kind) => kind switch
-    {
-        MissionConfig.missions.EggsRequired => ProductCatalog.Egg,
-        MissionConfig.missions.BreadRequired => ProductCatalog.Bread,
-        MissionConfig.missions.CakeRequired => ProductCatalog.Cake,
-        MissionConfig.missions.MilkRequired => ProductCatalog.Milk,
-        MissionConfig.missions.MeatRequired => ProductCatalog.Meat,
-        MissionConfig.missions.ButterRequired => ProductCatalog.Butter,
-        MissionConfig.missions.CheeseRequired => ProductCatalog.Cheese,
-        MissionConfig.missions.WhoolRequired => ProductCatalog.Wool,
-        MissionConfig.missions.ClothRequired => ProductCatalog.Cloth,
-        _ => 0,
-    };
 }

@@ -194,7 +194,7 @@ public static class LevelDataLoader
         for (var i = 0; i < data.Missions.Length; i++)
         {
             var kind = data.Missions[i].missionType;
-            if (ProductOf(kind) is not { } product || made.Contains(product))
+            if (MissionWords.ProductOf(kind) is not (> 0 and var product) || made.Contains(product))
             {
                 continue;
             }
@@ -225,20 +225,6 @@ public static class LevelDataLoader
 
         return "its chain of factories never starts";
     }
-
-    private static int? ProductOf(MissionConfig.missions kind) => kind switch
-    {
-        MissionConfig.missions.EggsRequired => ProductCatalog.Egg,
-        MissionConfig.missions.BreadRequired => ProductCatalog.Bread,
-        MissionConfig.missions.CakeRequired => ProductCatalog.Cake,
-        MissionConfig.missions.MilkRequired => ProductCatalog.Milk,
-        MissionConfig.missions.MeatRequired => ProductCatalog.Meat,
-        MissionConfig.missions.ButterRequired => ProductCatalog.Butter,
-        MissionConfig.missions.CheeseRequired => ProductCatalog.Cheese,
-        MissionConfig.missions.WhoolRequired => ProductCatalog.Wool,
-        MissionConfig.missions.ClothRequired => ProductCatalog.Cloth,
-        _ => null,
-    };
 
     private static Factories MakerOf(int product) => Enum.GetValues<Factories>().First(f => FactoryController.OutputOf(f) == product);
 

@@ -53,29 +53,9 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     /// <summary>Why this run's preferences stay in memory, as the end of a sentence; null when they are saved.</summary>
     public string? NotSavedBecause { get; private set; }
 
-    public bool TryGetInt(string key, out int value)
-    {
-        if (values.TryGetValue(key, out var v) && v is int i)
-        {
-            value = i;
-            return true;
-        }
+    public bool TryGetInt(string key, out int value) => PreferenceValues.TryGet(values, key, 0, out value);
 
-        value = 0;
-        return false;
-    }
-
-    public bool TryGetString(string key, out string value)
-    {
-        if (values.TryGetValue(key, out var v) && v is string s)
-        {
-            value = s;
-            return true;
-        }
-
-        value = "";
-        return false;
-    }
+    public bool TryGetString(string key, out string value) => PreferenceValues.TryGet(values, key, "", out value);
 
     public void SetInt(string key, int value)
     {
