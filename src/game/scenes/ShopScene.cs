@@ -26,13 +26,14 @@ public static class ShopScene
     {
         SceneKit.Camera(world);
         SceneKit.Sprite(world, "Background", ShopAssets.Background, new Vector3(0, 0, 5), new Vector2(12.8f, 7.2f));
-        SceneKit.Label(world, "ShopTitle", "Shop", new Vector3(0, 2.95f, -1), 0.8f, color: TextColors.Cream);
-        SceneKit.TextButton(world, "BtnBack", GameAssets.WideButton, new Vector3(-5.35f, 3.0f, -1), new Vector2(1.8f, 0.7f), "Back", 0.32f);
-        var cash = MenuKit.Counter(world, "ShopCoins", MetaAssets.CoinIcon, new Vector3(4.75f, 3.0f, -1), "0");
+        // The top row sits below the banner strip, as on the menu.
+        SceneKit.Label(world, "ShopTitle", "Shop", new Vector3(0, MenuScene.BarY, -1), 0.7f, color: TextColors.Cream);
+        SceneKit.TextButton(world, "BtnBack", GameAssets.WideButton, new Vector3(-5.35f, MenuScene.BarY, -1), new Vector2(1.8f, 0.7f), "Back", 0.32f);
+        var cash = MenuKit.Counter(world, "ShopCoins", MetaAssets.CoinIcon, new Vector3(4.75f, MenuScene.BarY, -1), "0");
         cash.GameObject.Name = "CashTxt";
 
         // The energy the packs add to, as the menu shows it.
-        var energy = MenuKit.Counter(world, "ShopEnergy", MetaAssets.EnergyIcon, new Vector3(-2.95f, 3.0f, -1));
+        var energy = MenuKit.Counter(world, "ShopEnergy", MetaAssets.EnergyIcon, new Vector3(-2.95f, MenuScene.BarY, -1));
         world.CreateObject("ShopEnergyLabel").AddComponent<EnergyController>(e => e.energytext = energy);
 
         // The front page: what the shop sells.
@@ -115,9 +116,10 @@ public static class ShopScene
         shade.GetComponent<Renderer>()!.Material.Color = new Color(0.1f, 0.08f, 0.05f, 0.35f);
         UiKit.ClickCatcher(panel, "FarmItemsClickCatcher");
         UiKit.Image(panel, "FarmItemsBack", new UiRect(0, 0, 1280, 720), ShopAssets.FarmPanel);
-        UiKit.Text(panel, "FarmItemsTitle", new UiRect(340, 22, 600, 56), "Farm upgrades", 44, TextColors.Cream);
-        UiKit.Image(panel, "FarmCoinIcon", new UiRect(1050, 26, 46, 46), GameAssets.CoinIcon);
-        var coins = UiKit.Text(panel, "FarmCoinsText", new UiRect(1104, 24, 150, 50), "0", 34, TextColors.Cream, TextAnchor.Left);
+        // Everything stays below the banner strip (the top 64 pixels).
+        UiKit.Text(panel, "FarmItemsTitle", new UiRect(340, 64, 600, 44), "Farm upgrades", 36, TextColors.Cream);
+        UiKit.Image(panel, "FarmCoinIcon", new UiRect(1056, 68, 36, 36), GameAssets.CoinIcon);
+        var coins = UiKit.Text(panel, "FarmCoinsText", new UiRect(1100, 64, 150, 44), "0", 30, TextColors.Cream, TextAnchor.Left);
         panel.AddComponent<MoneyController>(m => m.cashtext = coins);
 
         var records = new AllButtonInfo[FarmUpgrades.Count];
@@ -126,11 +128,11 @@ public static class ShopScene
         for (var b = 0; b < FarmUpgrades.Buildings.Length; b++)
         {
             var x = 28f + (b * 248f);
-            UiKit.Text(panel, "FarmBuilding-" + b, new UiRect(x, 92, ColumnWidth, 40), FarmUpgrades.Buildings[b], 30, TextColors.Cream);
+            UiKit.Text(panel, "FarmBuilding-" + b, new UiRect(x, 106, ColumnWidth, 36), FarmUpgrades.Buildings[b], 28, TextColors.Cream);
             for (var k = 0; k < FarmUpgrades.PerBuilding; k++)
             {
                 var i = FarmUpgrades.FirstOf(b) + k;
-                records[i] = Tile(panel, looks.Records[i], i, new UiRect(x, 138 + (k * 150f), ColumnWidth, TileHeight), component, out badges[i]);
+                records[i] = Tile(panel, looks.Records[i], i, new UiRect(x, 144 + (k * 146f), ColumnWidth, TileHeight), component, out badges[i]);
             }
 
             var building = b;
