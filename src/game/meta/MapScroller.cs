@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambleby.Platform.Input;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Meta;
@@ -52,15 +53,21 @@ public sealed class MapScroller : Behaviour
             SetPosition(Position - (Input.ScrollDelta * notch));
         }
 
-        var pointerY = Input.MousePosition.Y;
-        if (Input.MouseButtonDown)
+        // A finger on the glass drags like the mouse does.
+        var touching = Input.TouchCount > 0;
+        var touch = touching ? Input.GetTouch(0) : default;
+        var pointerY = touching ? touch.Position.Y : Input.MousePosition.Y;
+        var began = touching ? touch.Phase == TouchPhase.Began : Input.MouseButtonDown;
+        var held = touching ? touch.Phase is TouchPhase.Moved or TouchPhase.Stationary : Input.MouseButtonHeld;
+        var ended = touching ? touch.Phase is TouchPhase.Ended or TouchPhase.Canceled : Input.MouseButtonUp;
+        if (began)
         {
             pressed = true;
             Dragged = false;
             pressPointerY = pointerY;
             pressContentY = Position;
         }
-        else if (pressed && Input.MouseButtonHeld)
+        else if (pressed && held)
         {
             var moved = pointerY - pressPointerY;
             if (MathF.Abs(moved) > DragThreshold)
@@ -74,7 +81,7 @@ public sealed class MapScroller : Behaviour
             }
         }
 
-        if (Input.MouseButtonUp)
+        if (ended)
         {
             pressed = false;
         }

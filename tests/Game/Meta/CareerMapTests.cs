@@ -182,6 +182,27 @@ public sealed class CareerMapTests
     }
 
     [Fact]
+    public void A_finger_drags_the_map_like_the_mouse_and_lifting_it_starts_nothing()
+    {
+        var host = HeadlessHost.Create(store: LevelStage.Store(("PlayerEnergy", 5), ("userLevelAdvance", 35)));
+        Brambleby.Game.Content.GameAssets.Declare(host.World.Assets);
+        host.World.Scenes.Add("Map", w => MapScene.Build(w, Enumerable.Range(1, 36).ToArray()));
+        host.Begin("Map");
+        host.Step();
+        var scroller = host.World.Find("MapScroller")!.GetComponent<MapScroller>()!;
+        var opened = scroller.Position;
+        var start = host.WorldToScreen(host.World.Find(MapScene.ItemName(35))!.Transform.Position);
+        host.Touches(new Brambleby.Platform.Input.Touch(0, Brambleby.Platform.Input.TouchPhase.Began, start));
+        host.Touches(new Brambleby.Platform.Input.Touch(0, Brambleby.Platform.Input.TouchPhase.Moved, start + new Vector2(0, 60)));
+        host.Touches(new Brambleby.Platform.Input.Touch(0, Brambleby.Platform.Input.TouchPhase.Ended, start + new Vector2(0, 60)));
+        host.Step(3);
+        host.RunFor(0.5f);
+        Assert.Equal(opened + 0.6f, scroller.Position, 3);
+        Assert.Equal("Map", host.World.Scenes.ActiveSceneName);
+        Assert.Equal(5, host.World.Prefs.GetInt("PlayerEnergy"));
+    }
+
+    [Fact]
     public void Back_leads_to_the_menu_a_second_later()
     {
         var stage = LaunchStage.Open(scene: "Map");
