@@ -173,8 +173,9 @@ public static class ShopScene
         var well = FarmUpgrades.BuildingOf(index) == 0;
         var (w, h) = well ? (80f, 90f) : (104f, 94f);
         UiKit.Image(tile, "Look-" + shared.buttonname, new UiRect(rect.X + ((rect.Width - w) / 2f), rect.Y + 6, w, h), shared.texture);
-        var inUse = UiKit.Image(tile, "InUse-" + shared.buttonname, new UiRect(rect.X + rect.Width - 100, rect.Y + 6, 92, 30), ShopAssets.InUseBadge);
-        UiKit.Text(inUse.GameObject, "InUseText-" + shared.buttonname, inUse.Rect, "In use", 20, TextColors.Cream);
+        // The badge covers the "tap to use" line of the owned tile: a look in use needs no tap.
+        var inUse = UiKit.Image(tile, "InUse-" + shared.buttonname, new UiRect(rect.X + 4, rect.Y + rect.Height - 42, rect.Width - 8, 38), ShopAssets.InUseBadge);
+        UiKit.Text(inUse.GameObject, "InUseText-" + shared.buttonname, inUse.Rect, "In use", 22, TextColors.Cream);
         inUse.GameObject.SetActive(false);
         badge = inUse.GameObject;
 
