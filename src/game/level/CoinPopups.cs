@@ -18,7 +18,10 @@ public sealed class CoinPopups : Behaviour
     public Vector3 origin;
     public Color color = Color.White;
 
+    private const float Gap = 0.3f;
+
     private float[] age = [];
+    private float[] drop = [];
     private int next;
     private int lastMoney;
     private bool seen;
@@ -38,6 +41,7 @@ public sealed class CoinPopups : Behaviour
     protected override void Awake()
     {
         age = new float[labels.Length];
+        drop = new float[labels.Length];
         foreach (var label in labels)
         {
             label.GameObject.SetActive(false);
@@ -76,7 +80,7 @@ public sealed class CoinPopups : Behaviour
                 continue;
             }
 
-            label.Transform.Position = origin + new Vector3(0f, Rise * t, 0f);
+            label.Transform.Position = origin + new Vector3(0f, (Rise * t) - drop[i], 0f);
             label.Color = color.WithAlpha(t < 0.6f ? 1f : 1f - ((t - 0.6f) / 0.4f));
         }
     }
@@ -90,10 +94,22 @@ public sealed class CoinPopups : Behaviour
 
         var i = next;
         next = (next + 1) % labels.Length;
+
+        // Two changes close together (a purchase and a sale) stack instead of printing over each other.
+        var below = 0f;
+        for (var k = 0; k < labels.Length; k++)
+        {
+            if (k != i && labels[k].GameObject.ActiveSelf && (Rise * age[k] / Life) - drop[k] < Gap + below)
+            {
+                below = MathF.Max(below, drop[k] + Gap - (Rise * age[k] / Life));
+            }
+        }
+
+        drop[i] = MathF.Max(0f, below);
         var label = labels[i];
         label.Text = delta > 0 ? "+" + delta : delta.ToString();
         label.Color = color;
-        label.Transform.Position = origin;
+        label.Transform.Position = origin - new Vector3(0f, drop[i], 0f);
         age[i] = 0f;
         label.GameObject.SetActive(true);
     }

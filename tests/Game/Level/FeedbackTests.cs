@@ -73,8 +73,15 @@ public sealed class FeedbackTests
         host.TapObject("Button-Pet-01");
         host.Step(2);
         Assert.Equal(["-50"], popups.Showing());
+
+        // A second change at once stacks below the first instead of printing over it.
+        GameController.playerMoney += 30;
+        host.Step();
+        Assert.Equal(["-50", "+30"], popups.Showing());
+        var heights = host.World.Objects.Where(o => o.Name.StartsWith("CoinPopup-", StringComparison.Ordinal) && o.ActiveSelf).Select(o => o.Transform.Position.Y).ToArray();
+        Assert.True(MathF.Abs(heights[0] - heights[1]) >= 0.29f, $"pop-ups {heights[0]} and {heights[1]} overlap");
         host.RunForReal(CoinPopups.Life - 0.15f);
-        Assert.Equal(["-50"], popups.Showing());
+        Assert.Contains("-50", popups.Showing());
         host.RunForReal(0.3f);
         Assert.Empty(popups.Showing());
 
