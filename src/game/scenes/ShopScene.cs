@@ -216,19 +216,19 @@ public static class ShopScene
     /// <summary>Shown when a look costs more than the coins held: close it, or watch a video for coins.</summary>
     private static GameObject OutOfCash(GameObject panel, Buyfarmitems1 items)
     {
-        var card = new UiRect(430, 230, 420, 260);
+        var card = new UiRect(370, 230, 540, 260);
         var outOfCash = panel.CreateChild("OutOfCashPanel");
         UiKit.ClickCatcher(outOfCash, "OutOfCashClickCatcher");
         UiKit.Image(outOfCash, "OutOfCashShade", new UiRect(0, 0, 1280, 720), GameAssets.PanelDim).Color = new Color(0.1f, 0.08f, 0.05f, 0.55f);
         UiKit.Image(outOfCash, "OutOfCashCard", card, ShopAssets.SmallCard);
         UiKit.Text(outOfCash, "OutOfCashTitle", new UiRect(card.X, card.Y + 40, card.Width, 50), "Not enough coins", 36, TextColors.Ink);
-        UiKit.Text(outOfCash, "OutOfCashText", new UiRect(card.X, card.Y + 96, card.Width, 40), "Win levels or watch a video for more.", 24, TextColors.Ink);
-        UiKit.Button(outOfCash, "OutOfCashCoinsBtn", new UiRect(card.X + 30, card.Y + 170, 200, 58), GameAssets.StartButton, "Free coins", 28, () =>
+        UiKit.Text(outOfCash, "OutOfCashText", new UiRect(card.X + 30, card.Y + 96, card.Width - 60, 40), "Win levels or watch a video for more.", 24, TextColors.Ink);
+        UiKit.Button(outOfCash, "OutOfCashCoinsBtn", new UiRect(card.X + 60, card.Y + 170, 220, 58), GameAssets.StartButton, "Free coins", 28, () =>
         {
             outOfCash.SetActive(false);
             items.getcoins();
         });
-        UiKit.Button(outOfCash, "OutOfCashOkBtn", new UiRect(card.X + 250, card.Y + 170, 140, 58), GameAssets.WideButton, "OK", 28, () => outOfCash.SetActive(false));
+        UiKit.Button(outOfCash, "OutOfCashOkBtn", new UiRect(card.X + 320, card.Y + 170, 160, 58), GameAssets.WideButton, "OK", 28, () => outOfCash.SetActive(false));
         outOfCash.SetActive(false);
         return outOfCash;
     }
