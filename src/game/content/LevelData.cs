@@ -1,4 +1,3 @@
-using Brambleby.Game.Level;
 
 namespace Brambleby.Game.Content;
 

@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
 using Brambleby.Game.Farm;
-using Brambleby.Game.Level;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Files;
 

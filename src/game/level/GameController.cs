@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brambleby.Game.Ads;
+using Brambleby.Game.Content;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Meta;
 using Brambleby.Game.Storage;

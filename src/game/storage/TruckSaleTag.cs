@@ -1,3 +1,4 @@
+using Brambleby.Game.Content;
 using Brambleby.Game.Level;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Physics;

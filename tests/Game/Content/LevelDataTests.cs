@@ -1,6 +1,6 @@
 using Brambleby.Game.Content;
 using Brambleby.Tests.Support;
-using static Brambleby.Game.Level.MissionConfig;
+using static Brambleby.Game.Content.MissionConfig;
 
 namespace Brambleby.Tests.Game.Content;
 

@@ -4,7 +4,7 @@ using Brambleby.Game.Storage;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 using Brambleby.Tests.Support;
-using static Brambleby.Game.Level.MissionConfig;
+using static Brambleby.Game.Content.MissionConfig;
 
 namespace Brambleby.Tests.Game.Level;
 

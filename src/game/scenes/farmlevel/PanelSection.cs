@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brambleby.Game.Content;
-using Brambleby.Game.Level;
 using Brambleby.Game.Meta;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;

@@ -1,6 +1,6 @@
 using Brambleby.Game.Farm;
 
-namespace Brambleby.Game.Level;
+namespace Brambleby.Game.Content;
 
 /// <summary>What each mission kind asks for, in words for the opening panel, and which product it counts.</summary>
 public static class MissionWords

@@ -1,4 +1,4 @@
-namespace Brambleby.Game.Level;
+namespace Brambleby.Game.Content;
 
 /// <summary>One mission of a level: a kind and the amount that meets it.</summary>
 public sealed class MissionConfig
