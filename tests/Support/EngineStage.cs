@@ -11,10 +11,14 @@ public static class EngineStage
 {
     public const string Main = "Stage";
 
-    /// <summary>A host on a scene named "Stage" built by <paramref name="build"/>, loaded but not yet stepped.</summary>
-    public static HeadlessHost Open(Action<World> build, int seed = 1, IPreferenceStore? store = null)
+    /// <summary>
+    /// A host on a scene named "Stage" built by <paramref name="build"/>, loaded but not yet stepped.
+    /// <paramref name="declare"/> names the assets the scene loads (the game's, say) before it is built.
+    /// </summary>
+    public static HeadlessHost Open(Action<World> build, int seed = 1, IPreferenceStore? store = null, Action<AssetCatalog>? declare = null)
     {
         var host = HeadlessHost.Create(seed, store);
+        declare?.Invoke(host.World.Assets);
         host.World.Scenes.Add(Main, build);
         host.Begin(Main);
         return host;

@@ -14,7 +14,7 @@ public sealed record AdSettings
     public const string FileName = "ads.json";
 
     private const int MaxIdLength = 256;
-    private const string What = "Ad settings";
+    private static readonly SettingsFormat<AdSettings> Format = new(FileName, "Ad settings", Entry);
 
     private static AdSettings? defaults;
 
@@ -40,63 +40,34 @@ public sealed record AdSettings
     public double FullScreenCapSeconds { get; init; } = 120.0;
 
     /// <summary>The settings built into the game.</summary>
-    public static AdSettings Defaults => defaults ??= ReadBuiltIn();
+    public static AdSettings Defaults => defaults ??= Format.ReadBuiltIn(typeof(AdSettings).Assembly, new AdSettings());
 
     /// <summary>The built-in settings with the data folder's <c>ads.json</c> over them, if there is one.</summary>
-    public static AdSettings Load(string? dataFolder, Action<string> log)
-    {
-        if (string.IsNullOrEmpty(dataFolder))
-        {
-            return Defaults;
-        }
-
-        var path = Path.Combine(dataFolder, FileName);
-        using var file = SettingsFile.Load(path, What, log);
-        if (file is null)
-        {
-            return Defaults;
-        }
-
-        log($"{What}: {path} was read.");
-        return Apply(file, Defaults, log);
-    }
+    public static AdSettings Load(string? dataFolder, Action<string> log) => Format.Load(dataFolder, Defaults, log);
 
     /// <summary>Reads settings over a base; whatever is missing or wrong keeps the base's value.</summary>
-    public static AdSettings Parse(string json, AdSettings over, string source, Action<string> log)
-    {
-        using var file = SettingsFile.Parse(json, source, What, log);
-        return file is null ? over : Apply(file, over, log);
-    }
+    public static AdSettings Parse(string json, AdSettings over, string source, Action<string> log) =>
+        Format.Parse(json, over, source, log);
 
-    private static AdSettings Apply(SettingsFile file, AdSettings over, Action<string> log)
+    private static AdSettings? Entry(AdSettings s, string name, JsonElement v, string source, Action<string> log) => name switch
     {
-        var source = file.Source;
-        var s = over;
-        foreach (var (name, v) in file.Entries)
-        {
-            s = name switch
-            {
-                "applicationId" => s with { ApplicationId = Id(v, name, s.ApplicationId, source, log) },
-                "bannerAdUnitId" => s with { BannerAdUnitId = Id(v, name, s.BannerAdUnitId, source, log) },
-                "rectangleAdUnitId" => s with { RectangleAdUnitId = Id(v, name, s.RectangleAdUnitId, source, log) },
-                "interOnAppExitAdUnitId" => s with { InterOnAppExitAdUnitId = Id(v, name, s.InterOnAppExitAdUnitId, source, log) },
-                "interOnSelectionAdUnitId" => s with { InterOnSelectionAdUnitId = Id(v, name, s.InterOnSelectionAdUnitId, source, log) },
-                "interOnGpEndAdUnitId" => s with { InterOnGpEndAdUnitId = Id(v, name, s.InterOnGpEndAdUnitId, source, log) },
-                "interOnPauseAdUnitId" => s with { InterOnPauseAdUnitId = Id(v, name, s.InterOnPauseAdUnitId, source, log) },
-                "rewardedAdUnitId" => s with { RewardedAdUnitId = Id(v, name, s.RewardedAdUnitId, source, log) },
-                "nativeAdId" => s with { NativeAdId = Id(v, name, s.NativeAdId, source, log) },
-                "testAdDeviceId" => s with { TestAdDeviceId = Id(v, name, s.TestAdDeviceId, source, log) },
-                "deviceId" => s with { DeviceId = Id(v, name, s.DeviceId, source, log, allowEmpty: true) },
-                "latencySeconds" => s with { LatencySeconds = Number(v, name, s.LatencySeconds, 0, 60, source, log) },
-                "fillRate" => s with { FillRate = Number(v, name, s.FillRate, 0, 1, source, log) },
-                "noAds" => s with { NoAds = Flag(v, name, s.NoAds, source, log) },
-                "fullScreenCapSeconds" => s with { FullScreenCapSeconds = Number(v, name, s.FullScreenCapSeconds, 0, 3600, source, log) },
-                _ => Unknown(s, name, source, log),
-            };
-        }
-
-        return s;
-    }
+        "applicationId" => s with { ApplicationId = Id(v, name, s.ApplicationId, source, log) },
+        "bannerAdUnitId" => s with { BannerAdUnitId = Id(v, name, s.BannerAdUnitId, source, log) },
+        "rectangleAdUnitId" => s with { RectangleAdUnitId = Id(v, name, s.RectangleAdUnitId, source, log) },
+        "interOnAppExitAdUnitId" => s with { InterOnAppExitAdUnitId = Id(v, name, s.InterOnAppExitAdUnitId, source, log) },
+        "interOnSelectionAdUnitId" => s with { InterOnSelectionAdUnitId = Id(v, name, s.InterOnSelectionAdUnitId, source, log) },
+        "interOnGpEndAdUnitId" => s with { InterOnGpEndAdUnitId = Id(v, name, s.InterOnGpEndAdUnitId, source, log) },
+        "interOnPauseAdUnitId" => s with { InterOnPauseAdUnitId = Id(v, name, s.InterOnPauseAdUnitId, source, log) },
+        "rewardedAdUnitId" => s with { RewardedAdUnitId = Id(v, name, s.RewardedAdUnitId, source, log) },
+        "nativeAdId" => s with { NativeAdId = Id(v, name, s.NativeAdId, source, log) },
+        "testAdDeviceId" => s with { TestAdDeviceId = Id(v, name, s.TestAdDeviceId, source, log) },
+        "deviceId" => s with { DeviceId = Id(v, name, s.DeviceId, source, log, allowEmpty: true) },
+        "latencySeconds" => s with { LatencySeconds = Number(v, name, s.LatencySeconds, 0, 60, source, log) },
+        "fillRate" => s with { FillRate = Number(v, name, s.FillRate, 0, 1, source, log) },
+        "noAds" => s with { NoAds = Flag(v, name, s.NoAds, source, log) },
+        "fullScreenCapSeconds" => s with { FullScreenCapSeconds = Number(v, name, s.FullScreenCapSeconds, 0, 3600, source, log) },
+        _ => null,
+    };
 
     /// <summary>What the simulated networks are told: the units they accept and how they answer.</summary>
     public AdNetworkSettings ToNetworkSettings() => new()
@@ -119,21 +90,6 @@ public sealed record AdSettings
         NoAds = NoAds,
         FullScreenCapSeconds = FullScreenCapSeconds,
     };
-
-    private static AdSettings ReadBuiltIn()
-    {
-        using var stream = typeof(AdSettings).Assembly.GetManifestResourceStream(FileName)
-            ?? throw new InvalidOperationException($"The built-in {FileName} is missing from {typeof(AdSettings).Assembly.GetName().Name}.");
-        using var reader = new StreamReader(stream);
-        var problems = new List<string>();
-        var settings = Parse(reader.ReadToEnd(), new AdSettings(), "the built-in " + FileName, problems.Add);
-        if (problems.Count > 0)
-        {
-            throw new InvalidOperationException(string.Join(Environment.NewLine, problems));
-        }
-
-        return settings;
-    }
 
     private static string Id(JsonElement v, string name, string fallback, string source, Action<string> log, bool allowEmpty = false)
     {
@@ -170,12 +126,6 @@ public sealed record AdSettings
 
         log($"Ad settings: '{name}' in {source} must be true or false; keeping {(fallback ? "true" : "false")}.");
         return fallback;
-    }
-
-    private static AdSettings Unknown(AdSettings s, string name, string source, Action<string> log)
-    {
-        log($"Ad settings: '{name}' in {source} is not a setting and is ignored.");
-        return s;
     }
 
     private static bool HasControl(string text)

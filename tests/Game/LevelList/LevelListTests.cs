@@ -19,7 +19,7 @@ public sealed class LevelListTests
     [InlineData(15, 195f)]
     public void The_countdown_runs_out_after_its_levels_time(int level, float seconds)
     {
-        var host = Stage(level);
+        var host = Open(level);
         host.RunFor(seconds - 0.2f);
         Assert.False(TimeController.isTimeOver);
 
@@ -37,7 +37,7 @@ public sealed class LevelListTests
     [Fact]
     public void The_countdown_label_has_no_leading_zeros()
     {
-        var host = Stage(2);
+        var host = Open(2);
         Assert.Equal("lvl is 2", host.Log.Lines.First(l => l.StartsWith("lvl is", StringComparison.Ordinal)));
         host.RunFor(5f);
         Assert.Equal("2:55", Text(host, "TimeText"));
@@ -50,7 +50,7 @@ public sealed class LevelListTests
     [InlineData(-3)]
     public void A_level_number_off_the_tables_is_logged_and_counts_as_zero(int level)
     {
-        var host = Stage(level);
+        var host = Open(level);
         host.Step(3);
         Assert.Contains("timeToCompleteLevels has no entry for level " + level + " (it has 15); using 0.", host.Log.Lines);
         Assert.True(TimeController.isTimeOver);
@@ -65,7 +65,7 @@ public sealed class LevelListTests
     [Fact]
     public void A_stored_level_zero_becomes_one_and_the_scene_reloads()
     {
-        var host = Stage(0);
+        var host = Open(0);
         host.Step(2);
         Assert.Equal(1, host.World.Prefs.GetInt("LevelNo"));
         Assert.Equal(1, GamePlayController.Instance!.lvlNo);
@@ -74,7 +74,7 @@ public sealed class LevelListTests
     [Fact]
     public void A_win_pays_the_levels_reward_into_total_coin_and_the_double_reward_pays_it_again()
     {
-        var host = Stage(2, open: 2, coins: 500);
+        var host = Open(2, open: 2, coins: 500);
         var keeper = GamePlayController.Instance!;
         keeper.LevWin();
         Assert.Equal(20, host.World.Prefs.GetInt("TotalCoin"));
@@ -94,17 +94,17 @@ public sealed class LevelListTests
     [InlineData(10, 10, "Main_Menu")]
     public void Next_level_counts_up_to_ten_then_goes_to_the_menu(int level, int stored, string scene)
     {
-        var host = Stage(level);
+        var host = Open(level);
         GamePlayUIController.Instance!.OnButtonNextLevel();
         host.Step();
         Assert.Equal(stored, host.World.Prefs.GetInt("LevelNo"));
-        Assert.Contains("Scene '" + scene + "' is not in the build order; staying on 'LevelList'.", host.Log.Lines);
+        Assert.Contains("Scene '" + scene + "' is not in the build order; staying on '" + EngineStage.Main + "'.", host.Log.Lines);
     }
 
     [Fact]
     public void Pause_shows_the_pause_panel_and_resume_hides_every_panel()
     {
-        var host = Stage(3);
+        var host = Open(3);
         var ui = GamePlayUIController.Instance!;
         ui.OnButtonPause();
         Assert.Equal(0f, host.World.Clock.TimeScale);
@@ -119,16 +119,14 @@ public sealed class LevelListTests
 
     private static string Text(HeadlessHost host, string name) => host.World.FindIncludingInactive(name)!.GetComponent<UiText>()!.Text;
 
-    /// <summary>A scene holding the four level-list components, with the given stored level.</summary>
-    private static HeadlessHost Stage(int level, int open = 0, int coins = 0)
+    /// <summary>The engine stage holding the four level-list components, with the given stored level, open level and coins.</summary>
+    private static HeadlessHost Open(int level, int open = 0, int coins = 0)
     {
         var store = new MemoryPreferenceStore();
         store.SetInt("LevelNo", level);
         store.SetInt("LevelOpen", open);
         store.SetInt("PlayerMoney", coins);
-        var host = HeadlessHost.Create(store: store);
-        host.World.Scenes.Add("LevelList", Build);
-        host.Begin("LevelList");
+        var host = EngineStage.Open(Build, store: store);
         host.Step();
         return host;
     }

@@ -18,7 +18,7 @@ public sealed class TapPatternTests
     [Fact]
     public void A_tap_on_a_covered_button_reaches_only_the_nearer_object()
     {
-        var (host, probe) = Stage(world =>
+        var (host, probe) = WithProbe(world =>
         {
             SceneKit.Button(world, "Back", "x", new Vector3(0, 0, 0), new Vector2(2, 2));
             SceneKit.Button(world, "Cover", "x", new Vector3(0.5f, 0, -1), new Vector2(1, 1));
@@ -35,7 +35,7 @@ public sealed class TapPatternTests
     [Fact]
     public void Only_the_first_finger_lifting_is_a_tap_and_a_touch_wins_over_the_mouse()
     {
-        var (host, probe) = Stage(world =>
+        var (host, probe) = WithProbe(world =>
         {
             SceneKit.Button(world, "Left", "x", new Vector3(-2, 0, 0), new Vector2(1, 1));
             SceneKit.Button(world, "Right", "x", new Vector3(2, 0, 0), new Vector2(1, 1));
@@ -67,7 +67,7 @@ public sealed class TapPatternTests
     [Fact]
     public void The_press_animation_grows_to_a_tenth_more_and_lands_exactly_back()
     {
-        var (host, probe) = Stage(world => SceneKit.Button(world, "Btn", "x", Vector3.Zero, new Vector2(2f, 0.8f)));
+        var (host, probe) = WithProbe(world => SceneKit.Button(world, "Btn", "x", Vector3.Zero, new Vector2(2f, 0.8f)));
         var button = host.World.Find("Btn")!.Transform;
         button.LocalScale = new Vector3(2f, 0.8f, 3f);
 
@@ -90,7 +90,7 @@ public sealed class TapPatternTests
     [Fact]
     public void The_press_animation_stops_where_something_else_shrank_the_button()
     {
-        var (host, probe) = Stage(world =>
+        var (host, probe) = WithProbe(world =>
         {
             var b = SceneKit.Button(world, "Btn", "x", Vector3.Zero, new Vector2(1f, 1f));
             b.AddComponent<Squash>();
@@ -113,7 +113,7 @@ public sealed class TapPatternTests
     [Fact]
     public void The_press_animation_stands_still_at_time_scale_zero()
     {
-        var (host, probe) = Stage(world => SceneKit.Button(world, "Btn", "x", Vector3.Zero, new Vector2(1f, 1f)));
+        var (host, probe) = WithProbe(world => SceneKit.Button(world, "Btn", "x", Vector3.Zero, new Vector2(1f, 1f)));
         var button = host.World.Find("Btn")!;
         host.World.Clock.TimeScale = 0f;
         host.Step();
@@ -126,7 +126,7 @@ public sealed class TapPatternTests
     [Fact]
     public void A_guarded_component_ignores_taps_until_reactive_tap_restores_the_flag()
     {
-        var (host, probe) = Stage(world => SceneKit.Button(world, "Btn", "x", Vector3.Zero, new Vector2(1f, 1f)));
+        var (host, probe) = WithProbe(world => SceneKit.Button(world, "Btn", "x", Vector3.Zero, new Vector2(1f, 1f)));
         probe.Guarded = true;
         probe.canTap = false;
         probe.StartSequence(probe.reactiveTap());
@@ -145,7 +145,7 @@ public sealed class TapPatternTests
     [Fact]
     public void A_playing_source_is_not_restarted_by_the_sound_rule()
     {
-        var (host, probe) = Stage(_ => { });
+        var (host, probe) = WithProbe(_ => { });
         var first = new AudioClip("first", 1f);
         var second = new AudioClip("second", 0.2f);
         var source = probe.GameObject.GetComponent<AudioSource>()!;
@@ -187,19 +187,19 @@ public sealed class TapPatternTests
         Assert.StartsWith("convertToInt: ", log[0]);
     }
 
-    private static (HeadlessHost Host, Probe Probe) Stage(Action<World> build)
+    /// <summary>The engine stage with the game's camera and assets, the test's objects and a probe that names its taps.</summary>
+    private static (HeadlessHost Host, Probe Probe) WithProbe(Action<World> build)
     {
-        var host = HeadlessHost.Create();
-        GameAssets.Declare(host.World.Assets);
-        host.World.Scenes.Add("Stage", world =>
-        {
-            SceneKit.Camera(world);
-            build(world);
-            var probe = world.CreateObject("Probe");
-            probe.AddComponent<AudioSource>();
-            probe.AddComponent<Probe>();
-        });
-        host.Begin("Stage");
+        var host = EngineStage.Open(
+            world =>
+            {
+                SceneKit.Camera(world);
+                build(world);
+                var probe = world.CreateObject("Probe");
+                probe.AddComponent<AudioSource>();
+                probe.AddComponent<Probe>();
+            },
+            declare: GameAssets.Declare);
         host.Step();
         return (host, host.World.FindObjectOfType<Probe>()!);
     }
