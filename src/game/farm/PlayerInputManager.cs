@@ -99,7 +99,13 @@ public sealed class PlayerInputManager : Behaviour
         var point = camera.ScreenToWorldPoint(PointerScreen() with { Z = 20f });
         Transform.Position = new Vector3(point.X, point.Y, -0.1f);
 
-        if (!Input.PressBegan(out _) || level is null || water is null)
+        if (!Input.PressBegan(out var screen) || level is null || water is null)
+        {
+            return;
+        }
+
+        // A press on a panel over the field (the extra-minute offer) is meant for its buttons, not the ground.
+        if (World.Ui.Covers(screen.X, Camera.ScreenHeight - screen.Y))
         {
             return;
         }

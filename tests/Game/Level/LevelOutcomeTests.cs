@@ -2,6 +2,7 @@ using Brambleby.Game.Content;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
 using Brambleby.Game.Meta;
+using Brambleby.Game.Scenes;
 using Brambleby.Game.Scenes.FarmLevel;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Hosting;
@@ -70,6 +71,26 @@ public sealed class LevelOutcomeTests
         Assert.Equal("Level Complete", host.Text("LevelName"));
         Assert.Equal("status_won_1", host.World.Find("LevelStatus")!.GetComponent<Brambleby.Platform.Rendering.Renderer>()!.Material.MainTexture);
         Assert.Equal(300 + 0, host.World.Prefs.GetInt("PlayerMoney"));
+    }
+
+    [Theory]
+    [InlineData(OfferPanel.WatchButtonName)]
+    [InlineData(OfferPanel.CancelButtonName)]
+    public void A_tap_on_the_offer_panel_over_the_field_plants_no_grass_under_it(string button)
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 5000, gold: 5, fail: 10), withAds: true);
+        host.Start();
+        RunUntilPastFailTime(host);
+        host.Step();
+        Assert.True(LevelStage.Controller.IsOfferOpen);
+        var well = host.World.FindWithTag("Well")!.GetComponent<WellController>()!;
+        var water = well.currentCapacity;
+
+        host.ClickUi(button);
+
+        Assert.Null(host.World.FindWithTag("Food"));
+        Assert.Equal(water, well.currentCapacity);
+        Assert.DoesNotContain("Grass planted", host.Log.Lines);
     }
 
     // Each script runs with the offer open: p pauses, r resumes, w grants the minute, d declines.
