@@ -1,82 +1,93 @@
+using System.Numerics;
+using Brambleby.Desktop.Art;
+using Brambleby.Desktop.Art.Animals;
+using Brambleby.Desktop.Rendering;
 using Brambleby.Platform.Ads;
-using Brambleby.Platform.Hosting;
 using Raylib_cs;
 
 namespace Brambleby.Desktop.Ads;
 
-/// <summary>The textures the house ads name: native-ad icons of the farm's sketches and the ad-choices logo.</summary>
-public static class HouseAdArt
+/// <summary>
+/// Draws the game's own baked pictures for the house ads, straight from the texture store: whole pictures, cells of
+/// the animal sheets and stretched buttons. Every lookup is a dictionary hit once the pictures are on the GPU.
+/// </summary>
+public sealed class HouseAdArt(TextureStore textures)
 {
-    private static readonly Color Tile = new(132, 196, 98, 255);
-    private static readonly Color TileEdge = new(74, 48, 28, 255);
-
-    public static bool TryPaint(TextureInfo info, out Image image)
+    /// <summary>The picture fitted inside a box (kept to its own proportions), standing on the box's bottom middle.</summary>
+    public void Picture(string name, float footX, float footY, float height, bool mirror = false)
     {
-        var size = Math.Clamp(Math.Min(info.Width, info.Height), 16, 512);
-        if (info.Name == HouseAdCreatives.AdChoicesTexture)
+        var sprite = textures.Get(name);
+        var width = height * sprite.Region.Width / MathF.Max(1f, sprite.Region.Height);
+        Draw(sprite, sprite.Source(0, 0, 1, 1, mirror), new Rectangle(footX - (width / 2), footY - height, width, height));
+    }
+
+    /// <summary>The picture stretched over a rectangle.</summary>
+    public void Fill(string name, Rectangle place)
+    {
+        var sprite = textures.Get(name);
+        Draw(sprite, sprite.Source(0, 0, 1, 1), place);
+    }
+
+    /// <summary>
+    /// Part of a picture over a rectangle, cut so it keeps its proportions: the share <paramref name="zoom"/> of its
+    /// width (at most all of it), the cut placed <paramref name="fromTop"/> of the way down.
+    /// </summary>
+    public void Cover(string name, Rectangle place, float zoom, float fromTop)
+    {
+        var sprite = textures.Get(name);
+        var region = sprite.Region;
+        var width = MathF.Min(region.Width * zoom, region.Width);
+        var height = width * place.Height / MathF.Max(1f, place.Width);
+        if (height > region.Height)
         {
-            image = AdChoices(size);
-            return true;
+            height = region.Height;
+            width = height * place.Width / MathF.Max(1f, place.Height);
         }
 
-        foreach (var creative in HouseAdCreatives.All)
+        var source = new Rectangle(
+            region.X + ((region.Width - width) / 2) + 0.5f,
+            region.Y + ((region.Height - height) * fromTop) + 0.5f,
+            width - 1f,
+            height - 1f);
+        Draw(sprite, source, place);
+    }
+
+    /// <summary>One cell of an animal sheet (drawn facing left; <paramref name="right"/> mirrors it), feet on the point.</summary>
+    public void Animal(string sheet, int cell, float footX, float footY, float size, bool right)
+    {
+        var sprite = textures.Get(sheet);
+        var region = sprite.Region;
+        var box = Sheet.CellBox((int)region.Width, (int)region.Height, AnimalArt.Columns, AnimalArt.Rows, cell % (AnimalArt.Columns * AnimalArt.Rows));
+        var source = new Rectangle(region.X + box.X0 + 0.5f, region.Y + box.Y0 + 0.5f, box.Width - 1f, box.Height - 1f);
+        if (right)
         {
-            if (creative.IconTexture == info.Name)
-            {
-                image = Icon(creative.Index, size);
-                return true;
-            }
+            source.Width = -source.Width;
         }
 
-        image = default;
-        return false;
+        // The animals stand a little above the bottom of their cells.
+        Draw(sprite, source, new Rectangle(footX - (size / 2), footY - (size * 0.92f), size, size));
     }
 
-    /// <summary>An app-icon tile with the creative's sketch on it.</summary>
-    public static void DrawIcon(IPaintSurface p, int creative, float x, float y, float s)
+    /// <summary>A button picture stretched to any width: its round ends keep their shape, only the middle grows.</summary>
+    public void Button(string name, Rectangle place)
     {
-        var r = s * 0.2f;
-        p.RoundRect(x, y, s, s, r, TileEdge);
-        p.RoundRect(x + (s * 0.04f), y + (s * 0.04f), s * 0.92f, s * 0.92f, r * 0.85f, Tile);
-        p.Ellipse(x + (s * 0.5f), y + (s * 0.86f), s * 0.4f, s * 0.08f, FarmSketches.DarkGrass);
-        switch (HouseAdScenes.SketchOf(creative))
-        {
-            case 0:
-                FarmSketches.BarnHouse(p, x + (s * 0.5f), y + (s * 0.86f), s * 0.66f);
-                break;
-            case 1:
-                FarmSketches.Chicken(p, x + (s * 0.46f), y + (s * 0.86f), s * 0.62f);
-                break;
-            case 2:
-                FarmSketches.Cow(p, x + (s * 0.4f), y + (s * 0.86f), s * 0.56f);
-                break;
-            default:
-                FarmSketches.Truck(p, x + (s * 0.48f), y + (s * 0.84f), s * 0.5f);
-                break;
-        }
+        var sprite = textures.Get(name);
+        var region = sprite.Region;
+        var cap = MathF.Min(region.Height / 2, region.Width / 3);
+        var capOnScreen = MathF.Min(cap * place.Height / region.Height, place.Width / 2);
+        var y = region.Y + 0.5f;
+        var h = region.Height - 1f;
+        Draw(sprite, new Rectangle(region.X + 0.5f, y, cap - 0.5f, h), new Rectangle(place.X, place.Y, capOnScreen, place.Height));
+        Draw(sprite, new Rectangle(region.X + cap, y, region.Width - (2 * cap), h), new Rectangle(place.X + capOnScreen, place.Y, place.Width - (2 * capOnScreen), place.Height));
+        Draw(sprite, new Rectangle(region.X + region.Width - cap, y, cap - 0.5f, h), new Rectangle(place.X + place.Width - capOnScreen, place.Y, capOnScreen, place.Height));
     }
 
-    /// <summary>The small blue triangle with an "i" that marks an ad and leads to its choices.</summary>
-    public static void DrawAdChoices(IPaintSurface p, float x, float y, float s)
-    {
-        var blue = new Color(0, 160, 220, 255);
-        p.RoundRect(x, y, s, s, s * 0.2f, new Color(255, 255, 255, 230));
-        p.Triangle(new(x + (s * 0.2f), y + (s * 0.15f)), new(x + (s * 0.2f), y + (s * 0.85f)), new(x + (s * 0.85f), y + (s * 0.5f)), blue);
-        p.Circle(x + (s * 0.38f), y + (s * 0.33f), MathF.Max(1f, s * 0.06f), Color.White);
-        p.Rect(x + (s * 0.33f), y + (s * 0.43f), s * 0.1f, s * 0.26f, Color.White);
-    }
+    /// <summary>The creative's app icon, the same picture a native ad shows.</summary>
+    public void Icon(HouseAdCreative creative, float x, float y, float size) => Fill(creative.IconTexture, new Rectangle(x, y, size, size));
 
-    private static Image Icon(int creative, int size)
-    {
-        var surface = new ImageSurface(size, size, new Color(0, 0, 0, 0));
-        DrawIcon(surface, creative, 0, 0, size);
-        return surface.Image;
-    }
+    /// <summary>The small mark that says an ad and leads to its choices.</summary>
+    public void AdChoices(float x, float y, float size) => Fill(HouseAdCreatives.AdChoicesTexture, new Rectangle(x, y, size, size));
 
-    private static Image AdChoices(int size)
-    {
-        var surface = new ImageSurface(size, size, new Color(0, 0, 0, 0));
-        DrawAdChoices(surface, 0, 0, size);
-        return surface.Image;
-    }
+    private static void Draw(Sprite sprite, Rectangle source, Rectangle place) =>
+        Raylib.DrawTexturePro(sprite.Texture, source, place, Vector2.Zero, 0f, Color.White);
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Brambleby.Desktop.Art.Drawing;
 using Brambleby.Desktop.Rendering;
+using Brambleby.Game.Content;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Input;
 using Raylib_cs;
@@ -16,17 +18,20 @@ namespace Brambleby.Desktop.Ads;
 /// </summary>
 public sealed class HouseAdOverlay
 {
-    private static readonly Color Ink = new(74, 48, 28, 255);
-    private static readonly Color Soft = new(128, 94, 60, 255);
-    private static readonly Color Card = new(255, 246, 222, 255);
-    private static readonly Color Plank = new(170, 118, 66, 255);
-    private static readonly Color Action = new(242, 140, 40, 255);
-    private static readonly Color ActionEdge = new(150, 80, 20, 255);
-    private static readonly Color Badge = new(246, 198, 60, 255);
-    private static readonly Color Partner = new(70, 150, 215, 255);
-    private static readonly Color Light = new(255, 248, 225, 255);
-    private static readonly Color Shade = new(40, 28, 18, 160);
-    private static readonly Color VideoPanel = new(72, 50, 32, 255);
+    // The farm's own palette: ink and wood for text and trim, cream cards, orange for the button to press.
+    private static readonly Color Ink = Colors.ToRaylib(Palette.Ink);
+    private static readonly Color Soft = Colors.ToRaylib(Palette.WoodDark);
+    private static readonly Color Card = Colors.ToRaylib(Palette.Cream);
+    private static readonly Color CardEdge = Colors.ToRaylib(Palette.OutlineOf(Palette.Wood));
+    private static readonly Color Plank = Colors.ToRaylib(Palette.Wood);
+    private static readonly Color Action = Colors.ToRaylib(Palette.Orange);
+    private static readonly Color Badge = Colors.ToRaylib(Palette.Gold);
+    private static readonly Color Partner = Colors.ToRaylib(Palette.Water);
+    private static readonly Color Light = Colors.ToRaylib(Palette.Cream);
+    private static readonly Color Shade = Colors.ToRaylib(Palette.Ink, 0.63f);
+    private static readonly Color Ring = Colors.ToRaylib(Palette.Cream, 0.8f);
+    private static readonly Color CloseEdge = Colors.ToRaylib(Palette.Ink, 0.82f);
+    private static readonly Color VideoPanel = Colors.ToRaylib(Palette.WoodDark.Darker(0.35f));
     private static readonly Color None = new(0, 0, 0, 0);
 
     private readonly SimulatedAds ads;
@@ -34,12 +39,14 @@ public sealed class HouseAdOverlay
     private readonly Dictionary<(string Text, int Size, int Width), string[]> wrapped = [];
     private readonly string[] countdown = new string[100];
     private readonly HouseAdInput adInput;
+    private readonly HouseAdArt art;
     private float time;
 
-    public HouseAdOverlay(SimulatedAds ads, TextRenderer text)
+    public HouseAdOverlay(SimulatedAds ads, TextRenderer text, TextureStore textures)
     {
         this.ads = ads;
         this.text = text;
+        art = new HouseAdArt(textures);
         adInput = new HouseAdInput(ads);
     }
 
@@ -90,26 +97,22 @@ public sealed class HouseAdOverlay
         }
     }
 
-    private static void Button(Rectangle r, Color fill)
-    {
-        var p = ScreenSurface.Instance;
-        p.RoundRect(r.X - 2, r.Y - 2, r.Width + 4, r.Height + 6, r.Height * 0.45f, ActionEdge);
-        p.RoundRect(r.X, r.Y, r.Width, r.Height, r.Height * 0.42f, fill);
-    }
+    // The game's own buttons: orange for ours, green for the partner network's.
+    private void Button(Rectangle r, bool partner = false) =>
+        art.Button(partner ? GameAssets.WideButton.Name : GameAssets.StartButton.Name, new Rectangle(r.X - 3, r.Y - 3, r.Width + 6, r.Height + 7));
 
     private void DrawBanner(Rectangle r, HouseAdCreative creative, bool isTest)
     {
-        var p = ScreenSurface.Instance;
-        p.Rect(r.X, r.Y, r.Width, r.Height, Card);
-        p.Rect(r.X, r.Y + r.Height - 5, r.Width, 5, Plank);
-        HouseAdArt.DrawIcon(p, creative.Index, r.X + 10, r.Y + 5, 50);
+        Rect(r.X, r.Y, r.Width, r.Height, Card);
+        Rect(r.X, r.Y + r.Height - 5, r.Width, 5, Plank);
+        art.Icon(creative, r.X + 10, r.Y + 5, 50);
         text.Draw(creative.Headline, new Vector2(r.X + 74, r.Y + 6), 27, Ink, None);
         text.Draw(creative.Body, new Vector2(r.X + 76, r.Y + 37), 17, Soft, None);
         var action = new Rectangle(r.X + r.Width - 210, r.Y + 11, 190, 40);
-        Button(action, Action);
+        Button(action);
         text.DrawAligned(creative.CallToAction, new Vector2(action.X + (action.Width / 2), action.Y + (action.Height / 2)), 20, Light, TextAnchor.Center);
         DrawBadge(r.X + r.Width - 262, r.Y + 8, "Ad", Badge);
-        HouseAdArt.DrawAdChoices(p, r.X + r.Width - 17, r.Y + 1, 16);
+        art.AdChoices(r.X + r.Width - 17, r.Y + 1, 16);
         if (isTest)
         {
             DrawBadge(r.X + r.Width - 262, r.Y + 34, "Test", Partner);
@@ -118,10 +121,9 @@ public sealed class HouseAdOverlay
 
     private void DrawRectangle(Rectangle r, HouseAdCreative creative, bool isTest)
     {
-        var p = ScreenSurface.Instance;
-        p.RoundRect(r.X, r.Y, r.Width, r.Height, 14, Ink);
-        p.RoundRect(r.X + 3, r.Y + 3, r.Width - 6, r.Height - 6, 12, Card);
-        HouseAdScenes.Draw(new Rectangle(r.X + 8, r.Y + 8, r.Width - 16, 126), creative.Index, time);
+        RoundRect(r.X, r.Y, r.Width, r.Height, 14, CardEdge);
+        RoundRect(r.X + 3, r.Y + 3, r.Width - 6, r.Height - 6, 12, Card);
+        HouseAdScenes.Draw(art, new Rectangle(r.X + 8, r.Y + 8, r.Width - 16, 126), creative.Index, time);
         text.DrawAligned(creative.Headline, new Vector2(r.X + (r.Width / 2), r.Y + 150), 22, Ink, TextAnchor.Center, None);
         var lines = Wrap(creative.Body, 15, (int)r.Width - 24);
         for (var i = 0; i < lines.Length && i < 2; i++)
@@ -130,10 +132,10 @@ public sealed class HouseAdOverlay
         }
 
         var action = new Rectangle(r.X + 70, r.Y + 206, 160, 32);
-        Button(action, Action);
+        Button(action);
         text.DrawAligned(creative.CallToAction, new Vector2(action.X + 80, action.Y + 16), 16, Light, TextAnchor.Center);
         DrawBadge(r.X + 12, r.Y + 12, "Ad", Badge);
-        HouseAdArt.DrawAdChoices(p, r.X + r.Width - 30, r.Y + 10, 20);
+        art.AdChoices(r.X + r.Width - 30, r.Y + 10, 20);
         if (isTest)
         {
             DrawBadge(r.X + 44, r.Y + 12, "Test", Partner);
@@ -142,18 +144,17 @@ public sealed class HouseAdOverlay
 
     private void DrawInterstitial(ShownAd shown)
     {
-        var p = ScreenSurface.Instance;
         var creative = shown.Creative;
         var partner = shown.Kind == ShownAdKind.SecondaryInterstitial;
-        p.Rect(0, 0, HouseAdLayout.ScreenWidth, HouseAdLayout.ScreenHeight, Card);
-        HouseAdScenes.Draw(new Rectangle(0, 0, HouseAdLayout.ScreenWidth, 468), creative.Index, (float)shown.Elapsed + (creative.Index * 3));
-        p.Rect(0, 468, HouseAdLayout.ScreenWidth, 12, partner ? Partner : Plank);
-        HouseAdArt.DrawIcon(p, creative.Index, 80, 510, 170);
+        Rect(0, 0, HouseAdLayout.ScreenWidth, HouseAdLayout.ScreenHeight, Card);
+        HouseAdScenes.Draw(art, new Rectangle(0, 0, HouseAdLayout.ScreenWidth, 468), creative.Index, (float)shown.Elapsed + (creative.Index * 3));
+        Rect(0, 468, HouseAdLayout.ScreenWidth, 12, partner ? Partner : Plank);
+        art.Icon(creative, 80, 510, 170);
         text.DrawAligned(creative.Headline, new Vector2(690, 530), 54, Ink, TextAnchor.Center, None);
         text.DrawAligned(creative.Body, new Vector2(690, 590), 28, Soft, TextAnchor.Center, None);
         text.DrawAligned(creative.Advertiser, new Vector2(1200, 700), 18, Soft, TextAnchor.Right, None);
         var action = HouseAdLayout.ActionButton(shown);
-        Button(action, partner ? Partner : Action);
+        Button(action, partner);
         text.DrawAligned(creative.CallToAction, new Vector2(action.X + (action.Width / 2), action.Y + (action.Height / 2)), 30, Light, TextAnchor.Center);
         DrawBadge(18, 18, partner ? "Sponsored" : "Ad", partner ? Partner : Badge);
         if (shown.IsTest)
@@ -166,24 +167,23 @@ public sealed class HouseAdOverlay
 
     private void DrawVideo(ShownAd shown)
     {
-        var p = ScreenSurface.Instance;
         var creative = shown.Creative;
         var elapsed = (float)shown.Elapsed;
-        HouseAdScenes.Draw(new Rectangle(0, 0, HouseAdLayout.ScreenWidth, 570), creative.Index, elapsed * 2.5f);
-        p.Rect(0, 0, HouseAdLayout.ScreenWidth, 88, Shade);
+        HouseAdScenes.Draw(art, new Rectangle(0, 0, HouseAdLayout.ScreenWidth, 570), creative.Index, elapsed * 2.5f);
+        Rect(0, 0, HouseAdLayout.ScreenWidth, 88, Shade);
         var label = shown.RewardEarned ? "Reward earned! Close to collect it." : Countdown(shown.Remaining);
         text.Draw(label, new Vector2(28, 14), 34, Light);
         text.Draw(shown.RewardEarned ? "Thanks for watching." : "Close early and the reward is lost.", new Vector2(30, 54), 20, Light);
         DrawBadge(HouseAdLayout.ScreenWidth - 160, 32, shown.Kind == ShownAdKind.SecondaryRewardedVideo ? "Sponsored" : "Ad", Badge);
 
-        p.Rect(0, 560, HouseAdLayout.ScreenWidth, 160, VideoPanel);
-        HouseAdArt.DrawIcon(p, creative.Index, 40, 572, 124);
+        Rect(0, 560, HouseAdLayout.ScreenWidth, 160, VideoPanel);
+        art.Icon(creative, 40, 572, 124);
         text.Draw(creative.Headline, new Vector2(190, 584), 46, Light);
         text.Draw(creative.Body, new Vector2(192, 644), 26, Light);
 
         var share = shown.Duration <= 0 ? 1f : Math.Clamp(elapsed / (float)shown.Duration, 0f, 1f);
-        p.Rect(0, 708, HouseAdLayout.ScreenWidth, 12, Shade);
-        p.Rect(0, 708, HouseAdLayout.ScreenWidth * share, 12, Action);
+        Rect(0, 708, HouseAdLayout.ScreenWidth, 12, Shade);
+        Rect(0, 708, HouseAdLayout.ScreenWidth * share, 12, Action);
         DrawClose(shown);
     }
 
@@ -195,22 +195,28 @@ public sealed class HouseAdOverlay
         {
             // The ring fills up until the close button may appear.
             var share = (float)(shown.Elapsed / HouseAdLayout.CloseDelay);
-            Raylib.DrawRing(center, 18, 24, -90, -90 + (360 * share), 36, new Color(255, 248, 225, 200));
+            Raylib.DrawCircleV(center, 27, Shade);
+            Raylib.DrawRing(center, 18, 24, -90, -90 + (360 * share), 36, Ring);
             return;
         }
 
-        var p = ScreenSurface.Instance;
-        p.Circle(center.X, center.Y, 28, new Color(40, 28, 18, 210));
-        p.Circle(center.X, center.Y, 24, new Color(255, 248, 225, 255));
+        Raylib.DrawCircleV(center, 28, CloseEdge);
+        Raylib.DrawCircleV(center, 24, Light);
         var d = 10f;
-        p.Line(center + new Vector2(-d, -d), center + new Vector2(d, d), 5, Ink);
-        p.Line(center + new Vector2(d, -d), center + new Vector2(-d, d), 5, Ink);
+        Raylib.DrawLineEx(center + new Vector2(-d, -d), center + new Vector2(d, d), 5, Ink);
+        Raylib.DrawLineEx(center + new Vector2(d, -d), center + new Vector2(-d, d), 5, Ink);
     }
+
+    private static void Rect(float x, float y, float width, float height, Color color) =>
+        Raylib.DrawRectangleRec(new Rectangle(x, y, width, height), color);
+
+    private static void RoundRect(float x, float y, float width, float height, float radius, Color color) =>
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, width, height), Math.Clamp(2 * radius / MathF.Max(1f, MathF.Min(width, height)), 0f, 1f), 10, color);
 
     private void DrawBadge(float x, float y, string label, Color fill)
     {
         var size = text.Measure(label, 16);
-        ScreenSurface.Instance.RoundRect(x, y, size.X + 16, 24, 8, fill);
+        RoundRect(x, y, size.X + 16, 24, 8, fill);
         text.Draw(label, new Vector2(x + 8, y + 3), 16, Ink, None);
     }
 

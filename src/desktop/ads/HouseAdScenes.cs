@@ -1,106 +1,136 @@
+using Brambleby.Desktop.Art.Drawing;
+using Brambleby.Desktop.Rendering;
 using Brambleby.Desktop.Window;
+using Brambleby.Game.Content;
+using Brambleby.Game.Farm;
 using Raylib_cs;
 
 namespace Brambleby.Desktop.Ads;
 
 /// <summary>
-/// The pictures of the house ads, one per creative: the farm, the hens, the herd, the market truck. Drawn into
-/// a rectangle of the virtual screen and clipped to it; <c>t</c> (seconds) moves clouds, sun and animals.
+/// The pictures of the house ads, one per creative: the farm, the hens, the herd, the market truck. The game's own
+/// meadow, animals, buildings and products, drawn into a rectangle of the virtual screen and clipped to it;
+/// <c>t</c> (seconds) walks the animals and drives the truck.
 /// </summary>
 public static class HouseAdScenes
 {
     public const int Count = 4;
 
-    public static void Draw(Rectangle area, int creative, float t)
+    private static readonly Color Shadow = Colors.ToRaylib(Palette.Shadow);
+
+    public static void Draw(HouseAdArt art, Rectangle area, int creative, float t)
     {
-        var p = ScreenSurface.Instance;
-        var x = area.X;
-        var y = area.Y;
-        var w = area.Width;
-        var h = area.Height;
-        var ground = y + (0.66f * h);
-        VirtualScreen.BeginClip(new Rectangle(x, y, MathF.Ceiling(w), MathF.Ceiling(h)));
+        VirtualScreen.BeginClip(new Rectangle(area.X, area.Y, MathF.Ceiling(area.Width), MathF.Ceiling(area.Height)));
 
-        Raylib.DrawRectangleGradientV((int)x, (int)y, (int)MathF.Ceiling(w), (int)MathF.Ceiling(ground - y) + 1, FarmSketches.SkyTop, FarmSketches.SkyBottom);
-        FarmSketches.SunDisc(p, x + (0.86f * w), y + (0.2f * h), 0.08f * h, t * 0.3f);
-        for (var i = 0; i < 3; i++)
-        {
-            var drift = ((t * 0.02f) + (i * 0.37f)) % 1.2f;
-            FarmSketches.Cloud(p, x + ((drift - 0.1f) * w), y + ((0.12f + (0.08f * i)) * h), 0.14f * h);
-        }
-
-        p.Ellipse(x + (0.2f * w), ground + (0.02f * h), 0.4f * w, 0.16f * h, FarmSketches.Hill);
-        p.Ellipse(x + (0.78f * w), ground + (0.03f * h), 0.45f * w, 0.12f * h, FarmSketches.Hill);
-        p.Rect(x, ground, w, y + h - ground, FarmSketches.Grass);
-        for (var i = 0; i < 9; i++)
-        {
-            FarmSketches.Tuft(p, x + ((0.06f + (0.11f * i)) * w), ground + ((0.08f + (0.05f * (i % 3))) * h), 0.05f * h);
-        }
-
+        // Close up on the menus' meadow, so even a small rectangle shows its flowers and trees.
+        art.Cover(GameAssets.MenuBackground.Name, area, MathF.Max(0.35f, area.Width / 1280f), 0.5f);
+        var stage = new Stage(art, area);
         switch (SketchOf(creative))
         {
             case 0:
-                Farm(p, x, w, h, ground, t);
+                Farm(stage, t);
                 break;
             case 1:
-                Hens(p, x, w, h, ground, t);
+                Hens(stage, t);
                 break;
             case 2:
-                Herd(p, x, w, h, ground, t);
+                Herd(stage, t);
                 break;
             default:
-                Market(p, x, y, w, h, ground, t);
+                Market(stage, t);
                 break;
         }
 
         VirtualScreen.EndClip();
     }
 
-    /// <summary>Which of the four sketches a creative shows; any index, negative ones too, picks one.</summary>
+    /// <summary>Which of the four pictures a creative shows; any index, negative ones too, picks one.</summary>
     public static int SketchOf(int creative) => ((creative % Count) + Count) % Count;
 
-    private static void Farm(IPaintSurface p, float x, float w, float h, float ground, float t)
+    private static void Farm(Stage s, float t)
     {
-        FarmSketches.BarnHouse(p, x + (0.26f * w), ground + (0.04f * h), 0.5f * h);
-        FarmSketches.Fence(p, x + (0.46f * w), x + w, ground + (0.02f * h), 0.1f * h);
+        s.Picture(GameAssets.TitleBarn.Name, 0.24f, 0.86f, 0.66f);
+        s.Picture(GameAssets.WellTexture.Name, 0.92f, 0.62f, 0.36f);
         var walk = MathF.Sin(t * 0.6f);
-        FarmSketches.Chicken(p, x + ((0.56f + (0.05f * walk)) * w), ground + (0.2f * h), 0.2f * h, walk > 0, Bob(t));
-        FarmSketches.Cow(p, x + (0.78f * w), ground + (0.26f * h), 0.3f * h, false, MathF.Sin(t * 3f), Graze(t));
+        s.Hen(0.5f + (0.08f * walk), 0.82f, 0.3f, walk < 0 ? -1 : 1, t);
+        s.Cow(0.74f, 0.94f, 0.46f, -1, t, eating: true);
     }
 
-    private static void Hens(IPaintSurface p, float x, float w, float h, float ground, float t)
+    private static void Hens(Stage s, float t)
     {
-        FarmSketches.Fence(p, x, x + w, ground + (0.02f * h), 0.09f * h);
+        s.Picture(GameAssets.FactoryBuildings[0].Name, 0.86f, 0.66f, 0.52f);
+        s.Product(ProductCatalog.Bread, 0.79f, 0.9f, 0.16f);
+        s.Product(ProductCatalog.Cake, 0.93f, 0.92f, 0.18f);
         for (var i = 0; i < 3; i++)
         {
-            var phase = t + (i * 1.3f);
-            FarmSketches.Chicken(p, x + ((0.22f + (0.28f * i)) * w), ground + ((0.22f + (0.04f * (i % 2))) * h), 0.24f * h, i != 1, Bob(phase), Peck(phase));
+            var x = 0.14f + (0.2f * i);
+            var y = 0.74f + (0.1f * (i % 2));
+            s.Product(ProductCatalog.Egg, x + 0.07f, y + 0.1f, 0.13f);
+            s.Hen(x, y, 0.34f, i == 1 ? -1 : 1, t + (i * 1.3f), eating: i != 1);
+        }
+    }
+
+    private static void Herd(Stage s, float t)
+    {
+        s.Picture(GameAssets.FactoryBuildings[2].Name, 0.88f, 0.62f, 0.5f);
+        s.Product(ProductCatalog.Milk, 0.72f, 0.9f, 0.16f);
+        s.Product(ProductCatalog.Butter, 0.82f, 0.93f, 0.15f);
+        s.Product(ProductCatalog.Cheese, 0.92f, 0.9f, 0.15f);
+        s.Cow(0.26f, 0.8f, 0.46f, 1, t, eating: false);
+        s.Cow(0.56f, 0.96f, 0.52f, -1, t + 2.1f, eating: true);
+    }
+
+    private static void Market(Stage s, float t)
+    {
+        s.Picture(GameAssets.Warehouse.Name, 0.84f, 0.62f, 0.46f);
+        s.Picture(GameAssets.ClockIcon.Name, 0.16f, 0.42f, 0.3f, shadow: false);
+        var lap = ((t * 0.12f) % 1.4f) - 0.2f;
+        s.Picture(GameAssets.FarmTruck.Name, lap, 0.94f, 0.4f);
+        s.Hen(0.62f, 0.8f, 0.28f, -1, t, eating: true);
+    }
+
+    /// <summary>An ad's picture area, with places given as shares of its width and height.</summary>
+    private readonly struct Stage(HouseAdArt art, Rectangle area)
+    {
+        public void Picture(string name, float x, float y, float height, bool shadow = true)
+        {
+            var foot = At(x, y);
+            if (shadow)
+            {
+                Ground(foot.X, foot.Y, height * 0.4f);
+            }
+
+            art.Picture(name, foot.X, foot.Y, height * area.Height);
         }
 
-        FarmSketches.Egg(p, x + (0.36f * w), ground + (0.28f * h), 0.08f * h);
-        FarmSketches.Egg(p, x + (0.63f * w), ground + (0.3f * h), 0.07f * h);
-        FarmSketches.Egg(p, x + (0.9f * w), ground + (0.27f * h), 0.08f * h);
+        public void Product(int product, float x, float y, float height)
+        {
+            var foot = At(x, y);
+            Ground(foot.X, foot.Y, height * 0.45f);
+            art.Picture(ProductCatalog.Get(product).Field.Name, foot.X, foot.Y, height * area.Height);
+        }
+
+        /// <summary>A hen walking (or pecking) in the direction <paramref name="facing"/> (-1 left, 1 right).</summary>
+        public void Hen(float x, float y, float size, int facing, float t, bool eating = false) =>
+            Animal(eating ? GameAssets.ChickenEatSheet.Name : GameAssets.ChickenWalkSheet.Name, x, y, size, facing, t, 0.3f);
+
+        public void Cow(float x, float y, float size, int facing, float t, bool eating = false) =>
+            Animal(eating ? GameAssets.CowEatSheet.Name : GameAssets.CowWalkSheet.Name, x, y, size, facing, t, 0.4f);
+
+        private void Animal(string sheet, float x, float y, float size, int facing, float t, float shadow)
+        {
+            var foot = At(x, y);
+            Ground(foot.X, foot.Y, size * shadow);
+            var cell = (int)(MathF.Max(0f, t) * 9f) % 9;
+            art.Animal(sheet, cell, foot.X, foot.Y, size * area.Height, facing > 0);
+        }
+
+        private void Ground(float x, float y, float radius)
+        {
+            var r = radius * area.Height;
+            Raylib.DrawEllipse((int)MathF.Round(x), (int)MathF.Round(y), r, r * 0.28f, Shadow);
+        }
+
+        private System.Numerics.Vector2 At(float x, float y) => new(area.X + (x * area.Width), area.Y + (y * area.Height));
     }
-
-    private static void Herd(IPaintSurface p, float x, float w, float h, float ground, float t)
-    {
-        FarmSketches.Fence(p, x, x + (0.5f * w), ground + (0.02f * h), 0.1f * h);
-        FarmSketches.Cow(p, x + (0.3f * w), ground + (0.24f * h), 0.3f * h, true, MathF.Sin(t * 2f), Graze(t));
-        FarmSketches.Cow(p, x + (0.66f * w), ground + (0.3f * h), 0.34f * h, false, MathF.Sin((t * 2f) + 1f), Graze(t + 2.1f));
-        FarmSketches.MilkCan(p, x + (0.9f * w), ground + (0.26f * h), 0.16f * h);
-    }
-
-    private static void Market(IPaintSurface p, float x, float y, float w, float h, float ground, float t)
-    {
-        FarmSketches.Clock(p, x + (0.16f * w), y + (0.3f * h), 0.13f * h, t * 2f);
-        var lap = ((t * 0.12f) % 1.4f) - 0.2f;
-        FarmSketches.Truck(p, x + (lap * w), ground + (0.24f * h), 0.3f * h, t * 6f);
-        FarmSketches.Chicken(p, x + (0.78f * w), ground + (0.3f * h), 0.16f * h, false, Bob(t));
-    }
-
-    private static float Bob(float t) => MathF.Abs(MathF.Sin(t * 6f));
-
-    private static float Peck(float t) => MathF.Max(0f, MathF.Sin(t * 1.7f) - 0.6f) * 2.5f;
-
-    private static float Graze(float t) => Math.Clamp((MathF.Sin(t * 0.8f) * 2f) - 0.5f, 0f, 1f);
 }

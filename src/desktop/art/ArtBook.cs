@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Brambleby.Desktop.Ads;
 using Brambleby.Desktop.Art.Animals;
 using Brambleby.Desktop.Art.Buildings;
 using Brambleby.Desktop.Art.Drawing;
@@ -25,9 +24,8 @@ public static class ArtBook
     /// <summary>Starts painting every declared picture on worker threads.</summary>
     public static void Prepare(IEnumerable<TextureInfo> textures) => ArtCache.Start(textures);
 
-    /// <summary>Our own picture of a name; house-ad pictures we do not paint come from the ad art.</summary>
-    public static Image Paint(TextureInfo info) =>
-        !Knows(info.Name) && HouseAdArt.TryPaint(info, out var ad) ? ad : ToImage(ArtCache.Take(info) ?? Render(info));
+    /// <summary>Our own picture of a name, the house ads' icons among them.</summary>
+    public static Image Paint(TextureInfo info) => ToImage(ArtCache.Take(info) ?? Render(info));
 
     /// <summary>The picture of a name, painted now, without touching the cache or the GPU.</summary>
     public static RgbaPicture Render(TextureInfo info)

@@ -23,7 +23,7 @@ public sealed class DesktopWindow : IDisposable
         Text = new TextRenderer(log, dataFolder);
         world.Services.Set<ITextMeasure>(new FontTextMeasure(Text));
         Renderer = new SceneRenderer(Textures, Text);
-        HouseAds = world.Services.TryGet<SimulatedAds>() is { } ads ? new HouseAdOverlay(ads, Text) : null;
+        HouseAds = world.Services.TryGet<SimulatedAds>() is { } ads ? new HouseAdOverlay(ads, Text, Textures) : null;
     }
 
     public TextureStore Textures { get; }
