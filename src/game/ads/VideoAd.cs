@@ -207,7 +207,7 @@ public sealed class VideoAd : Behaviour
         AddStored(GlobalClass.LevelOpen, 1);
     }
 
-    private void AddStored(string key, int amount) => Prefs.SetInt(key, GameController.AddCoins(Prefs.GetInt(key, 0), amount));
+    private void AddStored(string key, int amount) => Prefs.SetInt(key, Coins.Add(Prefs.GetInt(key, 0), amount));
 
     private void SetMessage(string text)
     {

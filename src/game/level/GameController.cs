@@ -182,7 +182,7 @@ public sealed class GameController : TapBehaviour
 
         if (Input.GetKeyUp(Key.M) && DeveloperKeys.On(World))
         {
-            playerMoney = AddCoins(playerMoney, 1000);
+            playerMoney = Coins.Add(playerMoney, 1000);
         }
     }
 
@@ -271,7 +271,7 @@ public sealed class GameController : TapBehaviour
         {
             SetText(levelPrize, missionPrize.ToString());
             SetText(levelExtraPrize, missionGoldPrize.ToString());
-            var total = AddCoins(AddCoins(stored, missionPrize), missionGoldPrize);
+            var total = Coins.Add(Coins.Add(stored, missionPrize), missionGoldPrize);
             SetText(totalMoney, total.ToString());
             Prefs.SetInt("PlayerMoney", total);
             var levelNumber = convertToInt(Scenes.ActiveSceneName);
@@ -505,13 +505,6 @@ public sealed class GameController : TapBehaviour
         initFinishPlane();
         LevelAds.ShowSuccess(World);
         LevelAds.HideBanner(World);
-    }
-
-    /// <summary>Coins never wrap around: a sum past the largest number stays at the largest number.</summary>
-    public static int AddCoins(int coins, int more)
-    {
-        var sum = (long)coins + more;
-        return sum > int.MaxValue ? int.MaxValue : sum < int.MinValue ? int.MinValue : (int)sum;
     }
 
     private static T? At<T>(T?[] items, int index)

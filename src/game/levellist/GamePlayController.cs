@@ -1,4 +1,3 @@
-using Brambleby.Game.Level;
 using Brambleby.Game.Meta;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Physics;
@@ -115,7 +114,7 @@ public sealed class GamePlayController : Behaviour
     private int PayReward()
     {
         var reward = LevelTable.Entry(Rewards, lvlNo, "Rewards", Log);
-        Prefs.SetInt(GlobalClass.TotalCash, GameController.AddCoins(Prefs.GetInt(GlobalClass.TotalCash, 0), reward));
+        Prefs.SetInt(GlobalClass.TotalCash, Coins.Add(Prefs.GetInt(GlobalClass.TotalCash, 0), reward));
         return reward;
     }
 

@@ -1,5 +1,4 @@
 using Brambleby.Game.Ads;
-using Brambleby.Game.Level;
 using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Input;
@@ -147,7 +146,7 @@ public sealed class MenuController : TapBehaviour
                 break;
             case "PrizeIcon":
                 prizeCoin?.SetActive(false);
-                Prefs.SetInt("PlayerEnergy", GameController.AddCoins(Prefs.GetInt("PlayerEnergy", 0), PrizeEnergy));
+                Prefs.SetInt("PlayerEnergy", Coins.Add(Prefs.GetInt("PlayerEnergy", 0), PrizeEnergy));
                 Scenes.LoadScene(Scenes.ActiveSceneName);
                 break;
             case "BtnExit":

@@ -1,5 +1,4 @@
 using Brambleby.Game.Ads;
-using Brambleby.Game.Level;
 using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Input;
@@ -134,7 +133,7 @@ public sealed class ShopManager : TapBehaviour
 
         playerMoney -= price;
         Prefs.SetInt("PlayerMoney", playerMoney);
-        playerEnergy = GameController.AddCoins(Prefs.GetInt("PlayerEnergy", 0), energy);
+        playerEnergy = Coins.Add(Prefs.GetInt("PlayerEnergy", 0), energy);
         Prefs.SetInt("PlayerEnergy", playerEnergy);
         Scenes.LoadScene(Scenes.ActiveSceneName);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brambleby.Game.Fx;
 using Brambleby.Game.Level;
+using Brambleby.Game.Meta;
 using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Physics;
@@ -136,7 +137,7 @@ public sealed class TruckManager : TapBehaviour
             {
                 playSfx(carHorn);
                 mapTruck?.SetActive(false);
-                GameController.playerMoney = GameController.AddCoins(GameController.playerMoney, amount);
+                GameController.playerMoney = Coins.Add(GameController.playerMoney, amount);
                 ShowFarmTruck(true);
                 IsOnTrip = false;
                 TripAmount = 0;
@@ -156,7 +157,7 @@ public sealed class TruckManager : TapBehaviour
         var total = 0;
         for (var i = 0; i < pieces.Count; i++)
         {
-            total = GameController.AddCoins(total, (int)pieces[i].Z);
+            total = Coins.Add(total, (int)pieces[i].Z);
         }
 
         return total;

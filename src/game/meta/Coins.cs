@@ -1,0 +1,12 @@
+namespace Brambleby.Game.Meta;
+
+/// <summary>Sums of stored coins and energy, used by every screen that pays out.</summary>
+public static class Coins
+{
+    /// <summary>Coins never wrap around: a sum past the largest number stays at the largest number.</summary>
+    public static int Add(int coins, int more)
+    {
+        var sum = (long)coins + more;
+        return sum > int.MaxValue ? int.MaxValue : sum < int.MinValue ? int.MinValue : (int)sum;
+    }
+}
