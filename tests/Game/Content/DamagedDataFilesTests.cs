@@ -51,19 +51,7 @@ public sealed class DamagedDataFilesTests : IDisposable
         Binary,
     }
 
-    public static TheoryData<Damage, int> Cases()
-    {
-        var data = new TheoryData<Damage, int>();
-        foreach (var damage in Enum.GetValues<Damage>())
-        {
-            for (var i = 0; i < CasesPerDamage; i++)
-            {
-                data.Add(damage, i);
-            }
-        }
-
-        return data;
-    }
+    public static TheoryData<Damage, int> Cases() => DamageCases.Each<Damage>(CasesPerDamage);
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 

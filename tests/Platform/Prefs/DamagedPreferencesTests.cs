@@ -1,5 +1,6 @@
 using System.Text;
 using Brambleby.Platform.Prefs;
+using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Platform.Prefs;
 
@@ -60,19 +61,7 @@ public sealed class DamagedPreferencesTests : IDisposable
         Damaged,
     }
 
-    public static TheoryData<Damage, int> Cases()
-    {
-        var data = new TheoryData<Damage, int>();
-        foreach (var damage in Enum.GetValues<Damage>())
-        {
-            for (var i = 0; i < CasesPerDamage; i++)
-            {
-                data.Add(damage, i);
-            }
-        }
-
-        return data;
-    }
+    public static TheoryData<Damage, int> Cases() => DamageCases.Each<Damage>(CasesPerDamage);
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
