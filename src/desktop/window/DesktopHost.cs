@@ -32,9 +32,16 @@ public static class DesktopHost
             ArtBook.Prepare(world.Assets.Textures);
         }
 
-        SoundBook.Prepare(world.Assets.Clips, session.DataFolder);
+        // Sounds are made only for a device that can play them: without one (or muted) nothing is heard.
+        using var audio = new AudioBackend(options.Mute, session.Log.Log);
+        if (audio.Ready)
+        {
+            SoundBook.Prepare(world.Assets.Clips, session.DataFolder);
+        }
 
+        StartupReport.Mark(session.Log.Log, "session open");
         using var window = DesktopWindow.Open(world, "Brambleby", session.DataFolder, session.Log.Log);
+        StartupReport.Mark(session.Log.Log, "window open, pictures on the GPU");
 
         // Below this the smallest labels (counts, prices) stop being readable.
         Raylib.SetWindowMinSize(Letterbox.MinimumWidth, Letterbox.MinimumHeight);
@@ -50,7 +57,6 @@ public static class DesktopHost
             Raylib.ToggleBorderlessWindowed();
         }
 
-        var audio = new AudioBackend(options.Mute, session.Log.Log);
         var sampler = new InputSampler();
         var houseAds = window.HouseAds;
 
@@ -59,6 +65,7 @@ public static class DesktopHost
         try
         {
             audio.LoadAll(world.Assets);
+            StartupReport.Mark(session.Log.Log, "sounds loaded");
             var loop = new GameLoop(world);
             loop.Begin(session.StartScene());
             long frames = 0;
@@ -88,10 +95,17 @@ public static class DesktopHost
                 {
                     var startup = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     session.Log.Log($"First frame presented after {(long)startup.TotalMilliseconds} ms");
+                    StartupReport.Mark(session.Log.Log, "first frame");
 
                     // The pictures are on the GPU and the painting is over: hand its scratch memory back.
                     GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
                     GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    StartupReport.Mark(session.Log.Log, "heap trimmed");
+                }
+
+                if (frames == 29)
+                {
+                    StartupReport.Mark(session.Log.Log, "frame 30");
                 }
 
                 if (device.TakePendingScreenshot() is { } capture)
@@ -117,7 +131,6 @@ public static class DesktopHost
         finally
         {
             world.Prefs.Save();
-            audio.Dispose();
         }
 
         return exitCode;

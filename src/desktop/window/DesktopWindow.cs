@@ -48,7 +48,9 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, title);
+        StartupReport.Mark(log, "window up");
         var window = new DesktopWindow(world, dataFolder, log);
+        StartupReport.Mark(log, "font ready");
         try
         {
             window.Textures.PaintAll();
@@ -68,6 +70,7 @@ public sealed class DesktopWindow : IDisposable
         screen.Begin(Box);
         Draw();
         screen.Present();
+        Textures.EndFrame();
     }
 
     /// <summary>Draws the frame again into a picture file; false when it cannot be written.</summary>
