@@ -13,7 +13,7 @@ namespace Brambleby.Desktop.Art;
 public sealed class ArtPainting : IDisposable
 {
     /// <summary>Pixels in a band: rows enough for about this many, at least one.</summary>
-    public const int BandPixels = 128 * 1024;
+    public const int BandPixels = 64 * 1024;
 
     private readonly BlockingCollection<PaintedBand> done;
     private readonly CancellationTokenSource stop = new();
@@ -35,6 +35,12 @@ public sealed class ArtPainting : IDisposable
     }
 
     public IReadOnlyList<TextureInfo> Pictures { get; }
+
+    /// <summary>
+    /// Where the bands' bytes come from, and where whoever takes them over gives them back: a pool of this painting
+    /// alone, so its arrays go with it instead of staying in the process's shared pool.
+    /// </summary>
+    public ArrayPool<byte> Pool { get; } = ArrayPool<byte>.Create(1 << 24, 16);
 
     /// <summary>Starts painting; bands come out through <see cref="Bands"/>.</summary>
     public static ArtPainting Start(IReadOnlyList<TextureInfo> pictures, int? workers = null) =>
@@ -99,9 +105,9 @@ public sealed class ArtPainting : IDisposable
                 for (var y = 0; y < height && !stop.IsCancellationRequested; y += rows)
                 {
                     var count = Math.Min(rows, height - y);
-                    var pixels = ArrayPool<byte>.Shared.Rent(width * count * 4);
+                    var pixels = Pool.Rent(width * count * 4);
                     ArtBook.PaintRows(info, y, count, pixels);
-                    done.Add(new PaintedBand(info, i, y, count, pixels), stop.Token);
+                    done.Add(new PaintedBand(info, i, y, count, pixels, Pool), stop.Token);
                 }
             }
         }

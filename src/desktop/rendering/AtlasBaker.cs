@@ -110,14 +110,14 @@ public sealed class AtlasBaker : IDisposable
 
     /// <summary>
     /// Rows of pixels <paramref name="width"/> wide for the atlas at (x, y). The bytes are the baker's from now on:
-    /// rented from the shared pool, they go back to it once written.
+    /// rented from the pool given, they go back to it once written.
     /// </summary>
-    public void AtlasRows(int x, int y, int width, int rows, byte[] pixels) =>
-        Add(new Block(starts[0] + ((((long)y * TextureAtlas.Width) + x) * 4), width * 4, TextureAtlas.Width * 4, rows, pixels));
+    public void AtlasRows(int x, int y, int width, int rows, byte[] pixels, ArrayPool<byte> pool) =>
+        Add(new Block(starts[0] + ((((long)y * TextureAtlas.Width) + x) * 4), width * 4, TextureAtlas.Width * 4, rows, pixels, pool));
 
-    /// <summary>Rows of a page from <paramref name="firstRow"/>; the bytes (from the shared pool) are the baker's from now on.</summary>
-    public void PageRows(int page, int firstRow, int rows, byte[] pixels) =>
-        Add(new Block(starts[page + 1] + ((long)firstRow * pages[page].Width * 4), pages[page].Width * 4 * rows, 0, 1, pixels));
+    /// <summary>Rows of a page from <paramref name="firstRow"/>; the bytes (rented from the pool given) are the baker's from now on.</summary>
+    public void PageRows(int page, int firstRow, int rows, byte[] pixels, ArrayPool<byte> pool) =>
+        Add(new Block(starts[page + 1] + ((long)firstRow * pages[page].Width * 4), pages[page].Width * 4 * rows, 0, 1, pixels, pool));
 
     /// <summary>Waits until every row given so far is in the file; false when writing failed.</summary>
     public bool Flush()
@@ -208,7 +208,7 @@ public sealed class AtlasBaker : IDisposable
     {
         if (failed || queue.IsAddingCompleted)
         {
-            ArrayPool<byte>.Shared.Return(block.Pixels);
+            block.Pool.Return(block.Pixels);
             return;
         }
 
@@ -233,7 +233,7 @@ public sealed class AtlasBaker : IDisposable
             }
             finally
             {
-                ArrayPool<byte>.Shared.Return(block.Pixels);
+                block.Pool.Return(block.Pixels);
                 Interlocked.Decrement(ref pending);
             }
         }
@@ -311,5 +311,5 @@ public sealed class AtlasBaker : IDisposable
         }
     }
 
-    private readonly record struct Block(long Offset, int RowBytes, int Stride, int Rows, byte[] Pixels);
+    private readonly record struct Block(long Offset, int RowBytes, int Stride, int Rows, byte[] Pixels, ArrayPool<byte> Pool);
 }

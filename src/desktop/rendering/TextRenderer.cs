@@ -37,7 +37,7 @@ public sealed unsafe class TextRenderer : IDisposable
     private int pictureHeight;
     private Texture2D own;
     private TextureAtlas? atlas;
-    private Rectangle placeInAtlas;
+    private (float X, float Y)[] placeInAtlas = [];
     private bool inAtlas;
 
     /// <summary>The font file the pages come from and its size and date, for keys of caches built with it.</summary>
@@ -104,9 +104,9 @@ public sealed unsafe class TextRenderer : IDisposable
             if (atlas is { IsUploaded: true } shared)
             {
                 // The atlas is up: draw from it, and let the picture of our own go.
-                foreach (var page in pages)
+                for (var i = 0; i < pages.Length; i++)
                 {
-                    page.PlaceAt(placeInAtlas.X, placeInAtlas.Y);
+                    pages[i].PlaceAt(placeInAtlas[i].X, placeInAtlas[i].Y);
                 }
 
                 if (own.Id != 0)
@@ -128,16 +128,45 @@ public sealed unsafe class TextRenderer : IDisposable
         }
     }
 
-    /// <summary>Puts the pages into an atlas that is still being built; until it is uploaded they draw from their own texture.</summary>
+    /// <summary>
+    /// Puts the pages into an atlas that is still being built, each page's part of the picture on its own (the
+    /// smaller pages leave no empty width beside them); until it is uploaded they draw from their own texture.
+    /// </summary>
     public void ShareAtlas(TextureAtlas shared)
     {
-        if ((picture is null && pictureFile is null) || atlas is not null || shared.TryAdd(pictureWidth, pictureHeight, Picture) is not { } region)
+        if ((picture is null && pictureFile is null) || atlas is not null)
         {
             return;
         }
 
+        var places = new (float X, float Y)[pages.Length];
+        for (var i = 0; i < pages.Length; i++)
+        {
+            var (x, y, width, height) = pages[i].Extent(pictureWidth, pictureHeight);
+            if (shared.TryAdd(width, height, () => Crop(x, y, width, height)) is not { } region)
+            {
+                // The atlas may hold some of it already: the pages keep their own texture all the same.
+                return;
+            }
+
+            places[i] = (region.X - x, region.Y - y);
+        }
+
         atlas = shared;
-        placeInAtlas = region;
+        placeInAtlas = places;
+    }
+
+    /// <summary>A box of the pages' picture, as RGBA rows.</summary>
+    private byte[] Crop(int x, int y, int width, int height)
+    {
+        var whole = Picture();
+        var part = new byte[width * height * 4];
+        for (var row = 0; row < height; row++)
+        {
+            Buffer.BlockCopy(whole, (((y + row) * pictureWidth) + x) * 4, part, row * width * 4, width * 4);
+        }
+
+        return part;
     }
 
     /// <summary>Letter quads drawn since the count was last reset (every pass of every letter).</summary>
@@ -379,13 +408,13 @@ public sealed unsafe class TextRenderer : IDisposable
         pictureFile = null;
     }
 
-    /// <summary>Keeps the pages and their picture for the next start (a temporary file renamed over).</summary>
+    /// <summary>Keeps the pages and their picture for the next start (a temporary file renamed over), summed as it is written.</summary>
     private void TryKeepPages(string file)
     {
         try
         {
-            var stream = new MemoryStream();
-            using (var writer = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))
+            var meta = new MemoryStream();
+            using (var writer = new BinaryWriter(meta, System.Text.Encoding.UTF8, leaveOpen: true))
             {
                 writer.Write(pages.Length);
                 foreach (var page in pages)
@@ -395,14 +424,22 @@ public sealed unsafe class TextRenderer : IDisposable
 
                 writer.Write(pictureWidth);
                 writer.Write(pictureHeight);
-                writer.Write(picture!);
             }
 
-            stream.Write(BitConverter.GetBytes(Checksum.Of(stream.GetBuffer().AsSpan(0, (int)stream.Length))));
             var folder = Path.GetDirectoryName(file)!;
             Directory.CreateDirectory(folder);
             var temp = file + ".tmp" + Environment.ProcessId;
-            File.WriteAllBytes(temp, stream.ToArray());
+            var sum = new Checksum();
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var head = meta.GetBuffer().AsSpan(0, (int)meta.Length);
+                sum.Add(head);
+                stream.Write(head);
+                sum.Add(picture);
+                stream.Write(picture);
+                stream.Write(BitConverter.GetBytes(sum.Value));
+            }
+
             File.Move(temp, file, overwrite: true);
             foreach (var other in Directory.EnumerateFiles(folder, "font-*.bin"))
             {

@@ -7,7 +7,7 @@ namespace Brambleby.Desktop.Rendering;
 
 /// <summary>
 /// GPU pictures by name. Every declared picture is painted at start, a band at a time, and uploaded into its place
-/// in one atlas as it comes; the full-screen backdrops (pages) stay out of it. With a data folder, what is painted
+/// in one atlas as it comes; the full-screen backdrops and the large panels (pages) stay out of it. With a data folder, what is painted
 /// is baked into one file as it comes (<see cref="AtlasBaker"/>), later starts upload the atlas from that file
 /// instead of painting (<see cref="BakedAtlas"/>), and a page is read from it only while a scene shows it: one not
 /// drawn for a while is let go. A name first asked for later gets a texture of its own.
@@ -16,6 +16,12 @@ public sealed class TextureStore : IDisposable
 {
     /// <summary>Pictures larger than this many pixels stay out of the atlas.</summary>
     public const int LargestInAtlas = 512 * 1024;
+
+    /// <summary>
+    /// Panels (names beginning "panel_") larger than this stay out too: one at a time is drawn over a scene, so a
+    /// texture of its own costs a draw call or two and keeps rows of the atlas free that every frame would carry.
+    /// </summary>
+    public const int LargestPanelInAtlas = 150 * 1024;
 
     /// <summary>A page not drawn for this many frames goes from the GPU (about two seconds).</summary>
     public const int KeepPageFrames = 120;
@@ -90,7 +96,7 @@ public sealed class TextureStore : IDisposable
         foreach (var info in pending)
         {
             var (width, height) = ArtBook.SizeOf(info);
-            var place = width * height <= LargestInAtlas && Atlas.Reserve(width, height) is { } region
+            var place = InAtlas(info.Name, width, height) && Atlas.Reserve(width, height) is { } region
                 ? (-1, region)
                 : (pageSizes.Count, new Rectangle(0, 0, width, height));
             if (place.Item1 >= 0)
@@ -102,8 +108,9 @@ public sealed class TextureStore : IDisposable
             table.Add((info.Name, place.Item1, place.Item2));
         }
 
+        using var painting = ArtCache.Take(pending) ?? ArtPainting.Start(pending);
         baker = bakedFile is null ? null : AtlasBaker.Begin(bakedFile, bakedKey, Atlas.Height, table, pageSizes);
-        Atlas.Create((region, height, pixels) => BakeAtlasRows(region, height, 0, height, pixels));
+        Atlas.Create((region, height, pixels) => BakeAtlasRows(region, height, 0, height, pixels, painting.Pool));
 
         // Without a file to read them back from, pages are uploaded as they come and stay.
         var pageTextures = new Texture2D[pageSizes.Count];
@@ -115,34 +122,31 @@ public sealed class TextureStore : IDisposable
             }
         }
 
-        using (var painting = ArtCache.Take(pending) ?? ArtPainting.Start(pending))
+        foreach (var band in painting.Bands())
         {
-            foreach (var band in painting.Bands())
+            var (page, region) = places[band.Info.Name];
+            var (width, height) = ArtBook.SizeOf(band.Info);
+            if (page < 0)
             {
-                var (page, region) = places[band.Info.Name];
-                var (width, height) = ArtBook.SizeOf(band.Info);
-                if (page < 0)
+                Atlas.Put(region, height, band.FirstRow, band.Rows, band.Pixels);
+                BakeAtlasRows(region, height, band.FirstRow, band.Rows, band.Pixels, painting.Pool);
+                band.Release();
+            }
+            else if (baker is not null)
+            {
+                baker.PageRows(page, band.FirstRow, band.Rows, band.Pixels, painting.Pool);
+            }
+            else
+            {
+                unsafe
                 {
-                    Atlas.Put(region, height, band.FirstRow, band.Rows, band.Pixels);
-                    BakeAtlasRows(region, height, band.FirstRow, band.Rows, band.Pixels);
-                    band.Release();
-                }
-                else if (baker is not null)
-                {
-                    baker.PageRows(page, band.FirstRow, band.Rows, band.Pixels);
-                }
-                else
-                {
-                    unsafe
+                    fixed (byte* data = band.Pixels)
                     {
-                        fixed (byte* data = band.Pixels)
-                        {
-                            Rlgl.UpdateTexture(pageTextures[page].Id, 0, band.FirstRow, width, band.Rows, PixelFormat.UncompressedR8G8B8A8, data);
-                        }
+                        Rlgl.UpdateTexture(pageTextures[page].Id, 0, band.FirstRow, width, band.Rows, PixelFormat.UncompressedR8G8B8A8, data);
                     }
-
-                    band.Release();
                 }
+
+                band.Release();
             }
         }
 
@@ -245,7 +249,7 @@ public sealed class TextureStore : IDisposable
         pending.First(info => places[info.Name].Page == page);
 
     /// <summary>The rows with their gutter, into the baked file's atlas where they go.</summary>
-    private void BakeAtlasRows(Rectangle region, int height, int firstRow, int rows, ReadOnlySpan<byte> pixels)
+    private void BakeAtlasRows(Rectangle region, int height, int firstRow, int rows, ReadOnlySpan<byte> pixels, ArrayPool<byte> pool)
     {
         if (baker is null)
         {
@@ -255,9 +259,9 @@ public sealed class TextureStore : IDisposable
         var width = (int)region.Width;
         var (outFirst, outRows) = TextureAtlas.GutterRows(height, firstRow, rows);
         var outWidth = width + (2 * TextureAtlas.Gutter);
-        var block = ArrayPool<byte>.Shared.Rent(outWidth * outRows * 4);
+        var block = pool.Rent(outWidth * outRows * 4);
         TextureAtlas.WithGutter(width, height, firstRow, rows, pixels, block);
-        baker.AtlasRows((int)region.X - TextureAtlas.Gutter, (int)region.Y + outFirst, outWidth, outRows, block);
+        baker.AtlasRows((int)region.X - TextureAtlas.Gutter, (int)region.Y + outFirst, outWidth, outRows, block, pool);
     }
 
     /// <summary>A page's pixels onto the GPU: from this start's bake, from the baked file, or painted now if neither has it.</summary>
@@ -291,6 +295,10 @@ public sealed class TextureStore : IDisposable
         Raylib.SetTextureWrap(painted, TextureWrap.Clamp);
         return painted;
     }
+
+    /// <summary>Whether a picture goes into the atlas (else it is a page of its own, on the GPU while it is drawn).</summary>
+    public static bool InAtlas(string name, int width, int height) =>
+        width * height <= (name.StartsWith("panel_", StringComparison.Ordinal) ? LargestPanelInAtlas : LargestInAtlas);
 
     private static ulong KeyFor(AssetCatalog catalog)
     {

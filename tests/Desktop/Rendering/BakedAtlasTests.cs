@@ -179,11 +179,11 @@ public sealed class BakedAtlasTests : IDisposable
                 Buffer.BlockCopy(block, r * w * 4, atlas, (((y + r) * TextureAtlas.Width) + x) * 4, w * 4);
             }
 
-            baker.AtlasRows(x, y, w, h, block);
+            baker.AtlasRows(x, y, w, h, block, ArrayPool<byte>.Shared);
         }
 
-        baker.PageRows(0, 0, 2, Rented(page.AsSpan(0, 5 * 2 * 4)));
-        baker.PageRows(0, 2, 1, Rented(page.AsSpan(5 * 2 * 4)));
+        baker.PageRows(0, 0, 2, Rented(page.AsSpan(0, 5 * 2 * 4)), ArrayPool<byte>.Shared);
+        baker.PageRows(0, 2, 1, Rented(page.AsSpan(5 * 2 * 4)), ArrayPool<byte>.Shared);
         Assert.True(baker.Flush());
         Assert.True(baker.Finish().GetAwaiter().GetResult());
         return (atlas, page);

@@ -17,6 +17,9 @@ public sealed class Sketch
     [ThreadStatic]
     private static bool[]? spareKnown;
 
+    [ThreadStatic]
+    private static List<int>? spareNext;
+
     private readonly float[] px;
     private readonly int length;
     private readonly int bandTop;
@@ -266,6 +269,7 @@ public sealed class Sketch
     {
         spares = on ? [] : null;
         spareKnown = null;
+        spareNext = null;
     }
 
     private static float[] Take(int count)
@@ -295,7 +299,7 @@ public sealed class Sketch
 
     private static void Keep(float[] buffer)
     {
-        if (spares is { Count: < 8 } kept && !kept.Contains(buffer))
+        if (spares is { Count: < 3 } kept && !kept.Contains(buffer))
         {
             kept.Add(buffer);
         }
@@ -307,7 +311,7 @@ public sealed class Sketch
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Bleed(float[] color, bool[] known, int w, int h, int rounds)
     {
-        var next = new List<int>();
+        var next = spares is not null ? spareNext ??= [] : [];
         for (var round = 0; round < rounds; round++)
         {
             next.Clear();
