@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brambleby.Game.Farm;
+using Brambleby.Game.Content;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Hosting;

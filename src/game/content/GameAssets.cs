@@ -1,4 +1,3 @@
-using Brambleby.Game.Farm;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Hosting;
 
