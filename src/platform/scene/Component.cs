@@ -83,6 +83,10 @@ public abstract class Component
     internal bool HasMouseDown { get; set; }
     internal ComponentKinds Kinds { get; set; }
 
+    // The running sequences this component started, in the order they were started.
+    internal Sequences.Sequence? FirstSequence { get; set; }
+    internal Sequences.Sequence? LastSequence { get; set; }
+
     protected internal virtual void Awake()
     {
     }
