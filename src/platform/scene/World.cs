@@ -346,6 +346,7 @@ public sealed class World
         var type = component.GetType();
         component.HasUpdate = Overrides(type, nameof(Component.Update));
         component.HasMouseDown = Overrides(type, nameof(Component.OnMouseDown));
+        component.NeedsStart = component.HasUpdate || component.HasMouseDown || Overrides(type, nameof(Component.Start));
         component.Kinds = KindsOf(component);
         if (component.HasUpdate)
         {
@@ -446,15 +447,21 @@ public sealed class World
         {
             var c = startPending[i];
 
-            // Removal asked for before the start (in a creation step, a scene build): it never starts.
-            if (c.IsDestroyed || Doomed(c.GameObject))
+            if (c.IsDestroyed)
             {
                 continue;
             }
 
-            // Only those queued before this step started run now; the rest wait for the next frame.
+            // Only those queued before this step started run now; the rest wait for the next frame. A removal
+            // asked for before the start (in a creation step, a scene build) means it never starts; one that
+            // waits here is taken out with the removal at the end of the frame.
             if (i < count && c.IsActiveAndEnabled)
             {
+                if (Doomed(c.GameObject))
+                {
+                    continue;
+                }
+
                 c.IsStarted = true;
                 Call(c, static x => x.Start(), "Start");
                 continue;
@@ -662,6 +669,13 @@ public sealed class World
         if (c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
         {
             CallEnableChange(c, true);
+        }
+
+        // Nothing of its own to start (a renderer, a box, a label): it never waits in the start queue.
+        if (!c.NeedsStart)
+        {
+            c.IsStarted = true;
+            return;
         }
 
         // Starts run in creation order, also for one switched on late by a younger object: it takes its place.
