@@ -204,7 +204,7 @@ public sealed class StressFarm
 
         foreach (var factory in level.Factories)
         {
-            if (FactoryController.OutputOf(factory.Kind) == productId)
+            if (FactoryRecipe.OutputOf(factory.Kind) == productId)
             {
                 return true;
             }

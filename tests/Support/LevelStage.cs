@@ -38,9 +38,10 @@ internal static class LevelStage
         bool withAds = false,
         Action<LevelSceneParts>? extra = null,
         AdSettings? adSettings = null,
-        bool devKeys = true)
+        bool devKeys = true,
+        int seed = 3)
     {
-        var host = HeadlessHost.Create(seed: 3, store: store ?? new MemoryPreferenceStore());
+        var host = HeadlessHost.Create(seed, store ?? new MemoryPreferenceStore());
         GameAssets.Declare(host.World.Assets);
         if (devKeys)
         {
@@ -113,7 +114,7 @@ internal static class LevelStage
 
     /// <summary>Runs until the level clock shows this many seconds.</summary>
     public static void RunUntilClock(this HeadlessHost host, int seconds) =>
-        Assert.True(host.RunUntil(() => Controller.gameTime >= seconds, 60 * (seconds + 5)), "the clock never reached " + seconds);
+        Assert.True(host.RunUntilWithin(() => Controller.gameTime >= seconds, seconds + 5), "the clock never reached " + seconds);
 
     public static GameController Controller => GameController._Gcinstance!;
 

@@ -118,16 +118,14 @@ public sealed class CareerMapTests
     [InlineData(1.0 / 144)]
     public void A_beat_swells_to_its_intensity_and_settles_in_about_a_second(double frameTime)
     {
-        var host = HeadlessHost.Create();
-        host.FrameTime = frameTime;
         HeartBeatAnimationEffect? pulse = null;
-        host.World.Scenes.Add("S", w =>
+        var host = EngineStage.Open(w =>
         {
             var go = w.CreateObject("Item");
             go.Transform.LocalScale = new Vector3(2, 1, 1);
             pulse = go.AddComponent<HeartBeatAnimationEffect>();
         });
-        host.Begin("S");
+        host.FrameTime = frameTime;
         var peak = 0f;
         var returns = 0;
         var wasUp = false;
