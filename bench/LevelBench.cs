@@ -18,7 +18,9 @@ namespace Brambleby.Bench;
 /// </summary>
 public static class LevelBench
 {
-    private const int WarmUpFrames = 1_800;
+    private const double WarmUpSeconds = 2;
+    private const double JitQuietSeconds = 0.5;
+    private const double WarmUpLimitSeconds = 30;
     private const int TopUpEvery = 30;
     private const int Taps = 40;
     private const double LogicGoalRatio = 2.0;
@@ -38,12 +40,14 @@ public static class LevelBench
         Console.WriteLine();
 
         Verdict.Row("busy level logic (50 animals, 100 patches, 60 products, 6 factories), µs per frame", one.Frame, oneBare, "µs", LogicGoalRatio, "0.0");
-        var crowdGrowth = (double)eight.Objects / one.Objects;
+        // The crowd is what the 8 × multiplies (animals, patches, products; the six factories stay): the scene's own
+        // fixtures (buttons, labels, panels) do not grow, so the objects as a whole grow less than the crowd.
+        var crowdGrowth = (double)Size(FarmCrowd.Stress8) / Size(FarmCrowd.Stress);
         Verdict.Growth(
             "the same at 8 × the crowd, cost against the 1 × cost",
             eight.Frame.Median / one.Frame.Median,
             crowdGrowth,
-            string.Create(CultureInfo.InvariantCulture, $"{eight.Frame.Format("µs", "0.0")} against {one.Frame.Median:0.0} µs; the bare loop grows {eightBare.Median / oneBare.Median:0.0} ×"));
+            string.Create(CultureInfo.InvariantCulture, $"{eight.Frame.Format("µs", "0.0")} against {one.Frame.Median:0.0} µs; the crowd grows {crowdGrowth:0.0} × ({Size(FarmCrowd.Stress)} → {Size(FarmCrowd.Stress8)}), the objects {(double)eight.Objects / one.Objects:0.0} ×, the bare loop {eightBare.Median / oneBare.Median:0.0} ×"));
         Verdict.Growth(
             "a tap's frame at 8 × the crowd, against the 1 × tap's frame",
             eight.Tap.Median / one.Tap.Median,
@@ -61,15 +65,7 @@ public static class LevelBench
         var farm = StressFarm.Create(seed: 3, crowd);
         farm.Begin();
         var host = farm.Host;
-        for (var i = 0; i < WarmUpFrames; i++)
-        {
-            if (i % TopUpEvery == 0)
-            {
-                farm.TopUp();
-            }
-
-            host.Step();
-        }
+        WarmUp(farm);
 
         var perPass = new List<double>();
         var allocating = 0;
@@ -104,6 +100,41 @@ public static class LevelBench
         return new Result(Spread.Of(perPass), TapFrames(farm), objects, passes * frames, allocating, allocating == 0 ? 0 : bytes / (double)allocating);
     }
 
+    /// <summary>
+    /// Plays the farm until the tiered JIT has settled: at least two seconds of frames, then on until no method has
+    /// been compiled for half a second. The game's methods reach their optimised code only after many thousands of
+    /// frames (each is promoted in the background once it has been called often enough), so a warm-up counted in
+    /// frames would time the unoptimised code.
+    /// </summary>
+    private static void WarmUp(StressFarm farm)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var quietSince = start;
+        for (var i = 0; ; i++)
+        {
+            if (i % TopUpEvery == 0)
+            {
+                farm.TopUp();
+            }
+
+            farm.Host.Step();
+            var now = Stopwatch.GetTimestamp();
+            var count = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (count != compiled)
+            {
+                compiled = count;
+                quietSince = now;
+            }
+
+            var elapsed = Stopwatch.GetElapsedTime(start, now).TotalSeconds;
+            if ((elapsed >= WarmUpSeconds && Stopwatch.GetElapsedTime(quietSince, now).TotalSeconds >= JitQuietSeconds) || elapsed >= WarmUpLimitSeconds)
+            {
+                return;
+            }
+        }
+    }
+
     /// <summary>The frame in which a tap on bare meadow ends: every tappable part runs its tap test in it.</summary>
     private static Spread TapFrames(StressFarm farm)
     {
@@ -134,6 +165,8 @@ public static class LevelBench
 
         return Spread.Of(times);
     }
+
+    private static int Size(FarmCrowd crowd) => crowd.Animals + crowd.GrassPatches + crowd.Products + crowd.Factories;
 
     private static Spread Bare(int objects, int frames) =>
         new FrameBench("bare", objects, longWaits: false, frameTickers: false, framesPerRound: frames).Run().Micros;

@@ -4,7 +4,6 @@ using System.Text;
 using Brambleby.Desktop.Cli;
 using Brambleby.Game.Autoplay;
 using Brambleby.Game.Content;
-using Brambleby.Game.Storage;
 using Brambleby.Platform.Hosting;
 
 namespace Brambleby.Bench;

@@ -87,6 +87,9 @@ public sealed class StressFarm
             {
                 mission.requiredAmount = int.MaxValue / 2;
             }
+
+            // Nor does its clock run out: a long warm-up (until the JIT has settled) outlasts the level's time.
+            controller.levelFailTime = int.MaxValue / 2;
         }
 
         grass = World.FindObjectOfType<PlayerInputManager>()?.grass ?? throw new InvalidOperationException("the level has no field input");
@@ -201,7 +204,7 @@ public sealed class StressFarm
 
         foreach (var factory in level.Factories)
         {
-            if (FactoryController.OutputOf(factory.Kind) == productId)
+            if (FactoryRecipe.OutputOf(factory.Kind) == productId)
             {
                 return true;
             }

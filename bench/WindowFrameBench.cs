@@ -4,7 +4,7 @@ using Brambleby.Desktop.Art;
 using Brambleby.Desktop.Audio;
 using Brambleby.Desktop.Sound;
 using Brambleby.Desktop.Window;
-using Brambleby.Game.Farm;
+using Brambleby.Game.Content;
 using Raylib_cs;
 
 namespace Brambleby.Bench;

@@ -27,11 +27,8 @@ internal sealed class AdRig
     /// <summary>Builds the first scene and runs its first frame, in which the service initialises.</summary>
     public static AdRig Start(AdSettings? settings = null, int seed = 1)
     {
-        var host = HeadlessHost.Create(seed);
-        host.World.Services.Set(settings ?? AdSettings.Defaults);
-        host.World.Scenes.Add("Start", AdsBootstrap.Create);
+        var host = EngineStage.Open(AdsBootstrap.Create, seed, scene: "Start", prepare: h => h.World.Services.Set(settings ?? AdSettings.Defaults));
         host.World.Scenes.Add("Other", static w => w.CreateObject("Scenery"));
-        host.Begin("Start");
         var rig = new AdRig(host);
         rig.Service.onRewardedAdComplete += () => rig.Rewards++;
         host.Step();

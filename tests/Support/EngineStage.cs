@@ -12,15 +12,24 @@ public static class EngineStage
     public const string Main = "Stage";
 
     /// <summary>
-    /// A host on a scene named "Stage" built by <paramref name="build"/>, loaded but not yet stepped.
-    /// <paramref name="declare"/> names the assets the scene loads (the game's, say) before it is built.
+    /// A host on a scene (named "Stage" unless <paramref name="scene"/> says otherwise) built by
+    /// <paramref name="build"/>, loaded but not yet stepped. <paramref name="declare"/> names the assets the scene
+    /// loads (the game's, say); <paramref name="prepare"/> adds what must exist before the scene: other scenes,
+    /// services, objects that outlive scene loads.
     /// </summary>
-    public static HeadlessHost Open(Action<World> build, int seed = 1, IPreferenceStore? store = null, Action<AssetCatalog>? declare = null)
+    public static HeadlessHost Open(
+        Action<World> build,
+        int seed = 1,
+        IPreferenceStore? store = null,
+        Action<AssetCatalog>? declare = null,
+        string scene = Main,
+        Action<HeadlessHost>? prepare = null)
     {
         var host = HeadlessHost.Create(seed, store);
         declare?.Invoke(host.World.Assets);
-        host.World.Scenes.Add(Main, build);
-        host.Begin(Main);
+        prepare?.Invoke(host);
+        host.World.Scenes.Add(scene, build);
+        host.Begin(scene);
         return host;
     }
 

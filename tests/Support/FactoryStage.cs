@@ -23,21 +23,21 @@ internal static class FactoryStage
 
     public static HeadlessHost Open(out FactoryController factory, Factories kind = Factories.EggToBread, int requiredItems = 1, float productionTime = 5f, Vector3? at = null)
     {
-        var host = HeadlessHost.Create(seed: 11);
-        GameAssets.Declare(host.World.Assets);
         FactoryController? made = null;
-        host.World.Scenes.Add("Stage", world =>
-        {
-            SceneKit.Camera(world);
-            var house = world.CreateObject("Hunger");
-            house.Tag = "Hunger";
-            house.Transform.Position = WarehouseAt;
-            house.AddComponent<HungerController>();
-            var click = world.Assets.Clip(GameAssets.FactoryClickClip);
-            var template = FactoryTemplates.For(kind, requiredItems, productionTime, Output, click);
-            made = world.Instantiate(template, at ?? FactoryAt).GetComponent<FactoryController>();
-        });
-        host.Begin("Stage");
+        var host = EngineStage.Open(
+            world =>
+            {
+                SceneKit.Camera(world);
+                var house = world.CreateObject("Hunger");
+                house.Tag = "Hunger";
+                house.Transform.Position = WarehouseAt;
+                house.AddComponent<HungerController>();
+                var click = world.Assets.Clip(GameAssets.FactoryClickClip);
+                var template = FactoryTemplates.For(kind, requiredItems, productionTime, Output, click);
+                made = world.Instantiate(template, at ?? FactoryAt).GetComponent<FactoryController>();
+            },
+            seed: 11,
+            declare: GameAssets.Declare);
         host.Step();
         factory = made!;
         return host;

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
-using Brambleby.Game.Scenes.FarmLevel;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Hosting;
@@ -48,20 +46,7 @@ internal sealed class FarmStage
     /// <summary>Opens a level and presses its start button; the clock runs from here.</summary>
     public static FarmStage Open(string json = EggLevel, int seed = 3, IPreferenceStore? store = null, bool start = true, bool devKeys = true)
     {
-        var data = LevelStage.Data(json);
-        var host = HeadlessHost.Create(seed, store ?? new MemoryPreferenceStore());
-        GameAssets.Declare(host.World.Assets);
-        if (devKeys)
-        {
-            DeveloperKeys.Enable(host.World);
-        }
-
-        host.World.Scenes.Add("Boot", AdsBootstrap.Create);
-        LevelScene.Register(host.World, data);
-        host.Begin("Boot");
-        host.Step();
-        host.World.Scenes.LoadScene(data.SceneName);
-        host.Step();
+        var host = LevelStage.Open(LevelStage.Data(json), store, withAds: true, devKeys: devKeys, seed: seed);
         var stage = new FarmStage(host);
         if (start)
         {
@@ -78,13 +63,12 @@ internal sealed class FarmStage
 
     public void RunFor(float seconds) => Host.RunFor(seconds);
 
-    public bool RunUntil(Func<bool> condition, float seconds = 60f) => Host.RunUntil(condition, (int)(seconds * 60f) + 1);
+    public bool RunUntil(Func<bool> condition, float seconds = 60f) => Host.RunUntilWithin(condition, seconds);
 
     /// <summary>A press and release on the field at a world point; the press plants, the release taps.</summary>
     public void PressAt(float x, float y)
     {
-        Host.Press(Screen(x, y));
-        Host.Release(Screen(x, y));
+        Host.TapWorld(new Vector3(x, y, 0f));
         Host.Step(2);
     }
 
@@ -158,18 +142,13 @@ internal sealed class FarmStage
     public int Played(string clip)
     {
         var n = 0;
-        foreach (var e in sounds)
+        foreach (var e in sounds.Concat(World.Audio.PendingEvents))
         {
-            n += e.Kind != AudioEventKind.Stop && e.Clip?.Name == clip ? 1 : 0;
-        }
-
-        foreach (var e in World.Audio.PendingEvents)
-        {
-            n += e.Kind != AudioEventKind.Stop && e.Clip?.Name == clip ? 1 : 0;
+            n += PlayerHands.Started(e) == clip ? 1 : 0;
         }
 
         return n;
     }
 
-    public bool Shown(string name) => World.Find(name) is not null;
+    public bool Shown(string name) => Host.Shown(name);
 }

@@ -45,17 +45,11 @@ internal sealed class LaunchStage
     /// <summary>Runs until the named scene is the active one; fails the test if it never comes.</summary>
     public void RunUntilScene(string name, float seconds = 20f)
     {
-        var frames = (int)(seconds / Host.FrameTime) + 10;
-        Assert.True(Host.RunUntil(() => Scene == name, frames), $"'{name}' never loaded; still at '{Scene}'");
+        Assert.True(Host.RunUntilWithin(() => Scene == name, seconds), $"'{name}' never loaded; still at '{Scene}'");
     }
 
     /// <summary>Taps an object by name and lets the menus' one-second wait pass.</summary>
-    public void TapAndWait(string name, float seconds = 1.2f)
-    {
-        Host.TapObject(name);
-        Host.Step(2);
-        Host.RunFor(seconds);
-    }
+    public void TapAndWait(string name, float seconds = 1.2f) => Host.TapAndWait(name, seconds);
 
     /// <summary>Loads a scene by name and steps into it, as the game's own buttons would.</summary>
     public void Go(string name)

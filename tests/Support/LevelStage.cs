@@ -38,38 +38,42 @@ internal static class LevelStage
         bool withAds = false,
         Action<LevelSceneParts>? extra = null,
         AdSettings? adSettings = null,
-        bool devKeys = true)
+        bool devKeys = true,
+        int seed = 3)
     {
-        var host = HeadlessHost.Create(seed: 3, store: store ?? new MemoryPreferenceStore());
-        GameAssets.Declare(host.World.Assets);
-        if (devKeys)
-        {
-            DeveloperKeys.Enable(host.World);
-        }
+        return EngineStage.Open(
+            world =>
+            {
+                var parts = LevelScene.Build(world, data);
+                extra?.Invoke(parts);
+            },
+            seed,
+            store ?? new MemoryPreferenceStore(),
+            GameAssets.Declare,
+            data.SceneName,
+            host =>
+            {
+                if (devKeys)
+                {
+                    DeveloperKeys.Enable(host.World);
+                }
 
-        if (withMenus)
-        {
-            host.World.Scenes.Add(MenuScene.Name, MenuScene.Build);
-            host.World.Scenes.Add(MapScene.Name, w => MapScene.Build(w, [data.LevelNumber]));
-        }
+                if (withMenus)
+                {
+                    host.World.Scenes.Add(MenuScene.Name, MenuScene.Build);
+                    host.World.Scenes.Add(MapScene.Name, w => MapScene.Build(w, [data.LevelNumber]));
+                }
 
-        host.World.Scenes.Add(data.SceneName, world =>
-        {
-            var parts = LevelScene.Build(world, data);
-            extra?.Invoke(parts);
-        });
-        if (adSettings is not null)
-        {
-            host.World.Services.Set(adSettings);
-        }
+                if (adSettings is not null)
+                {
+                    host.World.Services.Set(adSettings);
+                }
 
-        if (withAds)
-        {
-            host.World.Build(() => AdsBootstrap.Create(host.World));
-        }
-
-        host.Begin(data.SceneName);
-        return host;
+                if (withAds)
+                {
+                    host.World.Build(() => AdsBootstrap.Create(host.World));
+                }
+            });
     }
 
     /// <summary>For <c>extra</c>: a level without its rewarded-video offer, as if none were ever built.</summary>
@@ -113,7 +117,7 @@ internal static class LevelStage
 
     /// <summary>Runs until the level clock shows this many seconds.</summary>
     public static void RunUntilClock(this HeadlessHost host, int seconds) =>
-        Assert.True(host.RunUntil(() => Controller.gameTime >= seconds, 60 * (seconds + 5)), "the clock never reached " + seconds);
+        Assert.True(host.RunUntilWithin(() => Controller.gameTime >= seconds, seconds + 5), "the clock never reached " + seconds);
 
     public static GameController Controller => GameController._Gcinstance!;
 

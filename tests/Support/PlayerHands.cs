@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brambleby.Game.Farm;
+using Brambleby.Game.Content;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Hosting;
@@ -37,14 +37,29 @@ internal static class PlayerHands
         var names = new List<string>();
         foreach (var e in host.World.Audio.PendingEvents)
         {
-            if (e.Clip is not null && e.Kind != AudioEventKind.Stop)
+            if (Started(e) is { } name)
             {
-                names.Add(e.Clip.Name);
+                names.Add(name);
             }
         }
 
         return names;
     }
+
+    /// <summary>The clip an audio event starts (or layers); null for a stop.</summary>
+    public static string? Started(AudioEvent e) => e.Kind != AudioEventKind.Stop ? e.Clip?.Name : null;
+
+    /// <summary>Taps a world object by name, steps its press and release, then lets the game time of its wait pass.</summary>
+    public static void TapAndWait(this HeadlessHost host, string name, float seconds = 0.5f)
+    {
+        host.TapObject(name);
+        host.Step(2);
+        host.RunFor(seconds);
+    }
+
+    /// <summary>Steps until the condition holds, for at most this many seconds at the host's frame time.</summary>
+    public static bool RunUntilWithin(this HeadlessHost host, Func<bool> condition, float seconds) =>
+        host.RunUntil(condition, (int)Math.Ceiling((seconds / host.FrameTime) - 1e-6) + 1);
 
     /// <summary>Steps frames and returns every clip started in them.</summary>
     public static List<string> StepHearing(this HeadlessHost host, int frames)

@@ -40,14 +40,6 @@ internal static class ShopStage
 
     public static int Stored(this HeadlessHost host, string key) => host.World.Prefs.GetInt(key, 0);
 
-    /// <summary>Taps a world object by name and lets the frames of its press and its wait pass.</summary>
-    public static void TapAndWait(this HeadlessHost host, string name, float seconds = 0.5f)
-    {
-        host.TapObject(name);
-        host.Step(2);
-        host.RunForReal(seconds);
-    }
-
     /// <summary>Opens the farm-upgrade panel from the front page.</summary>
     public static void OpenFarmPanel(this HeadlessHost host)
     {

@@ -2,7 +2,6 @@ using Brambleby.Desktop.Art.Drawing;
 using Brambleby.Desktop.Rendering;
 using Brambleby.Desktop.Window;
 using Brambleby.Game.Content;
-using Brambleby.Game.Farm;
 using Raylib_cs;
 
 namespace Brambleby.Desktop.Ads;

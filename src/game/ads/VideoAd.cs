@@ -1,5 +1,6 @@
 using Brambleby.Game.Level;
 using Brambleby.Game.Meta;
+using Brambleby.Game.Stored;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 

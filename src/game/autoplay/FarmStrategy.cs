@@ -256,7 +256,7 @@ public sealed class FarmStrategy
             }
 
             var input = FactoryController.factoryTypeToInt(factory.FactoryType);
-            var output = FactoryController.OutputOf(factory.FactoryType);
+            var output = FactoryRecipe.OutputOf(factory.FactoryType);
             var pieces = Math.Max(1, factory.requiredItems);
             if (view.Stored[input] < pieces)
             {

@@ -115,7 +115,7 @@ public sealed class FarmView
                         Factories.Add(factory);
                         if (factory.isWorking)
                         {
-                            Making[FactoryController.OutputOf(factory.FactoryType)]++;
+                            Making[FactoryRecipe.OutputOf(factory.FactoryType)]++;
                         }
 
                         break;
@@ -184,7 +184,7 @@ public sealed class FarmView
     {
         foreach (var factory in Factories)
         {
-            if (FactoryController.OutputOf(factory.FactoryType) == productId)
+            if (FactoryRecipe.OutputOf(factory.FactoryType) == productId)
             {
                 return factory;
             }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brambleby.Game.Storage;
 
 namespace Brambleby.Game.Content;
 
@@ -10,4 +9,15 @@ public sealed record FactoryData(Factories Kind, Vector3 Position, int RequiredI
     public const float Width = 1.2f;
 
     public const float Height = 1.1f;
+
+    /// <summary>The depth every factory stands at, give or take <see cref="DepthTolerance"/>: the input lands there.</summary>
+    public const float InputDepth = -0.25f;
+
+    public const float DepthTolerance = 1f;
+
+    /// <summary>How far above the factory the output is dropped from.</summary>
+    public const float OutputLift = 0.2f;
+
+    /// <summary>How far below that point the output lands.</summary>
+    public const float OutputDrop = 1.75f;
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Brambleby.Game.Storage;
 
 namespace Brambleby.Game.Content;
 
@@ -17,7 +16,7 @@ public static class FactoryDataReader
     public const float WorldHalfHeight = 3.6f;
 
     /// <summary>How far below the factory its output lies.</summary>
-    public const float OutputDrop = FactoryController.OutputDrop - FactoryController.OutputLift;
+    public const float OutputDrop = FactoryData.OutputDrop - FactoryData.OutputLift;
 
     private static readonly string[] Kinds = Enum.GetNames<Factories>();
 
@@ -69,9 +68,9 @@ public static class FactoryDataReader
         var who = Who(index, kind);
         var p = f.RequiredFloats("position", 3);
         var at = new Vector3(p[0], p[1], p[2]);
-        if (MathF.Abs(at.Z - FactoryController.InputDepth) > FactoryController.DepthTolerance)
+        if (MathF.Abs(at.Z - FactoryData.InputDepth) > FactoryData.DepthTolerance)
         {
-            throw f.Error("position", $"{who} stands at depth {Number(at.Z)}; a factory must stand within {Number(FactoryController.DepthTolerance)} unit of {Number(FactoryController.InputDepth)} ({Number(FactoryController.InputDepth - FactoryController.DepthTolerance)} to {Number(FactoryController.InputDepth + FactoryController.DepthTolerance)}), or its input never lands on it");
+            throw f.Error("position", $"{who} stands at depth {Number(at.Z)}; a factory must stand within {Number(FactoryData.DepthTolerance)} unit of {Number(FactoryData.InputDepth)} ({Number(FactoryData.InputDepth - FactoryData.DepthTolerance)} to {Number(FactoryData.InputDepth + FactoryData.DepthTolerance)}), or its input never lands on it");
         }
 
         var area = LevelLayout.Factory(who, at);

@@ -1,4 +1,3 @@
-using Brambleby.Game.Farm;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Hosting;
 
@@ -10,9 +9,8 @@ namespace Brambleby.Game.Content;
 /// </summary>
 public static class GameAssets
 {
-    // Filled by the declarations below in the order they stand, so these two lists come first.
-    private static readonly List<TextureInfo> Pictures = [];
-    private static readonly List<ClipInfo> Sounds = [];
+    // Filled by the declarations below in the order they stand, so it comes first.
+    private static readonly AssetList Table = new();
 
     public static readonly ClipInfo TapClip = Clip("sfx_tap", 0.12f);
 
@@ -135,16 +133,12 @@ public static class GameAssets
     /// <summary>Warehouse icons, one per product identifier 1 to 9, in identifier order.</summary>
     public static readonly TextureInfo[] ProductIcons = [.. ProductCatalog.All.Select(p => p.Icon)];
 
-    public static IReadOnlyList<TextureInfo> Textures => Pictures;
-    public static IReadOnlyList<ClipInfo> Clips => Sounds;
+    public static IReadOnlyList<TextureInfo> Textures => Table.Textures;
+    public static IReadOnlyList<ClipInfo> Clips => Table.Clips;
 
     public static void Declare(AssetCatalog assets)
     {
-        foreach (var texture in Pictures)
-        {
-            assets.Declare(texture);
-        }
-
+        Table.DeclareTextures(assets);
         foreach (var product in ProductCatalog.All)
         {
             assets.Declare(product.Field);
@@ -152,10 +146,7 @@ public static class GameAssets
             assets.Declare(product.Mission);
         }
 
-        foreach (var clip in Sounds)
-        {
-            assets.Declare(clip);
-        }
+        Table.DeclareClips(assets);
 
         MetaAssets.Declare(assets);
         ShopAssets.Declare(assets);
@@ -170,17 +161,7 @@ public static class GameAssets
 
     private static TextureInfo Mission(int productId) => ProductCatalog.Get(productId).Mission;
 
-    private static TextureInfo Texture(string name, int width, int height)
-    {
-        var texture = new TextureInfo(name, width, height);
-        Pictures.Add(texture);
-        return texture;
-    }
+    private static TextureInfo Texture(string name, int width, int height) => Table.Texture(name, width, height);
 
-    private static ClipInfo Clip(string name, float length)
-    {
-        var clip = new ClipInfo(name, length);
-        Sounds.Add(clip);
-        return clip;
-    }
+    private static ClipInfo Clip(string name, float length) => Table.Clip(name, length);
 }

@@ -1,7 +1,5 @@
 using System.Reflection;
 using System.Text.Json;
-using Brambleby.Game.Farm;
-using Brambleby.Game.Storage;
 using Brambleby.Platform.Files;
 
 namespace Brambleby.Game.Content;
@@ -186,7 +184,7 @@ public static class LevelDataLoader
             grew = false;
             foreach (var factory in data.Factories)
             {
-                grew |= made.Contains(FactoryController.factoryTypeToInt(factory.Kind)) && made.Add(FactoryController.OutputOf(factory.Kind));
+                grew |= made.Contains(FactoryRecipe.InputOf(factory.Kind)) && made.Add(FactoryRecipe.OutputOf(factory.Kind));
             }
         }
 
@@ -219,13 +217,13 @@ public static class LevelDataLoader
                 return $"the level has no {maker} factory";
             }
 
-            product = FactoryController.factoryTypeToInt(maker);
+            product = FactoryRecipe.InputOf(maker);
         }
 
         return "its chain of factories never starts";
     }
 
-    private static Factories MakerOf(int product) => Enum.GetValues<Factories>().First(f => FactoryController.OutputOf(f) == product);
+    private static Factories MakerOf(int product) => Enum.GetValues<Factories>().First(f => FactoryRecipe.OutputOf(f) == product);
 
     private static MissionConfig ReadMission(LevelJsonObject mission) => new(
         Enum.Parse<MissionConfig.missions>(mission.OneOf("missionType", MissionKinds)),

@@ -5,8 +5,8 @@ namespace Brambleby.Game.Content;
 /// <summary>The pictures of the screens around the levels: consent, loading, menu, map, shop and level list.</summary>
 public static class MetaAssets
 {
-    // Filled by the declarations below in the order they stand, so this list comes first.
-    private static readonly List<TextureInfo> Pictures = [];
+    // Filled by the declarations below in the order they stand, so it comes first.
+    private static readonly AssetList Table = new();
 
     public static readonly TextureInfo MapBackground = Texture("bg_map", 1280, 720);
     public static readonly TextureInfo ConsentCard = Texture("panel_consent", 780, 520);
@@ -44,22 +44,11 @@ public static class MetaAssets
     public static TextureInfo OrangeButton => GameAssets.StartButton;
     public static TextureInfo CoinIcon => GameAssets.CoinIcon;
 
-    public static IReadOnlyList<TextureInfo> Textures => Pictures;
+    public static IReadOnlyList<TextureInfo> Textures => Table.Textures;
 
     public static string[] Names(TextureInfo[] textures) => Array.ConvertAll(textures, t => t.Name);
 
-    public static void Declare(AssetCatalog assets)
-    {
-        foreach (var texture in Pictures)
-        {
-            assets.Declare(texture);
-        }
-    }
+    public static void Declare(AssetCatalog assets) => Table.DeclareTextures(assets);
 
-    private static TextureInfo Texture(string name, int width, int height)
-    {
-        var texture = new TextureInfo(name, width, height);
-        Pictures.Add(texture);
-        return texture;
-    }
+    private static TextureInfo Texture(string name, int width, int height) => Table.Texture(name, width, height);
 }

@@ -1,5 +1,3 @@
-using Brambleby.Game.Farm;
-
 namespace Brambleby.Game.Content;
 
 /// <summary>What each mission kind asks for, in words for the opening panel, and which product it counts.</summary>

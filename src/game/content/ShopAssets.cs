@@ -5,8 +5,8 @@ namespace Brambleby.Game.Content;
 /// <summary>The looks of the shop, the farm upgrades, the video offers and the rate and share buttons, each declared once.</summary>
 public static class ShopAssets
 {
-    // Filled by the declarations below in the order they stand, so this list comes first.
-    private static readonly List<TextureInfo> Pictures = [];
+    // Filled by the declarations below in the order they stand, so it comes first.
+    private static readonly AssetList Table = new();
 
     public static readonly TextureInfo Background = Texture("bg_shop", 1280, 720);
     public static readonly TextureInfo OfferPanel = Texture("panel_offer", 500, 400);
@@ -30,18 +30,12 @@ public static class ShopAssets
     /// <summary>The looks of the upgrades in upgrade order ("well2" wears "look_well2"), at the size of the building they dress.</summary>
     public static readonly TextureInfo[] Looks = [.. FarmUpgrades.Names.Select(LookTexture)];
 
-    public static IReadOnlyList<TextureInfo> Textures => Pictures;
+    public static IReadOnlyList<TextureInfo> Textures => Table.Textures;
 
     /// <summary>The look of an upgrade by its name.</summary>
     public static TextureInfo Look(string upgradeName) => Looks[Array.IndexOf(FarmUpgrades.Names, upgradeName)];
 
-    public static void Declare(AssetCatalog assets)
-    {
-        foreach (var texture in Pictures)
-        {
-            assets.Declare(texture);
-        }
-    }
+    public static void Declare(AssetCatalog assets) => Table.DeclareTextures(assets);
 
     private static TextureInfo LookTexture(string upgradeName)
     {
@@ -49,10 +43,5 @@ public static class ShopAssets
         return Texture("look_" + upgradeName, well ? GameAssets.WellTexture.Width : 150, well ? GameAssets.WellTexture.Height : 135);
     }
 
-    private static TextureInfo Texture(string name, int width, int height)
-    {
-        var texture = new TextureInfo(name, width, height);
-        Pictures.Add(texture);
-        return texture;
-    }
+    private static TextureInfo Texture(string name, int width, int height) => Table.Texture(name, width, height);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambleby.Game.Fx;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 using Brambleby.Platform.Sequences;
@@ -36,7 +37,7 @@ public sealed class GrassController : Behaviour
                 yield break;
             }
 
-            index = (int)((Clock.Time - startTime) * animSpeed % (tileX * tileY));
+            index = AtlasTextureAnimator.Cell((Clock.Time - startTime) * animSpeed, tileX * tileY);
             PlaceFrame(index);
             if (index == last)
             {

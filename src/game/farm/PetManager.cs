@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brambleby.Game.Fx;
 using Brambleby.Game.Level;
-using Brambleby.Game.Meta;
+using Brambleby.Game.Stored;
 using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Input;
@@ -217,7 +217,7 @@ public sealed class PetManager : Behaviour
         if (template is not null)
         {
             var copy = Instantiate(template, Transform.Position, new Vector3(0f, 180f, 0f));
-            copy.Name = ProductController.NewName(World, "PetProduct-");
+            copy.Name = TapNames.NewName(World, "Product", "PetProduct-");
             var at = copy.Transform.Position;
             copy.Transform.Position = new Vector3(at.X, at.Y, -0.75f);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambleby.Game.Content;
 using Brambleby.Game.Fx;
 using Brambleby.Game.Storage;
 using Brambleby.Game.Tap;
@@ -33,36 +34,6 @@ public sealed class ProductController : TapBehaviour
 
     /// <summary>True once the piece went into the warehouse; from then on it answers no tap.</summary>
     public bool IsCollected => collected;
-
-    /// <summary>
-    /// A name for a new product: the prefix and a number from 0 to 999 that no live product bears, drawn again
-    /// while it is taken. Products answer taps by name, so a shared name would store two pieces for one tap.
-    /// </summary>
-    public static string NewName(World world, string prefix)
-    {
-        var live = world.FindGameObjectsWithTag("Product");
-        var name = prefix;
-        for (var draw = 0; draw < 1000; draw++)
-        {
-            name = prefix + world.Random.Range(0, 1000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (!Taken(live, name))
-            {
-                return name;
-            }
-        }
-
-        // Unlucky draws on a crowded field: the lowest free number.
-        for (var n = 0; n < 1000; n++)
-        {
-            var free = prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (!Taken(live, free))
-            {
-                return free;
-            }
-        }
-
-        return name;
-    }
 
     /// <summary>Takes name, space and price from the catalogue; unknown identifiers keep the template's values.</summary>
     public void resolveProductID()
@@ -187,19 +158,6 @@ public sealed class ProductController : TapBehaviour
         {
             StartSequence(flash());
         }
-    }
-
-    private static bool Taken(GameObject[] live, string name)
-    {
-        foreach (var go in live)
-        {
-            if (go.Name == name && !go.IsDestroyed)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private void SetShown(bool shown)

@@ -43,6 +43,12 @@ public sealed class AtlasTextureAnimator : Behaviour
         body = GameObject.GetComponent<Renderer>();
     }
 
+    /// <summary>
+    /// (int)(x % cells) without the floating-point remainder, a library call and the animator's largest cost:
+    /// for 0 ≤ x &lt; 2³¹ the whole part of x taken modulo cells is the same cell, exactly.
+    /// </summary>
+    internal static int Cell(float x, int cells) => x is >= 0f and < 2_147_483_520f ? (int)x % cells : (int)(x % cells);
+
     protected override void Update()
     {
         var cells = tileX * tileY;
@@ -51,7 +57,7 @@ public sealed class AtlasTextureAnimator : Behaviour
             return;
         }
 
-        index = (int)((Clock.Time - startTime) * animSpeed % cells);
+        index = Cell((Clock.Time - startTime) * animSpeed, cells);
         size = new Vector2(1f / tileX, 1f / tileY);
         uIndex = index % tileX;
         vIndex = index / tileX;

@@ -1,5 +1,5 @@
 using Brambleby.Game.Content;
-using Brambleby.Game.Meta;
+using Brambleby.Game.Stored;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Level;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
-using Brambleby.Game.Farm;
 using Brambleby.Game.Meta;
 using Brambleby.Game.Storage;
+using Brambleby.Game.Stored;
 using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Input;

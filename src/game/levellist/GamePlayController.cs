@@ -1,4 +1,4 @@
-using Brambleby.Game.Meta;
+using Brambleby.Game.Stored;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Rendering;

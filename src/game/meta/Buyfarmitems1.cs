@@ -1,5 +1,6 @@
 using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
+using Brambleby.Game.Stored;
 using Brambleby.Platform.Prefs;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;

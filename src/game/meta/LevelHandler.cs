@@ -1,3 +1,4 @@
+using Brambleby.Game.Stored;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Meta;

@@ -1,5 +1,6 @@
 using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
+using Brambleby.Game.Stored;
 using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Scene;

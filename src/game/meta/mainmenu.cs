@@ -1,3 +1,4 @@
+using Brambleby.Game.Stored;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Rendering;

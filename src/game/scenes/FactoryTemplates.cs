@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brambleby.Game.Content;
-using Brambleby.Game.Farm;
 using Brambleby.Game.Fx;
 using Brambleby.Game.Meta;
 using Brambleby.Game.Storage;
@@ -27,7 +26,7 @@ public static class FactoryTemplates
     public static Template For(Factories kind, int requiredItems, float productionTime, Template? output, AudioClip? click) => new("Factory-" + kind, go =>
     {
         var input = FactoryController.factoryTypeToInt(kind);
-        var made = FactoryController.OutputOf(kind);
+        var made = FactoryRecipe.OutputOf(kind);
         go.AddComponent<BoxCollider>(c => c.Size = new Vector3(Width, Height, 0.2f));
         go.AddComponent<AudioSource>();
 

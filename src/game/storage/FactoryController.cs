@@ -1,6 +1,7 @@
 using System.Numerics;
-using Brambleby.Game.Farm;
+using Brambleby.Game.Content;
 using Brambleby.Game.Fx;
+using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Scene;
 using Brambleby.Platform.Sequences;
@@ -14,19 +15,8 @@ namespace Brambleby.Game.Storage;
 /// </summary>
 public sealed class FactoryController : Behaviour
 {
-    /// <summary>The depth every factory stands at, give or take <see cref="DepthTolerance"/>: the input lands there.</summary>
-    public const float InputDepth = -0.25f;
-
-    public const float DepthTolerance = 1f;
-
     /// <summary>The bar's height while idle: practically nothing, but never a zero scale.</summary>
     public const float EmptyBar = 0.001f;
-
-    /// <summary>How far above the factory the output is dropped from.</summary>
-    public const float OutputLift = 0.2f;
-
-    /// <summary>How far below that point the output lands.</summary>
-    public const float OutputDrop = 1.75f;
 
     public Factories FactoryType;
     public GameObject? hunger;
@@ -59,39 +49,18 @@ public sealed class FactoryController : Behaviour
     }
 
     /// <summary>The input product of a kind; anything outside the six kinds takes eggs.</summary>
-    public static int factoryTypeToInt(Factories type) => type switch
-    {
-        Factories.EggToBread => ProductCatalog.Egg,
-        Factories.BreadToCake => ProductCatalog.Bread,
-        Factories.MilkToButter => ProductCatalog.Milk,
-        Factories.ButterToCheese => ProductCatalog.Butter,
-        Factories.MeatToWhool => ProductCatalog.Meat,
-        Factories.WhoolToCloth => ProductCatalog.Wool,
-        _ => ProductCatalog.Egg,
-    };
-
-    /// <summary>The product a kind's name promises; the scene's <see cref="outputItem"/> is expected to make it.</summary>
-    public static int OutputOf(Factories type) => type switch
-    {
-        Factories.EggToBread => ProductCatalog.Bread,
-        Factories.BreadToCake => ProductCatalog.Cake,
-        Factories.MilkToButter => ProductCatalog.Butter,
-        Factories.ButterToCheese => ProductCatalog.Cheese,
-        Factories.MeatToWhool => ProductCatalog.Wool,
-        Factories.WhoolToCloth => ProductCatalog.Cloth,
-        _ => ProductCatalog.Bread,
-    };
+    public static int factoryTypeToInt(Factories type) => FactoryRecipe.InputOf(type);
 
     /// <summary>The input icon's flight from the warehouse to the factory; at speed 1 it takes one second.</summary>
     public IEnumerator<Wait> animateItem(Template? template, Vector3 start, Vector3 end, float speed)
     {
         var copy = template is null ? null : Instantiate(template, start, new Vector3(0f, 180f, 0f));
         var t = 0f;
-        var at = start with { Z = InputDepth };
+        var at = start with { Z = FactoryData.InputDepth };
         while (t <= 1f)
         {
             t += Clock.DeltaTime * speed;
-            at = new Vector3(Easing.Lerp(start.X, end.X, t), Easing.Lerp(start.Y, end.Y, t), InputDepth);
+            at = new Vector3(Easing.Lerp(start.X, end.X, t), Easing.Lerp(start.Y, end.Y, t), FactoryData.InputDepth);
             if (copy is not null)
             {
                 copy.Transform.Position = at;
@@ -107,7 +76,7 @@ public sealed class FactoryController : Behaviour
 
         // Scenes keep factories within reach of the landing depth. One that is not still works: the input
         // has already left the warehouse, and it must come back as the output, not vanish.
-        if (Vector3.Distance(at, end) > DepthTolerance)
+        if (Vector3.Distance(at, end) > FactoryData.DepthTolerance)
         {
             Log.Log("Factory " + GameObject.Name + " stands too far from the input's landing depth; it works all the same.");
         }
@@ -154,8 +123,8 @@ public sealed class FactoryController : Behaviour
             return;
         }
 
-        var copy = Instantiate(template, position + new Vector3(0f, -OutputDrop, 0f), new Vector3(0f, 180f, 0f));
-        copy.Name = ProductController.NewName(World, "FactoryProduct-");
+        var copy = Instantiate(template, position + new Vector3(0f, -FactoryData.OutputDrop, 0f), new Vector3(0f, 180f, 0f));
+        copy.Name = TapNames.NewName(World, "Product", "FactoryProduct-");
     }
 
     /// <summary>Plays a clip over whatever the factory is already playing.</summary>
@@ -167,7 +136,7 @@ public sealed class FactoryController : Behaviour
         SetPulse(false);
         hunger = World.FindWithTag("Hunger");
         inputPosition = hunger?.Transform.Position ?? Vector3.Zero;
-        outputPosition = Transform.Position + new Vector3(0f, OutputLift, 0f);
+        outputPosition = Transform.Position + new Vector3(0f, FactoryData.OutputLift, 0f);
         if (factoryProgressBar is not null)
         {
             fullProgressBarLength = factoryProgressBar.Transform.LocalScale.Y;

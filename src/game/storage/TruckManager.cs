@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brambleby.Game.Fx;
 using Brambleby.Game.Level;
-using Brambleby.Game.Meta;
+using Brambleby.Game.Stored;
 using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Physics;

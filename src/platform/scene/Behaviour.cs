@@ -37,7 +37,7 @@ public abstract class Behaviour : Component
     [SuppressMessage("Performance", "CA1822", Justification = "Part of a component's sequence calls, next to StartSequence; it needs no state of its own.")]
     public void StopSequence(Sequence? sequence) => sequence?.Finish();
 
-    public void StopAllSequences() => World.Scheduler.StopAll(this);
+    public void StopAllSequences() => SequenceScheduler.StopAll(this);
 
     /// <summary>Calls a parameterless operation of this component by name after a delay of game time.</summary>
     public void Invoke(string methodName, float delay)

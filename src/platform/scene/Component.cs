@@ -81,7 +81,14 @@ public abstract class Component
     internal long CreationOrder { get; set; }
     internal bool HasUpdate { get; set; }
     internal bool HasMouseDown { get; set; }
+
+    /// <summary>Has a start step, a per-frame rule or a press step of its own: only then is there anything to start.</summary>
+    internal bool NeedsStart { get; set; }
     internal ComponentKinds Kinds { get; set; }
+
+    // The running sequences this component started, in the order they were started.
+    internal Sequences.Sequence? FirstSequence { get; set; }
+    internal Sequences.Sequence? LastSequence { get; set; }
 
     protected internal virtual void Awake()
     {

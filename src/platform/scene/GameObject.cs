@@ -6,6 +6,7 @@ public sealed class GameObject
     private readonly List<Component> components = [];
     private int layer = Layers.Default;
     private string tag = Untagged;
+    private bool activeThroughParents = true;
 
     internal GameObject(World world, string name, long order)
     {
@@ -58,21 +59,9 @@ public sealed class GameObject
     /// <summary>Boxes on this object: moving it can change a tap test only when it has some (or children).</summary>
     internal int ColliderCount { get; set; }
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                if (!t.GameObject.ActiveSelf)
-                {
-                    return false;
-                }
-            }
-
-            return !IsDestroyed;
-        }
-    }
+    /// <summary>Active itself and under active parents, and not removed. Kept up to date as flags and parents change,
+    /// since every per-frame rule and sequence step asks it.</summary>
+    public bool ActiveInHierarchy => activeThroughParents && !IsDestroyed;
 
     public IReadOnlyList<Component> Components => components;
 
@@ -151,11 +140,29 @@ public sealed class GameObject
 
         var wasActive = ActiveInHierarchy;
         ActiveSelf = value;
+        RefreshActive();
         World.Physics.Changed();
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive)
         {
             World.OnActiveChanged(this, isActive);
+        }
+    }
+
+    /// <summary>Works out again whether this object and everything under it is active through its parents.</summary>
+    internal void RefreshActive()
+    {
+        var parent = Transform.Parent;
+        var active = ActiveSelf && (parent is null || parent.GameObject.activeThroughParents);
+        if (active == activeThroughParents)
+        {
+            return;
+        }
+
+        activeThroughParents = active;
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).GameObject.RefreshActive();
         }
     }
 

@@ -99,6 +99,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        GameObject.RefreshActive();
         Moved();
         if (worldPositionStays)
         {
@@ -118,6 +119,7 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        GameObject.RefreshActive();
         Moved();
     }
 

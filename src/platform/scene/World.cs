@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.ExceptionServices;
+using System.Runtime.InteropServices;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Device;
 using Brambleby.Platform.Hosting;
@@ -43,6 +44,11 @@ public sealed class World
     // Objects by tag (all but the untagged), in creation order, so finding a tag does not walk every object.
     private readonly Dictionary<string, List<GameObject>> tagged = [];
     private readonly List<List<GameObject>> tagListsWithRemovals = [];
+
+    // What this frame's removals took, kept for the compaction at its end.
+    private readonly List<GameObject> removedObjects = [];
+    private readonly List<Component> removedComponents = [];
+    private double nextDelayedRemoval = double.PositiveInfinity;
     private ComponentKinds removedKinds;
     private bool removedUnstarted;
     private long nextCreationOrder;
@@ -206,7 +212,9 @@ public sealed class World
         // A delay that is not a number fails this test and counts as zero.
         if (delay > 0f)
         {
-            delayedRemovals.Add((target, Clock.TimeAsDouble + delay));
+            var due = Clock.TimeAsDouble + delay;
+            delayedRemovals.Add((target, due));
+            nextDelayedRemoval = Math.Min(nextDelayedRemoval, due);
             return;
         }
 
@@ -338,6 +346,7 @@ public sealed class World
         var type = component.GetType();
         component.HasUpdate = Overrides(type, nameof(Component.Update));
         component.HasMouseDown = Overrides(type, nameof(Component.OnMouseDown));
+        component.NeedsStart = component.HasUpdate || component.HasMouseDown || Overrides(type, nameof(Component.Start));
         component.Kinds = KindsOf(component);
         if (component.HasUpdate)
         {
@@ -390,7 +399,7 @@ public sealed class World
         ChangeActive(root, nowActive);
         if (!nowActive)
         {
-            Scheduler.EndOrphans();
+            Scheduler.EndOrphans(root);
         }
     }
 
@@ -438,15 +447,21 @@ public sealed class World
         {
             var c = startPending[i];
 
-            // Removal asked for before the start (in a creation step, a scene build): it never starts.
-            if (c.IsDestroyed || Doomed(c.GameObject))
+            if (c.IsDestroyed)
             {
                 continue;
             }
 
-            // Only those queued before this step started run now; the rest wait for the next frame.
+            // Only those queued before this step started run now; the rest wait for the next frame. A removal
+            // asked for before the start (in a creation step, a scene build) means it never starts; one that
+            // waits here is taken out with the removal at the end of the frame.
             if (i < count && c.IsActiveAndEnabled)
             {
+                if (Doomed(c.GameObject))
+                {
+                    continue;
+                }
+
                 c.IsStarted = true;
                 Call(c, static x => x.Start(), "Start");
                 continue;
@@ -508,21 +523,33 @@ public sealed class World
     internal void RunDelayed()
     {
         Scheduler.RunDueCalls();
-        if (delayedRemovals.Count == 0)
+        var now = Clock.TimeAsDouble + 1e-7;
+
+        // Nothing is due before the earliest: a quiet frame does not walk the list. An entry whose object went
+        // earlier waits for its own time; its removal is then nothing to do.
+        if (nextDelayedRemoval > now)
         {
             return;
         }
 
-        var now = Clock.TimeAsDouble + 1e-7;
+        // One pass in the order the removals were asked for; the rest keep their order.
+        var kept = 0;
+        var next = double.PositiveInfinity;
         for (var i = 0; i < delayedRemovals.Count; i++)
         {
-            var (target, due) = delayedRemovals[i];
-            if (due <= now || target.IsDestroyed)
+            var entry = delayedRemovals[i];
+            if (entry.DueTime <= now || entry.Target.IsDestroyed)
             {
-                delayedRemovals.RemoveAt(i--);
-                Destroy(target);
+                Destroy(entry.Target);
+                continue;
             }
+
+            next = Math.Min(next, entry.DueTime);
+            delayedRemovals[kept++] = entry;
         }
+
+        delayedRemovals.RemoveRange(kept, delayedRemovals.Count - kept);
+        nextDelayedRemoval = next;
     }
 
     /// <summary>End of frame: removals take effect, then a requested scene load happens.</summary>
@@ -563,6 +590,8 @@ public sealed class World
 
         if (next is not null)
         {
+            // The old scene's pending removals would otherwise hold on to it until they fell due.
+            delayedRemovals.RemoveAll(static r => r.Target.IsDestroyed);
             Load(next);
         }
     }
@@ -642,6 +671,13 @@ public sealed class World
             CallEnableChange(c, true);
         }
 
+        // Nothing of its own to start (a renderer, a box, a label): it never waits in the start queue.
+        if (!c.NeedsStart)
+        {
+            c.IsStarted = true;
+            return;
+        }
+
         // Starts run in creation order, also for one switched on late by a younger object: it takes its place.
         var at = startPending.Count;
         while (at > 0 && startPending[at - 1].CreationOrder > c.CreationOrder)
@@ -715,7 +751,10 @@ public sealed class World
             c.IsDestroyed = true;
             removedKinds |= c.Kinds;
             removedUnstarted |= !c.IsStarted;
+            removedComponents.Add(c);
         }
+
+        removedObjects.Add(go);
 
         if (go.Tag != GameObject.Untagged && tagged.TryGetValue(go.Tag, out var sameTag) && !tagListsWithRemovals.Contains(sameTag))
         {
@@ -727,113 +766,176 @@ public sealed class World
         return true;
     }
 
+    /// <summary>
+    /// Takes this frame's removals out of every list. Each list is kept in creation order, so a removed entry is
+    /// found by a binary search and the entries between two removed ones move down as one block: the cost follows
+    /// what was removed, not how many objects live.
+    /// </summary>
     private void Compact()
     {
-        objects.RemoveAll(static o => o.IsDestroyed);
-        CompactComponents();
+        removedObjects.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        removedComponents.Sort(static (a, b) => a.CreationOrder.CompareTo(b.CreationOrder));
+        RemoveInOrder(objects, removedObjects);
+        for (var i = 0; i < tagListsWithRemovals.Count; i++)
+        {
+            RemoveInOrder(tagListsWithRemovals[i], removedObjects);
+        }
+
+        tagListsWithRemovals.Clear();
+        var lost = removedKinds;
+        removedKinds = ComponentKinds.None;
+        RemoveInOrder(components, removedComponents, ComponentKinds.None);
+        RemoveInOrder(updatables, removedComponents, lost, ComponentKinds.Update);
+        RemoveInOrder(pressables, removedComponents, lost, ComponentKinds.Press);
+        RemoveInOrder(renderers, removedComponents, lost, ComponentKinds.Renderer);
+        RemoveInOrder(labels, removedComponents, lost, ComponentKinds.Label);
+        RemoveInOrder(Ui.WidgetList, removedComponents, lost, ComponentKinds.Widget);
+        RemoveInOrder(Physics.ColliderList, removedComponents, lost, ComponentKinds.Collider);
+        RemoveInOrder(Physics.CameraList, removedComponents, lost, ComponentKinds.Camera);
+        RemoveInOrder(Audio.ListenerList, removedComponents, lost, ComponentKinds.Listener);
         if (removedUnstarted)
         {
             startPending.RemoveAll(static c => c.IsDestroyed);
             removedUnstarted = false;
         }
 
-        if (delayedRemovals.Count > 0)
-        {
-            delayedRemovals.RemoveAll(static r => r.Target.IsDestroyed);
-        }
-
-        for (var i = 0; i < tagListsWithRemovals.Count; i++)
-        {
-            tagListsWithRemovals[i].RemoveAll(static o => o.IsDestroyed);
-        }
-
-        tagListsWithRemovals.Clear();
         Physics.Changed();
-        Scheduler.EndOrphans();
+        Scheduler.EndSequencesOf(removedComponents);
         Scheduler.DropCallsOfDestroyed();
+        removedObjects.Clear();
+        removedComponents.Clear();
     }
 
-    /// <summary>
-    /// One pass over all components keeps the live ones and refills each per-kind list that lost a member. Every
-    /// such list holds its components in creation order, as the list of all does, so the refill keeps its order.
-    /// </summary>
-    private void CompactComponents()
-    {
-        var lost = removedKinds;
-        removedKinds = ComponentKinds.None;
-        var widgets = Ui.WidgetList;
-        var colliders = Physics.ColliderList;
-        var cameras = Physics.CameraList;
-        var listeners = Audio.ListenerList;
-        int kept = 0, updates = 0, presses = 0, quads = 0, texts = 0, ui = 0, boxes = 0, views = 0, ears = 0;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.IsDestroyed)
-            {
-                continue;
-            }
-
-            components[kept++] = c;
-            var kinds = c.Kinds & lost;
-            if (kinds == ComponentKinds.None)
-            {
-                continue;
-            }
-
-            if ((kinds & ComponentKinds.Update) != 0)
-            {
-                updatables[updates++] = c;
-            }
-
-            if ((kinds & ComponentKinds.Press) != 0)
-            {
-                pressables[presses++] = c;
-            }
-
-            switch (kinds & ~(ComponentKinds.Update | ComponentKinds.Press))
-            {
-                case ComponentKinds.Renderer:
-                    renderers[quads++] = (Renderer)c;
-                    break;
-                case ComponentKinds.Label:
-                    labels[texts++] = (TextLabel)c;
-                    break;
-                case ComponentKinds.Widget:
-                    widgets[ui++] = (UiWidget)c;
-                    break;
-                case ComponentKinds.Collider:
-                    colliders[boxes++] = (BoxCollider)c;
-                    break;
-                case ComponentKinds.Camera:
-                    cameras[views++] = (Camera)c;
-                    break;
-                case ComponentKinds.Listener:
-                    listeners[ears++] = (AudioListener)c;
-                    break;
-            }
-        }
-
-        Truncate(components, kept);
-        Truncate(updatables, lost, ComponentKinds.Update, updates);
-        Truncate(pressables, lost, ComponentKinds.Press, presses);
-        Truncate(renderers, lost, ComponentKinds.Renderer, quads);
-        Truncate(labels, lost, ComponentKinds.Label, texts);
-        Truncate(widgets, lost, ComponentKinds.Widget, ui);
-        Truncate(colliders, lost, ComponentKinds.Collider, boxes);
-        Truncate(cameras, lost, ComponentKinds.Camera, views);
-        Truncate(listeners, lost, ComponentKinds.Listener, ears);
-    }
-
-    private static void Truncate<T>(List<T> list, ComponentKinds lost, ComponentKinds kind, int count)
+    private static void RemoveInOrder<T>(List<T> list, List<Component> removed, ComponentKinds lost, ComponentKinds kind)
+        where T : Component
     {
         if ((lost & kind) != 0)
         {
-            Truncate(list, count);
+            RemoveInOrder(list, removed, kind);
         }
     }
 
-    private static void Truncate<T>(List<T> list, int count) => list.RemoveRange(count, list.Count - count);
+    // Removes the removed components of one kind (all, for None) from a list held in creation order.
+    private static void RemoveInOrder<T>(List<T> list, List<Component> removed, ComponentKinds kind)
+        where T : Component
+    {
+        var span = CollectionsMarshal.AsSpan(list);
+        var write = -1;
+        var read = 0;
+        foreach (var c in removed)
+        {
+            if (kind != ComponentKinds.None && (c.Kinds & kind) == 0)
+            {
+                continue;
+            }
+
+            var at = IndexOf(span, read, c.CreationOrder);
+            if (at < 0)
+            {
+                continue;
+            }
+
+            write = MoveDown(span, write, read, at);
+            read = at + 1;
+        }
+
+        Finish(list, span, write, read);
+    }
+
+    private static void RemoveInOrder(List<GameObject> list, List<GameObject> removed)
+    {
+        var span = CollectionsMarshal.AsSpan(list);
+        var write = -1;
+        var read = 0;
+        foreach (var go in removed)
+        {
+            var at = IndexOf(span, read, go.Order);
+            if (at < 0)
+            {
+                continue;
+            }
+
+            write = MoveDown(span, write, read, at);
+            read = at + 1;
+        }
+
+        Finish(list, span, write, read);
+    }
+
+    // The block between the last removed entry and this one moves down to the write position.
+    private static int MoveDown<T>(Span<T> span, int write, int read, int at)
+    {
+        if (write < 0)
+        {
+            return at;
+        }
+
+        span[read..at].CopyTo(span[write..]);
+        return write + (at - read);
+    }
+
+    private static void Finish<T>(List<T> list, Span<T> span, int write, int read)
+    {
+        if (write < 0)
+        {
+            return;
+        }
+
+        span[read..].CopyTo(span[write..]);
+        var count = write + (span.Length - read);
+        list.RemoveRange(count, list.Count - count);
+    }
+
+    private static int IndexOf<T>(Span<T> span, int from, long order)
+        where T : Component
+    {
+        int lo = from, hi = span.Length - 1;
+        while (lo <= hi)
+        {
+            var mid = lo + ((hi - lo) >> 1);
+            var at = span[mid].CreationOrder;
+            if (at == order)
+            {
+                return mid;
+            }
+
+            if (at < order)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+
+        return -1;
+    }
+
+    private static int IndexOf(Span<GameObject> span, int from, long order)
+    {
+        int lo = from, hi = span.Length - 1;
+        while (lo <= hi)
+        {
+            var mid = lo + ((hi - lo) >> 1);
+            var at = span[mid].Order;
+            if (at == order)
+            {
+                return mid;
+            }
+
+            if (at < order)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+
+        return -1;
+    }
 
     private void Call(Component c, Action<Component> step, string name)
     {

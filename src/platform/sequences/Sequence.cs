@@ -8,10 +8,14 @@ namespace Brambleby.Platform.Sequences;
 /// </summary>
 public sealed class Sequence
 {
-    internal Sequence(Component owner, IEnumerator<Wait> routine)
+    private readonly SequenceScheduler? scheduler;
+
+    internal Sequence(Component owner, IEnumerator<Wait> routine, SequenceScheduler? scheduler, long order)
     {
         Owner = owner;
         Routine = routine;
+        this.scheduler = scheduler;
+        Order = order;
     }
 
     public Component Owner { get; }
@@ -25,6 +29,22 @@ public sealed class Sequence
 
     internal bool InStep { get; set; }
 
+    /// <summary>Place in the order sequences were started: the order they resume in.</summary>
+    internal long Order { get; }
+
+    /// <summary>Place among the sleepers (a wait in seconds not yet over), or −1 while awake.</summary>
+    internal int HeapIndex { get; set; } = -1;
+
+    /// <summary>Has an entry in the scheduler's list of awake sequences (it may be asleep again by now).</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Counted among the running and linked into its owner's sequences.</summary>
+    internal bool Linked { get; set; }
+
+    // The owner's sequences, in the order they were started.
+    internal Sequence? PreviousOfOwner { get; set; }
+    internal Sequence? NextOfOwner { get; set; }
+
     internal void Finish()
     {
         if (IsFinished)
@@ -33,6 +53,7 @@ public sealed class Sequence
         }
 
         IsFinished = true;
+        scheduler?.Forget(this);
 
         // A routine that stops itself is still inside its step; it is disposed when the step returns.
         if (!InStep)

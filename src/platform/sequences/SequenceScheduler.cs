@@ -9,7 +9,16 @@ internal sealed class SequenceScheduler
     // A hair of slack so that 60 steps of 1/60 s count as one second.
     private const double Epsilon = 1e-7;
 
-    private readonly List<Sequence> running = [];
+    // Awake sequences in the order they were started: those waiting for the next frame or for another
+    // sequence, and sleepers whose moment has come. A sleeper leaves the frame's walk until it is due.
+    private List<Sequence> awake = [];
+    private List<Sequence> merged = [];
+    private readonly SleeperHeap sleepers = new();
+    private readonly List<Sequence> woken = [];
+
+    // Sequences being ended together; nested endings append after and take away their own share.
+    private readonly List<Sequence> ending = [];
+    private long nextOrder;
     private readonly List<DelayedCall> calls = [];
 
     // The calls of the running delayed-call step and how far it has got through them.
@@ -24,43 +33,53 @@ internal sealed class SequenceScheduler
         this.report = report;
     }
 
-    public int RunningCount
-    {
-        get
-        {
-            // Ended sequences stay in the list until the next sequence step prunes it.
-            var n = 0;
-            for (var i = 0; i < running.Count; i++)
-            {
-                n += running[i].IsFinished ? 0 : 1;
-            }
-
-            return n;
-        }
-    }
+    public int RunningCount { get; private set; }
 
     public Sequence Start(Component owner, IEnumerator<Wait> routine)
     {
-        var sequence = new Sequence(owner, routine);
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
-            sequence.Finish();
-            return sequence;
+            var stillborn = new Sequence(owner, routine, null, nextOrder++);
+            stillborn.Finish();
+            return stillborn;
         }
 
-        running.Add(sequence);
+        var sequence = new Sequence(owner, routine, this, nextOrder++);
+        Link(sequence);
+        sequence.Listed = true;
+        awake.Add(sequence);
         Advance(sequence);
         return sequence;
     }
 
-    /// <summary>The frame's sequence step: resume every sequence whose wait is over.</summary>
+    /// <summary>
+    /// The frame's sequence step: resume every sequence whose wait is over, in the order they were started.
+    /// Sleepers whose moment has come join the awake ones in their place first; the rest cost nothing.
+    /// </summary>
     public void ResumeDue()
     {
-        var count = running.Count;
+        var now = clock.TimeAsDouble + Epsilon;
+        while (sleepers.Count > 0 && sleepers.Peek().ResumeTime <= now)
+        {
+            var sequence = sleepers.Pop();
+
+            // One that fell asleep this frame still has its entry, in its place.
+            if (!sequence.Listed)
+            {
+                woken.Add(sequence);
+            }
+        }
+
+        if (woken.Count > 0)
+        {
+            MergeWoken();
+        }
+
+        var count = awake.Count;
         for (var i = 0; i < count; i++)
         {
-            var sequence = running[i];
-            if (sequence.IsFinished)
+            var sequence = awake[i];
+            if (sequence.IsFinished || sequence.HeapIndex >= 0)
             {
                 continue;
             }
@@ -77,32 +96,86 @@ internal sealed class SequenceScheduler
             }
         }
 
-        running.RemoveAll(static s => s.IsFinished);
+        var kept = 0;
+        for (var i = 0; i < awake.Count; i++)
+        {
+            var sequence = awake[i];
+            if (sequence.IsFinished || sequence.HeapIndex >= 0)
+            {
+                sequence.Listed = false;
+                continue;
+            }
+
+            awake[kept++] = sequence;
+        }
+
+        awake.RemoveRange(kept, awake.Count - kept);
     }
 
-    // Ending a routine runs its finally blocks, which may start sequences: index loops, not foreach.
-    public void StopAll(Component owner)
+    // Ending a routine runs its finally blocks, which may start sequences: those of the owner end as well.
+    public static void StopAll(Component owner)
     {
-        for (var i = 0; i < running.Count; i++)
+        while (owner.FirstSequence is { } sequence)
         {
-            if (running[i].Owner == owner)
-            {
-                running[i].Finish();
-            }
+            sequence.Finish();
         }
     }
 
-    /// <summary>Ends every sequence whose object is gone or no longer active.</summary>
-    public void EndOrphans()
+    /// <summary>Ends, in the order they were started, the sequences under an object just made inactive.</summary>
+    public void EndOrphans(GameObject root)
     {
-        for (var i = 0; i < running.Count; i++)
+        var from = ending.Count;
+        CollectOrphans(root);
+        EndCollected(from);
+    }
+
+    /// <summary>Ends, in the order they were started, the sequences of components just removed.</summary>
+    public void EndSequencesOf(List<Component> removed)
+    {
+        var from = ending.Count;
+        foreach (var component in removed)
         {
-            var sequence = running[i];
-            if (!sequence.IsFinished && !OwnerAlive(sequence.Owner))
+            for (var s = component.FirstSequence; s is not null; s = s.NextOfOwner)
             {
-                sequence.Finish();
+                ending.Add(s);
             }
         }
+
+        EndCollected(from);
+    }
+
+    /// <summary>A sequence has ended: it leaves the sleepers and its owner's list; its awake entry goes in the next step.</summary>
+    internal void Forget(Sequence sequence)
+    {
+        sleepers.Remove(sequence);
+        if (!sequence.Linked)
+        {
+            return;
+        }
+
+        sequence.Linked = false;
+        RunningCount--;
+        var owner = sequence.Owner;
+        if (sequence.PreviousOfOwner is { } previous)
+        {
+            previous.NextOfOwner = sequence.NextOfOwner;
+        }
+        else
+        {
+            owner.FirstSequence = sequence.NextOfOwner;
+        }
+
+        if (sequence.NextOfOwner is { } next)
+        {
+            next.PreviousOfOwner = sequence.PreviousOfOwner;
+        }
+        else
+        {
+            owner.LastSequence = sequence.PreviousOfOwner;
+        }
+
+        sequence.PreviousOfOwner = null;
+        sequence.NextOfOwner = null;
     }
 
     public void AddCall(DelayedCall call) => calls.Add(call);
@@ -248,5 +321,104 @@ internal sealed class SequenceScheduler
         sequence.WaitingOn = wait.Other;
         sequence.ResumeFrame = clock.FrameCount + 1;
         sequence.ResumeTime = clock.TimeAsDouble + wait.Duration;
+        if (wait.Kind == WaitKind.Seconds)
+        {
+            sleepers.Push(sequence);
+        }
+    }
+
+    private void Link(Sequence sequence)
+    {
+        var owner = sequence.Owner;
+        sequence.Linked = true;
+        RunningCount++;
+        sequence.PreviousOfOwner = owner.LastSequence;
+        if (owner.LastSequence is { } last)
+        {
+            last.NextOfOwner = sequence;
+        }
+        else
+        {
+            owner.FirstSequence = sequence;
+        }
+
+        owner.LastSequence = sequence;
+    }
+
+    // Both lists are in start order; the merge keeps it.
+    private void MergeWoken()
+    {
+        if (woken.Count > 1)
+        {
+            woken.Sort(ByOrder.Instance);
+        }
+
+        merged.Clear();
+        int a = 0, b = 0;
+        while (a < awake.Count || b < woken.Count)
+        {
+            if (b >= woken.Count || (a < awake.Count && awake[a].Order < woken[b].Order))
+            {
+                merged.Add(awake[a++]);
+            }
+            else
+            {
+                var sequence = woken[b++];
+                sequence.Listed = true;
+                merged.Add(sequence);
+            }
+        }
+
+        woken.Clear();
+        (awake, merged) = (merged, awake);
+    }
+
+    private void CollectOrphans(GameObject go)
+    {
+        foreach (var component in go.Components)
+        {
+            if (OwnerAlive(component))
+            {
+                continue;
+            }
+
+            for (var s = component.FirstSequence; s is not null; s = s.NextOfOwner)
+            {
+                ending.Add(s);
+            }
+        }
+
+        for (var i = 0; i < go.Transform.ChildCount; i++)
+        {
+            CollectOrphans(go.Transform.GetChild(i).GameObject);
+        }
+    }
+
+    private void EndCollected(int from)
+    {
+        var n = ending.Count - from;
+        if (n == 0)
+        {
+            return;
+        }
+
+        if (n > 1)
+        {
+            ending.Sort(from, n, ByOrder.Instance);
+        }
+
+        for (var i = from; i < from + n; i++)
+        {
+            ending[i].Finish();
+        }
+
+        ending.RemoveRange(from, n);
+    }
+
+    private sealed class ByOrder : IComparer<Sequence>
+    {
+        public static readonly ByOrder Instance = new();
+
+        public int Compare(Sequence? x, Sequence? y) => x!.Order.CompareTo(y!.Order);
     }
 }

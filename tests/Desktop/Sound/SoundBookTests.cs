@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Brambleby.Desktop.Sound;
 using Brambleby.Desktop.Sound.Synthesis;
 using Brambleby.Game.Content;
@@ -11,8 +10,10 @@ public class SoundBookTests
 {
     private static readonly AssetCatalog Catalog = MakeCatalog();
 
-    // The music takes a second to make; each clip is made once for all the checks that read it.
-    private static readonly ConcurrentDictionary<string, short[]> Made = new(StringComparer.Ordinal);
+    // The music takes seconds to make: every clip is made once, all side by side as soon as the first check
+    // asks, for all the checks that read it.
+    private static readonly Lazy<Dictionary<string, Task<short[]>>> Made = new(() =>
+        Catalog.Clips.ToDictionary(c => c.Name, c => Task.Run(() => SoundBook.Render(c)), StringComparer.Ordinal));
 
     public static TheoryData<string> Clips()
     {
@@ -74,7 +75,7 @@ public class SoundBookTests
         Assert.Null(SoundBook.FromWav(new byte[10]));
     }
 
-    private static short[] Render(AudioClip clip) => Made.GetOrAdd(clip.Name, _ => SoundBook.Render(clip));
+    private static short[] Render(AudioClip clip) => Made.Value[clip.Name].GetAwaiter().GetResult();
 
     private static AssetCatalog MakeCatalog()
     {

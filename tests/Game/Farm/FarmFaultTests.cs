@@ -1,8 +1,8 @@
 using Brambleby.Game.Content;
-using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
 using Brambleby.Game.Storage;
+using Brambleby.Game.Tap;
 using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Farm;
@@ -117,14 +117,14 @@ public sealed class FarmFaultTests
             }
         }
 
-        Assert.Equal("PetProduct-" + Free, ProductController.NewName(farm.World, "PetProduct-"));
+        Assert.Equal("PetProduct-" + Free, TapNames.NewName(farm.World, "Product", "PetProduct-"));
 
         // A name of another kind, or of a piece already gone, does not count as taken.
         farm.World.Destroy(farm.World.Find("PetProduct-3")!);
         farm.Step();
-        var name = ProductController.NewName(farm.World, "FactoryProduct-");
+        var name = TapNames.NewName(farm.World, "Product", "FactoryProduct-");
         Assert.StartsWith("FactoryProduct-", name);
-        Assert.Contains(ProductController.NewName(farm.World, "PetProduct-"), new[] { "PetProduct-3", "PetProduct-417" });
+        Assert.Contains(TapNames.NewName(farm.World, "Product", "PetProduct-"), new[] { "PetProduct-3", "PetProduct-417" });
     }
 
     [Theory]

@@ -21,6 +21,29 @@ public sealed class AtlasTextureAnimatorTests
         { 8, 2 * Third, 0f },
     };
 
+    /// <summary>The cell taken from the whole part is the one the floating-point remainder gives, also at cell edges and after hours.</summary>
+    [Fact]
+    public void Cell_matches_the_floating_point_remainder_everywhere()
+    {
+        var random = new Random(17);
+        float[] edges = [0f, 0.9999999f, 1f, 8.999999f, 9f, 15.999999f, 16f, 1e6f, 16_777_215f, 16_777_216f, 1e9f, 2.1e9f, 3e9f, float.NaN, float.PositiveInfinity, -0.5f, -9f];
+        foreach (var cells in new[] { 1, 3, 9, 16 })
+        {
+            foreach (var x in edges)
+            {
+                Assert.Equal((int)(x % cells), AtlasTextureAnimator.Cell(x, cells));
+            }
+
+            for (var i = 0; i < 20_000; i++)
+            {
+                // Game time in seconds up to a long session, times a sheet speed, as the animators compute it.
+                var x = ((float)(random.NextDouble() * 40_000) - (float)(random.NextDouble() * 40_000)) * random.Next(1, 33);
+                x = MathF.Abs(x);
+                Assert.Equal((int)(x % cells), AtlasTextureAnimator.Cell(x, cells));
+            }
+        }
+    }
+
     [Fact]
     public void One_pass_shows_the_nine_cells_in_order_in_nine_sixteenths_then_loops()
     {

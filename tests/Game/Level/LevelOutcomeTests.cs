@@ -1,10 +1,10 @@
 using Brambleby.Game.Content;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
-using Brambleby.Game.Meta;
 using Brambleby.Game.Scenes;
 using Brambleby.Game.Scenes.FarmLevel;
 using Brambleby.Game.Storage;
+using Brambleby.Game.Stored;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Scene;

@@ -1,7 +1,6 @@
 using Brambleby.Game.Meta;
 using Brambleby.Game.Scenes;
 using Brambleby.Platform.Device;
-using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Rendering;
 using Brambleby.Tests.Support;
 
@@ -31,15 +30,13 @@ public sealed class LinkTests
     [InlineData("", null)]
     public void A_link_name_opens_the_first_record_that_carries_it_exactly_and_an_unknown_one_nothing(string name, string? opened)
     {
-        var host = HeadlessHost.Create();
         HrefManager? manager = null;
-        host.World.Scenes.Add("S", w => manager = w.CreateObject("Text").AddComponent<HrefManager>(h => h.hyperLinkDetails.AddRange(
+        var host = EngineStage.Open(w => manager = w.CreateObject("Text").AddComponent<HrefManager>(h => h.hyperLinkDetails.AddRange(
         [
             new HyperLinkDetails { hyperlinkName = "privacy", hyperlinkURL = "https://example.org/privacy" },
             new HyperLinkDetails { hyperlinkName = "terms", hyperlinkURL = "https://example.org/terms" },
             new HyperLinkDetails { hyperlinkName = "privacy", hyperlinkURL = "https://example.org/second" },
         ])));
-        host.Begin("S");
         host.Step();
         manager!.OnHrefClick(name);
         Assert.Contains("Click on the " + name, host.Log.Lines);
@@ -49,10 +46,9 @@ public sealed class LinkTests
     [Fact]
     public void The_rich_text_label_wraps_its_words_and_names_the_link_tapped()
     {
-        var host = HeadlessHost.Create();
         RichTextLabel? label = null;
         var clicks = new List<string>();
-        host.World.Scenes.Add("S", w =>
+        var host = EngineStage.Open(w =>
         {
             SceneKit.Camera(w);
             label = w.CreateObject("Text").AddComponent<RichTextLabel>(t =>
@@ -63,7 +59,6 @@ public sealed class LinkTests
             });
             label.LinkClicked += clicks.Add;
         });
-        host.Begin("S");
         host.Step();
         Assert.True(label!.Lines.Count > 1);
         Assert.Equal("one two three four five six", string.Join(" ", label.Lines));
@@ -123,18 +118,18 @@ public sealed class LinkTests
     [InlineData(3)]
     public void The_level_handler_shows_the_content_LevelNo_names(int levelNo)
     {
-        var host = HeadlessHost.Create(store: LevelStage.Store(("LevelNo", levelNo)));
-        host.World.Scenes.Add("S", w =>
-        {
-            var all = w.CreateObject("AllLevels");
-            for (var i = 0; i < 5; i++)
+        var host = EngineStage.Open(
+            w =>
             {
-                all.CreateChild("Content-" + i).SetActive(false);
-            }
+                var all = w.CreateObject("AllLevels");
+                for (var i = 0; i < 5; i++)
+                {
+                    all.CreateChild("Content-" + i).SetActive(false);
+                }
 
-            w.CreateObject("Handler").AddComponent<LevelHandler>(h => h.AllLevels = all);
-        });
-        host.Begin("S");
+                w.CreateObject("Handler").AddComponent<LevelHandler>(h => h.AllLevels = all);
+            },
+            store: LevelStage.Store(("LevelNo", levelNo)));
         host.Step();
         for (var i = 0; i < 5; i++)
         {

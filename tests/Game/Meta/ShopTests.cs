@@ -260,7 +260,7 @@ public sealed class ShopTests
         // The next run: the same stored preferences, a new world.
         var next = ShopStage.Open(store, scene: ShopStage.LevelWithBakery.SceneName);
         var bakery = next.World.FindObjectOfType<Brambleby.Game.Storage.FactoryController>()!;
-        Assert.Equal(Brambleby.Game.Storage.Factories.EggToBread, bakery.FactoryType);
+        Assert.Equal(Brambleby.Game.Content.Factories.EggToBread, bakery.FactoryType);
         var building = bakery.GameObject.Transform.GetChild(0).GameObject.GetComponent<Renderer>()!;
         Assert.Equal(ShopAssets.Look("breadhouse2").Name, building.Material.MainTexture);
         Assert.Equal(GameAssets.WellTexture.Name, next.World.FindWithTag("Well")!.GetComponent<Renderer>()!.Material.MainTexture);

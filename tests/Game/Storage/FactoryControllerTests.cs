@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brambleby.Game.Content;
-using Brambleby.Game.Farm;
 using Brambleby.Game.Fx;
 using Brambleby.Game.Storage;
 using Brambleby.Tests.Support;

@@ -1,4 +1,4 @@
-using Brambleby.Game.Farm;
+using Brambleby.Game.Content;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Device;
 using Brambleby.Platform.Hosting;

@@ -1,3 +1,4 @@
+using Brambleby.Game.Content;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;

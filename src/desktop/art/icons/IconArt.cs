@@ -1,5 +1,4 @@
 using Brambleby.Game.Content;
-using Brambleby.Game.Farm;
 
 namespace Brambleby.Desktop.Art.Icons;
 

@@ -1,5 +1,4 @@
 using Brambleby.Game.Content;
-using Brambleby.Game.Farm;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Scene;
 
@@ -15,7 +14,7 @@ public static class FactorySection
         for (var i = 0; i < factories.Length; i++)
         {
             var data = level.Factories[i];
-            var output = Output(world, FactoryController.OutputOf(data.Kind));
+            var output = Output(world, FactoryRecipe.OutputOf(data.Kind));
             var template = FactoryTemplates.For(data.Kind, data.RequiredItems, data.ProductionTime, output, click);
             factories[i] = world.Instantiate(template, data.Position).GetComponent<FactoryController>()!;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambleby.Game.Content;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
 using Brambleby.Game.Storage;

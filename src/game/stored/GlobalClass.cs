@@ -1,6 +1,6 @@
 using Brambleby.Platform.Scene;
 
-namespace Brambleby.Game.Meta;
+namespace Brambleby.Game.Stored;
 
 /// <summary>
 /// Holds the store keys that the level list, the menus, the levels and the shop must spell alike. Every other

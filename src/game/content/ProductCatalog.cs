@@ -1,4 +1,4 @@
-namespace Brambleby.Game.Farm;
+namespace Brambleby.Game.Content;
 
 /// <summary>
 /// The fixed table every product reads its name, space and price from. Field products, the warehouse, the

@@ -1,4 +1,4 @@
-namespace Brambleby.Game.Storage;
+namespace Brambleby.Game.Content;
 
 /// <summary>The kinds of factory, each named after what it takes and what it makes.</summary>
 public enum Factories

@@ -1,6 +1,6 @@
 using Brambleby.Platform.Hosting;
 
-namespace Brambleby.Game.Farm;
+namespace Brambleby.Game.Content;
 
 /// <summary>
 /// One product, whole: identifier, name as the catalogue spells it, warehouse space, sale price, and its three

@@ -1,4 +1,4 @@
-namespace Brambleby.Game.Meta;
+namespace Brambleby.Game.Stored;
 
 /// <summary>Sums of stored coins and energy, used by every screen that pays out.</summary>
 public static class Coins
