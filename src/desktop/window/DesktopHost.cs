@@ -20,17 +20,36 @@ public static class DesktopHost
 {
     public static int Run(Options options)
     {
-        using var session = Session.Open(options, static (folder, log) => new DesktopDevice(folder, log));
+        // The session (preferences, the world and its scenes) is made on a worker while the window opens, as each
+        // takes about as long as the other; the pictures start painting as soon as the world has declared them
+        // (those baked on an earlier start need no painting at all). A refused start closes the window again.
+        var opening = Task.Run(() =>
+        {
+            var made = Session.Open(options, static (folder, log) => new DesktopDevice(folder, log));
+            StartupReport.Mark(made.Log.Log, "session open");
+            if (!TextureStore.HasBaked(made.World.Assets, made.DataFolder))
+            {
+                ArtBook.Prepare(made.World.Assets.Textures);
+            }
+
+            return made;
+        });
+        DesktopWindow.OpenWindow("Brambleby");
+        Session opened;
+        try
+        {
+            opened = opening.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+
+        using var session = opened;
         var world = session.World;
         var device = (DesktopDevice)world.Device;
         var exitCode = 0;
-
-        // Pictures and sounds are made (or read from the cache) on worker threads while the window opens; pictures
-        // baked on an earlier start need no painting at all.
-        if (!TextureStore.HasBaked(world.Assets, session.DataFolder))
-        {
-            ArtBook.Prepare(world.Assets.Textures);
-        }
 
         // Sounds are made only for a device that can play them: without one (or muted) nothing is heard.
         using var audio = new AudioBackend(options.Mute, session.Log.Log);
@@ -39,7 +58,6 @@ public static class DesktopHost
             SoundBook.Prepare(world.Assets.Clips, session.DataFolder);
         }
 
-        StartupReport.Mark(session.Log.Log, "session open");
         using var window = DesktopWindow.Open(world, "Brambleby", session.DataFolder, session.Log.Log);
         StartupReport.Mark(session.Log.Log, "window open, pictures on the GPU");
 

@@ -11,15 +11,33 @@ namespace Brambleby.Desktop.Window;
 public static class StartupReport
 {
     private static readonly bool On = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("BRAMBLEBY_STARTUP_REPORT"));
+    private static double mainAt = double.NaN;
+
+    /// <summary>Notes the moment the program's own code begins (the runtime's start is before it).</summary>
+    public static void Begin()
+    {
+        if (On)
+        {
+            mainAt = Since();
+        }
+    }
 
     /// <summary>A moment of the start, in ms since the process began.</summary>
     public static void Mark(Action<string> log, string what)
     {
         if (On)
         {
-            log(string.Create(CultureInfo.InvariantCulture, $"Start-up: {what} at {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms, {Figures()}"));
+            if (!double.IsNaN(mainAt))
+            {
+                log(string.Create(CultureInfo.InvariantCulture, $"Start-up: the program began at {mainAt:0} ms"));
+                mainAt = double.NaN;
+            }
+
+            log(string.Create(CultureInfo.InvariantCulture, $"Start-up: {what} at {Since():0} ms, {Figures()}"));
         }
     }
+
+    private static double Since() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private static string Figures()
     {
