@@ -24,10 +24,17 @@ public static class StartupBench
         var program = Path.Combine(root, "out", "desktop", "brambleby");
         if (!File.Exists(program) || args.Contains("--build"))
         {
-            Console.WriteLine("building the game into out/desktop ...");
-            using var build = Process.Start(new ProcessStartInfo("dotnet", "build src/desktop -c Release -o out/desktop") { WorkingDirectory = root, RedirectStandardOutput = true })!;
+            // As it ships (and as CI builds it): published, precompiled for this machine.
+            Console.WriteLine("publishing the game into out/desktop ...");
+            var rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+            using var build = Process.Start(new ProcessStartInfo("dotnet", $"publish src/desktop -c Release -r {rid} --self-contained false -o out/desktop") { WorkingDirectory = root, RedirectStandardOutput = true })!;
             build.StandardOutput.ReadToEnd();
             build.WaitForExit();
+            if (build.ExitCode != 0)
+            {
+                Console.Error.WriteLine("the game could not be published");
+                return 2;
+            }
         }
 
         var runs = Args.Int(args, "--runs", 3);

@@ -25,14 +25,31 @@ public static class ArtBook
     public static void Prepare(IEnumerable<TextureInfo> textures) => ArtCache.Start(textures);
 
     /// <summary>Our own picture of a name, the house ads' icons among them.</summary>
-    public static Image Paint(TextureInfo info) => ToImage(ArtCache.Take(info) ?? Render(info));
+    public static Image Paint(TextureInfo info) => ToImage(Render(info));
+
+    /// <summary>The size a picture is painted at: its declared size, kept within what a texture can be.</summary>
+    public static (int Width, int Height) SizeOf(TextureInfo info) => (Math.Clamp(info.Width, 4, 4096), Math.Clamp(info.Height, 4, 4096));
 
     /// <summary>The picture of a name, painted now, without touching the cache or the GPU.</summary>
     public static RgbaPicture Render(TextureInfo info)
     {
-        var width = Math.Clamp(info.Width, 4, 4096);
-        var height = Math.Clamp(info.Height, 4, 4096);
-        var k = new Sketch(width, height);
+        var (width, height) = SizeOf(info);
+        var pixels = new byte[width * height * 4];
+        PaintRows(info, 0, height, pixels);
+        return new RgbaPicture(width, height, pixels);
+    }
+
+    /// <summary>
+    /// Rows <paramref name="firstRow"/> onwards of the picture (<paramref name="rowCount"/> of them) as straight-alpha
+    /// RGBA bytes, exactly as in the whole picture: the drawing runs over a band a few rows wider than asked, so the
+    /// memory it takes follows the band, not the picture.
+    /// </summary>
+    public static void PaintRows(TextureInfo info, int firstRow, int rowCount, Span<byte> into)
+    {
+        var (width, height) = SizeOf(info);
+        var from = Math.Max(0, firstRow - Sketch.BleedReach);
+        var to = Math.Min(height, firstRow + rowCount + Sketch.BleedReach);
+        var k = new Sketch(width, height, from, to - from);
         if (Registry.TryGet(info.Name, out var painter))
         {
             painter(k);
@@ -42,7 +59,8 @@ public static class ArtBook
             Placeholder(k, info.Name);
         }
 
-        return new RgbaPicture(width, height, k.ToRgba());
+        k.ToRgba(firstRow, rowCount, into);
+        k.Release();
     }
 
     /// <summary>A tinted, outlined card for a name nobody has painted yet: readable, never missing.</summary>

@@ -1,36 +1,47 @@
-using System.Collections.Concurrent;
 using Brambleby.Platform.Hosting;
 
 namespace Brambleby.Desktop.Art;
 
-/// <summary>
-/// Paints the declared pictures on worker threads while the window opens, a few at a time (each painting holds a
-/// floating-point canvas of its picture), so the first frame waits only for what is still being painted.
-/// </summary>
+/// <summary>The painting of the declared pictures, begun on worker threads before the window opens and taken by the texture store.</summary>
 public static class ArtCache
 {
-    private static readonly ConcurrentDictionary<string, Task<RgbaPicture>> Jobs = new(StringComparer.Ordinal);
-    private static readonly TaskScheduler Painters = new ConcurrentExclusiveSchedulerPair(
-        TaskScheduler.Default,
-        Math.Clamp(Environment.ProcessorCount / 2, 2, 6)).ConcurrentScheduler;
+    private static readonly Lock Gate = new();
+    private static ArtPainting? started;
 
+    /// <summary>Begins painting these pictures (once; a later call while one runs does nothing).</summary>
     public static void Start(IEnumerable<TextureInfo> textures)
     {
-        foreach (var info in textures)
+        lock (Gate)
         {
-            Jobs.GetOrAdd(info.Name, _ => Task.Factory.StartNew(() => ArtBook.Render(info), CancellationToken.None, TaskCreationOptions.None, Painters));
+            started ??= ArtPainting.Start([.. textures]);
         }
     }
 
-    /// <summary>The prepared picture of a name, waiting for it if it is still being painted; null if none was started.</summary>
-    public static RgbaPicture? Take(TextureInfo info)
+    /// <summary>The painting begun for exactly these pictures, now the caller's; null when none was (or it was of others).</summary>
+    public static ArtPainting? Take(IReadOnlyCollection<TextureInfo> pictures)
     {
-        if (!Jobs.TryRemove(info.Name, out var job))
+        lock (Gate)
         {
+            var painting = started;
+            started = null;
+            if (painting is null)
+            {
+                return null;
+            }
+
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var info in pictures)
+            {
+                names.Add(info.Name);
+            }
+
+            if (painting.Pictures.Count == names.Count && painting.Pictures.All(p => names.Contains(p.Name)))
+            {
+                return painting;
+            }
+
+            painting.Dispose();
             return null;
         }
-
-        var picture = job.GetAwaiter().GetResult();
-        return picture.Width == Math.Clamp(info.Width, 4, 4096) && picture.Height == Math.Clamp(info.Height, 4, 4096) ? picture : null;
     }
 }

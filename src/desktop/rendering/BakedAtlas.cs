@@ -8,28 +8,33 @@ namespace Brambleby.Desktop.Rendering;
 /// <summary>
 /// The atlas and the large pictures as they went to the GPU on the first start, kept as raw pixels in one file of
 /// the data folder, so later starts upload them straight from disk: nothing is painted, decoded or copied through
-/// managed memory. The file is named after a key of this build, the declared pictures and the font file; a checksum
-/// over all of it guards against a damaged file, which is simply painted again.
+/// managed memory. The file is named after a key of this build, the declared pictures and the font file. Its table
+/// carries a checksum of its own and one for each part (the atlas, each large picture), so a large picture can be
+/// read only when a scene first shows it; a damaged part is found as it is read, and the file is set aside.
 /// </summary>
 public sealed class BakedAtlas : IDisposable
 {
-    private const uint Magic = 0x42415242; // "BRAB"
-    private const int Version = 1;
+    internal const uint Magic = 0x42415242; // "BRAB"
+    internal const int Version = 2;
+    internal const int HeadBytes = 20;
     private const int StripBytes = 1 << 20;
 
     private readonly SafeFileHandle file;
-    private long offset;
-    private readonly Checksum hash;
+    private readonly long[] starts;
+    private readonly ulong[] sums;
 
-    private BakedAtlas(SafeFileHandle file, long offset, Checksum hash, int atlasHeight, List<(string Name, int Page, Rectangle Region)> sprites, List<(int Width, int Height)> pages)
+    private BakedAtlas(string path, SafeFileHandle file, int atlasHeight, List<(string Name, int Page, Rectangle Region)> sprites, List<(int Width, int Height)> pages, long[] starts, ulong[] sums)
     {
+        FilePath = path;
         this.file = file;
-        this.offset = offset;
-        this.hash = hash;
         AtlasHeight = atlasHeight;
         Sprites = sprites;
         Pages = pages;
+        this.starts = starts;
+        this.sums = sums;
     }
+
+    public string FilePath { get; }
 
     public int AtlasHeight { get; }
 
@@ -43,8 +48,8 @@ public sealed class BakedAtlas : IDisposable
     public static string PathFor(string dataFolder, ulong key) => Path.Combine(BakedCache.Folder(dataFolder), $"atlas-{key:x16}.bin");
 
     /// <summary>
-    /// Opens the baked file when it is of this key and its table and length add up; null otherwise. Its rows are
-    /// then read in order with <see cref="Read"/>, and <see cref="Intact"/> says whether they matched the checksum.
+    /// Opens the baked file when it is of this key and its table adds up (checksum, sizes, length); null otherwise.
+    /// The parts are then read with <see cref="ReadPart"/>, each checked against its own checksum.
     /// </summary>
     public static BakedAtlas? Open(string path, ulong key)
     {
@@ -56,10 +61,10 @@ public sealed class BakedAtlas : IDisposable
         SafeFileHandle? file = null;
         try
         {
-            file = File.OpenHandle(path);
+            file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
             var length = RandomAccess.GetLength(file);
-            Span<byte> head = stackalloc byte[20];
-            if (length < 28 || RandomAccess.Read(file, head, 0) != head.Length)
+            Span<byte> head = stackalloc byte[HeadBytes];
+            if (length < HeadBytes + 8 || RandomAccess.Read(file, head, 0) != head.Length)
             {
                 return Fail(file);
             }
@@ -68,24 +73,29 @@ public sealed class BakedAtlas : IDisposable
             var version = BitConverter.ToInt32(head[4..8]);
             var storedKey = BitConverter.ToUInt64(head[8..16]);
             var tableLength = BitConverter.ToInt32(head[16..20]);
-            if (magic != Magic || version != Version || storedKey != key || tableLength <= 0 || tableLength > length - 28)
+            if (magic != Magic || version != Version || storedKey != key || tableLength <= 0 || tableLength > length - HeadBytes - 8)
             {
                 return Fail(file);
             }
 
-            var table = new byte[tableLength];
-            if (RandomAccess.Read(file, table, 20) != tableLength)
+            var table = new byte[tableLength + 8];
+            if (RandomAccess.Read(file, table, HeadBytes) != table.Length)
             {
                 return Fail(file);
             }
 
             var hash = new Checksum();
             hash.Add(head);
-            hash.Add(table);
-            using var reader = new BinaryReader(new MemoryStream(table), Encoding.UTF8);
+            hash.Add(table.AsSpan(0, tableLength));
+            if (hash.Value != BitConverter.ToUInt64(table.AsSpan(tableLength)))
+            {
+                return Fail(file);
+            }
+
+            using var reader = new BinaryReader(new MemoryStream(table, 0, tableLength), Encoding.UTF8);
             var atlasHeight = reader.ReadInt32();
             var spriteCount = reader.ReadInt32();
-            if (spriteCount < 0 || spriteCount > tableLength)
+            if (spriteCount < 0 || spriteCount > tableLength || atlasHeight <= 0 || atlasHeight > TextureAtlas.MaxHeight)
             {
                 return Fail(file);
             }
@@ -103,7 +113,9 @@ public sealed class BakedAtlas : IDisposable
             }
 
             var pages = new List<(int Width, int Height)>(pageCount);
-            long payload = (long)TextureAtlas.Width * atlasHeight * 4;
+            var starts = new long[pageCount + 2];
+            starts[0] = HeadBytes + tableLength + 8;
+            starts[1] = starts[0] + ((long)TextureAtlas.Width * atlasHeight * 4);
             for (var i = 0; i < pageCount; i++)
             {
                 var size = (Width: reader.ReadInt32(), Height: reader.ReadInt32());
@@ -113,10 +125,16 @@ public sealed class BakedAtlas : IDisposable
                 }
 
                 pages.Add(size);
-                payload += (long)size.Width * size.Height * 4;
+                starts[i + 2] = starts[i + 1] + ((long)size.Width * size.Height * 4);
             }
 
-            if (atlasHeight <= 0 || atlasHeight > TextureAtlas.MaxHeight || 20 + tableLength + payload + 8 != length)
+            var sums = new ulong[pageCount + 1];
+            for (var i = 0; i < sums.Length; i++)
+            {
+                sums[i] = reader.ReadUInt64();
+            }
+
+            if (reader.BaseStream.Position != tableLength || starts[^1] != length)
             {
                 return Fail(file);
             }
@@ -129,7 +147,7 @@ public sealed class BakedAtlas : IDisposable
                 }
             }
 
-            return new BakedAtlas(file, 20 + tableLength, hash, atlasHeight, sprites, pages);
+            return new BakedAtlas(path, file, atlasHeight, sprites, pages, starts, sums);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or ArgumentException)
         {
@@ -137,157 +155,96 @@ public sealed class BakedAtlas : IDisposable
         }
     }
 
-    /// <summary>Reads the next <paramref name="into"/>.Length bytes of rows (atlas first, then each page in turn).</summary>
-    public bool Read(Span<byte> into)
-    {
-        try
-        {
-            if (RandomAccess.Read(file, into, offset) != into.Length)
-            {
-                return false;
-            }
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-
-        hash.Add(into);
-        offset += into.Length;
-        return true;
-    }
-
-    /// <summary>After every row was read: whether they are the rows that were baked.</summary>
-    public bool Intact()
-    {
-        Span<byte> tail = stackalloc byte[8];
-        try
-        {
-            return RandomAccess.Read(file, tail, offset) == 8 && BitConverter.ToUInt64(tail) == hash.Value;
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-    }
-
     /// <summary>
-    /// The next picture's rows straight into a new texture, a strip at a time, so no whole copy of it is ever held
-    /// in memory; an empty texture (id 0) when the file ends early.
+    /// Reads a part (−1 the atlas, else a page) a strip of rows at a time; <paramref name="strip"/> gets the first row
+    /// and the rows of each. True when every row was there and they match the part's checksum.
     /// </summary>
-    public unsafe Texture2D ReadTexture(int width, int height)
+    public unsafe bool ReadPart(int page, RowsAction strip)
     {
-        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var part = page + 1;
+        var width = page < 0 ? TextureAtlas.Width : Pages[page].Width;
+        var height = page < 0 ? AtlasHeight : Pages[page].Height;
         var rowsPerStrip = Math.Max(1, StripBytes / (width * 4));
-        var strip = (byte*)NativeMemory.Alloc((nuint)(rowsPerStrip * width * 4));
+        var buffer = (byte*)NativeMemory.Alloc((nuint)(rowsPerStrip * width * 4));
         try
         {
+            var hash = new Checksum();
+            var offset = starts[part];
             for (var y = 0; y < height; y += rowsPerStrip)
             {
                 var rows = Math.Min(rowsPerStrip, height - y);
-                if (!Read(new Span<byte>(strip, rows * width * 4)))
+                var span = new Span<byte>(buffer, rows * width * 4);
+                if (RandomAccess.Read(file, span, offset) != span.Length)
                 {
-                    Raylib.UnloadTexture(texture);
-                    return default;
+                    return false;
                 }
 
-                Raylib.UpdateTextureRec(texture, new Rectangle(0, y, width, rows), strip);
+                hash.Add(span);
+                offset += span.Length;
+                strip(y, rows, span);
             }
+
+            return hash.Value == sums[part];
+        }
+        catch (IOException)
+        {
+            return false;
         }
         finally
         {
-            NativeMemory.Free(strip);
+            NativeMemory.Free(buffer);
+        }
+    }
+
+    /// <summary>A part's rows straight into a new texture, a strip at a time; an empty texture (id 0) when it is damaged.</summary>
+    public unsafe Texture2D ReadTexture(int page)
+    {
+        var width = page < 0 ? TextureAtlas.Width : Pages[page].Width;
+        var height = page < 0 ? AtlasHeight : Pages[page].Height;
+        var texture = EmptyTexture(width, height);
+        var intact = ReadPart(page, (y, rows, pixels) =>
+        {
+            fixed (byte* data = pixels)
+            {
+                Rlgl.UpdateTexture(texture.Id, 0, y, width, rows, PixelFormat.UncompressedR8G8B8A8, data);
+            }
+        });
+        if (!intact)
+        {
+            Raylib.UnloadTexture(texture);
+            return default;
         }
 
+        return texture;
+    }
+
+    /// <summary>A texture of this size whose rows are still to come, filtered and clamped as every picture is.</summary>
+    public static unsafe Texture2D EmptyTexture(int width, int height)
+    {
+        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 
-    public void Dispose() => file.Dispose();
-
-    /// <summary>Writes the pictures as baked (atomically: a temporary file renamed over); false when it could not.</summary>
-    public static bool Save(string path, ulong key, byte[] atlasPixels, int atlasHeight, IReadOnlyList<(string Name, int Page, Rectangle Region)> sprites, IReadOnlyList<(int Width, int Height, byte[] Pixels)> pages)
+    /// <summary>Moves a damaged file out of the way (beside it, as ".damaged"), so the next start paints again.</summary>
+    public static void SetAside(string path)
     {
         try
         {
-            var folder = Path.GetDirectoryName(path)!;
-            Directory.CreateDirectory(folder);
-            var table = new MemoryStream();
-            using (var writer = new BinaryWriter(table, Encoding.UTF8, leaveOpen: true))
+            if (File.Exists(path))
             {
-                writer.Write(atlasHeight);
-                writer.Write(sprites.Count);
-                foreach (var (name, page, region) in sprites)
-                {
-                    writer.Write(name);
-                    writer.Write(page);
-                    writer.Write(region.X);
-                    writer.Write(region.Y);
-                    writer.Write(region.Width);
-                    writer.Write(region.Height);
-                }
-
-                writer.Write(pages.Count);
-                foreach (var (w, h, _) in pages)
-                {
-                    writer.Write(w);
-                    writer.Write(h);
-                }
+                File.Move(path, path + ".damaged", overwrite: true);
             }
-
-            var head = new byte[20];
-            BitConverter.TryWriteBytes(head.AsSpan(0, 4), Magic);
-            BitConverter.TryWriteBytes(head.AsSpan(4, 4), Version);
-            BitConverter.TryWriteBytes(head.AsSpan(8, 8), key);
-            BitConverter.TryWriteBytes(head.AsSpan(16, 4), (int)table.Length);
-            var hash = new Checksum();
-            hash.Add(head);
-            hash.Add(table.GetBuffer().AsSpan(0, (int)table.Length));
-            var atlas = atlasPixels.AsSpan(0, TextureAtlas.Width * atlasHeight * 4);
-            hash.Add(atlas);
-            foreach (var (_, _, pixels) in pages)
-            {
-                hash.Add(pixels);
-            }
-
-            var temp = path + ".tmp" + Environment.ProcessId;
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(head);
-                stream.Write(table.GetBuffer(), 0, (int)table.Length);
-                stream.Write(atlas);
-                foreach (var (_, _, pixels) in pages)
-                {
-                    stream.Write(pixels);
-                }
-
-                stream.Write(BitConverter.GetBytes(hash.Value));
-            }
-
-            File.Move(temp, path, overwrite: true);
-            foreach (var other in Directory.EnumerateFiles(folder, "atlas-*.bin"))
-            {
-                if (!string.Equals(Path.GetFullPath(other), Path.GetFullPath(path), StringComparison.Ordinal))
-                {
-                    File.Delete(other);
-                }
-            }
-
-            // Pictures kept one PNG each by earlier builds are no longer read.
-            foreach (var old in Directory.EnumerateDirectories(folder, "art-*"))
-            {
-                Directory.Delete(old, recursive: true);
-            }
-
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return false;
+            // Its checksum keeps refusing it.
         }
     }
+
+    public void Dispose() => file.Dispose();
 
     private static BakedAtlas? Fail(SafeFileHandle? file)
     {

@@ -217,6 +217,29 @@ internal sealed unsafe class FontPage : IDisposable
     }
 
     /// <summary>Moves the page's rectangles to where its picture now lies in a texture.</summary>
+    /// <summary>
+    /// The box of the shared picture this page's glyphs (and their outline copies) take, their padding included,
+    /// clipped to the picture: the part that has to go into an atlas for this page.
+    /// </summary>
+    public (int X, int Y, int Width, int Height) Extent(int pictureWidth, int pictureHeight)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = 0, y1 = 0;
+        for (var i = 0; i < GlyphCount; i++)
+        {
+            foreach (var r in edge.Length > 0 ? [fill[i], edge[i]] : new[] { fill[i] })
+            {
+                (x0, y0) = (MathF.Min(x0, r.X), MathF.Min(y0, r.Y));
+                (x1, y1) = (MathF.Max(x1, r.X + r.Width), MathF.Max(y1, r.Y + r.Height));
+            }
+        }
+
+        var left = Math.Clamp((int)MathF.Floor(x0) - Padding, 0, pictureWidth - 1);
+        var top = Math.Clamp((int)MathF.Floor(y0) - Padding, 0, pictureHeight - 1);
+        var right = Math.Clamp((int)MathF.Ceiling(x1) + Padding, left + 1, pictureWidth);
+        var bottom = Math.Clamp((int)MathF.Ceiling(y1) + Padding, top + 1, pictureHeight);
+        return (left, top, right - left, bottom - top);
+    }
+
     public void PlaceAt(float x, float y)
     {
         for (var i = 0; i < GlyphCount; i++)

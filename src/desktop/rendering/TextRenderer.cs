@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Raylib_cs;
 using TextAnchor = Brambleby.Platform.Rendering.TextAnchor;
 
@@ -30,11 +31,13 @@ public sealed unsafe class TextRenderer : IDisposable
     private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
     private readonly FontPage[] pages;
     private byte[]? picture;
+    private SafeFileHandle? pictureFile;
+    private long pictureAt;
     private int pictureWidth;
     private int pictureHeight;
     private Texture2D own;
     private TextureAtlas? atlas;
-    private Rectangle placeInAtlas;
+    private (float X, float Y)[] placeInAtlas = [];
     private bool inAtlas;
 
     /// <summary>The font file the pages come from and its size and date, for keys of caches built with it.</summary>
@@ -101,9 +104,9 @@ public sealed unsafe class TextRenderer : IDisposable
             if (atlas is { IsUploaded: true } shared)
             {
                 // The atlas is up: draw from it, and let the picture of our own go.
-                foreach (var page in pages)
+                for (var i = 0; i < pages.Length; i++)
                 {
-                    page.PlaceAt(placeInAtlas.X, placeInAtlas.Y);
+                    pages[i].PlaceAt(placeInAtlas[i].X, placeInAtlas[i].Y);
                 }
 
                 if (own.Id != 0)
@@ -113,28 +116,57 @@ public sealed unsafe class TextRenderer : IDisposable
 
                 own = shared.Texture;
                 inAtlas = true;
-                picture = null;
+                DropPicture();
             }
             else if (own.Id == 0)
             {
                 // Drawn before any atlas is up: the pages get a texture of their own.
-                own = Upload(picture!, pictureWidth, pictureHeight);
+                own = Upload(Picture(), pictureWidth, pictureHeight);
             }
 
             return own;
         }
     }
 
-    /// <summary>Puts the pages into an atlas that is still being built; until it is uploaded they draw from their own texture.</summary>
+    /// <summary>
+    /// Puts the pages into an atlas that is still being built, each page's part of the picture on its own (the
+    /// smaller pages leave no empty width beside them); until it is uploaded they draw from their own texture.
+    /// </summary>
     public void ShareAtlas(TextureAtlas shared)
     {
-        if (picture is null || atlas is not null || shared.TryAdd(pictureWidth, pictureHeight, picture) is not { } region)
+        if ((picture is null && pictureFile is null) || atlas is not null)
         {
             return;
         }
 
+        var places = new (float X, float Y)[pages.Length];
+        for (var i = 0; i < pages.Length; i++)
+        {
+            var (x, y, width, height) = pages[i].Extent(pictureWidth, pictureHeight);
+            if (shared.TryAdd(width, height, () => Crop(x, y, width, height)) is not { } region)
+            {
+                // The atlas may hold some of it already: the pages keep their own texture all the same.
+                return;
+            }
+
+            places[i] = (region.X - x, region.Y - y);
+        }
+
         atlas = shared;
-        placeInAtlas = region;
+        placeInAtlas = places;
+    }
+
+    /// <summary>A box of the pages' picture, as RGBA rows.</summary>
+    private byte[] Crop(int x, int y, int width, int height)
+    {
+        var whole = Picture();
+        var part = new byte[width * height * 4];
+        for (var row = 0; row < height; row++)
+        {
+            Buffer.BlockCopy(whole, (((y + row) * pictureWidth) + x) * 4, part, row * width * 4, width * 4);
+        }
+
+        return part;
     }
 
     /// <summary>Letter quads drawn since the count was last reset (every pass of every letter).</summary>
@@ -220,6 +252,8 @@ public sealed unsafe class TextRenderer : IDisposable
         {
             page.Dispose();
         }
+
+        DropPicture();
     }
 
     private static float Spacing(float size) => size / 24f;
@@ -265,31 +299,29 @@ public sealed unsafe class TextRenderer : IDisposable
         return pages[^1];
     }
 
-    /// <summary>The pages and their picture as an earlier start rasterised them; null when missing or damaged.</summary>
+    /// <summary>
+    /// The pages as an earlier start rasterised them; null when missing or damaged. The whole file is checked, but
+    /// its picture is read only if it is wanted (a baked atlas already holds it).
+    /// </summary>
     private FontPage[]? TryReadPages(string file)
     {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-
-        if (bytes.Length < 16 || Checksum.Of(bytes.AsSpan(0, bytes.Length - 8)) != BitConverter.ToUInt64(bytes.AsSpan(bytes.Length - 8)))
-        {
-            return null;
-        }
-
         var made = new List<FontPage>();
+        SafeFileHandle? handle = null;
         try
         {
-            using var reader = new BinaryReader(new MemoryStream(bytes, 0, bytes.Length - 8));
+            handle = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            var length = RandomAccess.GetLength(handle);
+            if (length < 16 || !SumMatches(handle, length))
+            {
+                handle.Dispose();
+                return null;
+            }
+
+            using var reader = new BinaryReader(new FileStream(handle, FileAccess.Read, 1 << 16));
             var count = reader.ReadInt32();
             if (count != PageSizes.Length)
             {
+                handle.Dispose();
                 return null;
             }
 
@@ -300,17 +332,20 @@ public sealed unsafe class TextRenderer : IDisposable
 
             var width = reader.ReadInt32();
             var height = reader.ReadInt32();
-            var rgba = reader.ReadBytes(width * height * 4);
-            if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+            var at = reader.BaseStream.Position;
+            if (width <= 0 || height <= 0 || at + ((long)width * height * 4) + 8 != length)
             {
                 throw new InvalidDataException("short font picture");
             }
 
-            (picture, pictureWidth, pictureHeight) = (rgba, width, height);
+            // The reader's stream was over the handle: a handle of our own stays open for the picture.
+            pictureFile = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            (pictureAt, pictureWidth, pictureHeight) = (at, width, height);
             return [.. made];
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or OverflowException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or OverflowException or EndOfStreamException)
         {
+            handle?.Dispose();
             foreach (var page in made)
             {
                 page.Dispose();
@@ -320,13 +355,66 @@ public sealed unsafe class TextRenderer : IDisposable
         }
     }
 
-    /// <summary>Keeps the pages and their picture for the next start (a temporary file renamed over).</summary>
+    /// <summary>Whether the last eight bytes are the checksum of all before them, read a piece at a time.</summary>
+    private static bool SumMatches(SafeFileHandle handle, long length)
+    {
+        var sum = new Checksum();
+        var buffer = new byte[1 << 16];
+        for (long at = 0; at < length - 8;)
+        {
+            var read = RandomAccess.Read(handle, buffer.AsSpan(0, (int)Math.Min(buffer.Length, length - 8 - at)), at);
+            if (read <= 0)
+            {
+                return false;
+            }
+
+            sum.Add(buffer.AsSpan(0, read));
+            at += read;
+        }
+
+        Span<byte> tail = stackalloc byte[8];
+        return RandomAccess.Read(handle, tail, length - 8) == 8 && BitConverter.ToUInt64(tail) == sum.Value;
+    }
+
+    /// <summary>The picture of the pages: rasterised this start, or read now from the file they came from.</summary>
+    private byte[] Picture()
+    {
+        if (picture is null && pictureFile is not null)
+        {
+            var bytes = new byte[pictureWidth * pictureHeight * 4];
+            var read = 0;
+            while (read < bytes.Length)
+            {
+                var got = RandomAccess.Read(pictureFile, bytes.AsSpan(read), pictureAt + read);
+                if (got <= 0)
+                {
+                    break;
+                }
+
+                read += got;
+            }
+
+            picture = bytes;
+        }
+
+        return picture ?? new byte[pictureWidth * pictureHeight * 4];
+    }
+
+    /// <summary>The picture is on the GPU for good: nothing of it is kept here.</summary>
+    private void DropPicture()
+    {
+        picture = null;
+        pictureFile?.Dispose();
+        pictureFile = null;
+    }
+
+    /// <summary>Keeps the pages and their picture for the next start (a temporary file renamed over), summed as it is written.</summary>
     private void TryKeepPages(string file)
     {
         try
         {
-            var stream = new MemoryStream();
-            using (var writer = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))
+            var meta = new MemoryStream();
+            using (var writer = new BinaryWriter(meta, System.Text.Encoding.UTF8, leaveOpen: true))
             {
                 writer.Write(pages.Length);
                 foreach (var page in pages)
@@ -336,14 +424,22 @@ public sealed unsafe class TextRenderer : IDisposable
 
                 writer.Write(pictureWidth);
                 writer.Write(pictureHeight);
-                writer.Write(picture!);
             }
 
-            stream.Write(BitConverter.GetBytes(Checksum.Of(stream.GetBuffer().AsSpan(0, (int)stream.Length))));
             var folder = Path.GetDirectoryName(file)!;
             Directory.CreateDirectory(folder);
             var temp = file + ".tmp" + Environment.ProcessId;
-            File.WriteAllBytes(temp, stream.ToArray());
+            var sum = new Checksum();
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var head = meta.GetBuffer().AsSpan(0, (int)meta.Length);
+                sum.Add(head);
+                stream.Write(head);
+                sum.Add(picture);
+                stream.Write(picture);
+                stream.Write(BitConverter.GetBytes(sum.Value));
+            }
+
             File.Move(temp, file, overwrite: true);
             foreach (var other in Directory.EnumerateFiles(folder, "font-*.bin"))
             {

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -6,9 +5,11 @@ namespace Brambleby.Desktop.Rendering;
 
 /// <summary>
 /// Many pictures in one GPU texture, so a frame's quads and texts share it and draw in a few batches instead of
-/// one draw call per texture switch. Pictures are placed on shelves while the atlas is built and uploaded
-/// together once; each keeps a ring of its own edge pixels around it, so filtering at an edge never picks up a
-/// neighbour. A white patch in it stands in for Raylib's shape texture, so rectangles batch with the rest.
+/// one draw call per texture switch. Places are handed out first (on a skyline: each picture goes where its top
+/// ends lowest, so short pictures fill in beside tall ones), then the texture is made at the height in use and
+/// each picture is uploaded into its place, a band of rows at a time, and let go. Each keeps a ring of its own
+/// edge pixels around it, so filtering at an edge never picks up a neighbour. A white patch in it stands in for
+/// Raylib's shape texture, so rectangles batch with the rest.
 /// </summary>
 public sealed class TextureAtlas : IDisposable
 {
@@ -20,17 +21,18 @@ public sealed class TextureAtlas : IDisposable
 
     private const int WhiteSize = 4;
 
-    private readonly List<(Rectangle Region, int Width, int Height, byte[] Pixels)> staged = [];
-    private int shelfX;
-    private int shelfY;
-    private int shelfHeight;
+    // Pictures given with their pixels before the texture exists (the white patch, the font's pages).
+    private readonly List<(Rectangle Region, int Width, int Height, Func<byte[]> Pixels)> staged = [];
+
+    // The skyline: runs of columns (from X, Width wide) whose lowest free row is Y.
+    private readonly List<(int X, int Width, int Y)> skyline = [(0, Width, 0)];
 
     public TextureAtlas()
     {
-        White = Place(WhiteSize, WhiteSize) ?? throw new InvalidOperationException("the atlas has no room");
+        White = Reserve(WhiteSize, WhiteSize) ?? throw new InvalidOperationException("the atlas has no room");
         var white = new byte[WhiteSize * WhiteSize * 4];
         Array.Fill(white, (byte)255);
-        staged.Add((White, WhiteSize, WhiteSize, white));
+        staged.Add((White, WhiteSize, WhiteSize, () => white));
     }
 
     public bool IsUploaded => Texture.Id != 0;
@@ -41,15 +43,72 @@ public sealed class TextureAtlas : IDisposable
     public Rectangle White { get; }
 
     /// <summary>Rows in use so far.</summary>
-    public int UsedHeight => shelfY + shelfHeight;
+    public int UsedHeight { get; private set; }
+
+    /// <summary>The rows the texture gets: those in use, rounded up to a multiple of four.</summary>
+    public int Height => Math.Max(4, (UsedHeight + 3) & ~3);
+
+    /// <summary>A place for a picture of this size; null when it cannot fit or the texture is already made.</summary>
+    public Rectangle? Reserve(int width, int height)
+    {
+        if (IsUploaded || width <= 0 || height <= 0)
+        {
+            return null;
+        }
+
+        var w = width + (2 * Gutter);
+        var h = height + (2 * Gutter);
+        if (w > Width)
+        {
+            return null;
+        }
+
+        // Lowest top first, then the leftmost: the same pictures in the same order always land in the same places.
+        var best = -1;
+        var bestY = int.MaxValue;
+        for (var i = 0; i < skyline.Count; i++)
+        {
+            var x = skyline[i].X;
+            if (x + w > Width)
+            {
+                break;
+            }
+
+            var y = 0;
+            for (int j = i, reach = x; reach < x + w; j++)
+            {
+                y = Math.Max(y, skyline[j].Y);
+                reach = skyline[j].X + skyline[j].Width;
+            }
+
+            if (y < bestY)
+            {
+                (best, bestY) = (i, y);
+            }
+        }
+
+        if (best < 0 || bestY + h > MaxHeight)
+        {
+            return null;
+        }
+
+        var left = skyline[best].X;
+        Raise(left, w, bestY + h);
+        UsedHeight = Math.Max(UsedHeight, bestY + h);
+        return new Rectangle(left + Gutter, bestY + Gutter, width, height);
+    }
 
     /// <summary>
-    /// Reserves room for a picture of straight-alpha RGBA rows (top row first) and keeps it for the upload;
-    /// null when the atlas is full or already uploaded, and the caller keeps a texture of its own.
+    /// Reserves room for a picture of straight-alpha RGBA rows (top row first) and keeps them until the texture is
+    /// made; null when the atlas is full or already made, and the caller keeps a texture of its own.
     /// </summary>
-    public Rectangle? TryAdd(int width, int height, byte[] rgba)
+    public Rectangle? TryAdd(int width, int height, byte[] rgba) =>
+        rgba.Length < width * height * 4 ? null : TryAdd(width, height, () => rgba);
+
+    /// <summary>The same, with the rows asked for only when the texture is made (never, if a baked one is adopted).</summary>
+    public Rectangle? TryAdd(int width, int height, Func<byte[]> rgba)
     {
-        if (IsUploaded || rgba.Length < width * height * 4 || Place(width, height) is not { } region)
+        if (IsUploaded || Reserve(width, height) is not { } region)
         {
             return null;
         }
@@ -59,39 +118,53 @@ public sealed class TextureAtlas : IDisposable
     }
 
     /// <summary>
-    /// Builds the texture from everything added; later pictures need textures of their own. <paramref name="keep"/>
-    /// gets the composed rows (and their height) to bake them; otherwise they go as soon as they are on the GPU.
+    /// Makes the texture at the height in use with the pictures given so far (each also handed to
+    /// <paramref name="alsoTo"/>, for a bake); the rest go in with <see cref="Put"/>.
     /// </summary>
-    public Texture2D Upload(Action<byte[], int>? keep = null)
+    public unsafe void Create(Action<Rectangle, int, byte[]>? alsoTo = null)
     {
         if (IsUploaded)
         {
-            return Texture;
+            return;
         }
 
-        var pixels = Compose(out var height);
+        var id = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Texture = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
+        foreach (var (region, _, height, rows) in staged)
+        {
+            var pixels = rows();
+            Put(region, height, 0, height, pixels);
+            alsoTo?.Invoke(region, height, pixels);
+        }
+
         staged.Clear();
-        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-        try
-        {
-            unsafe
-            {
-                UploadRows((void*)handle.AddrOfPinnedObject(), height);
-            }
-        }
-        finally
-        {
-            handle.Free();
-        }
-
-        keep?.Invoke(pixels, height);
-        return Texture;
+        UseWhite();
     }
 
     /// <summary>
-    /// Takes a texture made from rows baked on an earlier start (the same pictures in the same places) in place of
-    /// what was added.
+    /// Uploads rows <paramref name="firstRow"/> onwards of a picture into its place, with the gutter those rows
+    /// border on (the edge columns, and above the first row or below the last).
     /// </summary>
+    public unsafe void Put(Rectangle region, int height, int firstRow, int rowCount, ReadOnlySpan<byte> rows)
+    {
+        var width = (int)region.Width;
+        var (outFirst, outRows) = GutterRows(height, firstRow, rowCount);
+        var bytes = (width + (2 * Gutter)) * outRows * 4;
+        var block = (byte*)NativeMemory.Alloc((nuint)bytes);
+        try
+        {
+            WithGutter(width, height, firstRow, rowCount, rows, new Span<byte>(block, bytes));
+            Rlgl.UpdateTexture(Texture.Id, (int)region.X - Gutter, (int)region.Y + outFirst, width + (2 * Gutter), outRows, PixelFormat.UncompressedR8G8B8A8, block);
+        }
+        finally
+        {
+            NativeMemory.Free(block);
+        }
+    }
+
+    /// <summary>Takes a texture made from rows baked on an earlier start (the same pictures in the same places).</summary>
     public void Adopt(Texture2D baked)
     {
         if (IsUploaded)
@@ -104,39 +177,35 @@ public sealed class TextureAtlas : IDisposable
         UseWhite();
     }
 
-    private unsafe void UploadRows(void* rows, int height)
+    /// <summary>The rows of the picture (from its top, gutter rows above it negative) that rows firstRow.. of it fill with their gutter.</summary>
+    public static (int First, int Count) GutterRows(int height, int firstRow, int rowCount)
     {
-        var image = new Image
-        {
-            Width = Width,
-            Height = height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-            Data = rows,
-        };
-        Texture = Raylib.LoadTextureFromImage(image);
-        Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
-        UseWhite();
+        var first = firstRow == 0 ? -Gutter : firstRow;
+        var end = firstRow + rowCount >= height ? height + Gutter : firstRow + rowCount;
+        return (first, end - first);
     }
 
-    private void UseWhite()
+    /// <summary>
+    /// Rows of a picture with their gutter: each row with its edge pixels repeated on both sides, and the top (or
+    /// bottom) row repeated above (or below) when the rows begin (or end) the picture.
+    /// </summary>
+    public static void WithGutter(int width, int height, int firstRow, int rowCount, ReadOnlySpan<byte> rows, Span<byte> into)
     {
-        var white = White;
-        Raylib.SetShapesTexture(Texture, new Rectangle(white.X + 1, white.Y + 1, white.Width - 2, white.Height - 2));
-    }
-
-    /// <summary>The atlas picture (RGBA rows) with everything added so far, gutters filled.</summary>
-    internal byte[] Compose(out int height)
-    {
-        height = Math.Max(4, (UsedHeight + 3) & ~3);
-        var pixels = new byte[Width * height * 4];
-        foreach (var (region, width, h, rgba) in staged)
+        var (outFirst, outRows) = GutterRows(height, firstRow, rowCount);
+        var rowBytes = width * 4;
+        var outBytes = (width + (2 * Gutter)) * 4;
+        for (var r = 0; r < outRows; r++)
         {
-            Blit(pixels, (int)region.X, (int)region.Y, width, h, rgba);
+            var source = Math.Clamp(outFirst + r, 0, height - 1) - firstRow;
+            var from = rows.Slice(source * rowBytes, rowBytes);
+            var to = into.Slice(r * outBytes, outBytes);
+            from.CopyTo(to[(Gutter * 4)..]);
+            for (var g = 0; g < Gutter; g++)
+            {
+                from[..4].CopyTo(to[(g * 4)..]);
+                from[(rowBytes - 4)..].CopyTo(to[((Gutter + width + g) * 4)..]);
+            }
         }
-
-        return pixels;
     }
 
     public void Dispose()
@@ -152,49 +221,49 @@ public sealed class TextureAtlas : IDisposable
         Texture = default;
     }
 
-    /// <summary>Copies a picture in with its edge pixels repeated into the gutter around it.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Blit(byte[] atlas, int x0, int y0, int width, int height, byte[] rgba)
+    private void UseWhite()
     {
-        var stride = Width * 4;
-        for (var y = -Gutter; y < height + Gutter; y++)
-        {
-            var sy = Math.Clamp(y, 0, height - 1);
-            var row = ((y0 + y) * stride) + (x0 * 4);
-            Buffer.BlockCopy(rgba, sy * width * 4, atlas, row, width * 4);
-            for (var g = 1; g <= Gutter; g++)
-            {
-                Buffer.BlockCopy(rgba, sy * width * 4, atlas, row - (g * 4), 4);
-                Buffer.BlockCopy(rgba, ((sy * width) + width - 1) * 4, atlas, row + ((width - 1 + g) * 4), 4);
-            }
-        }
+        var white = White;
+        Raylib.SetShapesTexture(Texture, new Rectangle(white.X + 1, white.Y + 1, white.Width - 2, white.Height - 2));
     }
 
-    /// <summary>Next free spot on the current shelf, or on a new one; pictures come tallest first for a tight fit.</summary>
-    private Rectangle? Place(int width, int height)
+    /// <summary>Columns x..x+w now end at row y.</summary>
+    private void Raise(int x, int w, int y)
     {
-        var w = width + (2 * Gutter);
-        var h = height + (2 * Gutter);
-        if (w > Width)
+        var next = new List<(int X, int Width, int Y)>(skyline.Count + 2);
+        foreach (var run in skyline)
         {
-            return null;
+            var end = run.X + run.Width;
+            if (end <= x || run.X >= x + w)
+            {
+                next.Add(run);
+                continue;
+            }
+
+            if (run.X < x)
+            {
+                next.Add((run.X, x - run.X, run.Y));
+            }
+
+            if (end > x + w)
+            {
+                next.Add((x + w, end - (x + w), run.Y));
+            }
         }
 
-        if (shelfX + w > Width)
+        next.Add((x, w, y));
+        next.Sort(static (a, b) => a.X.CompareTo(b.X));
+        skyline.Clear();
+        foreach (var run in next)
         {
-            shelfY += shelfHeight;
-            shelfX = 0;
-            shelfHeight = 0;
+            if (skyline.Count > 0 && skyline[^1].Y == run.Y && skyline[^1].X + skyline[^1].Width == run.X)
+            {
+                skyline[^1] = (skyline[^1].X, skyline[^1].Width + run.Width, run.Y);
+            }
+            else
+            {
+                skyline.Add(run);
+            }
         }
-
-        if (shelfY + h > MaxHeight)
-        {
-            return null;
-        }
-
-        var region = new Rectangle(shelfX + Gutter, shelfY + Gutter, width, height);
-        shelfX += w;
-        shelfHeight = Math.Max(shelfHeight, h);
-        return region;
     }
 }

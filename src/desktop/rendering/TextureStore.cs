@@ -1,3 +1,4 @@
+using System.Buffers;
 using Brambleby.Desktop.Art;
 using Brambleby.Platform.Hosting;
 using Raylib_cs;
@@ -5,23 +6,36 @@ using Raylib_cs;
 namespace Brambleby.Desktop.Rendering;
 
 /// <summary>
-/// GPU pictures by name. Every declared picture is painted at start and packed into one atlas (the full-screen
-/// backdrops keep textures of their own: each is drawn once, first); a name first asked for later gets a
-/// texture of its own. With a data folder, what went to the GPU is baked into one file (<see cref="BakedAtlas"/>)
-/// and later starts upload that instead of painting.
+/// GPU pictures by name. Every declared picture is painted at start, a band at a time, and uploaded into its place
+/// in one atlas as it comes; the full-screen backdrops and the large panels (pages) stay out of it. With a data folder, what is painted
+/// is baked into one file as it comes (<see cref="AtlasBaker"/>), later starts upload the atlas from that file
+/// instead of painting (<see cref="BakedAtlas"/>), and a page is read from it only while a scene shows it: one not
+/// drawn for a while is let go. A name first asked for later gets a texture of its own.
 /// </summary>
 public sealed class TextureStore : IDisposable
 {
     /// <summary>Pictures larger than this many pixels stay out of the atlas.</summary>
     public const int LargestInAtlas = 512 * 1024;
 
+    /// <summary>
+    /// Panels (names beginning "panel_") larger than this stay out too: one at a time is drawn over a scene, so a
+    /// texture of its own costs a draw call or two and keeps rows of the atlas free that every frame would carry.
+    /// </summary>
+    public const int LargestPanelInAtlas = 150 * 1024;
+
+    /// <summary>A page not drawn for this many frames goes from the GPU (about two seconds).</summary>
+    public const int KeepPageFrames = 120;
+
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Page> pages = new(StringComparer.Ordinal);
     private readonly List<Texture2D> owned = [];
-    private readonly List<(string Name, Rectangle Region)> placed = [];
     private readonly AssetCatalog catalog;
     private readonly string? bakedFile;
     private readonly ulong bakedKey;
+    private BakedAtlas? baked;
+    private AtlasBaker? baker;
     private Task? baking;
+    private long frame;
 
     /// <param name="dataFolder">Where the baked pictures are kept; null paints every start and keeps nothing.</param>
     public TextureStore(AssetCatalog catalog, string? dataFolder = null)
@@ -39,6 +53,9 @@ public sealed class TextureStore : IDisposable
     /// <summary>True when the last <see cref="PaintAll"/> uploaded pictures baked on an earlier start.</summary>
     public bool FromBaked { get; private set; }
 
+    /// <summary>Pages on the GPU now.</summary>
+    public int PagesOnGpu => pages.Values.Count(static p => p.Texture.Id != 0);
+
     /// <summary>Whether a baked file for these pictures is there (so nothing needs painting ahead).</summary>
     public static bool HasBaked(AssetCatalog catalog, string dataFolder) => File.Exists(BakedAtlas.PathFor(dataFolder, KeyFor(catalog)));
 
@@ -48,57 +65,119 @@ public sealed class TextureStore : IDisposable
         var pending = new List<TextureInfo>();
         foreach (var info in catalog.Textures)
         {
-            if (!sprites.ContainsKey(info.Name))
+            if (!sprites.ContainsKey(info.Name) && !pages.ContainsKey(info.Name))
             {
                 pending.Add(info);
             }
         }
 
-        if (bakedFile is not null && BakedAtlas.Open(bakedFile, bakedKey) is { } baked)
+        if (bakedFile is not null && BakedAtlas.Open(bakedFile, bakedKey) is { } file)
         {
-            using (baked)
+            if (Covers(file, pending) && UploadBaked(file))
             {
-                if (Covers(baked, pending) && UploadBaked(baked))
-                {
-                    return;
-                }
+                ArtCache.Take(pending)?.Dispose();
+                return;
+            }
+
+            file.Dispose();
+            BakedAtlas.SetAside(bakedFile);
+        }
+        else if (bakedFile is not null && File.Exists(bakedFile))
+        {
+            // Ours by its name, yet unreadable: kept aside, and painted again.
+            BakedAtlas.SetAside(bakedFile);
+        }
+
+        // Tallest first packs the skyline tightly; the places are known before anything is painted.
+        pending.Sort(static (a, b) => ArtBook.SizeOf(b).Height != ArtBook.SizeOf(a).Height ? ArtBook.SizeOf(b).Height.CompareTo(ArtBook.SizeOf(a).Height) : string.CompareOrdinal(a.Name, b.Name));
+        var table = new List<(string Name, int Page, Rectangle Region)>();
+        var pageSizes = new List<(int Width, int Height)>();
+        var places = new Dictionary<string, (int Page, Rectangle Region)>(StringComparer.Ordinal);
+        foreach (var info in pending)
+        {
+            var (width, height) = ArtBook.SizeOf(info);
+            var place = InAtlas(info.Name, width, height) && Atlas.Reserve(width, height) is { } region
+                ? (-1, region)
+                : (pageSizes.Count, new Rectangle(0, 0, width, height));
+            if (place.Item1 >= 0)
+            {
+                pageSizes.Add((width, height));
+            }
+
+            places[info.Name] = place;
+            table.Add((info.Name, place.Item1, place.Item2));
+        }
+
+        using var painting = ArtCache.Take(pending) ?? ArtPainting.Start(pending);
+        baker = bakedFile is null ? null : AtlasBaker.Begin(bakedFile, bakedKey, Atlas.Height, table, pageSizes);
+        Atlas.Create((region, height, pixels) => BakeAtlasRows(region, height, 0, height, pixels, painting.Pool));
+
+        // Without a file to read them back from, pages are uploaded as they come and stay.
+        var pageTextures = new Texture2D[pageSizes.Count];
+        if (baker is null)
+        {
+            for (var i = 0; i < pageTextures.Length; i++)
+            {
+                pageTextures[i] = BakedAtlas.EmptyTexture(pageSizes[i].Width, pageSizes[i].Height);
             }
         }
 
-        // Tallest first packs the shelves tightly.
-        pending.Sort(static (a, b) => b.Height != a.Height ? b.Height.CompareTo(a.Height) : string.CompareOrdinal(a.Name, b.Name));
-        var bake = bakedFile is null ? null : new List<(string Name, int Page, Rectangle Region)>();
-        var pages = new List<(int Width, int Height, byte[] Pixels)>();
-        foreach (var info in pending)
+        foreach (var band in painting.Bands())
         {
-            var image = ArtBook.Paint(info);
-            if (image.Width * image.Height <= LargestInAtlas && Atlas.TryAdd(image.Width, image.Height, Pixels(image)) is { } region)
+            var (page, region) = places[band.Info.Name];
+            var (width, height) = ArtBook.SizeOf(band.Info);
+            if (page < 0)
             {
-                placed.Add((info.Name, region));
-                bake?.Add((info.Name, -1, region));
-                Raylib.UnloadImage(image);
+                Atlas.Put(region, height, band.FirstRow, band.Rows, band.Pixels);
+                BakeAtlasRows(region, height, band.FirstRow, band.Rows, band.Pixels, painting.Pool);
+                band.Release();
+            }
+            else if (baker is not null)
+            {
+                baker.PageRows(page, band.FirstRow, band.Rows, band.Pixels, painting.Pool);
             }
             else
             {
-                if (bake is not null)
+                unsafe
                 {
-                    bake.Add((info.Name, pages.Count, new Rectangle(0, 0, image.Width, image.Height)));
-                    pages.Add((image.Width, image.Height, Pixels(image)));
+                    fixed (byte* data = band.Pixels)
+                    {
+                        Rlgl.UpdateTexture(pageTextures[page].Id, 0, band.FirstRow, width, band.Rows, PixelFormat.UncompressedR8G8B8A8, data);
+                    }
                 }
 
-                sprites[info.Name] = Own(image);
+                band.Release();
             }
         }
 
-        var file = bakedFile;
-        var key = bakedKey;
-        var texture = Atlas.Upload(bake is null ? null : (rows, height) => baking = Task.Run(() => BakedAtlas.Save(file!, key, rows, height, bake, pages)));
-        foreach (var (name, region) in placed)
+        if (baker is not null && !baker.Flush())
         {
-            sprites[name] = new Sprite(texture, region);
+            // The disk refused: the pages are painted once more, onto the GPU to stay.
+            baker.Dispose();
+            baker = null;
+            for (var i = 0; i < pageTextures.Length; i++)
+            {
+                pageTextures[i] = Own(ArtBook.Paint(PageInfo(pending, places, i))).Texture;
+            }
         }
 
-        placed.Clear();
+        foreach (var (name, (page, region)) in places)
+        {
+            if (page < 0)
+            {
+                sprites[name] = new Sprite(Atlas.Texture, region);
+            }
+            else
+            {
+                pages[name] = new Page(page, (int)region.Width, (int)region.Height) { Texture = pageTextures[page], Stays = baker is null };
+                if (baker is null && !owned.Contains(pageTextures[page]))
+                {
+                    owned.Add(pageTextures[page]);
+                }
+            }
+        }
+
+        baking = baker?.Finish();
     }
 
     public Sprite Get(string name)
@@ -108,38 +187,118 @@ public sealed class TextureStore : IDisposable
             return sprite;
         }
 
+        if (pages.TryGetValue(name, out var page))
+        {
+            page.LastDrawn = frame;
+            if (page.Texture.Id == 0)
+            {
+                page.Texture = LoadPage(name, page);
+            }
+
+            return new Sprite(page.Texture, new Rectangle(0, 0, page.Width, page.Height));
+        }
+
         var info = catalog.TryGetTexture(name, out var declared) ? declared : new TextureInfo(name, 64, 64);
         sprite = Own(ArtBook.Paint(info));
         sprites[name] = sprite;
         return sprite;
     }
 
+    /// <summary>After each frame: pages no scene has drawn for a while leave the GPU (they come back when asked for).</summary>
+    public void EndFrame()
+    {
+        frame++;
+        foreach (var page in pages.Values)
+        {
+            if (!page.Stays && page.Texture.Id != 0 && frame - page.LastDrawn > KeepPageFrames)
+            {
+                Raylib.UnloadTexture(page.Texture);
+                page.Texture = default;
+            }
+        }
+    }
+
     public void Dispose()
     {
         // A first start that ends at once still leaves its pictures baked for the next.
         baking?.Wait();
+        baker?.Dispose();
+        baker = null;
+        baked?.Dispose();
+        baked = null;
+        foreach (var page in pages.Values)
+        {
+            if (!page.Stays && page.Texture.Id != 0)
+            {
+                Raylib.UnloadTexture(page.Texture);
+            }
+        }
+
         foreach (var texture in owned)
         {
             Raylib.UnloadTexture(texture);
         }
 
         owned.Clear();
+        pages.Clear();
         sprites.Clear();
         Atlas.Dispose();
     }
 
-    /// <summary>The picture's straight-alpha RGBA rows.</summary>
-    private static unsafe byte[] Pixels(Image image)
+    private static TextureInfo PageInfo(List<TextureInfo> pending, Dictionary<string, (int Page, Rectangle Region)> places, int page) =>
+        pending.First(info => places[info.Name].Page == page);
+
+    /// <summary>The rows with their gutter, into the baked file's atlas where they go.</summary>
+    private void BakeAtlasRows(Rectangle region, int height, int firstRow, int rows, ReadOnlySpan<byte> pixels, ArrayPool<byte> pool)
     {
-        if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+        if (baker is null)
         {
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            return;
         }
 
-        var bytes = new byte[image.Width * image.Height * 4];
-        new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
-        return bytes;
+        var width = (int)region.Width;
+        var (outFirst, outRows) = TextureAtlas.GutterRows(height, firstRow, rows);
+        var outWidth = width + (2 * TextureAtlas.Gutter);
+        var block = pool.Rent(outWidth * outRows * 4);
+        TextureAtlas.WithGutter(width, height, firstRow, rows, pixels, block);
+        baker.AtlasRows((int)region.X - TextureAtlas.Gutter, (int)region.Y + outFirst, outWidth, outRows, block, pool);
     }
+
+    /// <summary>A page's pixels onto the GPU: from this start's bake, from the baked file, or painted now if neither has it.</summary>
+    private Texture2D LoadPage(string name, Page page)
+    {
+        if (baker is not null)
+        {
+            var written = baker.ReadPage(page.Index);
+            if (written.Id != 0)
+            {
+                return written;
+            }
+        }
+        else if (baked is not null)
+        {
+            var texture = baked.ReadTexture(page.Index);
+            if (texture.Id != 0)
+            {
+                return texture;
+            }
+
+            // Damaged on disk: painted now, and the next start paints everything again.
+            BakedAtlas.SetAside(baked.FilePath);
+        }
+
+        var info = catalog.TryGetTexture(name, out var declared) ? declared : new TextureInfo(name, page.Width, page.Height);
+        var image = ArtBook.Paint(info);
+        var painted = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(painted, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(painted, TextureWrap.Clamp);
+        return painted;
+    }
+
+    /// <summary>Whether a picture goes into the atlas (else it is a page of its own, on the GPU while it is drawn).</summary>
+    public static bool InAtlas(string name, int width, int height) =>
+        width * height <= (name.StartsWith("panel_", StringComparison.Ordinal) ? LargestPanelInAtlas : LargestInAtlas);
 
     private static ulong KeyFor(AssetCatalog catalog)
     {
@@ -160,50 +319,37 @@ public sealed class TextureStore : IDisposable
         }
 
         var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var (name, page, _) in baked.Sprites)
+        foreach (var (name, _, _) in baked.Sprites)
         {
-            if (page >= baked.Pages.Count)
-            {
-                return false;
-            }
-
             names.Add(name);
         }
 
         return pending.TrueForAll(info => names.Contains(info.Name));
     }
 
-    /// <summary>The baked textures, or false (nothing kept) when the file turns out damaged on the way.</summary>
-    private bool UploadBaked(BakedAtlas baked)
+    /// <summary>The baked atlas onto the GPU (the pages wait until a scene draws them); false when it is damaged.</summary>
+    private bool UploadBaked(BakedAtlas file)
     {
-        var made = new List<Texture2D>();
-        var atlas = baked.ReadTexture(TextureAtlas.Width, baked.AtlasHeight);
-        made.Add(atlas);
-        foreach (var (width, height) in baked.Pages)
+        var atlas = file.ReadTexture(-1);
+        if (atlas.Id == 0)
         {
-            made.Add(atlas.Id == 0 ? default : baked.ReadTexture(width, height));
-        }
-
-        if (made.Exists(static t => t.Id == 0) || !baked.Intact())
-        {
-            foreach (var texture in made)
-            {
-                if (texture.Id != 0)
-                {
-                    Raylib.UnloadTexture(texture);
-                }
-            }
-
             return false;
         }
 
         Atlas.Adopt(atlas);
-        owned.AddRange(made.Skip(1));
-        foreach (var (name, page, region) in baked.Sprites)
+        foreach (var (name, page, region) in file.Sprites)
         {
-            sprites[name] = new Sprite(page < 0 ? atlas : made[page + 1], region);
+            if (page < 0)
+            {
+                sprites[name] = new Sprite(atlas, region);
+            }
+            else
+            {
+                pages[name] = new Page(page, file.Pages[page].Width, file.Pages[page].Height);
+            }
         }
 
+        baked = file;
         FromBaked = true;
         return true;
     }
@@ -216,5 +362,18 @@ public sealed class TextureStore : IDisposable
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         owned.Add(texture);
         return new Sprite(texture, new Rectangle(0, 0, texture.Width, texture.Height));
+    }
+
+    /// <summary>A backdrop: where its rows are, and its texture while it is on the GPU.</summary>
+    private sealed class Page(int index, int width, int height)
+    {
+        public int Index { get; } = index;
+        public int Width { get; } = width;
+        public int Height { get; } = height;
+        public Texture2D Texture { get; set; }
+        public long LastDrawn { get; set; }
+
+        /// <summary>Nothing to read it back from: it stays on the GPU.</summary>
+        public bool Stays { get; init; }
     }
 }

@@ -20,21 +20,46 @@ public static class DesktopHost
 {
     public static int Run(Options options)
     {
-        using var session = Session.Open(options, static (folder, log) => new DesktopDevice(folder, log));
+        // The session (preferences, the world and its scenes) is made on a worker while the window opens, as each
+        // takes about as long as the other; the pictures start painting as soon as the world has declared them
+        // (those baked on an earlier start need no painting at all). A refused start closes the window again.
+        var opening = Task.Run(() =>
+        {
+            var made = Session.Open(options, static (folder, log) => new DesktopDevice(folder, log));
+            StartupReport.Mark(made.Log.Log, "session open");
+            if (!TextureStore.HasBaked(made.World.Assets, made.DataFolder))
+            {
+                ArtBook.Prepare(made.World.Assets.Textures);
+            }
+
+            return made;
+        });
+        DesktopWindow.OpenWindow("Brambleby");
+        Session opened;
+        try
+        {
+            opened = opening.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+
+        using var session = opened;
         var world = session.World;
         var device = (DesktopDevice)world.Device;
         var exitCode = 0;
 
-        // Pictures and sounds are made (or read from the cache) on worker threads while the window opens; pictures
-        // baked on an earlier start need no painting at all.
-        if (!TextureStore.HasBaked(world.Assets, session.DataFolder))
+        // Sounds are made only for a device that can play them: without one (or muted) nothing is heard.
+        using var audio = new AudioBackend(options.Mute, session.Log.Log);
+        if (audio.Ready)
         {
-            ArtBook.Prepare(world.Assets.Textures);
+            SoundBook.Prepare(world.Assets.Clips, session.DataFolder);
         }
 
-        SoundBook.Prepare(world.Assets.Clips, session.DataFolder);
-
         using var window = DesktopWindow.Open(world, "Brambleby", session.DataFolder, session.Log.Log);
+        StartupReport.Mark(session.Log.Log, "window open, pictures on the GPU");
 
         // Below this the smallest labels (counts, prices) stop being readable.
         Raylib.SetWindowMinSize(Letterbox.MinimumWidth, Letterbox.MinimumHeight);
@@ -50,7 +75,6 @@ public static class DesktopHost
             Raylib.ToggleBorderlessWindowed();
         }
 
-        var audio = new AudioBackend(options.Mute, session.Log.Log);
         var sampler = new InputSampler();
         var houseAds = window.HouseAds;
 
@@ -59,6 +83,7 @@ public static class DesktopHost
         try
         {
             audio.LoadAll(world.Assets);
+            StartupReport.Mark(session.Log.Log, "sounds loaded");
             var loop = new GameLoop(world);
             loop.Begin(session.StartScene());
             long frames = 0;
@@ -88,10 +113,17 @@ public static class DesktopHost
                 {
                     var startup = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     session.Log.Log($"First frame presented after {(long)startup.TotalMilliseconds} ms");
+                    StartupReport.Mark(session.Log.Log, "first frame");
 
                     // The pictures are on the GPU and the painting is over: hand its scratch memory back.
                     GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
                     GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    StartupReport.Mark(session.Log.Log, "heap trimmed");
+                }
+
+                if (frames == 29)
+                {
+                    StartupReport.Mark(session.Log.Log, "frame 30");
                 }
 
                 if (device.TakePendingScreenshot() is { } capture)
@@ -117,7 +149,6 @@ public static class DesktopHost
         finally
         {
             world.Prefs.Save();
-            audio.Dispose();
         }
 
         return exitCode;

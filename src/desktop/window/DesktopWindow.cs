@@ -38,8 +38,8 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Where the virtual screen sits in the window as it is now.</summary>
     public static Letterbox Box => Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
-    /// <summary>Opens the window at the virtual size; its pictures are put on the GPU before it returns.</summary>
-    public static DesktopWindow Open(World world, string title, string? dataFolder, Action<string> log, bool resizable = true)
+    /// <summary>Opens the bare window at the virtual size (<see cref="Open"/> does it too when it is not open yet).</summary>
+    public static void OpenWindow(string title, bool resizable = true)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (resizable)
@@ -48,7 +48,19 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, title);
+    }
+
+    /// <summary>Opens the window at the virtual size, unless it is open; its pictures are put on the GPU before it returns.</summary>
+    public static DesktopWindow Open(World world, string title, string? dataFolder, Action<string> log, bool resizable = true)
+    {
+        if (!Raylib.IsWindowReady())
+        {
+            OpenWindow(title, resizable);
+        }
+
+        StartupReport.Mark(log, "window up");
         var window = new DesktopWindow(world, dataFolder, log);
+        StartupReport.Mark(log, "font ready");
         try
         {
             window.Textures.PaintAll();
@@ -68,6 +80,7 @@ public sealed class DesktopWindow : IDisposable
         screen.Begin(Box);
         Draw();
         screen.Present();
+        Textures.EndFrame();
     }
 
     /// <summary>Draws the frame again into a picture file; false when it cannot be written.</summary>

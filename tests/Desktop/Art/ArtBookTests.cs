@@ -109,6 +109,54 @@ public class ArtBookTests
         Assert.Equal(255, picture.Alpha(20, 15));
     }
 
+    [Theory]
+    [InlineData("bg_farm", 100)]
+    [InlineData("bg_menu", 37)]
+    [InlineData("cow_walk", 64)]
+    [InlineData("cow_death", 1)]
+    [InlineData("ui_topbar", 7)]
+    [InlineData("nobody_painted_this", 5)]
+    public void A_picture_painted_a_band_at_a_time_is_the_whole_picture_byte_for_byte(string name, int band)
+    {
+        // Layers, noise, gradients and the colour bled into clear pixels all cross band edges.
+        var info = Catalog.TryGetTexture(name, out var declared) ? declared : new TextureInfo(name, 40, 30);
+        var whole = ArtBook.Render(info);
+        var bands = new byte[whole.Pixels.Length];
+        for (var y = 0; y < whole.Height; y += band)
+        {
+            var rows = Math.Min(band, whole.Height - y);
+            ArtBook.PaintRows(info, y, rows, bands.AsSpan(y * whole.Width * 4, rows * whole.Width * 4));
+        }
+
+        Assert.True(whole.Pixels.AsSpan().SequenceEqual(bands), $"{name} differs in bands of {band} rows");
+    }
+
+    [Fact]
+    public void The_painting_threads_hand_over_every_band_of_every_picture_once()
+    {
+        var pictures = Catalog.Textures.Where(t => t.Width * t.Height <= 200 * 200).Take(12).Append(new TextureInfo("nobody_painted_this", 300, 900)).ToList();
+        var seen = new Dictionary<string, List<int>>();
+        using (var painting = ArtPainting.Start(pictures, workers: 3))
+        {
+            foreach (var band in painting.Bands())
+            {
+                var (width, _) = ArtBook.SizeOf(band.Info);
+                var expected = new byte[width * band.Rows * 4];
+                ArtBook.PaintRows(band.Info, band.FirstRow, band.Rows, expected);
+                Assert.True(expected.AsSpan().SequenceEqual(band.Pixels.AsSpan(0, expected.Length)), band.Info.Name);
+                (seen.TryGetValue(band.Info.Name, out var rows) ? rows : seen[band.Info.Name] = []).Add(band.FirstRow);
+                band.Release();
+            }
+        }
+
+        Assert.Equal(pictures.Count, seen.Count);
+        foreach (var info in pictures)
+        {
+            Assert.Equal(ArtPainting.BandCount(info), seen[info.Name].Count);
+            Assert.Equal(seen[info.Name].Count, seen[info.Name].Distinct().Count());
+        }
+    }
+
     private static AssetCatalog MakeCatalog()
     {
         var catalog = new AssetCatalog();

@@ -7,41 +7,79 @@ namespace Brambleby.Tests.Desktop.Rendering;
 public class AtlasTests
 {
     [Fact]
-    public void Pictures_never_overlap_and_each_keeps_its_edges_in_the_gutter()
+    public void Pictures_never_overlap_and_short_ones_fill_in_beside_tall_ones()
     {
         var atlas = new TextureAtlas();
-        var random = new Random(5);
-        var placed = new List<(Rectangle Region, int W, int H, byte[] Pixels)>();
-        foreach (var (w, h) in new[] { (600, 300), (1280, 130), (820, 70), (64, 64), (3, 200), (4000, 10), (150, 135), (1, 1) })
+        var placed = new List<Rectangle> { atlas.White };
+        var sizes = new[] { (2046, 1017), (820, 500), (600, 300), (1280, 130), (820, 70), (64, 64), (3, 200), (4000, 10), (150, 135), (1, 1) };
+        foreach (var (w, h) in sizes)
         {
-            var pixels = new byte[w * h * 4];
-            random.NextBytes(pixels);
-            var region = atlas.TryAdd(w, h, pixels);
+            var region = atlas.Reserve(w, h);
             Assert.NotNull(region);
-            placed.Add((region.Value, w, h, pixels));
+            Assert.Equal((w, h), ((int)region.Value.Width, (int)region.Value.Height));
+            placed.Add(region.Value);
         }
 
         for (var i = 0; i < placed.Count; i++)
         {
-            var a = Grown(placed[i].Region);
+            var a = Grown(placed[i]);
             Assert.True(a.X >= 0 && a.Y >= 0 && a.X + a.Width <= TextureAtlas.Width && a.Y + a.Height <= atlas.UsedHeight);
             for (var j = i + 1; j < placed.Count; j++)
             {
-                var b = Grown(placed[j].Region);
+                var b = Grown(placed[j]);
                 Assert.False(a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height, $"pictures {i} and {j} overlap");
             }
         }
 
-        var composed = atlas.Compose(out _);
-        foreach (var (region, w, h, pixels) in placed)
-        {
-            var (x0, y0) = ((int)region.X, (int)region.Y);
+        // Shelves would stack the 1280 × 130 strip and the rest under the tall font page; the skyline puts them beside it.
+        Assert.True(atlas.UsedHeight < 1017 + 500 + 300, $"{atlas.UsedHeight} rows");
+        Assert.Equal(0, atlas.Height % 4);
+        Assert.True(atlas.Height >= atlas.UsedHeight);
+    }
 
-            // Inside: the picture itself. Gutter: its nearest edge pixel, as clamping would give.
-            Assert.Equal(Pixel(pixels, w, w - 1, h - 1), Pixel(composed, TextureAtlas.Width, x0 + w - 1, y0 + h - 1));
-            Assert.Equal(Pixel(pixels, w, 0, 0), Pixel(composed, TextureAtlas.Width, x0 - TextureAtlas.Gutter, y0 - TextureAtlas.Gutter));
-            Assert.Equal(Pixel(pixels, w, w - 1, 0), Pixel(composed, TextureAtlas.Width, x0 + w - 1 + TextureAtlas.Gutter, y0 - 1));
-            Assert.Equal(Pixel(pixels, w, 0, h - 1), Pixel(composed, TextureAtlas.Width, x0 - 1, y0 + h - 1 + TextureAtlas.Gutter));
+    [Fact]
+    public void The_same_pictures_in_the_same_order_always_land_in_the_same_places()
+    {
+        static List<Rectangle?> Places()
+        {
+            var atlas = new TextureAtlas();
+            var random = new Random(11);
+            return [.. Enumerable.Range(0, 60).Select(_ => atlas.Reserve(random.Next(1, 700), random.Next(1, 400)))];
+        }
+
+        Assert.Equal(Places(), Places());
+    }
+
+    [Theory]
+    [InlineData(7, 5, 5)]
+    [InlineData(7, 5, 2)]
+    [InlineData(7, 5, 1)]
+    [InlineData(1, 1, 1)]
+    [InlineData(3, 9, 4)]
+    public void A_picture_put_in_bands_has_the_gutter_of_the_whole_picture(int w, int h, int band)
+    {
+        var random = new Random((w * 100) + h);
+        var pixels = new byte[w * h * 4];
+        random.NextBytes(pixels);
+        var g = TextureAtlas.Gutter;
+        var ow = w + (2 * g);
+        var block = new uint[ow * (h + (2 * g))];
+        for (var y = 0; y < h; y += band)
+        {
+            var rows = Math.Min(band, h - y);
+            var (first, count) = TextureAtlas.GutterRows(h, y, rows);
+            var into = new byte[ow * count * 4];
+            TextureAtlas.WithGutter(w, h, y, rows, pixels.AsSpan(y * w * 4, rows * w * 4), into);
+            Buffer.BlockCopy(into, 0, block, (first + g) * ow * 4, into.Length);
+        }
+
+        // Every pixel of the block is the picture's nearest pixel, as clamping would give.
+        for (var y = -g; y < h + g; y++)
+        {
+            for (var x = -g; x < w + g; x++)
+            {
+                Assert.Equal(Pixel(pixels, w, Math.Clamp(x, 0, w - 1), Math.Clamp(y, 0, h - 1)), block[((y + g) * ow) + x + g]);
+            }
         }
     }
 
@@ -51,16 +89,18 @@ public class AtlasTests
         var atlas = new TextureAtlas();
         Assert.Null(atlas.TryAdd(TextureAtlas.Width, 8, new byte[TextureAtlas.Width * 8 * 4]));
         Assert.Null(atlas.TryAdd(8, 8, new byte[10]));
+        Assert.Null(atlas.Reserve(0, 8));
 
-        // Fill it with tall strips until it refuses; what went in before stays.
+        // Fill it with large squares until it refuses; what went in before stays.
         var accepted = 0;
-        while (atlas.TryAdd(1000, 1000, new byte[1000 * 1000 * 4]) is not null)
+        while (atlas.Reserve(1000, 1000) is not null)
         {
             accepted++;
         }
 
-        Assert.InRange(accepted, 12, 16);
+        Assert.Equal(16, accepted);
         Assert.True(atlas.UsedHeight <= TextureAtlas.MaxHeight);
+        Assert.NotNull(atlas.Reserve(60, 60));
     }
 
     [Theory]

@@ -1,15 +1,18 @@
+using System.Buffers;
 using Brambleby.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Brambleby.Tests.Desktop.Rendering;
 
 /// <summary>
-/// The baked pictures file, without a window: what is saved comes back byte for byte, and a file of another key,
-/// a damaged one or a cut-off one is refused (the game then paints again) instead of showing garbage.
+/// The baked pictures file, without a window: what is written band by band comes back byte for byte, part by part;
+/// a file of another key, a damaged table or a cut-off file is refused; a damaged part is found when it is read
+/// (the game then sets the file aside and paints again) instead of showing garbage.
 /// </summary>
 public sealed class BakedAtlasTests : IDisposable
 {
     private const ulong Key = 0x1234_5678_9abc_def0;
+    private const int AtlasRows = 6;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "brambleby-baked-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -21,28 +24,27 @@ public sealed class BakedAtlasTests : IDisposable
     }
 
     [Theory]
-    [InlineData("intact", true)]
-    [InlineData("another key", false)]
-    [InlineData("a pixel flipped", false)]
-    [InlineData("the table damaged", false)]
-    [InlineData("cut short", false)]
-    [InlineData("one byte more", false)]
-    [InlineData("empty", false)]
-    public void Baked_pictures_come_back_exactly_or_not_at_all(string damage, bool loads)
+    [InlineData("intact", true, true, true)]
+    [InlineData("another key", false, false, false)]
+    [InlineData("an atlas pixel flipped", true, false, true)]
+    [InlineData("a page pixel flipped", true, true, false)]
+    [InlineData("the table damaged", false, false, false)]
+    [InlineData("cut short", false, false, false)]
+    [InlineData("one byte more", false, false, false)]
+    [InlineData("empty", false, false, false)]
+    public void Baked_pictures_come_back_exactly_or_not_at_all(string damage, bool opens, bool atlasIntact, bool pageIntact)
     {
         var path = BakedAtlas.PathFor(folder, Key);
-        var random = new Random(3);
-        var atlas = new byte[TextureAtlas.Width * 6 * 4];
-        random.NextBytes(atlas);
-        var page = new byte[5 * 3 * 4];
-        random.NextBytes(page);
-        var sprites = new List<(string, int, Rectangle)> { ("Egg", -1, new Rectangle(2, 2, 40, 3)), ("Backdrop", 0, new Rectangle(0, 0, 5, 3)) };
-        Assert.True(BakedAtlas.Save(path, Key, atlas, 6, sprites, [(5, 3, page)]));
+        var (atlas, page) = Bake(path, Key);
         var bytes = File.ReadAllBytes(path);
+        var pageStart = bytes.Length - page.Length;
         switch (damage)
         {
-            case "a pixel flipped":
-                bytes[bytes.Length / 2] ^= 0x10;
+            case "an atlas pixel flipped":
+                bytes[pageStart - 100] ^= 0x10;
+                break;
+            case "a page pixel flipped":
+                bytes[^3] ^= 0x10;
                 break;
             case "the table damaged":
                 bytes[24] ^= 0x01;
@@ -61,20 +63,77 @@ public sealed class BakedAtlasTests : IDisposable
         File.WriteAllBytes(path, bytes);
 
         using var baked = BakedAtlas.Open(path, damage == "another key" ? Key + 1 : Key);
-
-        // A damaged row only shows once every row has been read: the checksum is over all of them.
-        var rows = new byte[atlas.Length];
-        var pageRows = new byte[page.Length];
-        var intact = baked is not null && baked.Read(rows) && baked.Read(pageRows) && baked.Intact();
-        Assert.Equal(loads, intact);
-        if (loads)
+        Assert.Equal(opens, baked is not null);
+        if (baked is null)
         {
-            Assert.Equal(6, baked!.AtlasHeight);
-            Assert.Equal(atlas, rows);
-            Assert.Equal(sprites, baked.Sprites);
-            Assert.Equal((5, 3), Assert.Single(baked.Pages));
+            return;
+        }
+
+        Assert.Equal(AtlasRows, baked.AtlasHeight);
+        Assert.Equal(Sprites, baked.Sprites);
+        Assert.Equal((5, 3), Assert.Single(baked.Pages));
+        var (atlasOk, atlasRows) = Read(baked, -1);
+        var (pageOk, pageRows) = Read(baked, 0);
+        Assert.Equal(atlasIntact, atlasOk);
+        Assert.Equal(pageIntact, pageOk);
+        if (atlasIntact)
+        {
+            Assert.Equal(atlas, atlasRows);
+        }
+
+        if (pageIntact)
+        {
             Assert.Equal(page, pageRows);
         }
+    }
+
+    [Fact]
+    public void A_damaged_file_is_set_aside_with_its_bytes_and_a_new_bake_takes_its_place()
+    {
+        var path = BakedAtlas.PathFor(folder, Key);
+        Bake(path, Key);
+        var bytes = File.ReadAllBytes(path);
+        bytes[^1] ^= 0xff;
+        File.WriteAllBytes(path, bytes);
+
+        BakedAtlas.SetAside(path);
+
+        Assert.False(File.Exists(path));
+        Assert.Equal(bytes, File.ReadAllBytes(path + ".damaged"));
+        var (atlas, page) = Bake(path, Key);
+        using var baked = BakedAtlas.Open(path, Key);
+        Assert.NotNull(baked);
+        var (atlasOk, atlasRows) = Read(baked, -1);
+        var (pageOk, pageRows) = Read(baked, 0);
+        Assert.True(atlasOk && pageOk);
+        Assert.Equal(atlas, atlasRows);
+        Assert.Equal(page, pageRows);
+    }
+
+    [Fact]
+    public void An_unfinished_bake_leaves_no_file_and_a_finished_one_replaces_the_files_of_other_keys()
+    {
+        var old = BakedAtlas.PathFor(folder, Key);
+        Bake(old, Key);
+        var pngs = Path.Combine(Path.GetDirectoryName(old)!, "art-0123456789ab");
+        Directory.CreateDirectory(pngs);
+        File.WriteAllBytes(Path.Combine(pngs, "egg_64x64.png"), [1, 2, 3]);
+        var fresh = BakedAtlas.PathFor(folder, Key + 1);
+        using (var abandoned = AtlasBaker.Begin(fresh, Key + 1, AtlasRows, Sprites, [(5, 3)]))
+        {
+            Assert.NotNull(abandoned);
+        }
+
+        Assert.False(File.Exists(fresh));
+        Assert.True(File.Exists(old));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(old)!));
+
+        Bake(fresh, Key + 1);
+
+        Assert.False(File.Exists(old));
+        Assert.False(Directory.Exists(pngs));
+        using var baked = BakedAtlas.Open(fresh, Key + 1);
+        Assert.NotNull(baked);
     }
 
     [Theory]
@@ -98,22 +157,51 @@ public sealed class BakedAtlasTests : IDisposable
         Assert.NotEqual(Checksum.Of(data.AsSpan(0, 10_006)), Checksum.Of(data.AsSpan(0, 10_005)));
     }
 
-    [Fact]
-    public void A_new_bake_replaces_the_files_of_other_keys_and_the_old_png_folders()
+    private static List<(string, int, Rectangle)> Sprites => [("Egg", -1, new Rectangle(2, 2, 40, 3)), ("Backdrop", 0, new Rectangle(0, 0, 5, 3))];
+
+    /// <summary>Bakes random rows as the game does: atlas blocks in any order (some overlapping rows), page rows in bands.</summary>
+    private static (byte[] Atlas, byte[] Page) Bake(string path, ulong key)
     {
-        var old = BakedAtlas.PathFor(folder, Key);
-        var atlas = new byte[TextureAtlas.Width * 4 * 4];
-        Assert.True(BakedAtlas.Save(old, Key, atlas, 4, [], []));
-        var fresh = BakedAtlas.PathFor(folder, Key + 1);
-        var pngs = Path.Combine(Path.GetDirectoryName(fresh)!, "art-0123456789ab");
-        Directory.CreateDirectory(pngs);
-        File.WriteAllBytes(Path.Combine(pngs, "egg_64x64.png"), [1, 2, 3]);
+        var random = new Random(3);
+        var atlas = new byte[TextureAtlas.Width * AtlasRows * 4];
+        var page = new byte[5 * 3 * 4];
+        random.NextBytes(page);
+        using var baker = AtlasBaker.Begin(path, key, AtlasRows, Sprites, [(5, 3)]);
+        Assert.NotNull(baker);
 
-        Assert.True(BakedAtlas.Save(fresh, Key + 1, atlas, 4, [], []));
+        // Two blocks side by side, the lower one first; then the page in a band of two rows and one of one.
+        foreach (var (x, y, w, h) in new[] { (100, 3, 50, 3), (0, 0, 44, 4), (44, 1, 7, 2) })
+        {
+            var block = ArrayPool<byte>.Shared.Rent(w * h * 4);
+            random.NextBytes(block);
+            for (var r = 0; r < h; r++)
+            {
+                Buffer.BlockCopy(block, r * w * 4, atlas, (((y + r) * TextureAtlas.Width) + x) * 4, w * 4);
+            }
 
-        Assert.False(File.Exists(old));
-        Assert.False(Directory.Exists(pngs));
-        using var baked = BakedAtlas.Open(fresh, Key + 1);
-        Assert.NotNull(baked);
+            baker.AtlasRows(x, y, w, h, block, ArrayPool<byte>.Shared);
+        }
+
+        baker.PageRows(0, 0, 2, Rented(page.AsSpan(0, 5 * 2 * 4)), ArrayPool<byte>.Shared);
+        baker.PageRows(0, 2, 1, Rented(page.AsSpan(5 * 2 * 4)), ArrayPool<byte>.Shared);
+        Assert.True(baker.Flush());
+        Assert.True(baker.Finish().GetAwaiter().GetResult());
+        return (atlas, page);
+    }
+
+    private static byte[] Rented(ReadOnlySpan<byte> bytes)
+    {
+        var rented = ArrayPool<byte>.Shared.Rent(bytes.Length);
+        bytes.CopyTo(rented);
+        return rented;
+    }
+
+    private static (bool Intact, byte[] Rows) Read(BakedAtlas baked, int page)
+    {
+        var width = page < 0 ? TextureAtlas.Width : baked.Pages[page].Width;
+        var height = page < 0 ? baked.AtlasHeight : baked.Pages[page].Height;
+        var rows = new byte[width * height * 4];
+        var intact = baked.ReadPart(page, (y, count, pixels) => pixels.CopyTo(rows.AsSpan(y * width * 4)));
+        return (intact, rows);
     }
 }

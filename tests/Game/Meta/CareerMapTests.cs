@@ -51,11 +51,8 @@ public sealed class CareerMapTests
     [InlineData(12, "GameLevel-12")]
     public void Levels_below_ten_carry_a_leading_zero_in_their_scene_name(int level, string scene)
     {
-        var host = HeadlessHost.Create(store: LevelStage.Store(("PlayerEnergy", 3), ("userLevelAdvance", 20)));
-        Brambleby.Game.Content.GameAssets.Declare(host.World.Assets);
-        host.World.Scenes.Add("Map", w => MapScene.Build(w, [7, 9, 10, 12]));
+        var host = OpenMap([7, 9, 10, 12], energy: 3, advance: 20);
         host.World.Scenes.Add(scene, static w => w.CreateObject("Arrived"));
-        host.Begin("Map");
         host.Step();
         host.World.Find("MapScroller")!.GetComponent<MapScroller>()!.Show(MapScene.ItemPlace(level).Y, 0f);
         host.TapObject(MapScene.ItemName(level));
@@ -151,10 +148,7 @@ public sealed class CareerMapTests
     public void The_wheel_and_a_drag_scroll_the_map_and_the_release_of_a_drag_starts_nothing()
     {
         var levels = Enumerable.Range(1, 36).ToArray();
-        var host = HeadlessHost.Create(store: LevelStage.Store(("PlayerEnergy", 5), ("userLevelAdvance", 35)));
-        Brambleby.Game.Content.GameAssets.Declare(host.World.Assets);
-        host.World.Scenes.Add("Map", w => MapScene.Build(w, levels));
-        host.Begin("Map");
+        var host = OpenMap(levels, energy: 5, advance: 35);
         host.Step();
         var scroller = host.World.Find("MapScroller")!.GetComponent<MapScroller>()!;
 
@@ -182,10 +176,7 @@ public sealed class CareerMapTests
     [Fact]
     public void A_finger_drags_the_map_like_the_mouse_and_lifting_it_starts_nothing()
     {
-        var host = HeadlessHost.Create(store: LevelStage.Store(("PlayerEnergy", 5), ("userLevelAdvance", 35)));
-        Brambleby.Game.Content.GameAssets.Declare(host.World.Assets);
-        host.World.Scenes.Add("Map", w => MapScene.Build(w, Enumerable.Range(1, 36).ToArray()));
-        host.Begin("Map");
+        var host = OpenMap([.. Enumerable.Range(1, 36)], energy: 5, advance: 35);
         host.Step();
         var scroller = host.World.Find("MapScroller")!.GetComponent<MapScroller>()!;
         var opened = scroller.Position;
@@ -210,4 +201,11 @@ public sealed class CareerMapTests
         stage.Host.Step();
         Assert.Equal("Menu", stage.Scene);
     }
+
+    /// <summary>The map of these levels alone, with the stored energy and career progress; not yet stepped.</summary>
+    private static HeadlessHost OpenMap(int[] levels, int energy, int advance) => EngineStage.Open(
+        w => MapScene.Build(w, levels),
+        store: LevelStage.Store(("PlayerEnergy", energy), ("userLevelAdvance", advance)),
+        declare: Brambleby.Game.Content.GameAssets.Declare,
+        scene: MapScene.Name);
 }

@@ -32,6 +32,7 @@ public static class AnimalArt
         var layer = k.Layer();
         draw(layer, pose);
         k.Composite(layer, pose.Opacity);
+        layer.Release();
     }
 
     private static void Sheet9(Sketch k, Func<int, int, AnimalPose> pose, Action<Sketch, AnimalPose> draw) =>

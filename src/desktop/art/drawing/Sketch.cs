@@ -5,21 +5,56 @@ namespace Brambleby.Desktop.Art.Drawing;
 /// <summary>
 /// A picture being painted in memory: premultiplied RGBA floats, shapes laid on one after the other. Shapes are
 /// given in design units and mapped to pixels by the view (a zoom and an offset), so one drawing paints at any size.
+/// A sketch may hold only a band of the picture's rows: the drawing is the same, only the rows outside the band
+/// are skipped, so a large picture can be painted a band at a time with the same pixels and little memory.
 /// </summary>
 public sealed class Sketch
 {
+    // Painting threads keep the buffers of finished sketches for the next band instead of asking the heap again.
+    [ThreadStatic]
+    private static List<float[]>? spares;
+
+    [ThreadStatic]
+    private static bool[]? spareKnown;
+
+    [ThreadStatic]
+    private static List<int>? spareNext;
+
     private readonly float[] px;
+    private readonly int length;
+    private readonly int bandTop;
+    private readonly int bandRows;
 
     public Sketch(int width, int height)
+        : this(width, height, 0, height)
     {
+    }
+
+    /// <summary>A sketch of a picture of the given size that keeps only rows <paramref name="firstRow"/> onwards, <paramref name="rowCount"/> of them.</summary>
+    public Sketch(int width, int height, int firstRow, int rowCount)
+    {
+        if (firstRow < 0 || rowCount < 0 || firstRow + rowCount > height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(rowCount), "the band lies outside the picture");
+        }
+
         Width = width;
         Height = height;
-        px = new float[width * height * 4];
+        bandTop = firstRow;
+        bandRows = rowCount;
+        length = width * rowCount * 4;
+        px = Take(length);
         Clip = new Area(0, 0, width, height);
     }
 
     public int Width { get; }
     public int Height { get; }
+
+    /// <summary>The first row this sketch keeps.</summary>
+    public int FirstRow => bandTop;
+
+    /// <summary>How many rows it keeps, from <see cref="FirstRow"/>.</summary>
+    public int RowCount => bandRows;
 
     /// <summary>Pixels outside this box are never touched (sheet cells keep their padding).</summary>
     public Area Clip { get; set; }
@@ -60,7 +95,7 @@ public sealed class Sketch
 
     public Sketch Layer()
     {
-        var layer = new Sketch(Width, Height) { Clip = Clip, LineScale = LineScale };
+        var layer = new Sketch(Width, Height, bandTop, bandRows) { Clip = Clip, LineScale = LineScale };
         layer.View(Zoom, OffsetX, OffsetY);
         return layer;
     }
@@ -84,7 +119,7 @@ public sealed class Sketch
     {
         var src = layer.px;
         var a = alpha * Opacity;
-        for (var i = 0; i < px.Length; i += 4)
+        for (var i = 0; i < length; i += 4)
         {
             var sa = src[i + 3] * a;
             if (sa <= 0f)
@@ -111,14 +146,14 @@ public sealed class Sketch
         }
 
         var x0 = (int)MathF.Floor(box.X0);
-        var y0 = (int)MathF.Floor(box.Y0);
+        var y0 = Math.Max(bandTop, (int)MathF.Floor(box.Y0));
         var x1 = (int)MathF.Ceiling(box.X1);
-        var y1 = (int)MathF.Ceiling(box.Y1);
+        var y1 = Math.Min(bandTop + bandRows, (int)MathF.Ceiling(box.Y1));
         for (var y = y0; y < y1; y++)
         {
             for (var x = x0; x < x1; x++)
             {
-                var i = ((y * Width) + x) * 4;
+                var i = (((y - bandTop) * Width) + x) * 4;
                 var alpha = px[i + 3];
                 if (alpha <= 0f)
                 {
@@ -146,7 +181,7 @@ public sealed class Sketch
     /// <summary>Mirrors the whole picture left to right (for pictures that face the other way).</summary>
     public void FlipHorizontal()
     {
-        for (var y = 0; y < Height; y++)
+        for (var y = 0; y < bandRows; y++)
         {
             for (int a = y * Width * 4, b = (((y + 1) * Width) - 1) * 4; a < b; a += 4, b -= 4)
             {
@@ -161,7 +196,7 @@ public sealed class Sketch
     /// <summary>Straight-alpha premultiplied value of a pixel, for tests and checks.</summary>
     public ArtColor PixelAt(int x, int y)
     {
-        var i = ((y * Width) + x) * 4;
+        var i = (((y - bandTop) * Width) + x) * 4;
         var a = px[i + 3];
         return a <= 0f ? new ArtColor(0, 0, 0, 0) : new ArtColor(px[i] / a, px[i + 1] / a, px[i + 2] / a, a);
     }
@@ -170,13 +205,31 @@ public sealed class Sketch
     /// The picture as straight-alpha RGBA bytes. Fully transparent pixels take the colour of their painted
     /// neighbours, so bilinear filtering never pulls a dark fringe into an edge.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public byte[] ToRgba()
     {
+        var bytes = new byte[Width * bandRows * 4];
+        ToRgba(bandTop, bandRows, bytes);
+        return bytes;
+    }
+
+    /// <summary>
+    /// Rows <paramref name="firstRow"/> onwards (<paramref name="rowCount"/> of them, inside the band) as
+    /// straight-alpha RGBA bytes. The colour bleeds three pixels into the clear ones around a painted edge, so a band
+    /// kept three rows wider on each side than the rows asked for gives exactly the rows of the whole picture.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void ToRgba(int firstRow, int rowCount, Span<byte> into)
+    {
+        if (firstRow < bandTop || rowCount < 0 || firstRow + rowCount > bandTop + bandRows || into.Length < Width * rowCount * 4)
+        {
+            throw new ArgumentOutOfRangeException(nameof(rowCount), "the rows lie outside the band");
+        }
+
         var w = Width;
-        var h = Height;
-        var color = new float[w * h * 3];
-        var known = new bool[w * h];
+        var h = bandRows;
+        var color = Take(w * h * 3);
+        var known = spares is not null && spareKnown is { } kept && kept.Length >= w * h ? kept : new bool[w * h];
+        Array.Clear(known, 0, w * h);
         for (var i = 0; i < w * h; i++)
         {
             var a = px[(i * 4) + 3];
@@ -189,24 +242,76 @@ public sealed class Sketch
             }
         }
 
-        Bleed(color, known, w, h, 3);
-        var bytes = new byte[w * h * 4];
-        for (var i = 0; i < w * h; i++)
+        Bleed(color, known, w, h, BleedReach);
+        var skip = (firstRow - bandTop) * w;
+        for (var j = 0; j < w * rowCount; j++)
         {
+            var i = skip + j;
             var a = px[(i * 4) + 3];
-            bytes[i * 4] = ToByte(color[i * 3]);
-            bytes[(i * 4) + 1] = ToByte(color[(i * 3) + 1]);
-            bytes[(i * 4) + 2] = ToByte(color[(i * 3) + 2]);
-            bytes[(i * 4) + 3] = ToByte(a);
+            into[j * 4] = ToByte(color[i * 3]);
+            into[(j * 4) + 1] = ToByte(color[(i * 3) + 1]);
+            into[(j * 4) + 2] = ToByte(color[(i * 3) + 2]);
+            into[(j * 4) + 3] = ToByte(a);
         }
 
-        return bytes;
+        Keep(color);
+        if (spares is not null)
+        {
+            spareKnown = known;
+        }
     }
+
+    /// <summary>This sketch is done with: on a painting thread its buffer is kept for the next one. Not to be used after.</summary>
+    public void Release() => Keep(px);
+
+    /// <summary>Makes this thread keep the buffers of released sketches (a painting thread), or stop keeping them.</summary>
+    internal static void KeepBuffers(bool on)
+    {
+        spares = on ? [] : null;
+        spareKnown = null;
+        spareNext = null;
+    }
+
+    private static float[] Take(int count)
+    {
+        if (spares is { } kept)
+        {
+            var best = -1;
+            for (var i = 0; i < kept.Count; i++)
+            {
+                if (kept[i].Length >= count && (best < 0 || kept[i].Length < kept[best].Length))
+                {
+                    best = i;
+                }
+            }
+
+            if (best >= 0)
+            {
+                var buffer = kept[best];
+                kept.RemoveAt(best);
+                Array.Clear(buffer, 0, count);
+                return buffer;
+            }
+        }
+
+        return new float[count];
+    }
+
+    private static void Keep(float[] buffer)
+    {
+        if (spares is { Count: < 3 } kept && !kept.Contains(buffer))
+        {
+            kept.Add(buffer);
+        }
+    }
+
+    /// <summary>How far colour bleeds into clear pixels: the rows a band needs beyond the rows it gives.</summary>
+    public const int BleedReach = 3;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Bleed(float[] color, bool[] known, int w, int h, int rounds)
     {
-        var next = new List<int>();
+        var next = spares is not null ? spareNext ??= [] : [];
         for (var round = 0; round < rounds; round++)
         {
             next.Clear();
@@ -293,9 +398,9 @@ public sealed class Sketch
         }
 
         var x0 = Math.Max(0, (int)MathF.Floor(box.X0));
-        var y0 = Math.Max(0, (int)MathF.Floor(box.Y0));
+        var y0 = Math.Max(bandTop, (int)MathF.Floor(box.Y0));
         var x1 = Math.Min(Width, (int)MathF.Ceiling(box.X1));
-        var y1 = Math.Min(Height, (int)MathF.Ceiling(box.Y1));
+        var y1 = Math.Min(bandTop + bandRows, (int)MathF.Ceiling(box.Y1));
         var gradient = top != bottom;
         var gy0 = (design.Y0 * Zoom) + OffsetY;
         var gh = MathF.Max(design.Height * Zoom, 1e-3f);
@@ -333,7 +438,7 @@ public sealed class Sketch
                     }
                 }
 
-                var i = ((y * Width) + x) * 4;
+                var i = (((y - bandTop) * Width) + x) * 4;
                 var keep = 1f - (ca * cov);
                 px[i] = (pr * cov) + (px[i] * keep);
                 px[i + 1] = (pg * cov) + (px[i + 1] * keep);

@@ -58,6 +58,7 @@ public static class Badges
         }
 
         k.Composite(layer, on ? 1f : 0.45f);
+        layer.Release();
         if (!on)
         {
             Figure.Draw(k, Arc(74, 62, 9, 180, 360, 3f), Palette.StoneDark, line: 2f, shade: 0f, light: 0f);

@@ -53,6 +53,7 @@ public static class FeedbackArt
         tuft.View(k.Zoom * 0.42f, k.OffsetX + (20 * k.Zoom), k.OffsetY - (3 * k.Zoom));
         GrassArt.Cell(tuft, 0.8f);
         k.Composite(tuft);
+        tuft.Release();
     }
 
     /// <summary>A red warning ring; the mission's picture sits in the middle, a "!" tab on its shoulder.</summary>

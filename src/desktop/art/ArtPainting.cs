@@ -1,0 +1,131 @@
+using System.Buffers;
+using System.Collections.Concurrent;
+using Brambleby.Desktop.Art.Drawing;
+using Brambleby.Platform.Hosting;
+
+namespace Brambleby.Desktop.Art;
+
+/// <summary>
+/// Paints pictures on a few worker threads, a band of rows at a time, and hands the bands over as they are done.
+/// The queue of finished bands is short, so painting waits for the taker instead of heaping up pixels: the memory
+/// in use is a few bands per worker whatever the pictures' sizes.
+/// </summary>
+public sealed class ArtPainting : IDisposable
+{
+    /// <summary>Pixels in a band: rows enough for about this many, at least one.</summary>
+    public const int BandPixels = 64 * 1024;
+
+    private readonly BlockingCollection<PaintedBand> done;
+    private readonly CancellationTokenSource stop = new();
+    private readonly Task[] workers;
+    private int next = -1;
+    private int running;
+    private Exception? failure;
+
+    private ArtPainting(IReadOnlyList<TextureInfo> pictures, int workerCount)
+    {
+        Pictures = pictures;
+        done = new BlockingCollection<PaintedBand>(workerCount * 2);
+        running = workerCount;
+        workers = new Task[workerCount];
+        for (var i = 0; i < workerCount; i++)
+        {
+            workers[i] = Task.Factory.StartNew(Work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+    }
+
+    public IReadOnlyList<TextureInfo> Pictures { get; }
+
+    /// <summary>
+    /// Where the bands' bytes come from, and where whoever takes them over gives them back: a pool of this painting
+    /// alone, so its arrays go with it instead of staying in the process's shared pool.
+    /// </summary>
+    public ArrayPool<byte> Pool { get; } = ArrayPool<byte>.Create(1 << 24, 16);
+
+    /// <summary>Starts painting; bands come out through <see cref="Bands"/>.</summary>
+    public static ArtPainting Start(IReadOnlyList<TextureInfo> pictures, int? workers = null) =>
+        new(pictures, Math.Max(1, Math.Min(pictures.Count, workers ?? Math.Clamp(Environment.ProcessorCount / 2, 2, 6))));
+
+    /// <summary>Rows in a band of a picture this wide.</summary>
+    public static int BandRows(int width) => Math.Max(1, BandPixels / Math.Max(1, width));
+
+    /// <summary>How many bands a picture comes in.</summary>
+    public static int BandCount(TextureInfo info)
+    {
+        var (width, height) = ArtBook.SizeOf(info);
+        var rows = BandRows(width);
+        return (height + rows - 1) / rows;
+    }
+
+    /// <summary>
+    /// The finished bands as they come, until every picture is done; a band's bytes are rented and go back with
+    /// <see cref="PaintedBand.Release"/>, or to whoever takes them over. A painter's failure is thrown here.
+    /// </summary>
+    public IEnumerable<PaintedBand> Bands()
+    {
+        foreach (var band in done.GetConsumingEnumerable())
+        {
+            yield return band;
+        }
+
+        if (failure is not null)
+        {
+            throw new InvalidOperationException("a picture could not be painted", failure);
+        }
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        while (done.TryTake(out var band))
+        {
+            band.Release();
+        }
+
+        Task.WaitAll(workers);
+        while (done.TryTake(out var band))
+        {
+            band.Release();
+        }
+
+        done.Dispose();
+        stop.Dispose();
+    }
+
+    private void Work()
+    {
+        Sketch.KeepBuffers(true);
+        try
+        {
+            for (var i = Interlocked.Increment(ref next); i < Pictures.Count && !stop.IsCancellationRequested; i = Interlocked.Increment(ref next))
+            {
+                var info = Pictures[i];
+                var (width, height) = ArtBook.SizeOf(info);
+                var rows = BandRows(width);
+                for (var y = 0; y < height && !stop.IsCancellationRequested; y += rows)
+                {
+                    var count = Math.Min(rows, height - y);
+                    var pixels = Pool.Rent(width * count * 4);
+                    ArtBook.PaintRows(info, y, count, pixels);
+                    done.Add(new PaintedBand(info, i, y, count, pixels, Pool), stop.Token);
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception e)
+        {
+            failure ??= e;
+            stop.Cancel();
+        }
+        finally
+        {
+            Sketch.KeepBuffers(false);
+            if (Interlocked.Decrement(ref running) == 0)
+            {
+                done.CompleteAdding();
+            }
+        }
+    }
+}
