@@ -10,10 +10,10 @@ namespace Brambleby.Bench;
 public sealed record FarmCrowd(int Animals, int GrassPatches, int Products, int ProductsPerTopUp, bool LevelProductsOnly, int Purse, int Factories = 0)
 {
     /// <summary>The busy level the frame goals are set for.</summary>
-    public static readonly FarmCrowd Stress = new(50, 100, 60, int.MaxValue, LevelProductsOnly: false, Purse: 1_000_000, Factories: 6);
+    public static readonly FarmCrowd Stress = new(50, 100, 60, int.MaxValue, LevelProductsOnly: false, Purse: 500, Factories: 6);
 
     /// <summary>The same farm with every crowd eight times as large (the factories stay six).</summary>
-    public static readonly FarmCrowd Stress8 = new(400, 800, 480, int.MaxValue, LevelProductsOnly: false, Purse: 1_000_000, Factories: 6);
+    public static readonly FarmCrowd Stress8 = new(400, 800, 480, int.MaxValue, LevelProductsOnly: false, Purse: 500, Factories: 6);
 
     public static readonly FarmCrowd Showcase = new(7, 12, 9, 1, LevelProductsOnly: true, Purse: 185);
 }

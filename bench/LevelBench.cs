@@ -32,9 +32,9 @@ public static class LevelBench
         var frames = Args.Int(args, "--frames", 1_200);
         Console.WriteLine($"Brambleby level bench, headless ({Load.Now()}; .NET {Environment.Version})");
         var one = Measure(FarmCrowd.Stress, passes, frames);
-        var oneBare = Bare(one.Objects, frames);
+        var oneBare = one.Bare;
         var eight = Measure(FarmCrowd.Stress8, passes, frames / 4);
-        var eightBare = Bare(eight.Objects, frames / 4);
+        var eightBare = eight.Bare;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"1 × crowd: {one.Objects} objects; 8 × crowd: {eight.Objects} objects; bare loops over as many objects with empty rules"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames allocating: 1 × {one.AllocatingFrames} of {one.TimedFrames} ({one.BytesPerAllocatingFrame:0} B on average: something began, a walk, a meal, an egg); 8 × {eight.AllocatingFrames} of {eight.TimedFrames}"));
         Console.WriteLine();
@@ -65,48 +65,79 @@ public static class LevelBench
         var farm = StressFarm.Create(seed: 3, crowd);
         farm.Begin();
         var host = farm.Host;
-        WarmUp(farm);
+
+        // The bare loop over as many objects warms up with the game and runs pass for pass between the game's
+        // passes, so the JIT has settled on both and a busy moment on a shared machine falls on both alike.
+        var objects = farm.World.Objects.Count;
+        var bare = BareHost(objects);
+        WarmUp(farm, bare);
 
         var perPass = new List<double>();
+        var barePasses = new List<double>();
         var allocating = 0;
         long bytes = 0;
         for (var pass = 0; pass < passes; pass++)
         {
-            long ticks = 0;
-            for (var i = 0; i < frames; i++)
-            {
-                // Top-ups build new objects outside the timed frame.
-                if (i % TopUpEvery == 0)
-                {
-                    farm.TopUp();
-                }
-
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                var start = Stopwatch.GetTimestamp();
-                host.Step();
-                ticks += Stopwatch.GetTimestamp() - start;
-                var frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (frameBytes > 0)
-                {
-                    allocating++;
-                    bytes += frameBytes;
-                }
-            }
-
-            perPass.Add(ticks * 1_000_000.0 / Stopwatch.Frequency / frames);
+            perPass.Add(TimePass(host, frames, farm, out var passAllocating, out var passBytes));
+            allocating += passAllocating;
+            bytes += passBytes;
+            barePasses.Add(TimePass(bare, frames, null, out _, out _));
         }
 
-        var objects = farm.World.Objects.Count;
-        return new Result(Spread.Of(perPass), TapFrames(farm), objects, passes * frames, allocating, allocating == 0 ? 0 : bytes / (double)allocating);
+        return new Result(Spread.Of(perPass), Spread.Of(barePasses), TapFrames(farm), objects, passes * frames, allocating, allocating == 0 ? 0 : bytes / (double)allocating);
+    }
+
+    /// <summary>Frames timed one by one (top-ups build new objects outside the timed part); µs per frame.</summary>
+    private static double TimePass(HeadlessHost host, int frames, StressFarm? farm, out int allocating, out long bytes)
+    {
+        long ticks = 0;
+        allocating = 0;
+        bytes = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            if (farm is not null && i % TopUpEvery == 0)
+            {
+                farm.TopUp();
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            host.Step();
+            ticks += Stopwatch.GetTimestamp() - start;
+            var frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (frameBytes > 0)
+            {
+                allocating++;
+                bytes += frameBytes;
+            }
+        }
+
+        return ticks * 1_000_000.0 / Stopwatch.Frequency / frames;
+    }
+
+    /// <summary>The engine's loop over this many objects, each with one empty per-frame rule.</summary>
+    private static HeadlessHost BareHost(int objects)
+    {
+        var world = new World(new WorldOptions { Seed = 1, Preferences = new MemoryPreferenceStore() });
+        world.Scenes.Add("Bare", w =>
+        {
+            for (var i = 0; i < objects; i++)
+            {
+                w.CreateObject("Rule").AddComponent<EmptyRule>();
+            }
+        });
+        var host = new HeadlessHost(world);
+        host.Begin("Bare");
+        return host;
     }
 
     /// <summary>
-    /// Plays the farm until the tiered JIT has settled: at least two seconds of frames, then on until no method has
+    /// Plays the farm (and the bare loop beside it) until the tiered JIT has settled: at least two seconds of frames, then on until no method has
     /// been compiled for half a second. The game's methods reach their optimised code only after many thousands of
     /// frames (each is promoted in the background once it has been called often enough), so a warm-up counted in
     /// frames would time the unoptimised code.
     /// </summary>
-    private static void WarmUp(StressFarm farm)
+    private static void WarmUp(StressFarm farm, HeadlessHost bare)
     {
         var start = Stopwatch.GetTimestamp();
         var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
@@ -119,6 +150,7 @@ public static class LevelBench
             }
 
             farm.Host.Step();
+            bare.Step();
             var now = Stopwatch.GetTimestamp();
             var count = System.Runtime.JitInfo.GetCompiledMethodCount();
             if (count != compiled)
@@ -168,9 +200,6 @@ public static class LevelBench
 
     private static int Size(FarmCrowd crowd) => crowd.Animals + crowd.GrassPatches + crowd.Products + crowd.Factories;
 
-    private static Spread Bare(int objects, int frames) =>
-        new FrameBench("bare", objects, longWaits: false, frameTickers: false, framesPerRound: frames).Run().Micros;
-
     /// <summary>Game seconds per wall-clock second for levels 1-6, after one unmeasured play to warm up.</summary>
     private static List<double> Autoplay()
     {
@@ -197,5 +226,5 @@ public static class LevelBench
         return (host.Frames * host.FrameTime, wall);
     }
 
-    private readonly record struct Result(Spread Frame, Spread Tap, int Objects, int TimedFrames, int AllocatingFrames, double BytesPerAllocatingFrame);
+    private readonly record struct Result(Spread Frame, Spread Bare, Spread Tap, int Objects, int TimedFrames, int AllocatingFrames, double BytesPerAllocatingFrame);
 }

@@ -83,10 +83,19 @@ public sealed class StressFarm
         controller = World.FindObjectOfType<GameController>() ?? throw new InvalidOperationException("the level has no controller");
         if (IsStress)
         {
+            // Out of reach, yet short enough for the slot to read like a level's: the warehouse holds 40 pieces at
+            // most, the crowd has at most 400 animals, and the purse stays at a few hundred coins.
             foreach (var mission in controller.missions)
             {
-                mission.requiredAmount = int.MaxValue / 2;
+                mission.requiredAmount = mission.missionType switch
+                {
+                    MissionConfig.missions.MoneyRequired => 9_999,
+                    MissionConfig.missions.ChickenRequired or MissionConfig.missions.CowRequired => 999,
+                    _ => 99,
+                };
             }
+
+            controller.setupMissionObjectives();
 
             // Nor does its clock run out: a long warm-up (until the JIT has settled) outlasts the level's time.
             controller.levelFailTime = int.MaxValue / 2;

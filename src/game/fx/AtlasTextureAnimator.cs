@@ -23,7 +23,18 @@ public sealed class AtlasTextureAnimator : Behaviour
     public float startTime;
     public bool killFlag;
 
+    // The largest float below 2³¹: its whole part still fits an int.
+    private const float MaxWhole = 2_147_483_520f;
+
     private Renderer? body;
+    private int shownWhole = -1;
+    private int shownCells;
+    private int shownTileX;
+    private int shownIndex;
+    private int shownU;
+    private int shownV;
+    private Vector2 shownSize;
+    private Vector2 shownOffset;
 
     /// <summary>Restarts the sheet and removes the object when its last cell shows.</summary>
     public void kill()
@@ -47,7 +58,7 @@ public sealed class AtlasTextureAnimator : Behaviour
     /// (int)(x % cells) without the floating-point remainder, a library call and the animator's largest cost:
     /// for 0 ≤ x &lt; 2³¹ the whole part of x taken modulo cells is the same cell, exactly.
     /// </summary>
-    internal static int Cell(float x, int cells) => x is >= 0f and < 2_147_483_520f ? (int)x % cells : (int)(x % cells);
+    internal static int Cell(float x, int cells) => x is >= 0f and < MaxWhole ? (int)x % cells : (int)(x % cells);
 
     protected override void Update()
     {
@@ -57,11 +68,26 @@ public sealed class AtlasTextureAnimator : Behaviour
             return;
         }
 
-        index = Cell((Clock.Time - startTime) * animSpeed, cells);
-        size = new Vector2(1f / tileX, 1f / tileY);
-        uIndex = index % tileX;
-        vIndex = index / tileX;
-        offset = new Vector2(uIndex * size.X, 1f - size.Y - (vIndex * size.Y));
+        // The cell changes a few times a second: its place on the sheet is worked out again only then.
+        var x = (Clock.Time - startTime) * animSpeed;
+        var whole = x is >= 0f and < MaxWhole ? (int)x : -1;
+        if (whole < 0 || whole != shownWhole || cells != shownCells || tileX != shownTileX)
+        {
+            shownWhole = whole;
+            shownCells = cells;
+            shownTileX = tileX;
+            shownIndex = whole >= 0 ? whole % cells : Cell(x, cells);
+            shownSize = new Vector2(1f / tileX, 1f / tileY);
+            shownU = shownIndex % tileX;
+            shownV = shownIndex / tileX;
+            shownOffset = new Vector2(shownU * shownSize.X, 1f - shownSize.Y - (shownV * shownSize.Y));
+        }
+
+        index = shownIndex;
+        size = shownSize;
+        uIndex = shownU;
+        vIndex = shownV;
+        offset = shownOffset;
         if (body is not null)
         {
             var material = body.Material;

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Device;
 using Brambleby.Platform.Input;
@@ -21,9 +22,24 @@ public abstract class Behaviour : Component
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
 
-    protected Clock Clock => World.Clock;
-    protected InputSnapshot Input => World.Input;
-    protected GameRandom Random => World.Random;
+    protected Clock Clock
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => World.Clock;
+    }
+
+    protected InputSnapshot Input
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => World.Input;
+    }
+
+    protected GameRandom Random
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => World.Random;
+    }
+
     protected PhysicsWorld Physics => World.Physics;
     protected SceneManager Scenes => World.Scenes;
     protected PlayerPrefs Prefs => World.Prefs;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Brambleby.Platform.Physics;
 
 namespace Brambleby.Platform.Scene;
@@ -37,10 +39,28 @@ public abstract class Component
 {
     private bool enabled = true;
     private GameObject? gameObject;
+    private World? world;
+    private bool destroyed;
+    private bool live;
 
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
-    public Transform Transform => GameObject.Transform;
-    public World World => GameObject.World;
+    // The getters every rule calls many times a frame are kept small and inlined; the throws live apart.
+    public GameObject GameObject
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => gameObject ?? NoObject();
+    }
+
+    public Transform Transform
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => GameObject.Transform;
+    }
+    // Kept with the object when attached: rules reach their world's clock and input many times a frame.
+    public World World
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => world ?? NoWorld();
+    }
 
     public bool Enabled
     {
@@ -53,6 +73,7 @@ public abstract class Component
             }
 
             enabled = value;
+            RefreshLive();
             if (this is BoxCollider)
             {
                 World.Physics.Changed();
@@ -67,7 +88,11 @@ public abstract class Component
     }
 
     /// <summary>Enabled and on an active object: what the frame's update step looks at.</summary>
-    public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => live;
+    }
 
     internal bool IsAwake { get; set; }
 
@@ -77,7 +102,15 @@ public abstract class Component
     /// <summary>The last of its enable and disable steps was an enable: the two alternate, beginning with enable.</summary>
     internal bool IsEnableDelivered { get; set; }
     internal bool IsStarted { get; set; }
-    internal bool IsDestroyed { get; set; }
+    internal bool IsDestroyed
+    {
+        get => destroyed;
+        set
+        {
+            destroyed = value;
+            RefreshLive();
+        }
+    }
     internal long CreationOrder { get; set; }
     internal bool HasUpdate { get; set; }
     internal bool HasMouseDown { get; set; }
@@ -120,7 +153,26 @@ public abstract class Component
 
     internal bool IsAttached => gameObject is not null;
 
-    internal void Attach(GameObject owner) => gameObject = owner;
+    [DoesNotReturn]
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static GameObject NoObject() => throw new InvalidOperationException("Component is not attached.");
+
+    [DoesNotReturn]
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static World NoWorld() => throw new InvalidOperationException("Component is not attached.");
+
+    internal void Attach(GameObject owner)
+    {
+        gameObject = owner;
+        world = owner.World;
+        RefreshLive();
+    }
+
+    /// <summary>
+    /// Enabled, not removed and on an object active through its parents, kept as a flag: the frame's update
+    /// walk asks it of every rule, and the flag spares it a visit to each object.
+    /// </summary>
+    internal void RefreshLive() => live = enabled && !destroyed && gameObject is { ActiveInHierarchy: true };
 
     public override string ToString() => $"{GetType().Name} on {gameObject?.Name}";
 }

@@ -7,6 +7,7 @@ public sealed class GameObject
     private int layer = Layers.Default;
     private string tag = Untagged;
     private bool activeThroughParents = true;
+    private bool destroyed;
 
     internal GameObject(World world, string name, long order)
     {
@@ -44,7 +45,15 @@ public sealed class GameObject
     public bool ActiveSelf { get; private set; } = true;
 
     /// <summary>True once the object has been removed at the end of a frame.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => destroyed;
+        internal set
+        {
+            destroyed = value;
+            RefreshComponents();
+        }
+    }
 
     /// <summary>Set when a removal has been asked for; the object lives until the end of the frame.</summary>
     public bool IsPendingDestroy { get; internal set; }
@@ -61,7 +70,11 @@ public sealed class GameObject
 
     /// <summary>Active itself and under active parents, and not removed. Kept up to date as flags and parents change,
     /// since every per-frame rule and sequence step asks it.</summary>
-    public bool ActiveInHierarchy => activeThroughParents && !IsDestroyed;
+    public bool ActiveInHierarchy
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => activeThroughParents && !IsDestroyed;
+    }
 
     public IReadOnlyList<Component> Components => components;
 
@@ -160,9 +173,18 @@ public sealed class GameObject
         }
 
         activeThroughParents = active;
+        RefreshComponents();
         for (var i = 0; i < Transform.ChildCount; i++)
         {
             Transform.GetChild(i).GameObject.RefreshActive();
+        }
+    }
+
+    private void RefreshComponents()
+    {
+        foreach (var c in components)
+        {
+            c.RefreshLive();
         }
     }
 

@@ -36,7 +36,10 @@ public sealed class World
     private readonly List<Component> startPending = [];
     private readonly List<Component> awakePending = [];
     private readonly List<GameObject> removals = [];
-    private readonly List<(GameObject Target, double DueTime)> delayedRemovals = [];
+    // Removals asked for with a delay, earliest first; those due together go in the order they were asked for.
+    private readonly PriorityQueue<GameObject, (double DueTime, long Order)> delayedRemovals = new();
+    private readonly List<(GameObject Target, (double DueTime, long Order) Key)> dueRemovals = [];
+    private long nextDelayedOrder;
     private readonly List<Renderer> renderers = [];
     private readonly List<TextLabel> labels = [];
     private readonly List<IFrameHook> frameHooks = [];
@@ -48,7 +51,6 @@ public sealed class World
     // What this frame's removals took, kept for the compaction at its end.
     private readonly List<GameObject> removedObjects = [];
     private readonly List<Component> removedComponents = [];
-    private double nextDelayedRemoval = double.PositiveInfinity;
     private ComponentKinds removedKinds;
     private bool removedUnstarted;
     private long nextCreationOrder;
@@ -212,9 +214,7 @@ public sealed class World
         // A delay that is not a number fails this test and counts as zero.
         if (delay > 0f)
         {
-            var due = Clock.TimeAsDouble + delay;
-            delayedRemovals.Add((target, due));
-            nextDelayedRemoval = Math.Min(nextDelayedRemoval, due);
+            delayedRemovals.Enqueue(target, (Clock.TimeAsDouble + delay, nextDelayedOrder++));
             return;
         }
 
@@ -525,31 +525,25 @@ public sealed class World
         Scheduler.RunDueCalls();
         var now = Clock.TimeAsDouble + 1e-7;
 
-        // Nothing is due before the earliest: a quiet frame does not walk the list. An entry whose object went
-        // earlier waits for its own time; its removal is then nothing to do.
-        if (nextDelayedRemoval > now)
+        // Only the due ones are looked at. One whose object went earlier is nothing to do when its time comes.
+        while (delayedRemovals.TryPeek(out var target, out var key) && key.DueTime <= now)
+        {
+            delayedRemovals.Dequeue();
+            dueRemovals.Add((target, key));
+        }
+
+        if (dueRemovals.Count == 0)
         {
             return;
         }
 
-        // One pass in the order the removals were asked for; the rest keep their order.
-        var kept = 0;
-        var next = double.PositiveInfinity;
-        for (var i = 0; i < delayedRemovals.Count; i++)
+        dueRemovals.Sort(static (a, b) => a.Key.Order.CompareTo(b.Key.Order));
+        foreach (var (target, _) in dueRemovals)
         {
-            var entry = delayedRemovals[i];
-            if (entry.DueTime <= now || entry.Target.IsDestroyed)
-            {
-                Destroy(entry.Target);
-                continue;
-            }
-
-            next = Math.Min(next, entry.DueTime);
-            delayedRemovals[kept++] = entry;
+            Destroy(target);
         }
 
-        delayedRemovals.RemoveRange(kept, delayedRemovals.Count - kept);
-        nextDelayedRemoval = next;
+        dueRemovals.Clear();
     }
 
     /// <summary>End of frame: removals take effect, then a requested scene load happens.</summary>
@@ -591,7 +585,21 @@ public sealed class World
         if (next is not null)
         {
             // The old scene's pending removals would otherwise hold on to it until they fell due.
-            delayedRemovals.RemoveAll(static r => r.Target.IsDestroyed);
+            foreach (var (target, key) in delayedRemovals.UnorderedItems)
+            {
+                if (!target.IsDestroyed)
+                {
+                    dueRemovals.Add((target, key));
+                }
+            }
+
+            delayedRemovals.Clear();
+            foreach (var (target, key) in dueRemovals)
+            {
+                delayedRemovals.Enqueue(target, key);
+            }
+
+            dueRemovals.Clear();
             Load(next);
         }
     }

@@ -345,12 +345,24 @@ internal sealed class SequenceScheduler
         owner.LastSequence = sequence;
     }
 
-    // Both lists are in start order; the merge keeps it.
+    // Both lists are in start order; the merge keeps it. A few wake in most frames: each goes into its place.
     private void MergeWoken()
     {
         if (woken.Count > 1)
         {
             woken.Sort(ByOrder.Instance);
+        }
+
+        if (woken.Count <= 4)
+        {
+            foreach (var sequence in woken)
+            {
+                sequence.Listed = true;
+                awake.Insert(PlaceOf(sequence.Order), sequence);
+            }
+
+            woken.Clear();
+            return;
         }
 
         merged.Clear();
@@ -371,6 +383,26 @@ internal sealed class SequenceScheduler
 
         woken.Clear();
         (awake, merged) = (merged, awake);
+    }
+
+    // The first awake entry started after this order.
+    private int PlaceOf(long order)
+    {
+        int lo = 0, hi = awake.Count;
+        while (lo < hi)
+        {
+            var mid = lo + ((hi - lo) >> 1);
+            if (awake[mid].Order < order)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        return lo;
     }
 
     private void CollectOrphans(GameObject go)

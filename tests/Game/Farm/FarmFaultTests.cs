@@ -127,6 +127,30 @@ public sealed class FarmFaultTests
         Assert.Contains(TapNames.NewName(farm.World, "Product", "PetProduct-"), new[] { "PetProduct-3", "PetProduct-417" });
     }
 
+    [Fact]
+    public void Names_that_only_look_like_a_taken_number_leave_it_free()
+    {
+        var farm = FarmStage.Open(seed: 3);
+        const int Free = 7;
+        for (var n = 0; n < 1000; n++)
+        {
+            if (n != Free)
+            {
+                farm.World.CreateObject("PetProduct-" + n).Tag = "Product";
+            }
+        }
+
+        foreach (var lookalike in new[] { "PetProduct-07", "PetProduct-007", "PetProduct-7x", "PetProduct-7 ", "petproduct-7", "PetProduct-", "PetProduct-7000", "FactoryProduct-7" })
+        {
+            farm.World.CreateObject(lookalike).Tag = "Product";
+        }
+
+        // The same name under another tag is no product.
+        farm.World.CreateObject("PetProduct-" + Free).Tag = "Food";
+
+        Assert.Equal("PetProduct-" + Free, TapNames.NewName(farm.World, "Product", "PetProduct-"));
+    }
+
     [Theory]
     [InlineData(85f, 5)] // walks while above 50, then drops to 15 with no walks owed
     [InlineData(50f, 0)]
