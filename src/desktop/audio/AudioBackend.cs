@@ -27,6 +27,10 @@ public sealed unsafe class AudioBackend : IDisposable
     private readonly Dictionary<string, RaySound[]> oneShots = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> nextOneShot = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioSource, Voice> current = [];
+
+    // Loops asked to play while their file is still being made (a first start): they begin once it is there.
+    private readonly Dictionary<AudioSource, (AudioClip Clip, float Volume)> waiting = [];
+    private readonly List<AudioSource> due = [];
     private readonly List<AudioSource> finished = new(64);
     private readonly List<(AudioSource, string)> forgotten = [];
     private readonly Action<AudioEvent> handle;
@@ -59,13 +63,10 @@ public sealed unsafe class AudioBackend : IDisposable
             return;
         }
 
+        // Loops are opened when they first play: a stream reads its file as it goes.
         foreach (var clip in catalog.Clips)
         {
-            if (SoundBook.Loops(clip.Name))
-            {
-                _ = StreamFile(clip);
-            }
-            else
+            if (!SoundBook.Loops(clip.Name))
             {
                 _ = Get(clip);
             }
@@ -84,6 +85,7 @@ public sealed unsafe class AudioBackend : IDisposable
         var audible = !world.Audio.Muted && world.Audio.ListenerEnabled;
         Raylib.SetMasterVolume(audible ? world.Audio.Volume : 0f);
         world.Audio.Drain(handle);
+        StartWaiting();
         finished.Clear();
         foreach (var (source, voice) in current)
         {
@@ -179,26 +181,22 @@ public sealed unsafe class AudioBackend : IDisposable
         switch (e.Kind)
         {
             case AudioEventKind.Play:
-                if (current.TryGetValue(e.Source, out var previous))
+                if (current.Remove(e.Source, out var previous))
                 {
                     Halt(previous);
                 }
 
-                var voice = e.Loop ? new Voice(default, Stream(e.Source, e.Clip), true) : new Voice(Alias(e.Source, e.Clip), default, false);
-                if (voice.Streamed)
+                waiting.Remove(e.Source);
+                if (e.Loop && !SoundBook.LoopReady(e.Clip))
                 {
-                    Raylib.SetMusicVolume(voice.Music, e.Volume);
-                    Raylib.PlayMusicStream(voice.Music);
-                }
-                else
-                {
-                    Raylib.SetSoundVolume(voice.Sound, e.Volume);
-                    Raylib.PlaySound(voice.Sound);
+                    waiting[e.Source] = (e.Clip, e.Volume);
+                    break;
                 }
 
-                current[e.Source] = voice;
+                Start(e.Source, e.Clip, e.Loop, e.Volume);
                 break;
             case AudioEventKind.Stop:
+                waiting.Remove(e.Source);
                 if (current.Remove(e.Source, out var playing))
                 {
                     Halt(playing);
@@ -216,6 +214,51 @@ public sealed unsafe class AudioBackend : IDisposable
                 Raylib.SetSoundVolume(shot, e.Volume);
                 Raylib.PlaySound(shot);
                 break;
+        }
+    }
+
+    private void Start(AudioSource source, AudioClip clip, bool loop, float volume)
+    {
+        var voice = loop ? new Voice(default, Stream(source, clip), true) : new Voice(Alias(source, clip), default, false);
+        if (voice.Streamed)
+        {
+            Raylib.SetMusicVolume(voice.Music, volume);
+            Raylib.PlayMusicStream(voice.Music);
+        }
+        else
+        {
+            Raylib.SetSoundVolume(voice.Sound, volume);
+            Raylib.PlaySound(voice.Sound);
+        }
+
+        current[source] = voice;
+    }
+
+    /// <summary>Starts the waiting loops whose file is now there; those whose source went are dropped.</summary>
+    private void StartWaiting()
+    {
+        if (waiting.Count == 0)
+        {
+            return;
+        }
+
+        due.Clear();
+        foreach (var (source, (clip, _)) in waiting)
+        {
+            if (source.GameObject.IsDestroyed || !source.IsPlaying || SoundBook.LoopReady(clip))
+            {
+                due.Add(source);
+            }
+        }
+
+        foreach (var source in due)
+        {
+            var (clip, volume) = waiting[source];
+            waiting.Remove(source);
+            if (!source.GameObject.IsDestroyed && source.IsPlaying)
+            {
+                Start(source, clip, loop: true, volume);
+            }
         }
     }
 
@@ -252,12 +295,20 @@ public sealed unsafe class AudioBackend : IDisposable
         var key = (source, clip.Name);
         if (!streams.TryGetValue(key, out var stream))
         {
-            var file = StreamFile(clip);
-            fixed (byte* data = file)
+            if (SoundBook.LoopFile(clip) is { } path)
             {
-                fixed (byte* type = ".wav\0"u8)
+                // Straight from the cache file, a buffer at a time: none of it is held in memory.
+                stream = Raylib.LoadMusicStream(path);
+            }
+            else
+            {
+                var file = StreamFile(clip);
+                fixed (byte* data = file)
                 {
-                    stream = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data, file.Length);
+                    fixed (byte* type = ".wav\0"u8)
+                    {
+                        stream = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data, file.Length);
+                    }
                 }
             }
 

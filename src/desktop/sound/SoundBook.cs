@@ -51,6 +51,9 @@ public static class SoundBook
 
     private static readonly ConcurrentDictionary<string, Task<short[]>> Jobs = new(StringComparer.Ordinal);
 
+    // Loops are streamed from their file in the cache: made (or found) ahead, never held in memory.
+    private static readonly ConcurrentDictionary<string, Task<string?>> LoopFiles = new(StringComparer.Ordinal);
+
     public static IEnumerable<string> Names => Recipes.Keys;
 
     public static bool Knows(string name) => Recipes.ContainsKey(name);
@@ -80,14 +83,34 @@ public static class SoundBook
             }
         }
 
+        // Loops are long (minutes of samples): made one after the other, so only one is ever in memory.
+        Task loops = Task.CompletedTask;
         foreach (var clip in clips)
         {
-            Jobs.GetOrAdd(clip.Name, _ => Task.Run(() => Make(clip, folder)));
+            if (folder is not null && Loops(clip.Name))
+            {
+                var after = loops;
+                loops = LoopFiles.GetOrAdd(clip.Name, _ => after.ContinueWith(_ => EnsureFile(clip, folder), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default));
+            }
+            else
+            {
+                Jobs.GetOrAdd(clip.Name, _ => Task.Run(() => Make(clip, folder)));
+            }
         }
     }
 
     public static string FolderFor(string dataFolder) =>
         Path.Combine(BakedCache.Folder(dataFolder), $"sound-{BakedCache.Key(["sound"]):x16}");
+
+    /// <summary>
+    /// The file in the cache a prepared loop streams from, once it is there (waiting for it to be made); null when
+    /// the loop was not prepared with a data folder or its file could not be written.
+    /// </summary>
+    public static string? LoopFile(AudioClip clip) =>
+        LoopFiles.TryGetValue(clip.Name, out var job) ? job.GetAwaiter().GetResult() : null;
+
+    /// <summary>False while a prepared loop's file is still being made (a first start): its play can wait for it.</summary>
+    public static bool LoopReady(AudioClip clip) => !LoopFiles.TryGetValue(clip.Name, out var job) || job.IsCompleted;
 
     public static short[] Synthesize(AudioClip clip)
     {
@@ -181,6 +204,29 @@ public static class SoundBook
     }
 
     private static float Length(AudioClip clip) => Math.Clamp(clip.Length, 0.01f, 180f);
+
+    /// <summary>The clip's file in the cache: one of the right size that is there, else made now; null if it cannot be written.</summary>
+    private static string? EnsureFile(AudioClip clip, string folder)
+    {
+        var samples = Track.SamplesFor(Length(clip));
+        var file = Path.Combine(folder, $"{clip.Name}_{samples}.wav");
+        try
+        {
+            if (File.Exists(file) && new FileInfo(file).Length == 44 + (samples * 2L))
+            {
+                return file;
+            }
+
+            var temp = file + ".tmp" + Environment.CurrentManagedThreadId;
+            File.WriteAllBytes(temp, ToWav(Render(clip)));
+            File.Move(temp, file, overwrite: true);
+            return file;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
 
     private static short[] Make(AudioClip clip, string? folder)
     {

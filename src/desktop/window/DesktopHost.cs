@@ -86,8 +86,6 @@ public static class DesktopHost
         var autoplay = options.Autoplay ? new Autoplayer(world) { Trace = true } : null;
         try
         {
-            audio.LoadAll(world.Assets);
-            StartupReport.Mark(session.Log.Log, "sounds loaded");
             var loop = new GameLoop(world);
             loop.Begin(session.StartScene());
             long frames = 0;
@@ -120,6 +118,10 @@ public static class DesktopHost
                     StartupReport.Mark(session.Log.Log, "first frame");
                     TrimHeap();
                     StartupReport.Mark(session.Log.Log, "heap trimmed");
+
+                    // Nothing is heard before the first frame: the effects are loaded after it.
+                    audio.LoadAll(world.Assets);
+                    StartupReport.Mark(session.Log.Log, "sounds loaded");
                 }
 
                 if (frames == 29)

@@ -75,6 +75,31 @@ public class SoundBookTests
         Assert.Null(SoundBook.FromWav(new byte[10]));
     }
 
+    [Fact]
+    public void A_prepared_loop_is_streamed_from_its_file_in_the_cache_with_exactly_its_samples()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "brambleby-loops-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var loop = Catalog.Clip(GameAssets.WellRefillClip);
+            SoundBook.Prepare([loop], folder);
+
+            var path = SoundBook.LoopFile(loop);
+
+            Assert.True(SoundBook.LoopReady(loop));
+            Assert.NotNull(path);
+            Assert.StartsWith(SoundBook.FolderFor(folder), path, StringComparison.Ordinal);
+            Assert.Equal(Render(loop), SoundBook.FromWav(File.ReadAllBytes(path)));
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
     private static short[] Render(AudioClip clip) => Made.Value[clip.Name].GetAwaiter().GetResult();
 
     private static AssetCatalog MakeCatalog()
