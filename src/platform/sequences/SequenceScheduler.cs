@@ -48,7 +48,32 @@ internal sealed class SequenceScheduler
             return stillborn;
         }
 
-        var sequence = new Sequence(owner, routine, this, nextOrder++);
+        Sequence sequence;
+        if (routine is Routine reusable)
+        {
+            if (reusable.IsRunning)
+            {
+                throw new InvalidOperationException($"{reusable.GetType().Name} is running already; a routine object runs once at a time.");
+            }
+
+            // Its last sequence is reused once nothing refers to it any more (no entry left in the awake list).
+            if (reusable.LastRun is { Listed: false } last && last.Owner == owner)
+            {
+                last.Restart(nextOrder++);
+                sequence = last;
+            }
+            else
+            {
+                sequence = new Sequence(owner, routine, this, nextOrder++);
+            }
+
+            reusable.LastRun = sequence;
+        }
+        else
+        {
+            sequence = new Sequence(owner, routine, this, nextOrder++);
+        }
+
         Link(sequence);
         sequence.Listed = true;
         awake.Add(sequence);
