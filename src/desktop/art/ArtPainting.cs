@@ -12,8 +12,14 @@ namespace Brambleby.Desktop.Art;
 /// </summary>
 public sealed class ArtPainting : IDisposable
 {
-    /// <summary>Pixels in a band: rows enough for about this many, at least one.</summary>
-    public const int BandPixels = 64 * 1024;
+    /// <summary>Pixels in a band: rows enough for about this many, but at least <see cref="BandMinRows"/>.</summary>
+    public const int BandPixels = 16 * 1024;
+
+    /// <summary>
+    /// Each band paints three rows more on either side than it gives (see <see cref="Sketch.BleedReach"/>): so many
+    /// rows at least keep that extra work small on wide pictures.
+    /// </summary>
+    public const int BandMinRows = 32;
 
     private readonly BlockingCollection<PaintedBand> done;
     private readonly CancellationTokenSource stop = new();
@@ -47,7 +53,7 @@ public sealed class ArtPainting : IDisposable
         new(pictures, Math.Max(1, Math.Min(pictures.Count, workers ?? Math.Clamp(Environment.ProcessorCount / 2, 2, 6))));
 
     /// <summary>Rows in a band of a picture this wide.</summary>
-    public static int BandRows(int width) => Math.Max(1, BandPixels / Math.Max(1, width));
+    public static int BandRows(int width) => Math.Max(BandMinRows, BandPixels / Math.Max(1, width));
 
     /// <summary>How many bands a picture comes in.</summary>
     public static int BandCount(TextureInfo info)

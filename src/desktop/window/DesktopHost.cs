@@ -61,6 +61,10 @@ public static class DesktopHost
         using var window = DesktopWindow.Open(world, "Brambleby", session.DataFolder, session.Log.Log);
         StartupReport.Mark(session.Log.Log, "window open, pictures on the GPU");
 
+        // The pictures are on the GPU and the painting is over: its scratch memory goes back before the first frame
+        // adds its own (and once more after it, for what setting up the first scene left).
+        TrimHeap();
+
         // Below this the smallest labels (counts, prices) stop being readable.
         Raylib.SetWindowMinSize(Letterbox.MinimumWidth, Letterbox.MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -114,10 +118,7 @@ public static class DesktopHost
                     var startup = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     session.Log.Log($"First frame presented after {(long)startup.TotalMilliseconds} ms");
                     StartupReport.Mark(session.Log.Log, "first frame");
-
-                    // The pictures are on the GPU and the painting is over: hand its scratch memory back.
-                    GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    TrimHeap();
                     StartupReport.Mark(session.Log.Log, "heap trimmed");
                 }
 
@@ -152,6 +153,12 @@ public static class DesktopHost
         }
 
         return exitCode;
+    }
+
+    private static void TrimHeap()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Saves a picture of the frame; a folder that cannot be made or a file that cannot be written is one log line.</summary>
