@@ -200,10 +200,35 @@ public static class LevelBench
 
     private static int Size(FarmCrowd crowd) => crowd.Animals + crowd.GrassPatches + crowd.Products + crowd.Factories;
 
-    /// <summary>Game seconds per wall-clock second for levels 1-6, after one unmeasured play to warm up.</summary>
+    /// <summary>Game seconds per wall-clock second for levels 1-6, once the JIT has settled.</summary>
     private static List<double> Autoplay()
     {
-        Play(1);
+        // The first play in the process still runs much of its code unoptimised: shown, not judged.
+        var (firstGame, firstWall) = Play(1);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay, first play of level 1 in this process (the JIT not settled yet): {firstGame / firstWall:0} × real time"));
+
+        // Then plays in turn until the JIT has settled, as for the frame figures.
+        var start = Stopwatch.GetTimestamp();
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var quietSince = start;
+        for (var level = 1; ; level = (level % 6) + 1)
+        {
+            Play(level);
+            var now = Stopwatch.GetTimestamp();
+            var count = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (count != compiled)
+            {
+                compiled = count;
+                quietSince = now;
+            }
+
+            var elapsed = Stopwatch.GetElapsedTime(start, now).TotalSeconds;
+            if ((elapsed >= WarmUpSeconds && Stopwatch.GetElapsedTime(quietSince, now).TotalSeconds >= JitQuietSeconds) || elapsed >= WarmUpLimitSeconds)
+            {
+                break;
+            }
+        }
+
         var speeds = new List<double>();
         for (var level = 1; level <= 6; level++)
         {

@@ -49,6 +49,9 @@ public sealed class PetManager : Behaviour
     public Material? deathMat;
     public int curlvl;
 
+    private readonly List<WanderWalk> walks = [];
+    private readonly List<FoodWalk> foodWalks = [];
+    private readonly List<Meal> meals = [];
     private Renderer? body;
     private AtlasTextureAnimator? sheet;
     private AudioSource? source;
@@ -67,7 +70,7 @@ public sealed class PetManager : Behaviour
         }
 
         wanderState = true;
-        StartSequence(moveToTarget(speed, lastPosition));
+        StartSequence(NextWalk().Prepare(speed, lastPosition));
     }
 
     /// <summary>What a hungry animal does: pick a patch and walk to it, or go hungry.</summary>
@@ -84,7 +87,7 @@ public sealed class PetManager : Behaviour
         {
             myFood = food[Random.Range(0, food.Count)];
             wanderState = true;
-            StartSequence(goToFood(myFood, lastPosition));
+            StartSequence(NextFoodWalk().Prepare(myFood, lastPosition));
             return;
         }
 
@@ -130,11 +133,7 @@ public sealed class PetManager : Behaviour
             Face(p.X, w.X);
             if (Vector3.Distance(next, w) <= 1f)
             {
-                lastPosition = Transform.Position;
-                visitsBeforeEat--;
-                targetWaypoint = GetNewTarget();
-                wanderState = false;
-                isSearchingForFood = false;
+                Arrived();
                 yield break;
             }
 
@@ -155,51 +154,24 @@ public sealed class PetManager : Behaviour
         var t = 0f;
         do
         {
-            if (f.IsDestroyed)
+            if (!StepToFood(f, p, ref t))
             {
-                FoodGone();
                 yield break;
             }
 
-            t += Clock.DeltaTime * 0.5f;
-            var patch = f.Transform.Position;
-            Transform.Position = new Vector3(Easing.Lerp(p.X, patch.X, t), Easing.Lerp(p.Y, patch.Y, t), Transform.Position.Z);
-            Face(p.X, patch.X);
             yield return Wait.NextFrame;
         }
         while (t <= 1f);
 
-        if (f.IsDestroyed || Vector3.Distance(Transform.Position, f.Transform.Position) > 1f)
-        {
-            FoodGone();
-            yield break;
-        }
-
-        lastPosition = Transform.Position;
-        hungerState = false;
-        eatState = true;
-        wanderState = false;
-        isMovingToFood = false;
-        isSearchingForFood = false;
-        StartSequence(Eat(3.5f, myFood));
+        ReachFood(f);
     }
 
     /// <summary>The meal: stands on the eating sheet, then takes 40 from the patch and starts a production.</summary>
     public IEnumerator<Wait> Eat(float d, GameObject? g)
     {
-        sheet?.reset();
-        SetLook(eatMat);
-        visitsBeforeEat = 7;
+        BeginMeal();
         yield return Wait.Seconds(d);
-        sheet?.reset();
-        SetLook(wanderMat);
-        if (g is not null && !g.IsDestroyed && g.GetComponent<GrassController>() is { } grass)
-        {
-            grass.health -= 40f;
-        }
-
-        eatState = false;
-        StartSequence(produceSomething());
+        EndMeal(g);
     }
 
     /// <summary>Drops a product 1 to 4 seconds after a meal, then blocks the next one for 5 seconds.</summary>
@@ -289,6 +261,116 @@ public sealed class PetManager : Behaviour
         }
     }
 
+    /// <summary>One frame of the walk to a patch; false when the patch has gone and the walk ends.</summary>
+    internal bool StepToFood(GameObject f, Vector3 p, ref float t)
+    {
+        if (f.IsDestroyed)
+        {
+            FoodGone();
+            return false;
+        }
+
+        t += Clock.DeltaTime * 0.5f;
+        var patch = f.Transform.Position;
+        Transform.Position = new Vector3(Easing.Lerp(p.X, patch.X, t), Easing.Lerp(p.Y, patch.Y, t), Transform.Position.Z);
+        Face(p.X, patch.X);
+        return true;
+    }
+
+    /// <summary>The end of the walk to a patch: the meal, if the patch is still there and within reach.</summary>
+    internal void ReachFood(GameObject f)
+    {
+        if (f.IsDestroyed || Vector3.Distance(Transform.Position, f.Transform.Position) > 1f)
+        {
+            FoodGone();
+            return;
+        }
+
+        lastPosition = Transform.Position;
+        hungerState = false;
+        eatState = true;
+        wanderState = false;
+        isMovingToFood = false;
+        isSearchingForFood = false;
+        StartSequence(NextMeal().Prepare(3.5f, myFood));
+    }
+
+    internal void BeginMeal()
+    {
+        sheet?.reset();
+        SetLook(eatMat);
+        visitsBeforeEat = 7;
+    }
+
+    internal void EndMeal(GameObject? g)
+    {
+        sheet?.reset();
+        SetLook(wanderMat);
+        if (g is not null && !g.IsDestroyed && g.GetComponent<GrassController>() is { } grass)
+        {
+            grass.health -= 40f;
+        }
+
+        eatState = false;
+        StartSequence(produceSomething());
+    }
+
+    /// <summary>The end of a wander walk at its waypoint: the next waypoint is drawn and the animal is free again.</summary>
+    internal void Arrived()
+    {
+        lastPosition = Transform.Position;
+        visitsBeforeEat--;
+        targetWaypoint = GetNewTarget();
+        wanderState = false;
+        isSearchingForFood = false;
+    }
+
+    // The animal's walks and meals are objects started again once done; another is kept only while two overlap.
+    private WanderWalk NextWalk()
+    {
+        foreach (var walk in walks)
+        {
+            if (!walk.IsRunning)
+            {
+                return walk;
+            }
+        }
+
+        var fresh = new WanderWalk(this);
+        walks.Add(fresh);
+        return fresh;
+    }
+
+    private FoodWalk NextFoodWalk()
+    {
+        foreach (var walk in foodWalks)
+        {
+            if (!walk.IsRunning)
+            {
+                return walk;
+            }
+        }
+
+        var fresh = new FoodWalk(this);
+        foodWalks.Add(fresh);
+        return fresh;
+    }
+
+    private Meal NextMeal()
+    {
+        foreach (var meal in meals)
+        {
+            if (!meal.IsRunning)
+            {
+                return meal;
+            }
+        }
+
+        var fresh = new Meal(this);
+        meals.Add(fresh);
+        return fresh;
+    }
+
     private void FoodGone()
     {
         visitsBeforeEat = feelingHungry + 1;
@@ -300,7 +382,7 @@ public sealed class PetManager : Behaviour
         wanderState = false;
     }
 
-    private void Face(float fromX, float toX)
+    internal void Face(float fromX, float toX)
     {
         var d = fromX <= toX ? -1f : 1f;
         var scale = Transform.LocalScale;

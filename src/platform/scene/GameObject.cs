@@ -78,6 +78,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The same list for the engine's own walks: a walk over the read-only view would box its enumerator.</summary>
+    internal List<Component> ComponentList => components;
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public T AddComponent<T>()

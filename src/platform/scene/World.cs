@@ -698,7 +698,7 @@ public sealed class World
 
     private void ChangeActive(GameObject go, bool nowActive)
     {
-        foreach (var c in go.Components)
+        foreach (var c in go.ComponentList)
         {
             if (!c.IsAwake)
             {
@@ -741,7 +741,7 @@ public sealed class World
             }
         }
 
-        foreach (var c in go.Components)
+        foreach (var c in go.ComponentList)
         {
             if (c.IsAwake)
             {
@@ -749,7 +749,7 @@ public sealed class World
             }
         }
 
-        foreach (var c in go.Components)
+        foreach (var c in go.ComponentList)
         {
             if (c.IsAwake)
             {

@@ -30,7 +30,7 @@ public sealed class Sequence
     internal bool InStep { get; set; }
 
     /// <summary>Place in the order sequences were started: the order they resume in.</summary>
-    internal long Order { get; }
+    internal long Order { get; private set; }
 
     /// <summary>Place among the sleepers (a wait in seconds not yet over), or −1 while awake.</summary>
     internal int HeapIndex { get; set; } = -1;
@@ -44,6 +44,18 @@ public sealed class Sequence
     // The owner's sequences, in the order they were started.
     internal Sequence? PreviousOfOwner { get; set; }
     internal Sequence? NextOfOwner { get; set; }
+
+    /// <summary>A reused routine's next run: a fresh place in the start order, nothing left of the last run.</summary>
+    internal void Restart(long order)
+    {
+        Order = order;
+        IsFinished = false;
+        InStep = false;
+        WaitKind = WaitKind.NextFrame;
+        WaitingOn = null;
+        ResumeTime = 0;
+        ResumeFrame = 0;
+    }
 
     internal void Finish()
     {

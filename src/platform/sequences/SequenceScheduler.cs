@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Brambleby.Platform.Scene;
 using Brambleby.Platform.Time;
 
@@ -19,6 +20,9 @@ internal sealed class SequenceScheduler
     // Sequences being ended together; nested endings append after and take away their own share.
     private readonly List<Sequence> ending = [];
     private long nextOrder;
+
+    // A comparison, not a comparer: sorting with a comparer makes a delegate of it on every call.
+    private static readonly Comparison<Sequence> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
     private readonly List<DelayedCall> calls = [];
 
     // The calls of the running delayed-call step and how far it has got through them.
@@ -44,7 +48,32 @@ internal sealed class SequenceScheduler
             return stillborn;
         }
 
-        var sequence = new Sequence(owner, routine, this, nextOrder++);
+        Sequence sequence;
+        if (routine is Routine reusable)
+        {
+            if (reusable.IsRunning)
+            {
+                throw new InvalidOperationException($"{reusable.GetType().Name} is running already; a routine object runs once at a time.");
+            }
+
+            // Its last sequence is reused once nothing refers to it any more (no entry left in the awake list).
+            if (reusable.LastRun is { Listed: false } last && last.Owner == owner)
+            {
+                last.Restart(nextOrder++);
+                sequence = last;
+            }
+            else
+            {
+                sequence = new Sequence(owner, routine, this, nextOrder++);
+            }
+
+            reusable.LastRun = sequence;
+        }
+        else
+        {
+            sequence = new Sequence(owner, routine, this, nextOrder++);
+        }
+
         Link(sequence);
         sequence.Listed = true;
         awake.Add(sequence);
@@ -350,7 +379,7 @@ internal sealed class SequenceScheduler
     {
         if (woken.Count > 1)
         {
-            woken.Sort(ByOrder.Instance);
+            woken.Sort(ByOrder);
         }
 
         if (woken.Count <= 4)
@@ -407,7 +436,7 @@ internal sealed class SequenceScheduler
 
     private void CollectOrphans(GameObject go)
     {
-        foreach (var component in go.Components)
+        foreach (var component in go.ComponentList)
         {
             if (OwnerAlive(component))
             {
@@ -436,7 +465,7 @@ internal sealed class SequenceScheduler
 
         if (n > 1)
         {
-            ending.Sort(from, n, ByOrder.Instance);
+            CollectionsMarshal.AsSpan(ending).Slice(from, n).Sort(ByOrder);
         }
 
         for (var i = from; i < from + n; i++)
@@ -445,12 +474,5 @@ internal sealed class SequenceScheduler
         }
 
         ending.RemoveRange(from, n);
-    }
-
-    private sealed class ByOrder : IComparer<Sequence>
-    {
-        public static readonly ByOrder Instance = new();
-
-        public int Compare(Sequence? x, Sequence? y) => x!.Order.CompareTo(y!.Order);
     }
 }

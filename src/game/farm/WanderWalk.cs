@@ -1,0 +1,65 @@
+using System.Numerics;
+using Brambleby.Game.Fx;
+using Brambleby.Platform.Sequences;
+
+namespace Brambleby.Game.Farm;
+
+/// <summary>
+/// <see cref="PetManager.moveToTarget"/> as an object the animal keeps and starts again, step for step the same
+/// walk: an animal starts one every few seconds, and a walk that is reused allocates nothing.
+/// </summary>
+internal sealed class WanderWalk : Routine
+{
+    private readonly PetManager pet;
+    private float speed;
+    private Vector3 from;
+    private float t;
+    private bool begun;
+
+    public WanderWalk(PetManager pet)
+    {
+        this.pet = pet;
+    }
+
+    /// <summary>Sets up the next walk: reaches the waypoint in 1 ÷ (0.2 × s) seconds from p.</summary>
+    public WanderWalk Prepare(float s, Vector3 p)
+    {
+        speed = s;
+        from = p;
+        t = 0f;
+        begun = false;
+        Current = Wait.NextFrame;
+        return this;
+    }
+
+    public override bool MoveNext()
+    {
+        // The loop's test comes after each wait, as in the walk's own loop.
+        if (begun && !(t <= 1f))
+        {
+            return false;
+        }
+
+        begun = true;
+        if (pet.deathState)
+        {
+            return false;
+        }
+
+        t += pet.World.Clock.DeltaTime * 0.2f * speed;
+        var w = pet.targetWaypoint;
+        var transform = pet.Transform;
+        var y = transform.Position.Y;
+        var next = new Vector3(Easing.Lerp(from.X, w.X, t), Easing.Lerp(from.Y, w.Y, t), pet.zOffset + (y / 100f));
+        transform.Position = next;
+        pet.Face(from.X, w.X);
+        if (Vector3.Distance(next, w) <= 1f)
+        {
+            pet.Arrived();
+            return false;
+        }
+
+        Current = Wait.NextFrame;
+        return true;
+    }
+}
