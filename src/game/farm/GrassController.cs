@@ -12,7 +12,7 @@ namespace Brambleby.Game.Farm;
 /// </summary>
 public sealed class GrassController : Behaviour
 {
-    public float health = 100f;
+    private float healthLeft = 100f;
     public int tileX = 4;
     public int tileY = 4;
     public int animSpeed = 16;
@@ -25,6 +25,18 @@ public sealed class GrassController : Behaviour
     public Vector2[] materialOffset = new Vector2[5];
 
     private Renderer? body;
+    private bool grown;
+
+    /// <summary>What is left of the patch, 0 to 100; a change wakes the per-frame rule, which shows it.</summary>
+    public float health
+    {
+        get => healthLeft;
+        set
+        {
+            healthLeft = value;
+            WakeUpdates();
+        }
+    }
 
     /// <summary>The growth animation: frame by frame until the last cell of the sheet has shown.</summary>
     public IEnumerator<Wait> Animate()
@@ -34,6 +46,7 @@ public sealed class GrassController : Behaviour
         {
             if (index >= last)
             {
+                grown = true;
                 yield break;
             }
 
@@ -41,6 +54,7 @@ public sealed class GrassController : Behaviour
             PlaceFrame(index);
             if (index == last)
             {
+                grown = true;
                 yield break;
             }
 
@@ -84,6 +98,12 @@ public sealed class GrassController : Behaviour
             if (frame >= 0 && body is not null)
             {
                 body.Material.TextureOffset = materialOffset[frame];
+            }
+
+            // Grown and shown: the next frames would only show the same again, until the health changes.
+            if (grown && health > 0f)
+            {
+                SleepUpdates();
             }
         }
 

@@ -47,6 +47,22 @@ public abstract class Behaviour : Component
     protected IDevice Device => World.Device;
     protected AudioSystem Audio => World.Audio;
 
+    /// <summary>
+    /// Takes this rule's per-frame step out of the update walk until <see cref="WakeUpdates"/>: for a rule that has
+    /// nothing to do until something it watches changes. It must be woken no later than the first frame in which its
+    /// step would do something again; being woken early only costs that step.
+    /// </summary>
+    protected void SleepUpdates() => World.SleepUpdates(this);
+
+    /// <summary>Puts the per-frame step back in the walk in its place; nothing when it is not asleep.</summary>
+    protected void WakeUpdates()
+    {
+        if (UpdatesAsleep)
+        {
+            World.WakeUpdates(this);
+        }
+    }
+
     /// <summary>Starts a sequence; its first step runs before this call returns.</summary>
     public Sequence StartSequence(IEnumerator<Wait> routine) => World.Scheduler.Start(this, routine);
 

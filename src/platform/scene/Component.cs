@@ -113,6 +113,9 @@ public abstract class Component
     }
     internal long CreationOrder { get; set; }
     internal bool HasUpdate { get; set; }
+
+    /// <summary>Out of the update walk until woken (see <see cref="Behaviour.SleepUpdates"/>).</summary>
+    internal bool UpdatesAsleep { get; set; }
     internal bool HasMouseDown { get; set; }
 
     /// <summary>Has a start step, a per-frame rule or a press step of its own: only then is there anything to start.</summary>

@@ -32,6 +32,10 @@ public sealed class World
     private readonly List<GameObject> objects = [];
     private readonly List<Component> components = [];
     private readonly List<Component> updatables = [];
+
+    // Where the update walk is (−1 outside it) and where the entries it started with end.
+    private int walkAt = -1;
+    private int walkEnd;
     private readonly List<Component> pressables = [];
     private readonly List<Component> startPending = [];
     private readonly List<Component> awakePending = [];
@@ -500,10 +504,11 @@ public sealed class World
     internal void RunUpdates()
     {
         Ui.DispatchClick(Input);
-        var count = updatables.Count;
-        for (var i = 0; i < count; i++)
+        // The walk's place is kept in fields: a rule that sleeps or wakes during it moves the entries after it.
+        walkEnd = updatables.Count;
+        for (walkAt = 0; walkAt < walkEnd; walkAt++)
         {
-            var c = updatables[i];
+            var c = updatables[walkAt];
             if (c.IsStarted && c.IsActiveAndEnabled)
             {
                 try
@@ -516,6 +521,86 @@ public sealed class World
                 }
             }
         }
+
+        walkAt = -1;
+        walkEnd = 0;
+    }
+
+    /// <summary>Takes a rule out of the update walk until it is woken; it costs the walk nothing meanwhile.</summary>
+    internal void SleepUpdates(Component c)
+    {
+        if (c.UpdatesAsleep || !c.HasUpdate || c.IsDestroyed)
+        {
+            return;
+        }
+
+        var at = IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder);
+        if (at < 0)
+        {
+            return;
+        }
+
+        c.UpdatesAsleep = true;
+        updatables.RemoveAt(at);
+        if (at <= walkAt)
+        {
+            walkAt--;
+        }
+
+        if (at < walkEnd)
+        {
+            walkEnd--;
+        }
+    }
+
+    /// <summary>
+    /// Puts a sleeping rule back in its creation-order place. Woken during the walk, it runs in this frame when
+    /// its place is still ahead, as it would have had it never slept.
+    /// </summary>
+    internal void WakeUpdates(Component c)
+    {
+        if (!c.UpdatesAsleep)
+        {
+            return;
+        }
+
+        c.UpdatesAsleep = false;
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        var at = PlaceOf(CollectionsMarshal.AsSpan(updatables), c.CreationOrder);
+        updatables.Insert(at, c);
+        if (at <= walkAt)
+        {
+            walkAt++;
+        }
+
+        if (at < walkEnd)
+        {
+            walkEnd++;
+        }
+    }
+
+    // The first index whose entry comes later in creation order.
+    private static int PlaceOf(Span<Component> span, long order)
+    {
+        int lo = 0, hi = span.Length;
+        while (lo < hi)
+        {
+            var mid = lo + ((hi - lo) >> 1);
+            if (span[mid].CreationOrder < order)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        return lo;
     }
 
     internal void RunSequences() => Scheduler.ResumeDue();

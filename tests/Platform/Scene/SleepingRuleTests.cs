@@ -1,0 +1,147 @@
+using Brambleby.Platform.Scene;
+using Brambleby.Platform.Sequences;
+using Brambleby.Tests.Support;
+
+namespace Brambleby.Tests.Platform.Scene;
+
+/// <summary>
+/// A rule with nothing to do may sleep out of the update walk until it is woken. What a frame sees must not
+/// change: a rule woken by one ahead of it in the walk runs in the same frame, one woken from behind it, by a
+/// sequence or a delayed step runs in the next, sleeping or waking in the middle of the walk skips and repeats
+/// no other rule, and a rule removed while asleep stays gone. Each case is played twice, with the rules sleeping
+/// and with them never sleeping, and the two must do the same work in the same frames and order.
+/// </summary>
+public sealed class SleepingRuleTests
+{
+    private const int Nappers = 8;
+
+    [Theory]
+    [MemberData(nameof(FramePace.Rates), MemberType = typeof(FramePace))]
+    public void Sleeping_rules_do_their_work_in_the_frames_and_order_they_would_awake(int fps)
+    {
+        var awake = Play(fps, sleepy: false);
+        var sleeping = Play(fps, sleepy: true);
+
+        Assert.True(awake.Work.Count > 100, $"only {awake.Work.Count} pieces of work");
+        Assert.Equal(awake.Work, sleeping.Work);
+        Assert.True(sleeping.Updates * 2 < awake.Updates, $"the sleepers stayed in the walk: {sleeping.Updates} steps against {awake.Updates}");
+    }
+
+    private static (List<string> Work, int Updates) Play(int fps, bool sleepy)
+    {
+        var work = new List<string>();
+        var nappers = new List<Napper>();
+        var random = new Random(17);
+        var updates = 0;
+        World? stage = null;
+        var host = EngineStage.Open(world =>
+        {
+            stage = world;
+            // Pokers ahead of every napper, nappers, and pokers behind them, each a rule of its own.
+            world.CreateObject("Ahead").AddComponent<Poker>(p => p.Poke = () => PokeSome("ahead"));
+            for (var i = 0; i < Nappers; i++)
+            {
+                var id = i;
+                nappers.Add(world.CreateObject("Napper" + i).AddComponent<Napper>(n =>
+                {
+                    n.Sleepy = sleepy;
+                    n.Id = id;
+                    n.Done = (napper, frame) =>
+                    {
+                        work.Add($"{frame}: napper {napper.Id}");
+
+                        // Nappers wake one another, ahead of and behind them in the walk.
+                        if (random.Next(4) == 0)
+                        {
+                            nappers[random.Next(Nappers)].Poke();
+                        }
+                    };
+                    n.Counted = () => updates++;
+                }));
+            }
+
+            world.CreateObject("Behind").AddComponent<Poker>(p => p.Poke = () => PokeSome("behind"));
+            world.CreateObject("Timer").AddComponent<Poker>(p => p.Timed = () => PokeSome("sequence"));
+        });
+        FramePace.Apply(host, fps);
+
+        void PokeSome(string who)
+        {
+            if (random.Next(3) != 0)
+            {
+                return;
+            }
+
+            var napper = nappers[random.Next(Nappers)];
+            work.Add($"{stage!.Clock.FrameCount}: {who} pokes {napper.Id}");
+            napper.Poke();
+        }
+
+        host.RunFor(2f);
+
+        // A napper removed (asleep or not) and poked afterwards never runs again.
+        work.Add("removing 3");
+        host.World.Destroy(nappers[3].GameObject);
+        host.Step();
+        nappers[3].Poke();
+        host.RunFor(2f);
+        return (work, updates);
+    }
+
+    private sealed class Napper : Behaviour
+    {
+        private int pending;
+
+        public bool Sleepy { get; set; }
+        public int Id { get; set; }
+        public Action<Napper, long> Done { get; set; } = (_, _) => { };
+        public Action Counted { get; set; } = () => { };
+
+        public void Poke()
+        {
+            pending++;
+            WakeUpdates();
+        }
+
+        protected internal override void Update()
+        {
+            Counted();
+            if (pending > 0)
+            {
+                pending--;
+                Done(this, World.Clock.FrameCount);
+                return;
+            }
+
+            if (Sleepy)
+            {
+                SleepUpdates();
+            }
+        }
+    }
+
+    private sealed class Poker : Behaviour
+    {
+        public Action? Poke { get; set; }
+        public Action? Timed { get; set; }
+
+        protected internal override void Start()
+        {
+            if (Timed is not null)
+            {
+                StartSequence(Tick());
+            }
+        }
+
+        protected internal override void Update() => Poke?.Invoke();
+
+        private IEnumerator<Wait> Tick()
+        {
+            while (true)
+            {
+                yield return Wait.Seconds(0.05f);
+                Timed!();
+            }
+        }
+    }
+}
