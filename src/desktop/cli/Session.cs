@@ -37,7 +37,7 @@ public sealed class Session : IDisposable
         var problem = Cli.DataFolder.Problem(folder, files);
         if (problem is not null && options.DataDir is not null)
         {
-            throw new StartupException($"the data folder {folder} cannot be used: {problem}.");
+            throw Unusable(folder, problem);
         }
 
         var log = new DebugLog(filePath: problem is null ? Path.Combine(folder, "brambleby.log") : null, files: files);
@@ -98,6 +98,26 @@ public sealed class Session : IDisposable
 
         return new Session(options, folder, log, world);
     }
+
+    /// <summary>
+    /// Refuses a folder given with <c>--data-dir</c> that cannot be used, as <see cref="Open"/> would, before anything
+    /// is opened: the window checks it first so that a refused start never shows.
+    /// </summary>
+    public static void RefuseUnusableFolder(Options options, FileSystem? files = null)
+    {
+        if (options.DataDir is null)
+        {
+            return;
+        }
+
+        var folder = Cli.DataFolder.Resolve(options.DataDir);
+        if (Cli.DataFolder.Problem(folder, files) is { } problem)
+        {
+            throw Unusable(folder, problem);
+        }
+    }
+
+    private static StartupException Unusable(string folder, string problem) => new($"the data folder {folder} cannot be used: {problem}.");
 
     /// <summary>The scene to start at: the asked one (which <see cref="Open"/> has checked), else the first of the build order.</summary>
     public string? StartScene()

@@ -159,11 +159,19 @@ public sealed unsafe class TextRenderer : IDisposable
     /// <summary>A box of the pages' picture, as RGBA rows.</summary>
     private byte[] Crop(int x, int y, int width, int height)
     {
-        var whole = Picture();
         var part = new byte[width * height * 4];
         for (var row = 0; row < height; row++)
         {
-            Buffer.BlockCopy(whole, (((y + row) * pictureWidth) + x) * 4, part, row * width * 4, width * 4);
+            var into = part.AsSpan(row * width * 4, width * 4);
+            var from = (((long)(y + row) * pictureWidth) + x) * 4;
+            if (picture is not null)
+            {
+                picture.AsSpan((int)from, into.Length).CopyTo(into);
+            }
+            else if (pictureFile is not null)
+            {
+                ReadFully(pictureFile, into, pictureAt + from);
+            }
         }
 
         return part;
@@ -379,25 +387,33 @@ public sealed unsafe class TextRenderer : IDisposable
     /// <summary>The picture of the pages: rasterised this start, or read now from the file they came from.</summary>
     private byte[] Picture()
     {
-        if (picture is null && pictureFile is not null)
+        if (picture is not null)
         {
-            var bytes = new byte[pictureWidth * pictureHeight * 4];
-            var read = 0;
-            while (read < bytes.Length)
-            {
-                var got = RandomAccess.Read(pictureFile, bytes.AsSpan(read), pictureAt + read);
-                if (got <= 0)
-                {
-                    break;
-                }
-
-                read += got;
-            }
-
-            picture = bytes;
+            return picture;
         }
 
-        return picture ?? new byte[pictureWidth * pictureHeight * 4];
+        // Read for the one upload that wants it whole, and not kept: the file stays the picture's home.
+        var bytes = new byte[pictureWidth * pictureHeight * 4];
+        if (pictureFile is not null)
+        {
+            ReadFully(pictureFile, bytes, pictureAt);
+        }
+
+        return bytes;
+    }
+
+    private static void ReadFully(SafeFileHandle file, Span<byte> into, long at)
+    {
+        for (var read = 0; read < into.Length;)
+        {
+            var got = RandomAccess.Read(file, into[read..], at + read);
+            if (got <= 0)
+            {
+                return;
+            }
+
+            read += got;
+        }
     }
 
     /// <summary>The picture is on the GPU for good: nothing of it is kept here.</summary>
@@ -441,6 +457,10 @@ public sealed unsafe class TextRenderer : IDisposable
             }
 
             File.Move(temp, file, overwrite: true);
+
+            // From here the file holds the picture: the painting that follows a first start needs the memory more.
+            pictureFile = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            (pictureAt, picture) = (meta.Length, null);
             foreach (var other in Directory.EnumerateFiles(folder, "font-*.bin"))
             {
                 if (!string.Equals(Path.GetFullPath(other), Path.GetFullPath(file), StringComparison.Ordinal))

@@ -53,9 +53,6 @@ public sealed class TextureStore : IDisposable
     /// <summary>True when the last <see cref="PaintAll"/> uploaded pictures baked on an earlier start.</summary>
     public bool FromBaked { get; private set; }
 
-    /// <summary>Pages on the GPU now.</summary>
-    public int PagesOnGpu => pages.Values.Count(static p => p.Texture.Id != 0);
-
     /// <summary>Whether a baked file for these pictures is there (so nothing needs painting ahead).</summary>
     public static bool HasBaked(AssetCatalog catalog, string dataFolder) => File.Exists(BakedAtlas.PathFor(dataFolder, KeyFor(catalog)));
 

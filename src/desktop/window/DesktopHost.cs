@@ -22,18 +22,11 @@ public static class DesktopHost
     {
         // The session (preferences, the world and its scenes) is made on a worker while the window opens, as each
         // takes about as long as the other; the pictures start painting as soon as the world has declared them
-        // (those baked on an earlier start need no painting at all). A refused start closes the window again.
-        var opening = Task.Run(() =>
-        {
-            var made = Session.Open(options, static (folder, log) => new DesktopDevice(folder, log));
-            StartupReport.Mark(made.Log.Log, "session open");
-            if (!TextureStore.HasBaked(made.World.Assets, made.DataFolder))
-            {
-                ArtBook.Prepare(made.World.Assets.Textures);
-            }
-
-            return made;
-        });
+        // (those baked on an earlier start need no painting at all). A start that will be refused must not flash a
+        // window: the folder named on the command line is checked first, and a start at a named scene (which only the
+        // built world can check) opens its session before the window.
+        Session.RefuseUnusableFolder(options);
+        var opening = options.Scene is null ? Task.Run(() => OpenSession(options)) : Task.FromResult(OpenSession(options));
         DesktopWindow.OpenWindow("Brambleby");
         Session opened;
         try
@@ -155,6 +148,18 @@ public static class DesktopHost
         }
 
         return exitCode;
+    }
+
+    private static Session OpenSession(Options options)
+    {
+        var made = Session.Open(options, static (folder, log) => new DesktopDevice(folder, log));
+        StartupReport.Mark(made.Log.Log, "session open");
+        if (!TextureStore.HasBaked(made.World.Assets, made.DataFolder))
+        {
+            ArtBook.Prepare(made.World.Assets.Textures);
+        }
+
+        return made;
     }
 
     private static void TrimHeap()
