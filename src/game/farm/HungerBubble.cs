@@ -84,6 +84,8 @@ public sealed class HungerBubble : Behaviour
 
         if (mood == PetMood.Fed)
         {
+            // Nothing to show until the animal's flags change, and each change wakes the bubble.
+            SleepUpdates();
             return;
         }
 
@@ -101,6 +103,9 @@ public sealed class HungerBubble : Behaviour
             ShowBody(blinkClock % (2f * BlinkPeriod) < BlinkPeriod);
         }
     }
+
+    /// <summary>The animal's flags changed: its mood may have.</summary>
+    public void Wake() => WakeUpdates();
 
     protected override void OnDisable() => ShowBody(true);
 

@@ -23,8 +23,10 @@ public sealed class PetManager : Behaviour
     public Template? product;
     public Template? secondCowProduct;
     public bool canProduce = true;
-    public int visitsBeforeEat = 5;
-    public int feelingHungry = 3;
+    private int walksBeforeEat = 5;
+    private int hungryAt = 3;
+    private bool eating;
+    private bool dying;
     public float hungerEndurance = 100f;
     public float speed = 1.25f;
     public float zOffset = -0.1f;
@@ -34,8 +36,6 @@ public sealed class PetManager : Behaviour
     public bool isSearchingForFood;
     public bool wanderState;
     public bool hungerState;
-    public bool eatState;
-    public bool deathState;
     public float limitLeft = -4f;
     public float limitRight = 4f;
     public float limitUp = 1.8f;
@@ -55,6 +55,48 @@ public sealed class PetManager : Behaviour
     private Renderer? body;
     private AtlasTextureAnimator? sheet;
     private AudioSource? source;
+    private HungerBubble? bubble;
+
+    // The four flags the hunger bubble reads to tell a fed animal: a change wakes it, so it sleeps while fed.
+    public int visitsBeforeEat
+    {
+        get => walksBeforeEat;
+        set
+        {
+            walksBeforeEat = value;
+            WakeBubble();
+        }
+    }
+
+    public int feelingHungry
+    {
+        get => hungryAt;
+        set
+        {
+            hungryAt = value;
+            WakeBubble();
+        }
+    }
+
+    public bool eatState
+    {
+        get => eating;
+        set
+        {
+            eating = value;
+            WakeBubble();
+        }
+    }
+
+    public bool deathState
+    {
+        get => dying;
+        set
+        {
+            dying = value;
+            WakeBubble();
+        }
+    }
 
     private AudioSource Source => source ??= GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
 
@@ -387,6 +429,12 @@ public sealed class PetManager : Behaviour
         var d = fromX <= toX ? -1f : 1f;
         var scale = Transform.LocalScale;
         Transform.LocalScale = scale with { X = MathF.Abs(scale.X) * d };
+    }
+
+    private void WakeBubble()
+    {
+        bubble ??= GameObject.GetComponent<HungerBubble>();
+        bubble?.Wake();
     }
 
     private void SetLook(Material? material)
