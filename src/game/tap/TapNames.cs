@@ -8,38 +8,20 @@ public static class TapNames
 {
     private const int Numbers = 1000;
 
-    // Scratch for one call at a time on a thread: worlds on different threads keep their own.
-    [ThreadStatic]
-    private static bool[]? taken;
-
-    [ThreadStatic]
-    private static List<GameObject>? live;
-
     /// <summary>
     /// The prefix and a number from 0 to 999 that no live object of the tag bears, drawn again while it is taken.
     /// Products answer taps by name, so a shared name would store two pieces for one tap.
     /// </summary>
     public static string NewName(World world, string tag, string prefix)
     {
-        // The numbers taken are marked in one pass, so a draw costs nothing and no name is built until it is free.
-        var marks = taken ??= new bool[Numbers];
-        Array.Clear(marks);
-        var objects = live ??= [];
-        world.FindGameObjectsWithTag(tag, objects);
-        foreach (var go in objects)
-        {
-            if (!go.IsDestroyed && NumberAfter(go.Name, prefix) is >= 0 and var n)
-            {
-                marks[n] = true;
-            }
-        }
-
-        objects.Clear();
+        // Each draw asks the world's name index about that one name, so a crowded field costs no more than an empty one.
+        Span<char> name = prefix.Length <= 64 ? stackalloc char[prefix.Length + 3] : new char[prefix.Length + 3];
+        prefix.CopyTo(name);
         var number = -1;
         for (var draw = 0; draw < Numbers; draw++)
         {
             number = world.Random.Range(0, Numbers);
-            if (!marks[number])
+            if (!Taken(world, tag, name, prefix.Length, number))
             {
                 return prefix + number.ToString(CultureInfo.InvariantCulture);
             }
@@ -48,7 +30,7 @@ public static class TapNames
         // Unlucky draws on a crowded field: the lowest free number.
         for (var n = 0; n < Numbers; n++)
         {
-            if (!marks[n])
+            if (!Taken(world, tag, name, prefix.Length, n))
             {
                 return prefix + n.ToString(CultureInfo.InvariantCulture);
             }
@@ -57,31 +39,9 @@ public static class TapNames
         return prefix + number.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The number n when a name is exactly the prefix and n as <see cref="NewName"/> writes it (0 to 999), else −1.</summary>
-    internal static int NumberAfter(string name, string prefix)
+    private static bool Taken(World world, string tag, Span<char> name, int prefixLength, int number)
     {
-        if (!name.StartsWith(prefix, StringComparison.Ordinal))
-        {
-            return -1;
-        }
-
-        var digits = name.AsSpan(prefix.Length);
-        if (digits.Length is 0 or > 3 || (digits.Length > 1 && digits[0] == '0'))
-        {
-            return -1;
-        }
-
-        var n = 0;
-        foreach (var c in digits)
-        {
-            if (c is < '0' or > '9')
-            {
-                return -1;
-            }
-
-            n = (n * 10) + (c - '0');
-        }
-
-        return n;
+        number.TryFormat(name[prefixLength..], out var digits, default, CultureInfo.InvariantCulture);
+        return world.AnyWithTagNamed(tag, name[..(prefixLength + digits)]);
     }
 }

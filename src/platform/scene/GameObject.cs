@@ -8,17 +8,31 @@ public sealed class GameObject
     private string tag = Untagged;
     private bool activeThroughParents = true;
     private bool destroyed;
+    private string name;
 
     internal GameObject(World world, string name, long order)
     {
         World = world;
-        Name = name;
+        this.name = name;
         Order = order;
         Transform = new Transform(this);
     }
 
     public World World { get; }
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (name != value)
+            {
+                var old = name;
+                name = value;
+                World.Renamed(this, old);
+            }
+        }
+    }
+
     public string Tag
     {
         get => tag;

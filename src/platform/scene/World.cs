@@ -52,6 +52,11 @@ public sealed class World
     private readonly Dictionary<string, List<GameObject>> tagged = [];
     private readonly List<List<GameObject>> tagListsWithRemovals = [];
 
+    // Objects by name until removed, so a name is checked without a walk over every object; emptied sets are reused.
+    private readonly Dictionary<string, HashSet<GameObject>> named = [];
+    private readonly Dictionary<string, HashSet<GameObject>>.AlternateLookup<ReadOnlySpan<char>> namedBySpan;
+    private readonly Stack<HashSet<GameObject>> spareNameSets = [];
+
     // What this frame's removals took, kept for the compaction at its end.
     private readonly List<GameObject> removedObjects = [];
     private readonly List<Component> removedComponents = [];
@@ -63,6 +68,7 @@ public sealed class World
 
     public World(WorldOptions options)
     {
+        namedBySpan = named.GetAlternateLookup<ReadOnlySpan<char>>();
         Clock = new Clock(options.UtcNow);
         Random = new GameRandom(options.Seed);
         Log = options.Log ?? new DebugLog();
@@ -133,7 +139,70 @@ public sealed class World
     {
         var go = new GameObject(this, name, nextObjectOrder++);
         objects.Add(go);
+        AddName(go, name);
         return go;
+    }
+
+    internal void Renamed(GameObject go, string oldName)
+    {
+        // A removed object has left the index for good.
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+
+        RemoveName(go, oldName);
+        AddName(go, go.Name);
+    }
+
+    /// <summary>Whether an active object carrying the tag bears exactly this name; looks at that name's objects only.</summary>
+    public bool AnyWithTagNamed(string tag, ReadOnlySpan<char> name)
+    {
+        if (!namedBySpan.TryGetValue(name, out var sameName))
+        {
+            return false;
+        }
+
+        foreach (var go in sameName)
+        {
+            if (go.Tag == tag && !go.IsDestroyed && go.ActiveInHierarchy)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void AddName(GameObject go, string? name)
+    {
+        if (name is null)
+        {
+            return;
+        }
+
+        if (!named.TryGetValue(name, out var sameName))
+        {
+            sameName = spareNameSets.TryPop(out var spare) ? spare : [];
+            named.Add(name, sameName);
+        }
+
+        sameName.Add(go);
+    }
+
+    private void RemoveName(GameObject go, string? name)
+    {
+        if (name is null || !named.TryGetValue(name, out var sameName))
+        {
+            return;
+        }
+
+        sameName.Remove(go);
+        if (sameName.Count == 0)
+        {
+            named.Remove(name);
+            spareNameSets.Push(sameName);
+        }
     }
 
     internal void Retagged(GameObject go, string oldTag)
@@ -848,6 +917,7 @@ public sealed class World
         }
 
         removedObjects.Add(go);
+        RemoveName(go, go.Name);
 
         if (go.Tag != GameObject.Untagged && tagged.TryGetValue(go.Tag, out var sameTag) && !tagListsWithRemovals.Contains(sameTag))
         {

@@ -1,0 +1,83 @@
+using Brambleby.Tests.Support;
+
+namespace Brambleby.Tests.Platform.Scene;
+
+/// <summary>
+/// The world answers "does a live object of this tag bear this name" from an index of names, which must follow
+/// every rename, tag change, switch and removal exactly as a walk over every object would.
+/// </summary>
+public sealed class NameIndexTests
+{
+    public static TheoryData<string, bool> Changes => new()
+    {
+        { "as made", true },
+        { "renamed away", false },
+        { "renamed to it", true },
+        { "renamed away and back", true },
+        { "retagged", false },
+        { "switched off", false },
+        { "under a switched-off parent", false },
+        { "removal asked for, frame not over", true },
+        { "removed", false },
+        { "removed, then renamed to it", false },
+        { "a twin removed, the other left", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void The_index_answers_as_a_walk_over_every_object_would(string change, bool expected)
+    {
+        var host = EngineStage.Open(_ => { });
+        var world = host.World;
+        var go = world.CreateObject(change == "renamed to it" ? "Other" : "Egg-7");
+        go.Tag = "Product";
+        var parent = world.CreateObject("Parent");
+        switch (change)
+        {
+            case "renamed away":
+                go.Name = "Egg-8";
+                break;
+            case "renamed to it":
+                go.Name = "Egg-7";
+                break;
+            case "renamed away and back":
+                go.Name = "Egg-8";
+                go.Name = "Egg-7";
+                break;
+            case "retagged":
+                go.Tag = "Food";
+                break;
+            case "switched off":
+                go.SetActive(false);
+                break;
+            case "under a switched-off parent":
+                go.Transform.SetParent(parent.Transform);
+                parent.SetActive(false);
+                break;
+            case "removal asked for, frame not over":
+                world.Destroy(go);
+                break;
+            case "removed":
+                world.Destroy(go);
+                host.Step();
+                break;
+            case "removed, then renamed to it":
+                go.Name = "Egg-8";
+                world.Destroy(go);
+                host.Step();
+                go.Name = "Egg-7";
+                break;
+            case "a twin removed, the other left":
+                var twin = world.CreateObject("Egg-7");
+                twin.Tag = "Product";
+                world.Destroy(twin);
+                host.Step();
+                break;
+        }
+
+        var walked = world.Objects.Any(o => o.Name == "Egg-7" && o.Tag == "Product" && o.ActiveInHierarchy);
+        Assert.Equal(expected, walked);
+        Assert.Equal(expected, world.AnyWithTagNamed("Product", "Egg-7"));
+        Assert.False(world.AnyWithTagNamed("Product", "Egg-"));
+    }
+}
