@@ -64,8 +64,10 @@ public sealed class GameObject
         get => destroyed;
         internal set
         {
+            var wasLive = IsLive;
             destroyed = value;
             RefreshComponents();
+            NoteLive(wasLive);
         }
     }
 
@@ -189,11 +191,24 @@ public sealed class GameObject
             return;
         }
 
+        var wasLive = IsLive;
         activeThroughParents = active;
         RefreshComponents();
+        NoteLive(wasLive);
         for (var i = 0; i < Transform.ChildCount; i++)
         {
             Transform.GetChild(i).GameObject.RefreshActive();
+        }
+    }
+
+    /// <summary>Active through its parents and not removed: what a search by tag finds.</summary>
+    internal bool IsLive => activeThroughParents && !destroyed;
+
+    private void NoteLive(bool wasLive)
+    {
+        if (wasLive != IsLive && tag != Untagged)
+        {
+            World.TaggedLiveChanged(this, IsLive);
         }
     }
 

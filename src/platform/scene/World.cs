@@ -49,8 +49,8 @@ public sealed class World
     private readonly List<IFrameHook> frameHooks = [];
 
     // Objects by tag (all but the untagged), in creation order, so finding a tag does not walk every object.
-    private readonly Dictionary<string, List<GameObject>> tagged = [];
-    private readonly List<List<GameObject>> tagListsWithRemovals = [];
+    private readonly Dictionary<string, TagList> tagged = [];
+    private readonly List<TagList> tagListsWithRemovals = [];
 
     // Objects by name until removed, so a name is checked without a walk over every object; emptied sets are reused.
     private readonly Dictionary<string, HashSet<GameObject>> named = [];
@@ -207,9 +207,10 @@ public sealed class World
 
     internal void Retagged(GameObject go, string oldTag)
     {
-        if (oldTag != GameObject.Untagged && tagged.TryGetValue(oldTag, out var old))
+        var live = go.IsLive;
+        if (oldTag != GameObject.Untagged && tagged.TryGetValue(oldTag, out var old) && old.Remove(go) && !live)
         {
-            old.Remove(go);
+            old.Dormant--;
         }
 
         if (go.Tag == GameObject.Untagged)
@@ -223,6 +224,11 @@ public sealed class World
             tagged.Add(go.Tag, list);
         }
 
+        if (!live)
+        {
+            list.Dormant++;
+        }
+
         // Nearly always the newest object; an older one retagged goes back to its place in creation order.
         var at = list.Count;
         while (at > 0 && list[at - 1].Order > go.Order)
@@ -232,6 +238,19 @@ public sealed class World
 
         list.Insert(at, go);
     }
+
+    /// <summary>A tagged object was switched on or off, or removed.</summary>
+    internal void TaggedLiveChanged(GameObject go, bool live)
+    {
+        if (tagged.TryGetValue(go.Tag, out var list))
+        {
+            list.Dormant += live ? -1 : 1;
+        }
+    }
+
+    // The tag's own list when every object on it is live (then it is the answer as it stands), else null.
+    private TagList? AllLive(string tag) =>
+        tag != GameObject.Untagged && tagged.TryGetValue(tag, out var list) && list.Dormant == 0 ? list : null;
 
     // The objects that may carry a tag, in creation order: its own list, or every object for the untagged.
     private List<GameObject> Tagged(string tag)
@@ -313,6 +332,11 @@ public sealed class World
 
     public GameObject? FindWithTag(string tag)
     {
+        if (AllLive(tag) is { } all)
+        {
+            return all.Count > 0 ? all[0] : null;
+        }
+
         foreach (var go in Tagged(tag))
         {
             if (go.Tag == tag && !go.IsDestroyed && go.ActiveInHierarchy)
@@ -328,6 +352,12 @@ public sealed class World
     public int FindGameObjectsWithTag(string tag, List<GameObject> results)
     {
         results.Clear();
+        if (AllLive(tag) is { } all)
+        {
+            results.AddRange(all);
+            return results.Count;
+        }
+
         foreach (var go in Tagged(tag))
         {
             if (go.Tag == tag && !go.IsDestroyed && go.ActiveInHierarchy)
@@ -348,6 +378,11 @@ public sealed class World
 
     public int CountWithTag(string tag)
     {
+        if (AllLive(tag) is { } all)
+        {
+            return all.Count;
+        }
+
         var n = 0;
         foreach (var go in Tagged(tag))
         {
@@ -941,7 +976,11 @@ public sealed class World
         RemoveInOrder(objects, removedObjects);
         for (var i = 0; i < tagListsWithRemovals.Count; i++)
         {
-            RemoveInOrder(tagListsWithRemovals[i], removedObjects);
+            // What leaves was removed, so dormant: the count goes down by as many.
+            var list = tagListsWithRemovals[i];
+            var before = list.Count;
+            RemoveInOrder(list, removedObjects);
+            list.Dormant -= before - list.Count;
         }
 
         tagListsWithRemovals.Clear();

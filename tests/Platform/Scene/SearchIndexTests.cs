@@ -1,12 +1,14 @@
+using Brambleby.Platform.Scene;
 using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Platform.Scene;
 
 /// <summary>
-/// The world answers "does a live object of this tag bear this name" from an index of names, which must follow
-/// every rename, tag change, switch and removal exactly as a walk over every object would.
+/// The world answers "does a live object of this tag bear this name" from an index of names, and a search by tag
+/// from the tag's own list while none on it is switched off or removed; both must follow every rename, tag change,
+/// switch and removal exactly as a walk over every object would.
 /// </summary>
-public sealed class NameIndexTests
+public sealed class SearchIndexTests
 {
     public static TheoryData<string, bool> Changes => new()
     {
@@ -21,6 +23,9 @@ public sealed class NameIndexTests
         { "removed", false },
         { "removed, then renamed to it", false },
         { "a twin removed, the other left", true },
+        { "switched off and on again", true },
+        { "its parent switched off and on again", true },
+        { "retagged while switched off", false },
     };
 
     [Theory]
@@ -67,6 +72,21 @@ public sealed class NameIndexTests
                 host.Step();
                 go.Name = "Egg-7";
                 break;
+            case "switched off and on again":
+                go.SetActive(false);
+                host.Step();
+                go.SetActive(true);
+                break;
+            case "its parent switched off and on again":
+                go.Transform.SetParent(parent.Transform);
+                parent.SetActive(false);
+                parent.SetActive(true);
+                break;
+            case "retagged while switched off":
+                go.SetActive(false);
+                go.Tag = "Food";
+                go.SetActive(true);
+                break;
             case "a twin removed, the other left":
                 var twin = world.CreateObject("Egg-7");
                 twin.Tag = "Product";
@@ -79,5 +99,14 @@ public sealed class NameIndexTests
         Assert.Equal(expected, walked);
         Assert.Equal(expected, world.AnyWithTagNamed("Product", "Egg-7"));
         Assert.False(world.AnyWithTagNamed("Product", "Egg-"));
+        foreach (var tag in new[] { "Product", "Food" })
+        {
+            var live = world.Objects.Where(o => o.Tag == tag && o.ActiveInHierarchy).ToList();
+            var found = new List<GameObject>();
+            Assert.Equal(live.Count, world.FindGameObjectsWithTag(tag, found));
+            Assert.Equal(live, found);
+            Assert.Equal(live.Count, world.CountWithTag(tag));
+            Assert.Same(live.FirstOrDefault(), world.FindWithTag(tag));
+        }
     }
 }
