@@ -139,10 +139,8 @@ public static class LevelBench
     /// </summary>
     private static void WarmUp(StressFarm farm, HeadlessHost bare)
     {
-        var start = Stopwatch.GetTimestamp();
-        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
-        var quietSince = start;
-        for (var i = 0; ; i++)
+        var jit = new JitWatch(WarmUpSeconds, JitQuietSeconds, WarmUpLimitSeconds);
+        for (var i = 0; !jit.Settled(); i++)
         {
             if (i % TopUpEvery == 0)
             {
@@ -151,19 +149,6 @@ public static class LevelBench
 
             farm.Host.Step();
             bare.Step();
-            var now = Stopwatch.GetTimestamp();
-            var count = System.Runtime.JitInfo.GetCompiledMethodCount();
-            if (count != compiled)
-            {
-                compiled = count;
-                quietSince = now;
-            }
-
-            var elapsed = Stopwatch.GetElapsedTime(start, now).TotalSeconds;
-            if ((elapsed >= WarmUpSeconds && Stopwatch.GetElapsedTime(quietSince, now).TotalSeconds >= JitQuietSeconds) || elapsed >= WarmUpLimitSeconds)
-            {
-                return;
-            }
         }
     }
 
@@ -208,25 +193,10 @@ public static class LevelBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay, first play of level 1 in this process (the JIT not settled yet): {firstGame / firstWall:0} × real time"));
 
         // Then plays in turn until the JIT has settled, as for the frame figures.
-        var start = Stopwatch.GetTimestamp();
-        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
-        var quietSince = start;
-        for (var level = 1; ; level = (level % 6) + 1)
+        var jit = new JitWatch(WarmUpSeconds, JitQuietSeconds, WarmUpLimitSeconds);
+        for (var level = 1; !jit.Settled(); level = (level % 6) + 1)
         {
             Play(level);
-            var now = Stopwatch.GetTimestamp();
-            var count = System.Runtime.JitInfo.GetCompiledMethodCount();
-            if (count != compiled)
-            {
-                compiled = count;
-                quietSince = now;
-            }
-
-            var elapsed = Stopwatch.GetElapsedTime(start, now).TotalSeconds;
-            if ((elapsed >= WarmUpSeconds && Stopwatch.GetElapsedTime(quietSince, now).TotalSeconds >= JitQuietSeconds) || elapsed >= WarmUpLimitSeconds)
-            {
-                break;
-            }
         }
 
         var speeds = new List<double>();

@@ -638,7 +638,7 @@ public sealed class World
             return;
         }
 
-        var at = IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder);
+        var at = IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.CreationOrder);
         if (at < 0)
         {
             return;
@@ -1031,7 +1031,7 @@ public sealed class World
                 continue;
             }
 
-            var at = IndexOf(span, read, c.CreationOrder);
+            var at = IndexOf(span, read, c.CreationOrder, static x => x.CreationOrder);
             if (at < 0)
             {
                 continue;
@@ -1051,7 +1051,7 @@ public sealed class World
         var read = 0;
         foreach (var go in removed)
         {
-            var at = IndexOf(span, read, go.Order);
+            var at = IndexOf(span, read, go.Order, static x => x.Order);
             if (at < 0)
             {
                 continue;
@@ -1088,39 +1088,14 @@ public sealed class World
         list.RemoveRange(count, list.Count - count);
     }
 
-    private static int IndexOf<T>(Span<T> span, int from, long order)
-        where T : Component
+    /// <summary>Where the item of this order stands in a span sorted by it, from <paramref name="from"/> on; -1 when it is not there.</summary>
+    private static int IndexOf<T>(Span<T> span, int from, long order, Func<T, long> orderOf)
     {
         int lo = from, hi = span.Length - 1;
         while (lo <= hi)
         {
             var mid = lo + ((hi - lo) >> 1);
-            var at = span[mid].CreationOrder;
-            if (at == order)
-            {
-                return mid;
-            }
-
-            if (at < order)
-            {
-                lo = mid + 1;
-            }
-            else
-            {
-                hi = mid - 1;
-            }
-        }
-
-        return -1;
-    }
-
-    private static int IndexOf(Span<GameObject> span, int from, long order)
-    {
-        int lo = from, hi = span.Length - 1;
-        while (lo <= hi)
-        {
-            var mid = lo + ((hi - lo) >> 1);
-            var at = span[mid].Order;
+            var at = orderOf(span[mid]);
             if (at == order)
             {
                 return mid;
