@@ -158,6 +158,9 @@ public sealed class ProductController : TapBehaviour
         {
             StartSequence(flash());
         }
+
+        // Until a tap ends or the blinking is due, the two tests above stay false: sleep until then.
+        SleepUpdates(isFlashing ? float.PositiveInfinity : endTime, wakeOnTapEnd: !collected);
     }
 
     private void SetShown(bool shown)

@@ -54,6 +54,13 @@ public abstract class Behaviour : Component
     /// </summary>
     protected void SleepUpdates() => World.SleepUpdates(this);
 
+    /// <summary>
+    /// Sleeps as <see cref="SleepUpdates()"/> does, and is woken before the update walk of the first frame whose level
+    /// time is at least <paramref name="wakeAt"/> (never when it is infinite) or, with <paramref name="wakeOnTapEnd"/>,
+    /// of the first frame in which a tap ends. A plain <see cref="WakeUpdates"/> still wakes it earlier.
+    /// </summary>
+    protected void SleepUpdates(float wakeAt, bool wakeOnTapEnd) => World.SleepUpdates(this, wakeAt, wakeOnTapEnd);
+
     /// <summary>Puts the per-frame step back in the walk in its place; nothing when it is not asleep.</summary>
     protected void WakeUpdates()
     {

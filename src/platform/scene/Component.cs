@@ -114,8 +114,14 @@ public abstract class Component
     internal long CreationOrder { get; set; }
     internal bool HasUpdate { get; set; }
 
-    /// <summary>Out of the update walk until woken (see <see cref="Behaviour.SleepUpdates"/>).</summary>
+    /// <summary>Out of the update walk until woken (see <see cref="Behaviour.SleepUpdates()"/>).</summary>
     internal bool UpdatesAsleep { get; set; }
+
+    // The wake-ups a sleeping rule asked for (see World.SleepUpdates) and whether it is on their lists.
+    internal float WakeAt { get; set; } = float.PositiveInfinity;
+    internal bool WakesOnTapEnd { get; set; }
+    internal bool InTimedSleepers { get; set; }
+    internal bool InTapSleepers { get; set; }
     internal bool HasMouseDown { get; set; }
 
     /// <summary>Has a start step, a per-frame rule or a press step of its own: only then is there anything to start.</summary>

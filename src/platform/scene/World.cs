@@ -36,6 +36,11 @@ public sealed class World
     // Where the update walk is (−1 outside it) and where the entries it started with end.
     private int walkAt = -1;
     private int walkEnd;
+
+    // Sleeping rules that asked to be woken at a time of the level clock or when a tap ends, and the earliest such time.
+    private readonly List<Component> timedSleepers = [];
+    private readonly List<Component> tapSleepers = [];
+    private float nextTimedWake = float.PositiveInfinity;
     private readonly List<Component> pressables = [];
     private readonly List<Component> startPending = [];
     private readonly List<Component> awakePending = [];
@@ -608,6 +613,7 @@ public sealed class World
     internal void RunUpdates()
     {
         Ui.DispatchClick(Input);
+        WakeDueSleepers();
         // The walk's place is kept in fields: a rule that sleeps or wakes during it moves the entries after it.
         walkEnd = updatables.Count;
         for (walkAt = 0; walkAt < walkEnd; walkAt++)
@@ -645,6 +651,8 @@ public sealed class World
         }
 
         c.UpdatesAsleep = true;
+        c.WakeAt = float.PositiveInfinity;
+        c.WakesOnTapEnd = false;
         updatables.RemoveAt(at);
         if (at <= walkAt)
         {
@@ -685,6 +693,90 @@ public sealed class World
         {
             walkEnd++;
         }
+    }
+
+    /// <summary>
+    /// Sleeps a rule as <see cref="SleepUpdates(Component)"/> does, and wakes it before the update walk of the first
+    /// frame whose level time is at least <paramref name="wakeAt"/> or, when asked, in which a tap ends.
+    /// </summary>
+    internal void SleepUpdates(Component c, float wakeAt, bool wakeOnTapEnd)
+    {
+        SleepUpdates(c);
+        if (!c.UpdatesAsleep)
+        {
+            return;
+        }
+
+        if (wakeAt < float.PositiveInfinity)
+        {
+            c.WakeAt = wakeAt;
+            if (!c.InTimedSleepers)
+            {
+                c.InTimedSleepers = true;
+                timedSleepers.Add(c);
+            }
+
+            nextTimedWake = MathF.Min(nextTimedWake, wakeAt);
+        }
+        else
+        {
+            c.WakeAt = float.PositiveInfinity;
+        }
+
+        c.WakesOnTapEnd = wakeOnTapEnd;
+        if (wakeOnTapEnd && !c.InTapSleepers)
+        {
+            c.InTapSleepers = true;
+            tapSleepers.Add(c);
+        }
+    }
+
+    // Before the walk, so a woken rule takes its turn in this frame in its own place, as if it had never slept.
+    private void WakeDueSleepers()
+    {
+        if (tapSleepers.Count > 0 && Input.TapEnded(out _))
+        {
+            for (var i = 0; i < tapSleepers.Count; i++)
+            {
+                var c = tapSleepers[i];
+                c.InTapSleepers = false;
+                if (c.WakesOnTapEnd)
+                {
+                    WakeUpdates(c);
+                }
+            }
+
+            tapSleepers.Clear();
+        }
+
+        var now = Clock.Time;
+        if (now < nextTimedWake)
+        {
+            return;
+        }
+
+        // Entries that were woken otherwise or removed leave the list here; the rest wait for their own time.
+        var next = float.PositiveInfinity;
+        var kept = 0;
+        for (var i = 0; i < timedSleepers.Count; i++)
+        {
+            var c = timedSleepers[i];
+            if (c.UpdatesAsleep && !c.IsDestroyed && now < c.WakeAt)
+            {
+                next = MathF.Min(next, c.WakeAt);
+                timedSleepers[kept++] = c;
+                continue;
+            }
+
+            c.InTimedSleepers = false;
+            if (c.UpdatesAsleep && now >= c.WakeAt)
+            {
+                WakeUpdates(c);
+            }
+        }
+
+        timedSleepers.RemoveRange(kept, timedSleepers.Count - kept);
+        nextTimedWake = next;
     }
 
     // The first index whose entry comes later in creation order.
