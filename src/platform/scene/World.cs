@@ -40,6 +40,7 @@ public sealed class World
     // Sleeping rules that asked to be woken at a time of the level clock or when a tap ends, and the earliest such time.
     private readonly List<Component> timedSleepers = [];
     private readonly List<Component> tapSleepers = [];
+    private readonly List<Component> waking = [];
     private float nextTimedWake = float.PositiveInfinity;
     private readonly List<Component> pressables = [];
     private readonly List<Component> startPending = [];
@@ -742,7 +743,7 @@ public sealed class World
                 c.InTapSleepers = false;
                 if (c.WakesOnTapEnd)
                 {
-                    WakeUpdates(c);
+                    Waking(c);
                 }
             }
 
@@ -752,6 +753,7 @@ public sealed class World
         var now = Clock.Time;
         if (now < nextTimedWake)
         {
+            MergeWaking();
             return;
         }
 
@@ -771,12 +773,50 @@ public sealed class World
             c.InTimedSleepers = false;
             if (c.UpdatesAsleep && now >= c.WakeAt)
             {
-                WakeUpdates(c);
+                Waking(c);
             }
         }
 
         timedSleepers.RemoveRange(kept, timedSleepers.Count - kept);
         nextTimedWake = next;
+        MergeWaking();
+    }
+
+    // Marks a rule awake and keeps it for the one merge that puts every rule woken before the walk in its place.
+    private void Waking(Component c)
+    {
+        if (!c.UpdatesAsleep)
+        {
+            return;
+        }
+
+        c.UpdatesAsleep = false;
+        if (!c.IsDestroyed)
+        {
+            waking.Add(c);
+        }
+    }
+
+    // A tap may wake hundreds of rules at once: one merge from the back instead of an insertion each.
+    private void MergeWaking()
+    {
+        var k = waking.Count;
+        if (k == 0)
+        {
+            return;
+        }
+
+        waking.Sort(static (a, b) => a.CreationOrder.CompareTo(b.CreationOrder));
+        var old = updatables.Count;
+        CollectionsMarshal.SetCount(updatables, old + k);
+        var span = CollectionsMarshal.AsSpan(updatables);
+        int i = old - 1, j = k - 1, to = old + k - 1;
+        while (j >= 0)
+        {
+            span[to--] = i >= 0 && span[i].CreationOrder > waking[j].CreationOrder ? span[i--] : waking[j--];
+        }
+
+        waking.Clear();
     }
 
     // The first index whose entry comes later in creation order.

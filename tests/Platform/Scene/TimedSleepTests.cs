@@ -6,8 +6,9 @@ namespace Brambleby.Tests.Platform.Scene;
 /// <summary>
 /// A sleeping rule may ask to be woken at a time of the level clock, when a tap ends, or both. It must then act
 /// in the very frames it would have acted in had it stayed in the walk, in the same order: a due time that falls
-/// on a frame, between frames or at once, a tap in a frame with a due time, rules that ignore taps, and a rule
-/// removed while it waits. Each case is played with the rules sleeping and never sleeping; the work must match.
+/// on a frame, between frames or at once, a tap in a frame with a due time, rules that ignore taps, rules woken
+/// together going back between rules that stayed awake, and a rule removed while it waits. Each case is played
+/// with the rules sleeping and never sleeping; the work must match.
 /// </summary>
 public sealed class TimedSleepTests
 {
@@ -39,7 +40,8 @@ public sealed class TimedSleepTests
                 var id = i;
                 watchers.Add(world.CreateObject("Watcher" + i).AddComponent<Watcher>(w =>
                 {
-                    w.Sleepy = sleepy;
+                    // A few never sleep, so the woken ones go back between rules still in the walk.
+                    w.Sleepy = sleepy && id % 4 != 1;
                     w.Id = id;
                     w.Taps = id % 3 != 0;
                     w.Record = line => work.Add(line);
@@ -50,7 +52,7 @@ public sealed class TimedSleepTests
                         2 => 0.25f,
                         _ => (float)random.NextDouble() * 0.4f,
                     };
-                    w.Counted = () => updates++;
+                    w.Counted = id % 4 != 1 ? () => updates++ : () => { };
                 }));
             }
         });
