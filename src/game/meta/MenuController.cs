@@ -33,6 +33,7 @@ public sealed class MenuController : TapBehaviour
     public GameObject? prizeCoin;
 
     private int shownCash = int.MinValue;
+    private bool escapeArmed;
 
     protected override bool PressAnimationClearsTap => true;
 
@@ -106,7 +107,10 @@ public sealed class MenuController : TapBehaviour
             StartSequence(touchManager());
         }
 
-        if (Input.GetKey(Key.Escape))
+        // A press that began on another screen (Escape in the shop comes back here) is not a wish to quit: the
+        // held key counts only once it has been up in this scene.
+        escapeArmed |= !Input.GetKey(Key.Escape);
+        if (escapeArmed && Input.GetKey(Key.Escape))
         {
             Log.Log("Exit the game");
             ExitPanel?.SetActive(true);

@@ -22,6 +22,7 @@ public sealed class mainmenu : Behaviour
     public TextLabel? TotalCashMM;
 
     private int shown = int.MinValue;
+    private bool escapeArmed;
 
     protected override void Awake()
     {
@@ -31,7 +32,9 @@ public sealed class mainmenu : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKey(Key.Escape))
+        // As on the menu: a press that began on another screen does not ask to quit.
+        escapeArmed |= !Input.GetKey(Key.Escape);
+        if (escapeArmed && Input.GetKey(Key.Escape))
         {
             exitPanel?.SetActive(true);
         }

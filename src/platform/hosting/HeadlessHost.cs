@@ -159,6 +159,18 @@ public sealed class HeadlessHost
         scripted.Enqueue(i => i.ReleaseKey(key));
     }
 
+    /// <summary>Queues a key going down in the next frame, held for about this long (in frames of the frame time now), then up.</summary>
+    public void HoldKey(Key key, double seconds)
+    {
+        scripted.Enqueue(i => i.PressKey(key));
+        for (var held = FrameTime; held < seconds; held += FrameTime)
+        {
+            Idle();
+        }
+
+        scripted.Enqueue(i => i.ReleaseKey(key));
+    }
+
     /// <summary>Queues a frame with the mouse wheel turned this many notches at a screen point.</summary>
     public void Scroll(Vector2 screen, float notches) => scripted.Enqueue(i =>
     {

@@ -58,6 +58,28 @@ public sealed class ShopTests
         Assert.Equal("Menu", host.World.Scenes.ActiveSceneName);
     }
 
+    [Theory]
+    [MemberData(nameof(FramePace.Rates), MemberType = typeof(FramePace))]
+    public void Escape_held_as_a_player_presses_it_leaves_the_shop_for_the_menu_without_asking_to_quit(int fps)
+    {
+        var host = ShopStage.Open();
+        FramePace.Apply(host, fps);
+        host.RunFor(0.5f);
+
+        // A key press lasts about a tenth of a second: the menu is up long before the key is.
+        host.HoldKey(Key.Escape, 0.15);
+        host.RunFor(0.5f);
+        Assert.Equal("Menu", host.World.Scenes.ActiveSceneName);
+        Assert.False(host.Shown("ExitPanel"));
+        Assert.DoesNotContain("Exit the game", host.Log.Lines);
+
+        // A press that begins on the menu still asks, for as long as it is held.
+        host.HoldKey(Key.Escape, 0.15);
+        host.RunFor(0.3f);
+        Assert.True(host.Shown("ExitPanel"));
+        Assert.Contains("Exit the game", host.Log.Lines);
+    }
+
     [Fact]
     public void Two_upgrades_in_one_visit_are_paid_from_the_coins_left()
     {
