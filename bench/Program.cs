@@ -6,6 +6,11 @@ if (args.Length > 0 && args[0] == "level")
     return LevelBench.Run(args[1..]);
 }
 
+if (args.Length > 0 && args[0] == "fingerprint")
+{
+    return Fingerprint.Run(args[1..]);
+}
+
 if (args.Length > 0 && args[0] == "screens")
 {
     return ScreenBench.Run(args[1..]);
