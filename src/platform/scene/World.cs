@@ -38,10 +38,11 @@ public sealed class World
     private int walkEnd;
 
     // Sleeping rules that asked to be woken at a time of the level clock or when a tap ends, and the earliest such time.
-    private readonly List<Component> timedSleepers = [];
+    // The timed ones wait in a queue by wake time, one entry each that counts (see QueuedWakeAt): a frame looks
+    // at the due ones only.
+    private readonly PriorityQueue<Component, float> timedSleepers = new();
     private readonly List<Component> tapSleepers = [];
     private readonly List<Component> waking = [];
-    private float nextTimedWake = float.PositiveInfinity;
     private readonly List<Component> pressables = [];
     private readonly List<Component> startPending = [];
     private readonly List<Component> awakePending = [];
@@ -122,6 +123,15 @@ public sealed class World
     public bool RethrowExceptions { get; set; }
 
     public int ErrorCount { get; private set; }
+
+    /// <summary>
+    /// Off, a rule that asks to sleep stays in the update walk: tests play a scene both ways to prove that sleeping
+    /// changes nothing a frame does.
+    /// </summary>
+    public bool RulesMaySleep { get; set; } = true;
+
+    /// <summary>How many rules are in the update walk, awake.</summary>
+    public int AwakeRules => updatables.Count;
 
     public IReadOnlyList<GameObject> Objects => objects;
     public IReadOnlyList<Renderer> Renderers => renderers;
@@ -640,7 +650,7 @@ public sealed class World
     /// <summary>Takes a rule out of the update walk until it is woken; it costs the walk nothing meanwhile.</summary>
     internal void SleepUpdates(Component c)
     {
-        if (c.UpdatesAsleep || !c.HasUpdate || c.IsDestroyed)
+        if (c.UpdatesAsleep || !c.HasUpdate || c.IsDestroyed || !RulesMaySleep)
         {
             return;
         }
@@ -711,13 +721,14 @@ public sealed class World
         if (wakeAt < float.PositiveInfinity)
         {
             c.WakeAt = wakeAt;
-            if (!c.InTimedSleepers)
+
+            // An entry due no later still stands for it: when it falls due, a later wake-up goes back in the queue.
+            if (!c.InTimedSleepers || c.QueuedWakeAt > wakeAt)
             {
                 c.InTimedSleepers = true;
-                timedSleepers.Add(c);
+                c.QueuedWakeAt = wakeAt;
+                timedSleepers.Enqueue(c, wakeAt);
             }
-
-            nextTimedWake = MathF.Min(nextTimedWake, wakeAt);
         }
         else
         {
@@ -751,34 +762,34 @@ public sealed class World
         }
 
         var now = Clock.Time;
-        if (now < nextTimedWake)
+        while (timedSleepers.TryPeek(out var c, out var due) && due <= now)
         {
-            MergeWaking();
-            return;
-        }
+            timedSleepers.Dequeue();
 
-        // Entries that were woken otherwise or removed leave the list here; the rest wait for their own time.
-        var next = float.PositiveInfinity;
-        var kept = 0;
-        for (var i = 0; i < timedSleepers.Count; i++)
-        {
-            var c = timedSleepers[i];
-            if (c.UpdatesAsleep && !c.IsDestroyed && now < c.WakeAt)
+            // An entry left behind by an earlier one asked for since counts for nothing.
+            if (!c.InTimedSleepers || due != c.QueuedWakeAt)
             {
-                next = MathF.Min(next, c.WakeAt);
-                timedSleepers[kept++] = c;
                 continue;
             }
 
             c.InTimedSleepers = false;
-            if (c.UpdatesAsleep && now >= c.WakeAt)
+            if (!c.UpdatesAsleep || c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (now >= c.WakeAt)
             {
                 Waking(c);
             }
+            else if (c.WakeAt < float.PositiveInfinity)
+            {
+                c.InTimedSleepers = true;
+                c.QueuedWakeAt = c.WakeAt;
+                timedSleepers.Enqueue(c, c.WakeAt);
+            }
         }
 
-        timedSleepers.RemoveRange(kept, timedSleepers.Count - kept);
-        nextTimedWake = next;
         MergeWaking();
     }
 
