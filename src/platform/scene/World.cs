@@ -382,6 +382,33 @@ public sealed class World
         return [.. results];
     }
 
+    /// <summary>
+    /// The active object carrying the tag at this place among them (in creation order, as a search for the tag
+    /// lists them), or null past the end; with every tagged object live it is a look-up, not a walk or a copy.
+    /// </summary>
+    public GameObject? NthWithTag(string tag, int index)
+    {
+        if (index < 0)
+        {
+            return null;
+        }
+
+        if (AllLive(tag) is { } all)
+        {
+            return index < all.Count ? all[index] : null;
+        }
+
+        foreach (var go in Tagged(tag))
+        {
+            if (go.Tag == tag && !go.IsDestroyed && go.ActiveInHierarchy && index-- == 0)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
     public int CountWithTag(string tag)
     {
         if (AllLive(tag) is { } all)
