@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brambleby.Platform.Scene;
 using Brambleby.Platform.Sequences;
+using Brambleby.Platform.Time;
 
 namespace Brambleby.Game.Farm;
 
@@ -8,6 +9,8 @@ namespace Brambleby.Game.Farm;
 internal sealed class FoodWalk : Routine
 {
     private readonly PetManager pet;
+    private readonly Transform transform;
+    private readonly Clock clock;
     private GameObject? food;
     private Vector3 from;
     private float t;
@@ -16,6 +19,8 @@ internal sealed class FoodWalk : Routine
     public FoodWalk(PetManager pet)
     {
         this.pet = pet;
+        transform = pet.Transform;
+        clock = pet.World.Clock;
     }
 
     public FoodWalk Prepare(GameObject f, Vector3 p)
@@ -54,7 +59,7 @@ internal sealed class FoodWalk : Routine
         }
 
         step++;
-        if (!pet.StepToFood(f, from, ref t))
+        if (!pet.StepToFood(f, from, ref t, transform, clock))
         {
             return Done();
         }

@@ -8,6 +8,7 @@ using Brambleby.Platform.Input;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 using Brambleby.Platform.Sequences;
+using Brambleby.Platform.Time;
 
 namespace Brambleby.Game.Farm;
 
@@ -30,7 +31,6 @@ public sealed class PetManager : Behaviour
     public float hungerEndurance = 100f;
     public float speed = 1.25f;
     public float zOffset = -0.1f;
-    public List<GameObject> food = [];
     public GameObject? myFood;
     public bool isMovingToFood;
     public bool isSearchingForFood;
@@ -48,6 +48,10 @@ public sealed class PetManager : Behaviour
     public Material? eatMat;
     public Material? deathMat;
     public int curlvl;
+
+    // Tests play the rule as it reads beside the game's form: a copy of every patch to pick from, walks as iterators.
+    internal bool playsAsWritten;
+    private List<GameObject>? everyPatch;
 
     private readonly List<WanderWalk> walks = [];
     private readonly List<FoodWalk> foodWalks = [];
@@ -112,7 +116,7 @@ public sealed class PetManager : Behaviour
         }
 
         wanderState = true;
-        StartSequence(NextWalk().Prepare(speed, lastPosition));
+        StartSequence(playsAsWritten ? moveToTarget(speed, lastPosition) : NextWalk().Prepare(speed, lastPosition));
     }
 
     /// <summary>What a hungry animal does: pick a patch and walk to it, or go hungry.</summary>
@@ -124,12 +128,16 @@ public sealed class PetManager : Behaviour
         }
 
         isSearchingForFood = true;
-        World.FindGameObjectsWithTag("Food", food);
-        if (food.Count > 0)
+
+        // Picked by its place among the patches, as from a list of them all, without making that list.
+        var patches = playsAsWritten ? World.FindGameObjectsWithTag("Food", everyPatch ??= []) : World.CountWithTag("Food");
+        if (patches > 0)
         {
-            myFood = food[Random.Range(0, food.Count)];
+            var at = Random.Range(0, patches);
+            var patch = playsAsWritten ? everyPatch![at] : World.NthWithTag("Food", at)!;
+            myFood = patch;
             wanderState = true;
-            StartSequence(NextFoodWalk().Prepare(myFood, lastPosition));
+            StartSequence(playsAsWritten ? goToFood(patch, lastPosition) : NextFoodWalk().Prepare(patch, lastPosition));
             return;
         }
 
@@ -265,7 +273,6 @@ public sealed class PetManager : Behaviour
         isSearchingForFood = false;
         wanderState = false;
         hungerState = false;
-        food.Clear();
         myFood = null;
         body = GameObject.GetComponent<Renderer>();
         sheet = GameObject.GetComponent<AtlasTextureAnimator>();
@@ -316,6 +323,22 @@ public sealed class PetManager : Behaviour
         var patch = f.Transform.Position;
         Transform.Position = new Vector3(Easing.Lerp(p.X, patch.X, t), Easing.Lerp(p.Y, patch.Y, t), Transform.Position.Z);
         Face(p.X, patch.X);
+        return true;
+    }
+
+    // The same step for the walk object, which passes the animal's place and the clock it keeps: no hop to find them.
+    internal bool StepToFood(GameObject f, Vector3 p, ref float t, Transform transform, Clock clock)
+    {
+        if (f.IsDestroyed)
+        {
+            FoodGone();
+            return false;
+        }
+
+        t += clock.DeltaTime * 0.5f;
+        var patch = f.Transform.Position;
+        transform.Position = new Vector3(Easing.Lerp(p.X, patch.X, t), Easing.Lerp(p.Y, patch.Y, t), transform.Position.Z);
+        Face(transform, p.X, patch.X);
         return true;
     }
 
@@ -429,6 +452,18 @@ public sealed class PetManager : Behaviour
         var d = fromX <= toX ? -1f : 1f;
         var scale = Transform.LocalScale;
         Transform.LocalScale = scale with { X = MathF.Abs(scale.X) * d };
+    }
+
+    // Most steps face the way the last one did: the scale is only written when it turns.
+    internal static void Face(Transform transform, float fromX, float toX)
+    {
+        var d = fromX <= toX ? -1f : 1f;
+        var scale = transform.LocalScale;
+        var x = MathF.Abs(scale.X) * d;
+        if (BitConverter.SingleToInt32Bits(x) != BitConverter.SingleToInt32Bits(scale.X))
+        {
+            transform.LocalScale = scale with { X = x };
+        }
     }
 
     private void WakeBubble()

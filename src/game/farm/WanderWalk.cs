@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brambleby.Game.Fx;
+using Brambleby.Platform.Scene;
 using Brambleby.Platform.Sequences;
+using Brambleby.Platform.Time;
 
 namespace Brambleby.Game.Farm;
 
@@ -11,6 +13,10 @@ namespace Brambleby.Game.Farm;
 internal sealed class WanderWalk : Routine
 {
     private readonly PetManager pet;
+
+    // Kept from the start: the step reaches the animal's place and the clock without a hop through its object.
+    private readonly Transform transform;
+    private readonly Clock clock;
     private float speed;
     private Vector3 from;
     private float t;
@@ -19,6 +25,8 @@ internal sealed class WanderWalk : Routine
     public WanderWalk(PetManager pet)
     {
         this.pet = pet;
+        transform = pet.Transform;
+        clock = pet.World.Clock;
     }
 
     /// <summary>Sets up the next walk: reaches the waypoint in 1 ÷ (0.2 × s) seconds from p.</summary>
@@ -46,13 +54,12 @@ internal sealed class WanderWalk : Routine
             return false;
         }
 
-        t += pet.World.Clock.DeltaTime * 0.2f * speed;
+        t += clock.DeltaTime * 0.2f * speed;
         var w = pet.targetWaypoint;
-        var transform = pet.Transform;
         var y = transform.Position.Y;
         var next = new Vector3(Easing.Lerp(from.X, w.X, t), Easing.Lerp(from.Y, w.Y, t), pet.zOffset + (y / 100f));
         transform.Position = next;
-        pet.Face(from.X, w.X);
+        PetManager.Face(transform, from.X, w.X);
         if (Vector3.Distance(next, w) <= 1f)
         {
             pet.Arrived();

@@ -42,6 +42,7 @@ public abstract class Component
     private World? world;
     private bool destroyed;
     private bool live;
+    private bool runsSequences;
 
     // The getters every rule calls many times a frame are kept small and inlined; the throws live apart.
     public GameObject GameObject
@@ -181,7 +182,19 @@ public abstract class Component
     /// Enabled, not removed and on an object active through its parents, kept as a flag: the frame's update
     /// walk asks it of every rule, and the flag spares it a visit to each object.
     /// </summary>
-    internal void RefreshLive() => live = enabled && !destroyed && gameObject is { ActiveInHierarchy: true };
+    internal void RefreshLive()
+    {
+        var active = !destroyed && gameObject is { ActiveInHierarchy: true };
+        live = enabled && active;
+        runsSequences = active;
+    }
+
+    /// <summary>Not removed and on an object active through its parents: its sequences may run (enabled or not).</summary>
+    internal bool RunsSequences
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => runsSequences;
+    }
 
     public override string ToString() => $"{GetType().Name} on {gameObject?.Name}";
 }

@@ -31,6 +31,7 @@ public sealed class World
 
     private readonly List<GameObject> objects = [];
     private readonly List<Component> components = [];
+    private int removedSinceSweep;
     private readonly List<Component> updatables = [];
 
     // Where the update walk is (−1 outside it) and where the entries it started with end.
@@ -380,6 +381,33 @@ public sealed class World
         var results = new List<GameObject>();
         FindGameObjectsWithTag(tag, results);
         return [.. results];
+    }
+
+    /// <summary>
+    /// The active object carrying the tag at this place among them (in creation order, as a search for the tag
+    /// lists them), or null past the end; with every tagged object live it is a look-up, not a walk or a copy.
+    /// </summary>
+    public GameObject? NthWithTag(string tag, int index)
+    {
+        if (index < 0)
+        {
+            return null;
+        }
+
+        if (AllLive(tag) is { } all)
+        {
+            return index < all.Count ? all[index] : null;
+        }
+
+        foreach (var go in Tagged(tag))
+        {
+            if (go.Tag == tag && !go.IsDestroyed && go.ActiveInHierarchy && index-- == 0)
+            {
+                return go;
+            }
+        }
+
+        return null;
     }
 
     public int CountWithTag(string tag)
@@ -1118,7 +1146,15 @@ public sealed class World
         tagListsWithRemovals.Clear();
         var lost = removedKinds;
         removedKinds = ComponentKinds.None;
-        RemoveInOrder(components, removedComponents, ComponentKinds.None);
+        // Only a search by type walks every component, and it passes over removed ones: they leave in one sweep once
+        // they make up a quarter of the list, so a removal does not move the whole list each time.
+        removedSinceSweep += removedComponents.Count;
+        if (removedSinceSweep * 4 > components.Count)
+        {
+            components.RemoveAll(static c => c.IsDestroyed);
+            removedSinceSweep = 0;
+        }
+
         RemoveInOrder(updatables, removedComponents, lost, ComponentKinds.Update);
         RemoveInOrder(pressables, removedComponents, lost, ComponentKinds.Press);
         RemoveInOrder(renderers, removedComponents, lost, ComponentKinds.Renderer);

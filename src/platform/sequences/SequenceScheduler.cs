@@ -104,29 +104,35 @@ internal sealed class SequenceScheduler
             MergeWoken();
         }
 
+        // One pass: each entry is resumed if due and kept in place unless it has ended or gone to sleep. Those
+        // started during the pass join at the end and are only sorted out after it.
         var count = awake.Count;
+        var kept = 0;
         for (var i = 0; i < count; i++)
         {
             var sequence = awake[i];
+            if (!sequence.IsFinished && sequence.HeapIndex < 0)
+            {
+                if (!sequence.Owner.RunsSequences)
+                {
+                    sequence.Finish();
+                }
+                else if (IsDue(sequence))
+                {
+                    Advance(sequence);
+                }
+            }
+
             if (sequence.IsFinished || sequence.HeapIndex >= 0)
             {
+                sequence.Listed = false;
                 continue;
             }
 
-            if (!OwnerAlive(sequence.Owner))
-            {
-                sequence.Finish();
-                continue;
-            }
-
-            if (IsDue(sequence))
-            {
-                Advance(sequence);
-            }
+            awake[kept++] = sequence;
         }
 
-        var kept = 0;
-        for (var i = 0; i < awake.Count; i++)
+        for (var i = count; i < awake.Count; i++)
         {
             var sequence = awake[i];
             if (sequence.IsFinished || sequence.HeapIndex >= 0)
@@ -306,7 +312,7 @@ internal sealed class SequenceScheduler
 
     public void DropCallsOfDestroyed() => calls.RemoveAll(static c => c.Owner.IsDestroyed);
 
-    private static bool OwnerAlive(Component owner) => !owner.IsDestroyed && owner.GameObject.ActiveInHierarchy;
+    private static bool OwnerAlive(Component owner) => owner.RunsSequences;
 
     private bool IsDue(Sequence sequence) => sequence.WaitKind switch
     {

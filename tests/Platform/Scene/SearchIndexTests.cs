@@ -5,7 +5,7 @@ namespace Brambleby.Tests.Platform.Scene;
 
 /// <summary>
 /// The world answers "does a live object of this tag bear this name" from an index of names, and a search by tag
-/// from the tag's own list while none on it is switched off or removed; both must follow every rename, tag change,
+/// from the tag's own list while none on it is switched off or removed (also a pick by place among them); both must follow every rename, tag change,
 /// switch and removal exactly as a walk over every object would.
 /// </summary>
 public sealed class SearchIndexTests
@@ -34,8 +34,11 @@ public sealed class SearchIndexTests
     {
         var host = EngineStage.Open(_ => { });
         var world = host.World;
+        // Neighbours on either side, so a pick by place among the live ones shows a miscount.
+        world.CreateObject("Egg-1").Tag = "Product";
         var go = world.CreateObject(change == "renamed to it" ? "Other" : "Egg-7");
         go.Tag = "Product";
+        world.CreateObject("Egg-9").Tag = "Product";
         var parent = world.CreateObject("Parent");
         switch (change)
         {
@@ -107,6 +110,10 @@ public sealed class SearchIndexTests
             Assert.Equal(live, found);
             Assert.Equal(live.Count, world.CountWithTag(tag));
             Assert.Same(live.FirstOrDefault(), world.FindWithTag(tag));
+            for (var i = -1; i <= live.Count; i++)
+            {
+                Assert.Same(i >= 0 && i < live.Count ? live[i] : null, world.NthWithTag(tag, i));
+            }
         }
     }
 }
