@@ -88,7 +88,7 @@ internal sealed class SequenceScheduler
     public void ResumeDue()
     {
         var now = clock.TimeAsDouble + Epsilon;
-        while (sleepers.Count > 0 && sleepers.Peek().ResumeTime <= now)
+        while (sleepers.Count > 0 && sleepers.EarliestTime <= now)
         {
             var sequence = sleepers.Pop();
 
@@ -129,7 +129,13 @@ internal sealed class SequenceScheduler
                 continue;
             }
 
-            awake[kept++] = sequence;
+            // Until the first entry leaves, each stays where it is: no write.
+            if (kept != i)
+            {
+                awake[kept] = sequence;
+            }
+
+            kept++;
         }
 
         for (var i = count; i < awake.Count; i++)
@@ -328,7 +334,8 @@ internal sealed class SequenceScheduler
         sequence.InStep = true;
         try
         {
-            more = sequence.Routine.MoveNext();
+            // A routine object is stepped through its class, a cheaper call than through the interface.
+            more = sequence.Reusable is { } reusable ? reusable.MoveNext() : sequence.Routine.MoveNext();
         }
         catch (Exception ex)
         {
@@ -351,7 +358,7 @@ internal sealed class SequenceScheduler
             return;
         }
 
-        var wait = sequence.Routine.Current;
+        var wait = sequence.Reusable is { } stepped ? stepped.Current : sequence.Routine.Current;
         sequence.WaitKind = wait.Kind;
         sequence.WaitingOn = wait.Other;
         sequence.ResumeFrame = clock.FrameCount + 1;
