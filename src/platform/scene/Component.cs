@@ -122,6 +122,9 @@ public abstract class Component
     internal float WakeAt { get; set; } = float.PositiveInfinity;
     internal bool WakesOnTapEnd { get; set; }
     internal bool InTimedSleepers { get; set; }
+
+    /// <summary>The time of its latest entry among the timed wakes, while <see cref="InTimedSleepers"/>.</summary>
+    internal float TimedWakeKey { get; set; }
     internal bool InTapSleepers { get; set; }
     internal bool HasMouseDown { get; set; }
 

@@ -38,11 +38,10 @@ public sealed class World
     private int walkAt = -1;
     private int walkEnd;
 
-    // Sleeping rules that asked to be woken at a time of the level clock or when a tap ends, and the earliest such time.
-    private readonly List<Component> timedSleepers = [];
+    // Sleeping rules that asked to be woken at a time of the level clock (earliest first) or when a tap ends.
+    private readonly PriorityQueue<Component, float> timedWakes = new();
     private readonly List<Component> tapSleepers = [];
     private readonly List<Component> waking = [];
-    private float nextTimedWake = float.PositiveInfinity;
     private readonly List<Component> pressables = [];
     private readonly List<Component> startPending = [];
     private readonly List<Component> awakePending = [];
@@ -739,13 +738,14 @@ public sealed class World
         if (wakeAt < float.PositiveInfinity)
         {
             c.WakeAt = wakeAt;
-            if (!c.InTimedSleepers)
+
+            // One entry per rule and time: a rule put to sleep again for the same time adds none.
+            if (!c.InTimedSleepers || c.TimedWakeKey != wakeAt)
             {
                 c.InTimedSleepers = true;
-                timedSleepers.Add(c);
+                c.TimedWakeKey = wakeAt;
+                timedWakes.Enqueue(c, wakeAt);
             }
-
-            nextTimedWake = MathF.Min(nextTimedWake, wakeAt);
         }
         else
         {
@@ -778,23 +778,14 @@ public sealed class World
             tapSleepers.Clear();
         }
 
+        // Only the entries due are looked at. One left behind by a later sleep for another time, or by a rule woken
+        // otherwise, removed or asleep for good, wakes nothing.
         var now = Clock.Time;
-        if (now < nextTimedWake)
+        while (timedWakes.TryPeek(out var c, out var at) && at <= now)
         {
-            MergeWaking();
-            return;
-        }
-
-        // Entries that were woken otherwise or removed leave the list here; the rest wait for their own time.
-        var next = float.PositiveInfinity;
-        var kept = 0;
-        for (var i = 0; i < timedSleepers.Count; i++)
-        {
-            var c = timedSleepers[i];
-            if (c.UpdatesAsleep && !c.IsDestroyed && now < c.WakeAt)
+            timedWakes.Dequeue();
+            if (!c.InTimedSleepers || c.TimedWakeKey != at)
             {
-                next = MathF.Min(next, c.WakeAt);
-                timedSleepers[kept++] = c;
                 continue;
             }
 
@@ -805,8 +796,6 @@ public sealed class World
             }
         }
 
-        timedSleepers.RemoveRange(kept, timedSleepers.Count - kept);
-        nextTimedWake = next;
         MergeWaking();
     }
 

@@ -6,7 +6,7 @@ namespace Brambleby.Tests.Platform.Scene;
 /// <summary>
 /// A sleeping rule may ask to be woken at a time of the level clock, when a tap ends, or both. It must then act
 /// in the very frames it would have acted in had it stayed in the walk, in the same order: a due time that falls
-/// on a frame, between frames or at once, a tap in a frame with a due time, rules that ignore taps, rules woken
+/// on a frame, between frames or at once, a tap in a frame with a due time, a tap that moves the due time sooner or later, rules that ignore taps, rules woken
 /// together going back between rules that stayed awake, and a rule removed while it waits. Each case is played
 /// with the rules sleeping and never sleeping; the work must match.
 /// </summary>
@@ -93,6 +93,12 @@ public sealed class TimedSleepTests
             if (Taps && Input.TapEnded(out _))
             {
                 Record($"{World.Clock.FrameCount}: {Id} tap");
+
+                // Half of them take a tap as a reason to be due at another time, sooner or later than asked before.
+                if (Id % 2 == 0)
+                {
+                    due = Clock.Time + Next();
+                }
             }
 
             if (Clock.Time >= due)
