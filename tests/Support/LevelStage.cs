@@ -30,6 +30,7 @@ internal static class LevelStage
     /// Opens the level; its first frame has not run yet. With <paramref name="withAds"/> the run has its ad
     /// service (simulated networks) as the first scene would have made it; <paramref name="extra"/> adds to the scene.
     /// The developer keys are on unless <paramref name="devKeys"/> says otherwise, as with <c>--dev-keys</c>.
+    /// Without <paramref name="rulesMaySleep"/> every rule stays in the update walk (see <see cref="Brambleby.Platform.Scene.World.RulesMaySleep"/>).
     /// </summary>
     public static HeadlessHost Open(
         LevelData data,
@@ -39,7 +40,8 @@ internal static class LevelStage
         Action<LevelSceneParts>? extra = null,
         AdSettings? adSettings = null,
         bool devKeys = true,
-        int seed = 3)
+        int seed = 3,
+        bool rulesMaySleep = true)
     {
         return EngineStage.Open(
             world =>
@@ -53,6 +55,7 @@ internal static class LevelStage
             data.SceneName,
             host =>
             {
+                host.World.RulesMaySleep = rulesMaySleep;
                 if (devKeys)
                 {
                     DeveloperKeys.Enable(host.World);

@@ -119,7 +119,10 @@ public sealed class AtlasBaker : IDisposable
     public void PageRows(int page, int firstRow, int rows, byte[] pixels, ArrayPool<byte> pool) =>
         Add(new Block(starts[page + 1] + ((long)firstRow * pages[page].Width * 4), pages[page].Width * 4 * rows, 0, 1, pixels, pool));
 
-    /// <summary>Waits until every row given so far is in the file; false when writing failed.</summary>
+    /// <summary>
+    /// Waits until every row given is in the file and ends the writing (its thread lets go of the last rows' pool);
+    /// false when writing failed. Rows given after it are dropped.
+    /// </summary>
     public bool Flush()
     {
         while (Volatile.Read(ref pending) > 0 && !writer.IsCompleted)
@@ -127,7 +130,46 @@ public sealed class AtlasBaker : IDisposable
             Thread.Sleep(1);
         }
 
+        if (!queue.IsAddingCompleted)
+        {
+            queue.CompleteAdding();
+        }
+
+        writer.Wait();
         return !failed;
+    }
+
+    /// <summary>The atlas's rows from the file as written so far, a strip at a time into its texture; false when they cannot be read.</summary>
+    public unsafe bool ReadAtlas(Texture2D texture)
+    {
+        var width = TextureAtlas.Width;
+        var height = (int)((starts[1] - starts[0]) / (width * 4L));
+        var rowsPerStrip = Math.Max(1, (1 << 20) / (width * 4));
+        var buffer = (byte*)NativeMemory.Alloc((nuint)(rowsPerStrip * width * 4));
+        try
+        {
+            for (var y = 0; y < height; y += rowsPerStrip)
+            {
+                var rows = Math.Min(rowsPerStrip, height - y);
+                var span = new Span<byte>(buffer, rows * width * 4);
+                if (failed || RandomAccess.Read(file, span, starts[0] + ((long)y * width * 4)) != span.Length)
+                {
+                    return false;
+                }
+
+                Rlgl.UpdateTexture(texture.Id, 0, y, width, rows, PixelFormat.UncompressedR8G8B8A8, buffer);
+            }
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        finally
+        {
+            NativeMemory.Free(buffer);
+        }
+
+        return true;
     }
 
     /// <summary>A page's rows from the file as written so far, a strip at a time into a new texture.</summary>
@@ -173,7 +215,11 @@ public sealed class AtlasBaker : IDisposable
     {
         if (finishing is null)
         {
-            queue.CompleteAdding();
+            if (!queue.IsAddingCompleted)
+            {
+                queue.CompleteAdding();
+            }
+
             finishing = writer.ContinueWith(_ => Seal(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
 

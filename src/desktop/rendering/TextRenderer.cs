@@ -57,6 +57,11 @@ public sealed unsafe class TextRenderer : IDisposable
 
     /// <param name="dataFolder">Where the rasterised pages are kept for later starts; null rasterises every time.</param>
     public TextRenderer(Action<string> log, string? dataFolder = null)
+        : this(log, dataFolder, builtinFallback: true)
+    {
+    }
+
+    private TextRenderer(Action<string> log, string? dataFolder, bool builtinFallback)
     {
         var cache = dataFolder is null ? null : Path.Combine(BakedCache.Folder(dataFolder), $"font-{BakedCache.Key(["font", FontSignature(), string.Join(",", PageSizes)]):x16}.bin");
         foreach (var path in FontCandidates)
@@ -86,10 +91,27 @@ public sealed unsafe class TextRenderer : IDisposable
             }
         }
 
+        if (!builtinFallback)
+        {
+            pages = [];
+            return;
+        }
+
         log("Font: no TrueType font found; using the built-in font.");
         var builtin = Raylib.GetFontDefault();
         pages = [FontPage.Builtin(builtin)];
         own = builtin.Texture;
+    }
+
+    /// <summary>
+    /// The face's pages for pictures painted before the window is up (rasterised and kept in the data folder, or
+    /// read from it), made off the main thread; null when there is no TrueType face, as the built-in font needs the
+    /// window (which then makes its own).
+    /// </summary>
+    public static TextRenderer? ForBaking(string dataFolder, Action<string> log)
+    {
+        var text = new TextRenderer(log, dataFolder, builtinFallback: false);
+        return text.pages.Length > 0 ? text : null;
     }
 
     private Texture2D Texture
@@ -251,7 +273,7 @@ public sealed unsafe class TextRenderer : IDisposable
 
     public void Dispose()
     {
-        if (!inAtlas && pages[0].HasOutline && own.Id != 0)
+        if (!inAtlas && pages.Length > 0 && pages[0].HasOutline && own.Id != 0)
         {
             Raylib.UnloadTexture(own);
         }

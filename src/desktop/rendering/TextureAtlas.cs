@@ -144,6 +144,47 @@ public sealed class TextureAtlas : IDisposable
     }
 
     /// <summary>
+    /// Hands the pictures given so far with their pixels to a bake made without the texture (before the window is
+    /// up); they stay given, for <see cref="EndStaged"/>, should the bake not be read back.
+    /// </summary>
+    public void BakeStaged(Action<Rectangle, int, byte[]> to)
+    {
+        foreach (var (region, _, height, rows) in staged)
+        {
+            to(region, height, rows());
+        }
+    }
+
+    /// <summary>Makes the texture at the height in use with nothing in it yet: its rows come from a bake.</summary>
+    public void CreateEmpty()
+    {
+        if (IsUploaded)
+        {
+            return;
+        }
+
+        Texture = BakedAtlas.EmptyTexture(Width, Height);
+        UseWhite();
+    }
+
+    /// <summary>
+    /// Lets go of the pictures given before the texture was made, uploading them first when <paramref name="put"/>
+    /// (their bake could not be read back).
+    /// </summary>
+    public void EndStaged(bool put)
+    {
+        if (put)
+        {
+            foreach (var (region, _, height, rows) in staged)
+            {
+                Put(region, height, 0, height, rows());
+            }
+        }
+
+        staged.Clear();
+    }
+
+    /// <summary>
     /// Uploads rows <paramref name="firstRow"/> onwards of a picture into its place, with the gutter those rows
     /// border on (the edge columns, and above the first row or below the last).
     /// </summary>

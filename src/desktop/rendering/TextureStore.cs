@@ -35,6 +35,8 @@ public sealed class TextureStore : IDisposable
     private BakedAtlas? baked;
     private AtlasBaker? baker;
     private Task? baking;
+    private Dictionary<string, (int Page, Rectangle Region)>? paintedAhead;
+    private bool finishPending;
     private long frame;
 
     /// <param name="dataFolder">Where the baked pictures are kept; null paints every start and keeps nothing.</param>
@@ -59,14 +61,14 @@ public sealed class TextureStore : IDisposable
     /// <summary>Paints every declared picture now (or uploads the baked ones) so the first frames do not stutter.</summary>
     public void PaintAll()
     {
-        var pending = new List<TextureInfo>();
-        foreach (var info in catalog.Textures)
+        if (paintedAhead is { } ahead)
         {
-            if (!sprites.ContainsKey(info.Name) && !pages.ContainsKey(info.Name))
-            {
-                pending.Add(info);
-            }
+            paintedAhead = null;
+            UploadPaintedAhead(ahead);
+            return;
         }
+
+        var pending = Pending();
 
         if (bakedFile is not null && BakedAtlas.Open(bakedFile, bakedKey) is { } file)
         {
@@ -85,26 +87,7 @@ public sealed class TextureStore : IDisposable
             BakedAtlas.SetAside(bakedFile);
         }
 
-        // Tallest first packs the skyline tightly; the places are known before anything is painted.
-        pending.Sort(static (a, b) => ArtBook.SizeOf(b).Height != ArtBook.SizeOf(a).Height ? ArtBook.SizeOf(b).Height.CompareTo(ArtBook.SizeOf(a).Height) : string.CompareOrdinal(a.Name, b.Name));
-        var table = new List<(string Name, int Page, Rectangle Region)>();
-        var pageSizes = new List<(int Width, int Height)>();
-        var places = new Dictionary<string, (int Page, Rectangle Region)>(StringComparer.Ordinal);
-        foreach (var info in pending)
-        {
-            var (width, height) = ArtBook.SizeOf(info);
-            var place = InAtlas(info.Name, width, height) && Atlas.Reserve(width, height) is { } region
-                ? (-1, region)
-                : (pageSizes.Count, new Rectangle(0, 0, width, height));
-            if (place.Item1 >= 0)
-            {
-                pageSizes.Add((width, height));
-            }
-
-            places[info.Name] = place;
-            table.Add((info.Name, place.Item1, place.Item2));
-        }
-
+        var (table, pageSizes, places) = Plan(pending);
         using var painting = ArtCache.Take(pending) ?? ArtPainting.Start(pending);
         baker = bakedFile is null ? null : AtlasBaker.Begin(bakedFile, bakedKey, Atlas.Height, table, pageSizes);
         Atlas.Create((region, height, pixels) => BakeAtlasRows(region, height, 0, height, pixels, painting.Pool));
@@ -174,7 +157,74 @@ public sealed class TextureStore : IDisposable
             }
         }
 
-        baking = baker?.Finish();
+        finishPending = baker is not null;
+    }
+
+    /// <summary>
+    /// Paints every declared picture straight into the baked file, touching no GPU, so that a first start can paint
+    /// before the heavy part of its window exists: <see cref="PaintAll"/> then only uploads the atlas from the file,
+    /// as a later start does. The file is finished in the background. False when there is no file to bake into or
+    /// its rows could not be written (<see cref="PaintAll"/> then paints as it always has).
+    /// </summary>
+    public bool Bake()
+    {
+        if (bakedFile is null || Atlas.IsUploaded || baker is not null || sprites.Count > 0 || pages.Count > 0)
+        {
+            return false;
+        }
+
+        var pending = Pending();
+        if (BakedAtlas.Open(bakedFile, bakedKey) is { } file)
+        {
+            // Baked already (the window uploads it); one not of these pictures goes aside below.
+            var whole = Covers(file, pending);
+            file.Dispose();
+            if (whole)
+            {
+                return false;
+            }
+        }
+
+        if (File.Exists(bakedFile))
+        {
+            BakedAtlas.SetAside(bakedFile);
+        }
+
+        var (table, pageSizes, places) = Plan(pending);
+        baker = AtlasBaker.Begin(bakedFile, bakedKey, Atlas.Height, table, pageSizes);
+        if (baker is null)
+        {
+            return false;
+        }
+
+        using (var painting = ArtCache.Take(pending) ?? ArtPainting.Start(pending))
+        {
+            Atlas.BakeStaged((region, height, pixels) => BakeAtlasRows(region, height, 0, height, pixels, painting.Pool));
+            foreach (var band in painting.Bands())
+            {
+                var (page, region) = places[band.Info.Name];
+                if (page < 0)
+                {
+                    BakeAtlasRows(region, ArtBook.SizeOf(band.Info).Height, band.FirstRow, band.Rows, band.Pixels, painting.Pool);
+                    band.Release();
+                }
+                else
+                {
+                    baker.PageRows(page, band.FirstRow, band.Rows, band.Pixels, painting.Pool);
+                }
+            }
+        }
+
+        if (!baker.Flush())
+        {
+            baker.Dispose();
+            baker = null;
+            return false;
+        }
+
+        paintedAhead = places;
+        finishPending = true;
+        return true;
     }
 
     public Sprite Get(string name)
@@ -205,6 +255,7 @@ public sealed class TextureStore : IDisposable
     public void EndFrame()
     {
         frame++;
+        FinishBaking();
         foreach (var page in pages.Values)
         {
             if (!page.Stays && page.Texture.Id != 0 && frame - page.LastDrawn > KeepPageFrames)
@@ -218,6 +269,7 @@ public sealed class TextureStore : IDisposable
     public void Dispose()
     {
         // A first start that ends at once still leaves its pictures baked for the next.
+        FinishBaking();
         baking?.Wait();
         baker?.Dispose();
         baker = null;
@@ -240,6 +292,103 @@ public sealed class TextureStore : IDisposable
         pages.Clear();
         sprites.Clear();
         Atlas.Dispose();
+    }
+
+    /// <summary>
+    /// The atlas of <see cref="Bake"/> onto the GPU from the rows in its file, a strip at a time; the pages wait in the
+    /// file until a scene draws them. Rows that cannot be read back are painted again, onto the GPU only.
+    /// </summary>
+    private void UploadPaintedAhead(Dictionary<string, (int Page, Rectangle Region)> places)
+    {
+        Atlas.CreateEmpty();
+        var readBack = baker is not null && baker.ReadAtlas(Atlas.Texture);
+        Atlas.EndStaged(put: !readBack);
+        if (!readBack)
+        {
+            var inAtlas = new List<TextureInfo>();
+            foreach (var info in catalog.Textures)
+            {
+                if (places.TryGetValue(info.Name, out var place) && place.Page < 0)
+                {
+                    inAtlas.Add(info);
+                }
+            }
+
+            using var painting = ArtPainting.Start(inAtlas);
+            foreach (var band in painting.Bands())
+            {
+                Atlas.Put(places[band.Info.Name].Region, ArtBook.SizeOf(band.Info).Height, band.FirstRow, band.Rows, band.Pixels);
+                band.Release();
+            }
+        }
+
+        foreach (var (name, (page, region)) in places)
+        {
+            if (page < 0)
+            {
+                sprites[name] = new Sprite(Atlas.Texture, region);
+            }
+            else
+            {
+                pages[name] = new Page(page, (int)region.Width, (int)region.Height);
+            }
+        }
+    }
+
+    /// <summary>The declared pictures not on the GPU yet.</summary>
+    private List<TextureInfo> Pending()
+    {
+        var pending = new List<TextureInfo>();
+        foreach (var info in catalog.Textures)
+        {
+            if (!sprites.ContainsKey(info.Name) && !pages.ContainsKey(info.Name))
+            {
+                pending.Add(info);
+            }
+        }
+
+        return pending;
+    }
+
+    /// <summary>
+    /// Where each picture goes: a place reserved in the atlas, or a page of its own. Tallest first packs the skyline
+    /// tightly; the places are known before anything is painted, and the same pictures always get the same places.
+    /// </summary>
+    private (List<(string Name, int Page, Rectangle Region)> Table, List<(int Width, int Height)> PageSizes, Dictionary<string, (int Page, Rectangle Region)> Places) Plan(List<TextureInfo> pending)
+    {
+        pending.Sort(static (a, b) => ArtBook.SizeOf(b).Height != ArtBook.SizeOf(a).Height ? ArtBook.SizeOf(b).Height.CompareTo(ArtBook.SizeOf(a).Height) : string.CompareOrdinal(a.Name, b.Name));
+        var table = new List<(string Name, int Page, Rectangle Region)>();
+        var pageSizes = new List<(int Width, int Height)>();
+        var places = new Dictionary<string, (int Page, Rectangle Region)>(StringComparer.Ordinal);
+        foreach (var info in pending)
+        {
+            var (width, height) = ArtBook.SizeOf(info);
+            var place = InAtlas(info.Name, width, height) && Atlas.Reserve(width, height) is { } region
+                ? (-1, region)
+                : (pageSizes.Count, new Rectangle(0, 0, width, height));
+            if (place.Item1 >= 0)
+            {
+                pageSizes.Add((width, height));
+            }
+
+            places[info.Name] = place;
+            table.Add((info.Name, place.Item1, place.Item2));
+        }
+
+        return (table, pageSizes, places);
+    }
+
+    /// <summary>
+    /// Seals the baked file in the background once the first frame is up: making it safe on disk takes a while, and a
+    /// preference written meanwhile would wait behind it.
+    /// </summary>
+    private void FinishBaking()
+    {
+        if (finishPending && baker is not null)
+        {
+            finishPending = false;
+            baking = baker.Finish();
+        }
     }
 
     private static TextureInfo PageInfo(List<TextureInfo> pending, Dictionary<string, (int Page, Rectangle Region)> places, int page) =>
@@ -297,7 +446,7 @@ public sealed class TextureStore : IDisposable
     public static bool InAtlas(string name, int width, int height) =>
         width * height <= (name.StartsWith("panel_", StringComparison.Ordinal) ? LargestPanelInAtlas : LargestInAtlas);
 
-    private static ulong KeyFor(AssetCatalog catalog)
+    internal static ulong KeyFor(AssetCatalog catalog)
     {
         var parts = new List<string> { TextRenderer.FontSignature(), string.Join(",", TextRenderer.PageSizes) };
         foreach (var info in catalog.Textures)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime;
@@ -21,17 +22,26 @@ public static class DesktopHost
     public static int Run(Options options)
     {
         // The session (preferences, the world and its scenes) is made on a worker while the window opens, as each
-        // takes about as long as the other; the pictures start painting as soon as the world has declared them
-        // (those baked on an earlier start need no painting at all). A start that will be refused must not flash a
-        // window: the folder named on the command line is checked first, and a start at a named scene (which only the
-        // built world can check) opens its session before the window.
+        // takes about as long as the other. A start that will be refused must not flash a window: the folder named on
+        // the command line is checked first, and a start at a named scene (which only the built world can check) opens
+        // its session before the window.
         Session.RefuseUnusableFolder(options);
         var opening = options.Scene is null ? Task.Run(() => OpenSession(options)) : Task.FromResult(OpenSession(options));
+
+        // Pictures not baked on an earlier start are painted into the baked file on workers while the window opens,
+        // and only then go onto the GPU, from the file: painted straight onto it, the painting's scratch memory and
+        // the atlas were held at once. On a first start the font's pages are rasterised beside the session.
+        var folder = DataFolder.Resolve(options.DataDir);
+        var early = new ConcurrentQueue<string>();
+        var font = BakedBefore(folder) ? null : Task.Run(() => TextRenderer.ForBaking(folder, early.Enqueue));
+        var painting = Task.Run(() => PaintAhead(opening, font, early));
         DesktopWindow.OpenWindow("Brambleby");
         Session opened;
+        PaintedAhead? ahead;
         try
         {
             opened = opening.GetAwaiter().GetResult();
+            ahead = painting.GetAwaiter().GetResult();
         }
         catch
         {
@@ -40,6 +50,19 @@ public static class DesktopHost
         }
 
         using var session = opened;
+        using var aheadUntilTaken = ahead;
+        while (early.TryDequeue(out var line))
+        {
+            session.Log.Log(line);
+        }
+
+        if (ahead is not null)
+        {
+            // The painting is over: its scratch memory goes back before the atlas and the first frame add theirs.
+            TrimHeap();
+            StartupReport.Mark(session.Log.Log, "pictures painted ahead, heap trimmed");
+        }
+
         var world = session.World;
         var device = (DesktopDevice)world.Device;
         var exitCode = 0;
@@ -51,7 +74,7 @@ public static class DesktopHost
             SoundBook.Prepare(world.Assets.Clips, session.DataFolder);
         }
 
-        using var window = DesktopWindow.Open(world, "Brambleby", session.DataFolder, session.Log.Log);
+        using var window = DesktopWindow.Open(world, "Brambleby", session.DataFolder, session.Log.Log, ahead: ahead);
         StartupReport.Mark(session.Log.Log, "window open, pictures on the GPU");
 
         // The pictures are on the GPU and the painting is over: its scratch memory goes back before the first frame
@@ -160,6 +183,51 @@ public static class DesktopHost
         }
 
         return made;
+    }
+
+    /// <summary>
+    /// Paints into the baked file once the world has declared its pictures, unless they were baked on an earlier
+    /// start; null when nothing was painted (a painter's fault then shows where the window paints them again).
+    /// </summary>
+    private static PaintedAhead? PaintAhead(Task<Session> opening, Task<TextRenderer?>? font, ConcurrentQueue<string> early)
+    {
+        TextRenderer? text = null;
+        try
+        {
+            var session = opening.GetAwaiter().GetResult();
+            text = font?.GetAwaiter().GetResult();
+            if (TextureStore.HasBaked(session.World.Assets, session.DataFolder))
+            {
+                return null;
+            }
+
+            text ??= TextRenderer.ForBaking(session.DataFolder, early.Enqueue);
+            var painted = PaintedAhead.Paint(session.World, session.DataFolder, text);
+            text = null;
+            return painted;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
+        }
+        finally
+        {
+            text?.Dispose();
+        }
+    }
+
+    /// <summary>Whether an earlier start left baked pictures in the folder (of this build or not: the window then checks them).</summary>
+    private static bool BakedBefore(string dataFolder)
+    {
+        try
+        {
+            var cache = BakedCache.Folder(dataFolder);
+            return Directory.Exists(cache) && Directory.EnumerateFiles(cache, "atlas-*.bin").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     private static void TrimHeap()

@@ -16,11 +16,12 @@ public sealed class DesktopWindow : IDisposable
     private readonly World world;
     private readonly VirtualScreen screen = new();
 
-    private DesktopWindow(World world, string? dataFolder, Action<string> log)
+    private DesktopWindow(World world, string? dataFolder, Action<string> log, PaintedAhead? ahead)
     {
         this.world = world;
-        Textures = new TextureStore(world.Assets, dataFolder);
-        Text = new TextRenderer(log, dataFolder);
+        var (textures, text) = ahead?.Take() ?? default;
+        Textures = textures ?? new TextureStore(world.Assets, dataFolder);
+        Text = text ?? new TextRenderer(log, dataFolder);
         world.Services.Set<ITextMeasure>(new FontTextMeasure(Text));
         Renderer = new SceneRenderer(Textures, Text);
         HouseAds = world.Services.TryGet<SimulatedAds>() is { } ads ? new HouseAdOverlay(ads, Text, Textures) : null;
@@ -50,8 +51,11 @@ public sealed class DesktopWindow : IDisposable
         Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, title);
     }
 
-    /// <summary>Opens the window at the virtual size, unless it is open; its pictures are put on the GPU before it returns.</summary>
-    public static DesktopWindow Open(World world, string title, string? dataFolder, Action<string> log, bool resizable = true)
+    /// <summary>
+    /// Opens the window at the virtual size, unless it is open; its pictures are put on the GPU before it returns:
+    /// those painted ahead from their file, else from the baked file of an earlier start, else painted now.
+    /// </summary>
+    public static DesktopWindow Open(World world, string title, string? dataFolder, Action<string> log, bool resizable = true, PaintedAhead? ahead = null)
     {
         if (!Raylib.IsWindowReady())
         {
@@ -59,7 +63,7 @@ public sealed class DesktopWindow : IDisposable
         }
 
         StartupReport.Mark(log, "window up");
-        var window = new DesktopWindow(world, dataFolder, log);
+        var window = new DesktopWindow(world, dataFolder, log, ahead);
         StartupReport.Mark(log, "font ready");
         try
         {

@@ -61,6 +61,6 @@ public static class StartupReport
             ? (kb / 1024.0).ToString("0.0", CultureInfo.InvariantCulture)
             : "?";
         var gc = GC.GetGCMemoryInfo();
-        return string.Create(CultureInfo.InvariantCulture, $"peak {Mb("VmHWM")} MB, resident {Mb("VmRSS")} MB (anonymous {Mb("RssAnon")}, files {Mb("RssFile")}); managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB, allocated so far {GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MB, {GC.CollectionCount(2)} full collections");
+        return string.Create(CultureInfo.InvariantCulture, $"peak {Mb("VmHWM")} MB, resident {Mb("VmRSS")} MB (anonymous {Mb("RssAnon")}, files {Mb("RssFile")}); managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB, allocated so far {GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MB, {GC.CollectionCount(2)} full collections, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled");
     }
 }

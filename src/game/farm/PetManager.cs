@@ -33,9 +33,6 @@ public sealed class PetManager : Behaviour
     public float zOffset = -0.1f;
     public GameObject? myFood;
     public bool isMovingToFood;
-    public bool isSearchingForFood;
-    public bool wanderState;
-    public bool hungerState;
     public float limitLeft = -4f;
     public float limitRight = 4f;
     public float limitUp = 1.8f;
@@ -61,7 +58,13 @@ public sealed class PetManager : Behaviour
     private AudioSource? source;
     private HungerBubble? bubble;
 
-    // The four flags the hunger bubble reads to tell a fed animal: a change wakes it, so it sleeps while fed.
+    private bool searching;
+    private bool wandering;
+    private bool hungry;
+
+    // The four flags the hunger bubble reads to tell a fed animal: a change wakes it, so it sleeps while fed. They
+    // and the three below are all the animal's own rule reads: a change wakes it too, so it sleeps while it walks,
+    // eats, searches or lies dead.
     public int visitsBeforeEat
     {
         get => walksBeforeEat;
@@ -69,6 +72,7 @@ public sealed class PetManager : Behaviour
         {
             walksBeforeEat = value;
             WakeBubble();
+            WakeUpdates();
         }
     }
 
@@ -79,6 +83,7 @@ public sealed class PetManager : Behaviour
         {
             hungryAt = value;
             WakeBubble();
+            WakeUpdates();
         }
     }
 
@@ -89,6 +94,7 @@ public sealed class PetManager : Behaviour
         {
             eating = value;
             WakeBubble();
+            WakeUpdates();
         }
     }
 
@@ -99,6 +105,37 @@ public sealed class PetManager : Behaviour
         {
             dying = value;
             WakeBubble();
+            WakeUpdates();
+        }
+    }
+
+    public bool isSearchingForFood
+    {
+        get => searching;
+        set
+        {
+            searching = value;
+            WakeUpdates();
+        }
+    }
+
+    public bool wanderState
+    {
+        get => wandering;
+        set
+        {
+            wandering = value;
+            WakeUpdates();
+        }
+    }
+
+    public bool hungerState
+    {
+        get => hungry;
+        set
+        {
+            hungry = value;
+            WakeUpdates();
         }
     }
 
@@ -290,6 +327,12 @@ public sealed class PetManager : Behaviour
     {
         if (deathState || GameController.gameIsFinished)
         {
+            // Dead, it only waits for its sheet to remove it.
+            if (dying)
+            {
+                SleepUpdates();
+            }
+
             return;
         }
 
@@ -308,6 +351,20 @@ public sealed class PetManager : Behaviour
         {
             die();
         }
+
+        // Walking, eating, searching or dead, the next frames would do nothing until one of its flags changes. With
+        // the developer keys on (a host turns them on before any level) it stays awake to hear D.
+        if (Idle() && !DeveloperKeys.On(World))
+        {
+            SleepUpdates();
+        }
+    }
+
+    // What the rule above would do next frame is nothing.
+    private bool Idle()
+    {
+        var due = walksBeforeEat <= hungryAt;
+        return hungry == due && (due ? searching : wandering || eating);
     }
 
     /// <summary>One frame of the walk to a patch; false when the patch has gone and the walk ends.</summary>

@@ -8,23 +8,27 @@ namespace Brambleby.Game.Fx;
 /// <summary>
 /// Loops a sprite sheet of tileX × tileY cells on whatever material the renderer holds, on game time.
 /// After <see cref="kill"/> it plays the sheet once more and removes its object on the last cell.
+/// Between cells a frame has nothing to write unless one of its fields, the renderer's material or the part of
+/// the sheet that material shows was changed by someone: each such change is noted, and only then, or on a new
+/// cell, does it write again.
 /// </summary>
 public sealed class AtlasTextureAnimator : Behaviour
 {
-    public bool stopAnimation;
-    public int tileX = 3;
-    public int tileY = 3;
-    public int animSpeed = 16;
-    public int index;
-    public Vector2 size;
-    public int uIndex;
-    public int vIndex;
-    public Vector2 offset;
-    public float startTime;
-    public bool killFlag;
-
     // The largest float below 2³¹: its whole part still fits an int.
     private const float MaxWhole = 2_147_483_520f;
+
+    private bool stop;
+    private int tilesX = 3;
+    private int tilesY = 3;
+    private int speed = 16;
+    private int cellIndex;
+    private Vector2 cellSize;
+    private int cellU;
+    private int cellV;
+    private Vector2 cellOffset;
+    private float start;
+    private bool killing;
+    private bool fieldsChanged;
 
     private Renderer? body;
     private int shownWhole = -1;
@@ -35,6 +39,72 @@ public sealed class AtlasTextureAnimator : Behaviour
     private int shownV;
     private Vector2 shownSize;
     private Vector2 shownOffset;
+
+    public bool stopAnimation
+    {
+        get => stop;
+        set => Set(ref stop, value);
+    }
+
+    public int tileX
+    {
+        get => tilesX;
+        set => Set(ref tilesX, value);
+    }
+
+    public int tileY
+    {
+        get => tilesY;
+        set => Set(ref tilesY, value);
+    }
+
+    public int animSpeed
+    {
+        get => speed;
+        set => Set(ref speed, value);
+    }
+
+    public int index
+    {
+        get => cellIndex;
+        set => Set(ref cellIndex, value);
+    }
+
+    public Vector2 size
+    {
+        get => cellSize;
+        set => Set(ref cellSize, value);
+    }
+
+    public int uIndex
+    {
+        get => cellU;
+        set => Set(ref cellU, value);
+    }
+
+    public int vIndex
+    {
+        get => cellV;
+        set => Set(ref cellV, value);
+    }
+
+    public Vector2 offset
+    {
+        get => cellOffset;
+        set => Set(ref cellOffset, value);
+    }
+
+    public float startTime
+    {
+        get => start;
+        set => Set(ref start, value);
+    }
+
+    public bool killFlag
+    {
+        get => killing;
+        set => Set(ref killing, value);
+    }
 
     /// <summary>Restarts the sheet and removes the object when its last cell shows.</summary>
     public void kill()
@@ -62,49 +132,67 @@ public sealed class AtlasTextureAnimator : Behaviour
 
     protected override void Update()
     {
-        var cells = tileX * tileY;
+        var cells = tilesX * tilesY;
         if (cells <= 0)
         {
             return;
         }
 
         // The cell changes a few times a second: its place on the sheet is worked out again only then.
-        var x = (Clock.Time - startTime) * animSpeed;
+        var x = (Clock.Time - start) * speed;
         var whole = x is >= 0f and < MaxWhole ? (int)x : -1;
-        if (whole < 0 || whole != shownWhole || cells != shownCells || tileX != shownTileX)
+        if (whole >= 0 && whole == shownWhole && !killing && !fieldsChanged && cells == shownCells && tilesX == shownTileX
+            && (body is null || !TakeLookChange()))
+        {
+            // The same cell, and everything it writes still stands as it left it: writing it again changes nothing.
+            return;
+        }
+
+        if (whole < 0 || whole != shownWhole || cells != shownCells || tilesX != shownTileX)
         {
             shownWhole = whole;
             shownCells = cells;
-            shownTileX = tileX;
+            shownTileX = tilesX;
             shownIndex = whole >= 0 ? whole % cells : Cell(x, cells);
-            shownSize = new Vector2(1f / tileX, 1f / tileY);
-            shownU = shownIndex % tileX;
-            shownV = shownIndex / tileX;
+            shownSize = new Vector2(1f / tilesX, 1f / tilesY);
+            shownU = shownIndex % tilesX;
+            shownV = shownIndex / tilesX;
             shownOffset = new Vector2(shownU * shownSize.X, 1f - shownSize.Y - (shownV * shownSize.Y));
         }
 
-        index = shownIndex;
-        size = shownSize;
-        uIndex = shownU;
-        vIndex = shownV;
-        offset = shownOffset;
+        cellIndex = shownIndex;
+        cellSize = shownSize;
+        cellU = shownU;
+        cellV = shownV;
+        cellOffset = shownOffset;
+        fieldsChanged = false;
         if (body is not null)
         {
             var material = body.Material;
-            material.TextureOffset = offset;
-            material.TextureScale = size;
-            if (stopAnimation)
+            material.TextureOffset = cellOffset;
+            material.TextureScale = cellSize;
+            if (stop)
             {
                 material.TextureOffset = Vector2.Zero;
             }
+
+            // From here on a change by anyone else is noted; its own writes above do not count.
+            WatchLook(body);
+            TakeLookChange();
         }
 
-        if (index == cells - 1 && killFlag)
+        if (cellIndex == cells - 1 && killing)
         {
             Log.Log(GameObject.Name + " has died.");
             LevelAds.ShowPlacement(World, Ads_Type.Fail);
             LevelAds.HideBanner(World);
             Destroy(GameObject);
         }
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        field = value;
+        fieldsChanged = true;
     }
 }

@@ -6,8 +6,23 @@ namespace Brambleby.Platform.Rendering;
 public sealed class Renderer : Component
 {
     private int sortingOrder;
+    private Material material = new();
 
-    public Material Material { get; set; } = new();
+    /// <summary>Another material put on wakes the rule that watches this renderer's look (see <see cref="Behaviour.WatchLook"/>).</summary>
+    public Material Material
+    {
+        get => material;
+        set
+        {
+            if (!ReferenceEquals(material, value))
+            {
+                material = value;
+                Touch(LookWatcher);
+            }
+        }
+    }
+
+    internal Component? LookWatcher { get; set; }
 
     /// <summary>Breaks ties between quads at the same depth; higher draws later (the tap test's ties go the same way).</summary>
     public int SortingOrder

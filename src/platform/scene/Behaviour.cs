@@ -8,6 +8,7 @@ using Brambleby.Platform.Device;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Prefs;
+using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scenes;
 using Brambleby.Platform.Sequences;
 using Brambleby.Platform.Time;
@@ -68,6 +69,26 @@ public abstract class Behaviour : Component
         {
             World.WakeUpdates(this);
         }
+    }
+
+    /// <summary>
+    /// Watches a renderer's look for a rule that keeps it up to date: another material put on, or the part of the
+    /// texture its material shows (offset or scale) written by anyone, is noted for <see cref="TakeLookChange"/> and
+    /// wakes the rule should it sleep. One rule watches a renderer and a material at a time; call it again once the
+    /// renderer's material is another.
+    /// </summary>
+    protected void WatchLook(Renderer renderer)
+    {
+        renderer.LookWatcher = this;
+        renderer.Material.Watcher = this;
+    }
+
+    /// <summary>Whether the watched look changed since the last call (its own writes count too).</summary>
+    protected bool TakeLookChange()
+    {
+        var changed = LookChanged;
+        LookChanged = false;
+        return changed;
     }
 
     /// <summary>Starts a sequence; its first step runs before this call returns.</summary>

@@ -123,8 +123,8 @@ public abstract class Component
     internal bool WakesOnTapEnd { get; set; }
     internal bool InTimedSleepers { get; set; }
 
-    /// <summary>The time of its latest entry among the timed wakes, while <see cref="InTimedSleepers"/>.</summary>
-    internal float TimedWakeKey { get; set; }
+    /// <summary>The wake time of its entry in the world's queue of timed sleepers, while <see cref="InTimedSleepers"/>.</summary>
+    internal float QueuedWakeAt { get; set; }
     internal bool InTapSleepers { get; set; }
     internal bool HasMouseDown { get; set; }
 
@@ -165,6 +165,24 @@ public abstract class Component
     }
 
     internal bool IsAttached => gameObject is not null;
+
+    /// <summary>Something a rule watches changed: it is told so, and woken should it sleep.</summary>
+    internal static void Touch(Component? rule)
+    {
+        if (rule is null)
+        {
+            return;
+        }
+
+        rule.LookChanged = true;
+        if (rule.UpdatesAsleep)
+        {
+            rule.World.WakeUpdates(rule);
+        }
+    }
+
+    /// <summary>The look it watches (see <see cref="Behaviour.WatchLook"/>) changed since it last asked.</summary>
+    internal bool LookChanged { get; set; }
 
     [DoesNotReturn]
     [MethodImpl(MethodImplOptions.NoInlining)]

@@ -38,8 +38,10 @@ public sealed class World
     private int walkAt = -1;
     private int walkEnd;
 
-    // Sleeping rules that asked to be woken at a time of the level clock (earliest first) or when a tap ends.
-    private readonly PriorityQueue<Component, float> timedWakes = new();
+    // Sleeping rules that asked to be woken at a time of the level clock or when a tap ends, and the earliest such time.
+    // The timed ones wait in a queue by wake time, one entry each that counts (see QueuedWakeAt): a frame looks
+    // at the due ones only.
+    private readonly PriorityQueue<Component, float> timedSleepers = new();
     private readonly List<Component> tapSleepers = [];
     private readonly List<Component> waking = [];
     private readonly List<Component> pressables = [];
@@ -122,6 +124,15 @@ public sealed class World
     public bool RethrowExceptions { get; set; }
 
     public int ErrorCount { get; private set; }
+
+    /// <summary>
+    /// Off, a rule that asks to sleep stays in the update walk: tests play a scene both ways to prove that sleeping
+    /// changes nothing a frame does.
+    /// </summary>
+    public bool RulesMaySleep { get; set; } = true;
+
+    /// <summary>How many rules are in the update walk, awake.</summary>
+    public int AwakeRules => updatables.Count;
 
     public IReadOnlyList<GameObject> Objects => objects;
     public IReadOnlyList<Renderer> Renderers => renderers;
@@ -667,7 +678,7 @@ public sealed class World
     /// <summary>Takes a rule out of the update walk until it is woken; it costs the walk nothing meanwhile.</summary>
     internal void SleepUpdates(Component c)
     {
-        if (c.UpdatesAsleep || !c.HasUpdate || c.IsDestroyed)
+        if (c.UpdatesAsleep || !c.HasUpdate || c.IsDestroyed || !RulesMaySleep)
         {
             return;
         }
@@ -739,12 +750,12 @@ public sealed class World
         {
             c.WakeAt = wakeAt;
 
-            // One entry per rule and time: a rule put to sleep again for the same time adds none.
-            if (!c.InTimedSleepers || c.TimedWakeKey != wakeAt)
+            // An entry due no later still stands for it: when it falls due, a later wake-up goes back in the queue.
+            if (!c.InTimedSleepers || c.QueuedWakeAt > wakeAt)
             {
                 c.InTimedSleepers = true;
-                c.TimedWakeKey = wakeAt;
-                timedWakes.Enqueue(c, wakeAt);
+                c.QueuedWakeAt = wakeAt;
+                timedSleepers.Enqueue(c, wakeAt);
             }
         }
         else
@@ -778,21 +789,32 @@ public sealed class World
             tapSleepers.Clear();
         }
 
-        // Only the entries due are looked at. One left behind by a later sleep for another time, or by a rule woken
-        // otherwise, removed or asleep for good, wakes nothing.
         var now = Clock.Time;
-        while (timedWakes.TryPeek(out var c, out var at) && at <= now)
+        while (timedSleepers.TryPeek(out var c, out var due) && due <= now)
         {
-            timedWakes.Dequeue();
-            if (!c.InTimedSleepers || c.TimedWakeKey != at)
+            timedSleepers.Dequeue();
+
+            // An entry left behind by an earlier one asked for since counts for nothing.
+            if (!c.InTimedSleepers || due != c.QueuedWakeAt)
             {
                 continue;
             }
 
             c.InTimedSleepers = false;
-            if (c.UpdatesAsleep && now >= c.WakeAt)
+            if (!c.UpdatesAsleep || c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (now >= c.WakeAt)
             {
                 Waking(c);
+            }
+            else if (c.WakeAt < float.PositiveInfinity)
+            {
+                c.InTimedSleepers = true;
+                c.QueuedWakeAt = c.WakeAt;
+                timedSleepers.Enqueue(c, c.WakeAt);
             }
         }
 

@@ -131,6 +131,70 @@ public sealed class AtlasTextureAnimatorTests
         Assert.Equal(3, sheep.index);
     }
 
+    public static TheoryData<string> WritesByOthers => new()
+    {
+        "material offset", "material scale", "another material", "index", "offset field", "size field", "tiles", "stop",
+    };
+
+    /// <summary>
+    /// Between cells the sheet writes nothing again unless something it keeps was changed by someone else: the frame
+    /// after any such write shows what a sheet nobody touched would show, and so do the frames after it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WritesByOthers))]
+    public void A_write_by_someone_else_between_cells_is_put_right_the_next_frame(string write)
+    {
+        var (host, sheep, _) = Open("Sheep");
+        var look = host.World.Find("Sheep")!.GetComponent<Renderer>()!;
+        Assert.True(host.RunUntil(() => sheep.index == 4, 120));
+        host.Step();
+        Assert.Equal(4, sheep.index);
+
+        switch (write)
+        {
+            case "material offset":
+                look.Material.TextureOffset = new Vector2(0.9f, 0.1f);
+                break;
+            case "material scale":
+                look.Material.TextureScale = Vector2.One;
+                break;
+            case "another material":
+                look.Material = new Material("sheet");
+                break;
+            case "index":
+                sheep.index = 8;
+                break;
+            case "offset field":
+                sheep.offset = Vector2.One;
+                break;
+            case "size field":
+                sheep.size = Vector2.One;
+                break;
+            case "tiles":
+                sheep.tileX = 2;
+                break;
+            default:
+                sheep.stopAnimation = true;
+                break;
+        }
+
+        for (var i = 0; i < 6; i++)
+        {
+            host.Step();
+            var tiles = new Vector2(sheep.tileX, sheep.tileY);
+            var cell = AtlasTextureAnimator.Cell((host.World.Clock.Time - sheep.startTime) * sheep.animSpeed, sheep.tileX * sheep.tileY);
+            var u = cell % sheep.tileX;
+            var v = cell / sheep.tileX;
+            var offset = new Vector2(u / tiles.X, 1f - (1f / tiles.Y) - (v / tiles.Y));
+            Assert.Equal(cell, sheep.index);
+            Assert.Equal((u, v), (sheep.uIndex, sheep.vIndex));
+            AssertNear(offset, sheep.offset);
+            AssertNear(Vector2.One / tiles, sheep.size);
+            AssertNear(sheep.stopAnimation ? Vector2.Zero : offset, look.Material.TextureOffset);
+            AssertNear(Vector2.One / tiles, look.Material.TextureScale);
+        }
+    }
+
     private static (HeadlessHost Host, AtlasTextureAnimator Animator, Material Material) Open(string name, bool stop = false)
     {
         AtlasTextureAnimator? animator = null;

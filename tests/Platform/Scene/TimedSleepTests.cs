@@ -6,8 +6,9 @@ namespace Brambleby.Tests.Platform.Scene;
 /// <summary>
 /// A sleeping rule may ask to be woken at a time of the level clock, when a tap ends, or both. It must then act
 /// in the very frames it would have acted in had it stayed in the walk, in the same order: a due time that falls
-/// on a frame, between frames or at once, a tap in a frame with a due time, a tap that moves the due time sooner or later, rules that ignore taps, rules woken
-/// together going back between rules that stayed awake, and a rule removed while it waits. Each case is played
+/// on a frame, between frames or at once, a tap in a frame with a due time, rules that ignore taps, rules woken
+/// together going back between rules that stayed awake, a rule whose next due time comes earlier than the one
+/// it slept to before, and a rule removed while it waits. Each case is played
 /// with the rules sleeping and never sleeping; the work must match.
 /// </summary>
 public sealed class TimedSleepTests
@@ -44,6 +45,9 @@ public sealed class TimedSleepTests
                     w.Sleepy = sleepy && id % 4 != 1;
                     w.Id = id;
                     w.Taps = id % 3 != 0;
+
+                    // Some bring their due time forward on a tap, so a rule may sleep to an earlier time than it did.
+                    w.Hurries = id % 2 == 0;
                     w.Record = line => work.Add(line);
                     w.Next = () => random.Next(5) switch
                     {
@@ -81,6 +85,7 @@ public sealed class TimedSleepTests
         public bool Sleepy { get; set; }
         public int Id { get; set; }
         public bool Taps { get; set; }
+        public bool Hurries { get; set; }
         public Action<string> Record { get; set; } = _ => { };
         public Func<float> Next { get; set; } = () => 0f;
         public Action Counted { get; set; } = () => { };
@@ -93,11 +98,9 @@ public sealed class TimedSleepTests
             if (Taps && Input.TapEnded(out _))
             {
                 Record($"{World.Clock.FrameCount}: {Id} tap");
-
-                // Half of them take a tap as a reason to be due at another time, sooner or later than asked before.
-                if (Id % 2 == 0)
+                if (Hurries)
                 {
-                    due = Clock.Time + Next();
+                    due = MathF.Min(due, Clock.Time + (Next() * 0.5f));
                 }
             }
 

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Brambleby.Game.Farm;
+using Brambleby.Game.Fx;
+using Brambleby.Platform.Rendering;
+using Brambleby.Tests.Support;
+
+namespace Brambleby.Tests.Game.Farm;
+
+/// <summary>
+/// The farm's rules sleep out of the update walk while they wait: animals while they walk, eat, search or lie
+/// dead, grown grass, fed animals' hunger bubbles, field products between taps. Each case plays a farm twice under
+/// the same seed, once with every rule kept awake, and the two must match frame by frame in everything a player
+/// sees and in the animals' flags; the sleeping play must also have left most of them out of the walk.
+/// </summary>
+[Collection(ClassWideState.Name)]
+public sealed class SleepingFarmTests
+{
+    public static TheoryData<string, int> Cases()
+    {
+        var cases = new TheoryData<string, int>();
+        foreach (var scenario in new[] { "grazing", "starving", "meddled" })
+        {
+            foreach (var fps in FramePace.Rates)
+            {
+                cases.Add(scenario, fps);
+            }
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Sleeping_farm_rules_play_as_they_would_awake(string scenario, int fps)
+    {
+        var awake = Play(scenario, fps, sleep: false);
+        var sleeping = Play(scenario, fps, sleep: true);
+
+        Assert.Equal(awake.Frames.Count, sleeping.Frames.Count);
+        for (var i = 0; i < awake.Frames.Count; i++)
+        {
+            Assert.True(awake.Frames[i] == sleeping.Frames[i], $"{scenario} at {fps} FPS: the plays part at frame {i} ({awake.Events[i]})");
+        }
+
+        Assert.Equal(awake.NextDraw, sleeping.NextDraw);
+        Assert.True(scenario != "starving" || awake.Events[^1] == "all dead", "the animals outlived the starving case");
+        Assert.Equal(0, awake.AnimalsAsleep);
+        Assert.True(sleeping.AnimalsAsleep * 2 > sleeping.AnimalFrames, $"the animals stayed awake: asleep in {sleeping.AnimalsAsleep} of {sleeping.AnimalFrames} animal frames");
+        Assert.True(sleeping.AwakeRules < awake.AwakeRules, $"the rules stayed awake: {sleeping.AwakeRules} walk entries against {awake.AwakeRules}");
+    }
+
+    private static (List<ulong> Frames, List<string> Events, uint NextDraw, long AwakeRules, int AnimalsAsleep, int AnimalFrames) Play(string scenario, int fps, bool sleep)
+    {
+        var farm = FarmStage.Open(devKeys: false, rulesMaySleep: sleep);
+        FramePace.Apply(farm.Host, fps);
+        var random = new Random(31);
+        var frames = new List<ulong>();
+        var events = new List<string>();
+        long awakeRules = 0;
+        int animalsAsleep = 0, animalFrames = 0;
+        var pets = new List<PetManager>();
+        var seconds = scenario == "starving" ? 28f : 12f;
+
+        if (scenario != "starving")
+        {
+            foreach (var (x, y) in new[] { (-2f, -1f), (2f, 1f), (0.5f, -0.5f), (-1f, 1.2f) })
+            {
+                farm.PressAt(x, y);
+            }
+        }
+
+        for (var i = 0; i < 5; i++)
+        {
+            pets.Add(farm.Spawn(i % 2, new Vector3(-3f + (1.4f * i), (i % 3) - 1f, -0.1f)));
+        }
+
+        var next = 0.5f;
+        var happened = "";
+        while (farm.Time < seconds)
+        {
+            if (farm.Time >= next)
+            {
+                next += 0.1f + ((float)random.NextDouble() * 0.4f);
+                happened = scenario == "meddled" ? Meddle(farm, pets, random) : Collect(farm, random);
+            }
+
+            farm.Step();
+            frames.Add(SeenWorld.Of(farm.World));
+            events.Add(happened);
+            awakeRules += farm.World.AwakeRules;
+            if (pets.TrueForAll(static p => p.GameObject.IsDestroyed))
+            {
+                happened = "all dead";
+            }
+
+            foreach (var pet in pets)
+            {
+                if (!pet.GameObject.IsDestroyed && pet.GameObject.ActiveSelf)
+                {
+                    animalFrames++;
+                    animalsAsleep += pet.UpdatesAsleep ? 1 : 0;
+                }
+            }
+        }
+
+        return (frames, events, farm.World.Random.NextUInt(), awakeRules, animalsAsleep, animalFrames);
+    }
+
+    // Now and then the player taps a product lying about (a tap also wakes the products asleep).
+    private static string Collect(FarmStage farm, Random random)
+    {
+        if (random.Next(3) != 0 || farm.Product() is not { } product)
+        {
+            return "";
+        }
+
+        farm.Tap(product);
+        return "tap on " + product.Name;
+    }
+
+    // Someone else writes what the sleeping rules watch, at any moment of their walks, meals and sheets.
+    private static string Meddle(FarmStage farm, List<PetManager> pets, Random random)
+    {
+        var pet = pets[random.Next(pets.Count)];
+        if (pet.GameObject.IsDestroyed)
+        {
+            return "";
+        }
+
+        // Mostly what a sleeping animal waits on: hungry ones lose their search, walkers their walk.
+        if (random.Next(2) == 0)
+        {
+            if (pet.visitsBeforeEat <= pet.feelingHungry && pet.isSearchingForFood)
+            {
+                pet.isSearchingForFood = false;
+                return "search flag off";
+            }
+
+            if (pet.wanderState)
+            {
+                pet.wanderState = false;
+                return "walk flag off";
+            }
+        }
+
+        var sheet = pet.GameObject.GetComponent<AtlasTextureAnimator>()!;
+        var look = pet.GameObject.GetComponent<Renderer>()!;
+        switch (random.Next(12))
+        {
+            case 0:
+                pet.visitsBeforeEat = random.Next(0, 4);
+                return "hungry";
+            case 1:
+                pet.feelingHungry = random.Next(0, 8);
+                return "hunger threshold";
+            case 2:
+                pet.wanderState = false;
+                return "walk flag off";
+            case 3:
+                pet.isSearchingForFood = false;
+                return "search flag off";
+            case 4:
+                pet.hungerState = !pet.hungerState;
+                return "hunger flag flipped";
+            case 5:
+                pet.GameObject.SetActive(!pet.GameObject.ActiveSelf);
+                return "switched";
+            case 6:
+                look.Material.TextureOffset = new Vector2(0.5f, 0.5f);
+                return "sheet offset written";
+            case 7:
+                look.Material = look.Material.Clone();
+                return "material swapped";
+            case 8:
+                sheet.index = 7;
+                sheet.offset = Vector2.One;
+                return "sheet fields written";
+            case 9:
+                sheet.reset();
+                return "sheet reset";
+            case 10:
+                farm.PressAt((float)random.NextDouble() * 4f - 2f, (float)random.NextDouble() * 2f - 1f);
+                return "planted";
+            default:
+                if (farm.World.FindWithTag("Food") is { } patch)
+                {
+                    farm.World.Destroy(patch);
+                    return "patch removed";
+                }
+
+                return "";
+        }
+    }
+}
