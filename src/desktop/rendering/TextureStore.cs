@@ -58,6 +58,12 @@ public sealed class TextureStore : IDisposable
     /// <summary>Whether a baked file for these pictures is there (so nothing needs painting ahead).</summary>
     public static bool HasBaked(AssetCatalog catalog, string dataFolder) => File.Exists(BakedAtlas.PathFor(dataFolder, KeyFor(catalog)));
 
+    /// <summary>
+    /// Whether the baked file for these pictures is whole: its table adds up, it holds every declared picture and
+    /// its atlas matches its checksum (a damaged page is found when a scene first shows it).
+    /// </summary>
+    public static bool HasIntactBaked(AssetCatalog catalog, string dataFolder) => Intact(BakedAtlas.PathFor(dataFolder, KeyFor(catalog)), KeyFor(catalog), [.. catalog.Textures]);
+
     /// <summary>Paints every declared picture now (or uploads the baked ones) so the first frames do not stutter.</summary>
     public void PaintAll()
     {
@@ -174,19 +180,15 @@ public sealed class TextureStore : IDisposable
         }
 
         var pending = Pending();
-        if (BakedAtlas.Open(bakedFile, bakedKey) is { } file)
+        if (Intact(bakedFile, bakedKey, pending))
         {
-            // Baked already (the window uploads it); one not of these pictures goes aside below.
-            var whole = Covers(file, pending);
-            file.Dispose();
-            if (whole)
-            {
-                return false;
-            }
+            // Baked already: the window uploads it.
+            return false;
         }
 
         if (File.Exists(bakedFile))
         {
+            // Ours by its name, yet damaged or not of these pictures: kept aside, and painted again.
             BakedAtlas.SetAside(bakedFile);
         }
 
@@ -455,6 +457,12 @@ public sealed class TextureStore : IDisposable
         }
 
         return BakedCache.Key(parts);
+    }
+
+    private static bool Intact(string path, ulong key, List<TextureInfo> pictures)
+    {
+        using var file = BakedAtlas.Open(path, key);
+        return file is not null && Covers(file, pictures) && file.ReadPart(-1, static (_, _, _) => { });
     }
 
     private static bool Covers(BakedAtlas baked, List<TextureInfo> pending)

@@ -186,8 +186,8 @@ public static class DesktopHost
     }
 
     /// <summary>
-    /// Paints into the baked file once the world has declared its pictures, unless they were baked on an earlier
-    /// start; null when nothing was painted (a painter's fault then shows where the window paints them again).
+    /// Paints into the baked file once the world has declared its pictures, unless an earlier start baked them and
+    /// the file is whole (a damaged one is set aside); null when nothing was painted (a painter's fault then shows where the window paints them again).
     /// </summary>
     private static PaintedAhead? PaintAhead(Task<Session> opening, Task<TextRenderer?>? font, ConcurrentQueue<string> early)
     {
@@ -196,7 +196,7 @@ public static class DesktopHost
         {
             var session = opening.GetAwaiter().GetResult();
             text = font?.GetAwaiter().GetResult();
-            if (TextureStore.HasBaked(session.World.Assets, session.DataFolder))
+            if (TextureStore.HasIntactBaked(session.World.Assets, session.DataFolder))
             {
                 return null;
             }

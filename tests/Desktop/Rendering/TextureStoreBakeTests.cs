@@ -62,8 +62,10 @@ public sealed class TextureStoreBakeTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_baked_file_is_left_for_the_window_and_a_damaged_one_is_set_aside_and_painted_again()
+    [Theory]
+    [InlineData("its table")]
+    [InlineData("an atlas pixel")]
+    public void A_baked_file_is_left_for_the_window_and_a_damaged_one_is_set_aside_and_painted_again(string damage)
     {
         var catalog = Catalog();
         var path = BakedAtlas.PathFor(folder, TextureStore.KeyFor(catalog));
@@ -73,6 +75,7 @@ public sealed class TextureStoreBakeTests : IDisposable
         }
 
         var intact = File.ReadAllBytes(path);
+        Assert.True(TextureStore.HasIntactBaked(catalog, folder));
         using (var again = new TextureStore(catalog, folder))
         {
             Assert.False(again.Bake());
@@ -80,8 +83,10 @@ public sealed class TextureStoreBakeTests : IDisposable
 
         Assert.Equal(intact, File.ReadAllBytes(path));
         var damaged = (byte[])intact.Clone();
-        damaged[24] ^= 0x01;
+        var tableEnd = 20 + BitConverter.ToInt32(intact, 16) + 8;
+        damaged[damage == "its table" ? 24 : tableEnd + 10] ^= 0x01;
         File.WriteAllBytes(path, damaged);
+        Assert.False(TextureStore.HasIntactBaked(catalog, folder));
         using (var repaint = new TextureStore(catalog, folder))
         {
             Assert.True(repaint.Bake());
