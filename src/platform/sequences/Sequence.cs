@@ -14,6 +14,7 @@ public sealed class Sequence
     {
         Owner = owner;
         Routine = routine;
+        Reusable = routine as Routine;
         this.scheduler = scheduler;
         Order = order;
     }
@@ -22,6 +23,9 @@ public sealed class Sequence
     public bool IsFinished { get; private set; }
 
     internal IEnumerator<Wait> Routine { get; }
+
+    /// <summary>The same routine when it is a routine object, else null.</summary>
+    internal Routine? Reusable { get; }
     internal WaitKind WaitKind { get; set; }
     internal double ResumeTime { get; set; }
     internal long ResumeFrame { get; set; }

@@ -12,8 +12,7 @@ internal sealed class SequenceScheduler
 
     // Awake sequences in the order they were started: those waiting for the next frame or for another
     // sequence, and sleepers whose moment has come. A sleeper leaves the frame's walk until it is due.
-    private List<Sequence> awake = [];
-    private List<Sequence> merged = [];
+    private readonly List<Sequence> awake = [];
     private readonly SleeperHeap sleepers = new();
     private readonly List<Sequence> woken = [];
 
@@ -88,7 +87,7 @@ internal sealed class SequenceScheduler
     public void ResumeDue()
     {
         var now = clock.TimeAsDouble + Epsilon;
-        while (sleepers.Count > 0 && sleepers.Peek().ResumeTime <= now)
+        while (sleepers.Count > 0 && sleepers.EarliestTime <= now)
         {
             var sequence = sleepers.Pop();
 
@@ -129,7 +128,13 @@ internal sealed class SequenceScheduler
                 continue;
             }
 
-            awake[kept++] = sequence;
+            // Until the first entry leaves, each stays where it is: no write.
+            if (kept != i)
+            {
+                awake[kept] = sequence;
+            }
+
+            kept++;
         }
 
         for (var i = count; i < awake.Count; i++)
@@ -328,7 +333,8 @@ internal sealed class SequenceScheduler
         sequence.InStep = true;
         try
         {
-            more = sequence.Routine.MoveNext();
+            // A routine object is stepped through its class, a cheaper call than through the interface.
+            more = sequence.Reusable is { } reusable ? reusable.MoveNext() : sequence.Routine.MoveNext();
         }
         catch (Exception ex)
         {
@@ -351,7 +357,7 @@ internal sealed class SequenceScheduler
             return;
         }
 
-        var wait = sequence.Routine.Current;
+        var wait = sequence.Reusable is { } stepped ? stepped.Current : sequence.Routine.Current;
         sequence.WaitKind = wait.Kind;
         sequence.WaitingOn = wait.Other;
         sequence.ResumeFrame = clock.FrameCount + 1;
@@ -380,7 +386,8 @@ internal sealed class SequenceScheduler
         owner.LastSequence = sequence;
     }
 
-    // Both lists are in start order; the merge keeps it. A few wake in most frames: each goes into its place.
+    // Both lists are in start order; the merge keeps it. Each woken one finds its place by a binary search, and
+    // the entries between two places move as one block from the back: only the places looked at are read.
     private void MergeWoken()
     {
         if (woken.Count > 1)
@@ -388,46 +395,34 @@ internal sealed class SequenceScheduler
             woken.Sort(ByOrder);
         }
 
-        if (woken.Count <= 4)
+        var k = woken.Count;
+        var end = awake.Count;
+        CollectionsMarshal.SetCount(awake, end + k);
+        var span = CollectionsMarshal.AsSpan(awake);
+        var to = end + k;
+        for (var j = k - 1; j >= 0; j--)
         {
-            foreach (var sequence in woken)
-            {
-                sequence.Listed = true;
-                awake.Insert(PlaceOf(sequence.Order), sequence);
-            }
-
-            woken.Clear();
-            return;
-        }
-
-        merged.Clear();
-        int a = 0, b = 0;
-        while (a < awake.Count || b < woken.Count)
-        {
-            if (b >= woken.Count || (a < awake.Count && awake[a].Order < woken[b].Order))
-            {
-                merged.Add(awake[a++]);
-            }
-            else
-            {
-                var sequence = woken[b++];
-                sequence.Listed = true;
-                merged.Add(sequence);
-            }
+            var sequence = woken[j];
+            var at = PlaceOf(span[..end], sequence.Order);
+            var after = end - at;
+            span.Slice(at, after).CopyTo(span.Slice(to - after, after));
+            to -= after;
+            span[--to] = sequence;
+            sequence.Listed = true;
+            end = at;
         }
 
         woken.Clear();
-        (awake, merged) = (merged, awake);
     }
 
-    // The first awake entry started after this order.
-    private int PlaceOf(long order)
+    // The first entry started after this order.
+    private static int PlaceOf(Span<Sequence> span, long order)
     {
-        int lo = 0, hi = awake.Count;
+        int lo = 0, hi = span.Length;
         while (lo < hi)
         {
             var mid = lo + ((hi - lo) >> 1);
-            if (awake[mid].Order < order)
+            if (span[mid].Order < order)
             {
                 lo = mid + 1;
             }

@@ -2,26 +2,32 @@ namespace Brambleby.Platform.Sequences;
 
 /// <summary>
 /// The sequences waiting for a moment of game time, earliest first (ties in the order they were started), so a
-/// frame looks only at those whose moment has come. Each knows its place, so one that ends leaves at once.
+/// frame looks only at those whose moment has come. Each knows its place, so one that ends leaves at once. The
+/// moment and start order sit in the heap's own entries: sifting compares them there, and visits a sequence only
+/// to tell it where it now stands.
 /// </summary>
 internal sealed class SleeperHeap
 {
-    private readonly List<Sequence> items = [];
+    private Entry[] items = new Entry[16];
 
-    public int Count => items.Count;
+    public int Count { get; private set; }
 
-    public Sequence Peek() => items[0];
+    /// <summary>When the earliest sleeper is due; only asked while there is one.</summary>
+    public double EarliestTime => items[0].Time;
 
     public void Push(Sequence sequence)
     {
-        sequence.HeapIndex = items.Count;
-        items.Add(sequence);
-        Up(items.Count - 1);
+        if (Count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+
+        Up(Count++, new Entry(sequence.ResumeTime, sequence.Order, sequence));
     }
 
     public Sequence Pop()
     {
-        var top = items[0];
+        var top = items[0].Sequence;
         RemoveAt(0);
         return top;
     }
@@ -36,40 +42,36 @@ internal sealed class SleeperHeap
 
     private void RemoveAt(int index)
     {
-        var gone = items[index];
-        gone.HeapIndex = -1;
-        var last = items.Count - 1;
+        items[index].Sequence.HeapIndex = -1;
+        var last = --Count;
+        var moved = items[last];
+        items[last] = default;
         if (index == last)
         {
-            items.RemoveAt(last);
             return;
         }
 
-        var moved = items[last];
-        items.RemoveAt(last);
-        Place(index, moved);
         if (index > 0 && Before(moved, items[(index - 1) / 2]))
         {
-            Up(index);
+            Up(index, moved);
         }
         else
         {
-            Down(index);
+            Down(index, moved);
         }
     }
 
-    private static bool Before(Sequence a, Sequence b) =>
-        a.ResumeTime < b.ResumeTime || (a.ResumeTime == b.ResumeTime && a.Order < b.Order);
+    private static bool Before(in Entry a, in Entry b) => a.Time < b.Time || (a.Time == b.Time && a.Order < b.Order);
 
-    private void Place(int index, Sequence sequence)
+    private void Place(int index, in Entry entry)
     {
-        items[index] = sequence;
-        sequence.HeapIndex = index;
+        items[index] = entry;
+        entry.Sequence.HeapIndex = index;
     }
 
-    private void Up(int index)
+    // Moves the entry up from this free place to where it belongs.
+    private void Up(int index, Entry item)
     {
-        var item = items[index];
         while (index > 0)
         {
             var parent = (index - 1) / 2;
@@ -85,19 +87,18 @@ internal sealed class SleeperHeap
         Place(index, item);
     }
 
-    private void Down(int index)
+    // Moves the entry down from this free place to where it belongs.
+    private void Down(int index, Entry item)
     {
-        var item = items[index];
-        var count = items.Count;
         while (true)
         {
             var child = (2 * index) + 1;
-            if (child >= count)
+            if (child >= Count)
             {
                 break;
             }
 
-            if (child + 1 < count && Before(items[child + 1], items[child]))
+            if (child + 1 < Count && Before(items[child + 1], items[child]))
             {
                 child++;
             }
@@ -113,4 +114,6 @@ internal sealed class SleeperHeap
 
         Place(index, item);
     }
+
+    private readonly record struct Entry(double Time, long Order, Sequence Sequence);
 }

@@ -58,12 +58,69 @@ public sealed class RoutineTests
         Assert.Equal(["routine.1", "routine.2"], journal.Since(mark));
     }
 
+    [Theory]
+    [MemberData(nameof(FramePace.Rates), MemberType = typeof(FramePace))]
+    public void A_routine_ended_and_started_again_by_a_later_sequence_in_the_same_step_runs_once_after_those_before_it(int fps)
+    {
+        // Ended after its own step in this frame: once while waiting a frame, once just gone to sleep.
+        foreach (var sleeps in new[] { false, true })
+        {
+            var journal = new Journal();
+            Probe probe = null!;
+            var host = EngineStage.Open(w => probe = Probe.On(w.CreateObject("S"), "s", journal, p => p.NotesLifecycle = false));
+            FramePace.Apply(host, fps);
+            host.Step();
+            var target = new Beats(journal, "target", sleeps);
+            var run = probe.StartSequence(target);
+            probe.StartSequence(Restart());
+            probe.StartSequence(Other(journal, "later", 3));
+            host.Step(3);
+
+            string[] third = sleeps ? ["after.2", "later.3"] : ["after.2", "later.3", "target.2"];
+            Assert.Equal(["target.0", "target.1", "restart", "target.0", "later.1", "after.1", "later.2", "target.1", .. third], journal.Entries);
+            Assert.False(run.IsFinished);
+
+            IEnumerator<Wait> Restart()
+            {
+                yield return Wait.NextFrame;
+                journal.Add("restart");
+                probe.StopSequence(run);
+                run = probe.StartSequence(target.Again());
+                for (var i = 1; i <= 2; i++)
+                {
+                    yield return Wait.NextFrame;
+                    journal.Add($"after.{i}");
+                }
+            }
+        }
+    }
+
     private static IEnumerator<Wait> Other(Journal journal, string name, int steps)
     {
         for (var i = 1; i <= steps; i++)
         {
             yield return Wait.NextFrame;
             journal.Add($"{name}.{i}");
+        }
+    }
+
+    /// <summary>Notes "name.step" at every step and waits a frame, or after its second step, when it sleeps, ten seconds.</summary>
+    private sealed class Beats(Journal journal, string name, bool sleeps) : Routine
+    {
+        private int step;
+
+        public Beats Again()
+        {
+            step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            journal.Add($"{name}.{step}");
+            Current = sleeps && step == 1 ? Wait.Seconds(10f) : Wait.NextFrame;
+            step++;
+            return true;
         }
     }
 
