@@ -752,7 +752,8 @@ public sealed class World
             walkAt++;
         }
 
-        if (at < walkEnd)
+        // Its place may be the very end of the entries the walk began with: it was one of them before it slept.
+        if (walkAt >= 0 && at <= walkEnd)
         {
             walkEnd++;
         }

@@ -38,10 +38,17 @@ public sealed class SleepingRuleTests
         var host = EngineStage.Open(world =>
         {
             stage = world;
-            // Pokers ahead of every napper, nappers, and pokers behind them, each a rule of its own.
+            // Pokers ahead of every napper, nappers, and pokers behind them, each a rule of its own; the last napper
+            // comes after every poker, the last rule of the walk, where one woken there must still take its turn.
             world.CreateObject("Ahead").AddComponent<Poker>(p => p.Poke = () => PokeSome("ahead"));
             for (var i = 0; i < Nappers; i++)
             {
+                if (i == Nappers - 1)
+                {
+                    world.CreateObject("Behind").AddComponent<Poker>(p => p.Poke = () => PokeSome("behind"));
+                    world.CreateObject("Timer").AddComponent<Poker>(p => p.Timed = () => PokeSome("sequence"));
+                }
+
                 var id = i;
                 nappers.Add(world.CreateObject("Napper" + i).AddComponent<Napper>(n =>
                 {
@@ -63,9 +70,6 @@ public sealed class SleepingRuleTests
                     n.Counted = () => updates++;
                 }));
             }
-
-            world.CreateObject("Behind").AddComponent<Poker>(p => p.Poke = () => PokeSome("behind"));
-            world.CreateObject("Timer").AddComponent<Poker>(p => p.Timed = () => PokeSome("sequence"));
         });
         FramePace.Apply(host, fps);
 
