@@ -135,7 +135,15 @@ public sealed class AtlasBaker : IDisposable
             queue.CompleteAdding();
         }
 
-        writer.Wait();
+        try
+        {
+            writer.Wait();
+        }
+        catch (AggregateException)
+        {
+            failed = true;
+        }
+
         return !failed;
     }
 

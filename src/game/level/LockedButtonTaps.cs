@@ -23,6 +23,8 @@ public sealed class LockedButtonTaps : Behaviour
 
     protected override void Update()
     {
+        // Only a frame in which a tap ends has anything for it: it sleeps until then and is woken before that walk.
+        SleepUpdates(float.PositiveInfinity, wakeOnTapEnd: true);
         if (PauseManager.isPaused || GameController.gameIsFinished || !Input.TapEnded(out var screen) || Physics.MainCamera is not { } camera)
         {
             return;

@@ -17,6 +17,8 @@ public sealed class RateUs : Behaviour
 
     protected override void Update()
     {
+        // Only a frame in which a tap ends has anything for it: it sleeps until then and is woken before that walk.
+        SleepUpdates(float.PositiveInfinity, wakeOnTapEnd: true);
         if (!Input.TapEnded(out var screen) || World.Ui.TapTaken || Physics.MainCamera is not { } camera)
         {
             return;

@@ -21,6 +21,8 @@ public sealed class SharingSystem : TapBehaviour
 
     protected override void Update()
     {
+        // Only a frame in which a tap ends has anything for it: it sleeps until then and is woken before that walk.
+        SleepUpdates(float.PositiveInfinity, wakeOnTapEnd: true);
         if (TapSequenceDue(guarded: true))
         {
             StartSequence(tapManager());

@@ -58,6 +58,8 @@ public sealed class TruckManager : TapBehaviour
 
     protected override void Update()
     {
+        // Only a frame in which a tap ends has anything for it: it sleeps until then and is woken before that walk.
+        SleepUpdates(float.PositiveInfinity, wakeOnTapEnd: true);
         // Unguarded: the truck looks at every finished tap, whatever canTap says.
         if (TapSequenceDue(guarded: false))
         {

@@ -8,7 +8,8 @@ namespace Brambleby.Tests.Game.Farm;
 
 /// <summary>
 /// The farm's rules sleep out of the update walk while they wait: animals while they walk, eat, search or lie
-/// dead, grown grass, fed animals' hunger bubbles, field products between taps. Each case plays a farm twice under
+/// dead, grown grass, fed animals' hunger bubbles, field products between taps, and the level's parts that only
+/// answer taps (the truck, the share and rate buttons, the locked purchase buttons) until a tap ends. Each case plays a farm twice under
 /// the same seed, once with every rule kept awake, and the two must match frame by frame in everything a player
 /// sees and in the animals' flags; the sleeping play must also have left most of them out of the walk.
 /// </summary>
@@ -18,7 +19,7 @@ public sealed class SleepingFarmTests
     public static TheoryData<string, int> Cases()
     {
         var cases = new TheoryData<string, int>();
-        foreach (var scenario in new[] { "grazing", "starving", "meddled" })
+        foreach (var scenario in new[] { "grazing", "starving", "meddled", "tapping" })
         {
             foreach (var fps in FramePace.Rates)
             {
@@ -74,6 +75,17 @@ public sealed class SleepingFarmTests
             pets.Add(farm.Spawn(i % 2, new Vector3(-3f + (1.4f * i), (i % 3) - 1f, -0.1f)));
         }
 
+        if (scenario == "tapping")
+        {
+            // The rate card and the share button, which wait on the opening and finish panels, out on the field.
+            foreach (var name in new[] { "RateUsPanel", "ShareButton" })
+            {
+                var panel = farm.World.FindIncludingInactive(name)!;
+                panel.Transform.SetParent(null);
+                panel.SetActive(true);
+            }
+        }
+
         var next = 0.5f;
         var happened = "";
         while (farm.Time < seconds)
@@ -81,11 +93,16 @@ public sealed class SleepingFarmTests
             if (farm.Time >= next)
             {
                 next += 0.1f + ((float)random.NextDouble() * 0.4f);
-                happened = scenario == "meddled" ? Meddle(farm, pets, random) : Collect(farm, random);
+                happened = scenario switch
+                {
+                    "meddled" => Meddle(farm, pets, random),
+                    "tapping" => TapAnywhere(farm, random),
+                    _ => Collect(farm, random),
+                };
             }
 
             farm.Step();
-            frames.Add(SeenWorld.Of(farm.World));
+            frames.Add(SeenWorld.Of(farm.World) ^ (ulong)farm.World.Log.Lines.Count);
             events.Add(happened);
             awakeRules += farm.World.AwakeRules;
             if (pets.TrueForAll(static p => p.GameObject.IsDestroyed))
@@ -116,6 +133,30 @@ public sealed class SleepingFarmTests
 
         farm.Tap(product);
         return "tap on " + product.Name;
+    }
+
+    // Taps on the truck, the purchase buttons (locked once the purse runs short), products, rate, share and anywhere.
+    private static string TapAnywhere(FarmStage farm, Random random)
+    {
+        var target = random.Next(7) switch
+        {
+            0 => farm.World.Find("Truck"),
+            1 => farm.World.Find("Button-Pet-01"),
+            2 => farm.World.Find("Button-Pet-02"),
+            3 => farm.Product(),
+            4 => farm.World.Find("BtnRate"),
+            5 => farm.World.Find("ShareButton"),
+            _ => null,
+        };
+        if (target is null)
+        {
+            var at = new Vector2(random.Next(0, 1280), random.Next(0, 720));
+            farm.Host.Tap(at);
+            return $"tap at {at}";
+        }
+
+        farm.Host.Tap(farm.Host.WorldToScreen(target.Transform.Position));
+        return "tap on " + target.Name;
     }
 
     // Someone else writes what the sleeping rules watch, at any moment of their walks, meals and sheets.
