@@ -8,7 +8,8 @@ namespace Brambleby.Tests.Platform.Scene;
 /// A rule with nothing to do may sleep out of the update walk until it is woken. What a frame sees must not
 /// change: a rule woken by one ahead of it in the walk runs in the same frame, one woken from behind it, by a
 /// sequence or a delayed step runs in the next, sleeping or waking in the middle of the walk skips and repeats
-/// no other rule, and a rule removed while asleep stays gone. Each case is played twice, with the rules sleeping
+/// no other rule, and a rule removed while asleep stays gone; the same for rules that doze in their place in the
+/// walk instead of leaving it. Each case is played twice, with the rules sleeping
 /// and with them never sleeping, and the two must do the same work in the same frames and order.
 /// </summary>
 public sealed class SleepingRuleTests
@@ -46,6 +47,9 @@ public sealed class SleepingRuleTests
                 {
                     n.Sleepy = sleepy;
                     n.Id = id;
+
+                    // Some doze in their place in the walk until poked instead of leaving it.
+                    n.Dozes = id % 3 == 2;
                     n.Done = (napper, frame) =>
                     {
                         work.Add($"{frame}: napper {napper.Id}");
@@ -93,6 +97,7 @@ public sealed class SleepingRuleTests
         private int pending;
 
         public bool Sleepy { get; set; }
+        public bool Dozes { get; set; }
         public int Id { get; set; }
         public Action<Napper, long> Done { get; set; } = (_, _) => { };
         public Action Counted { get; set; } = () => { };
@@ -113,7 +118,11 @@ public sealed class SleepingRuleTests
                 return;
             }
 
-            if (Sleepy)
+            if (Sleepy && Dozes)
+            {
+                DozeUpdates(float.PositiveInfinity);
+            }
+            else if (Sleepy)
             {
                 SleepUpdates();
             }
