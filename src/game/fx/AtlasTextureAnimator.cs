@@ -9,13 +9,19 @@ namespace Brambleby.Game.Fx;
 /// Loops a sprite sheet of tileX × tileY cells on whatever material the renderer holds, on game time.
 /// After <see cref="kill"/> it plays the sheet once more and removes its object on the last cell.
 /// Between cells a frame has nothing to write unless one of its fields, the renderer's material or the part of
-/// the sheet that material shows was changed by someone: each such change is noted, and only then, or on a new
-/// cell, does it write again.
+/// the sheet that material shows was written by someone: so it dozes until the next cell is due (its step left out
+/// of the walk), and each such write wakes it and is noted, and only then, or on a new cell, does it write again.
 /// </summary>
 public sealed class AtlasTextureAnimator : Behaviour
 {
     // The largest float below 2³¹: its whole part still fits an int.
     private const float MaxWhole = 2_147_483_520f;
+
+    // A doze's end stepped down this many floats at most to fall inside the cell; past that the sheet stays awake.
+    private const int DozeSteps = 16;
+
+    // Cell counts a float holds exactly; a sheet this far on (twelve days at 16 cells a second) stays awake.
+    private const int ExactWholes = 1 << 24;
 
     private bool stop;
     private int tilesX = 3;
@@ -130,6 +136,38 @@ public sealed class AtlasTextureAnimator : Behaviour
     /// </summary>
     internal static int Cell(float x, int cells) => x is >= 0f and < MaxWhole ? (int)x % cells : (int)(x % cells);
 
+    /// <summary>
+    /// The level time the sheet may doze until while its whole cell count stays <paramref name="whole"/>: a time whose
+    /// cell count, worked out as a frame works it out, is still below the next, so every frame before it shows this
+    /// cell. Infinity when the sheet stands still; NaN when no such time lies ahead.
+    /// </summary>
+    internal static float NextCellTime(float now, float startTime, int animSpeed, int whole)
+    {
+        if (animSpeed == 0)
+        {
+            return float.PositiveInfinity;
+        }
+
+        if (animSpeed < 0 || whole is < 0 or >= ExactWholes)
+        {
+            return float.NaN;
+        }
+
+        var next = whole + 1;
+        var at = startTime + (next / (float)animSpeed);
+        for (var i = 0; i < DozeSteps && at > now; i++)
+        {
+            if ((at - startTime) * animSpeed < next)
+            {
+                return at;
+            }
+
+            at = MathF.BitDecrement(at);
+        }
+
+        return float.NaN;
+    }
+
     protected override void Update()
     {
         var cells = tilesX * tilesY;
@@ -139,7 +177,8 @@ public sealed class AtlasTextureAnimator : Behaviour
         }
 
         // The cell changes a few times a second: its place on the sheet is worked out again only then.
-        var x = (Clock.Time - start) * speed;
+        var now = Clock.Time;
+        var x = (now - start) * speed;
         var whole = x is >= 0f and < MaxWhole ? (int)x : -1;
         if (whole >= 0 && whole == shownWhole && !killing && !fieldsChanged && cells == shownCells && tilesX == shownTileX
             && (body is null || !TakeLookChange()))
@@ -187,6 +226,14 @@ public sealed class AtlasTextureAnimator : Behaviour
             LevelAds.ShowPlacement(World, Ads_Type.Fail);
             LevelAds.HideBanner(World);
             Destroy(GameObject);
+            return;
+        }
+
+        // Until the next cell every frame would write the same again: its step is left out until then.
+        var until = killing ? float.NaN : NextCellTime(now, start, speed, whole);
+        if (!float.IsNaN(until))
+        {
+            DozeUpdates(until);
         }
     }
 
@@ -194,5 +241,6 @@ public sealed class AtlasTextureAnimator : Behaviour
     {
         field = value;
         fieldsChanged = true;
+        WakeUpdates();
     }
 }

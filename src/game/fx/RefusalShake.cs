@@ -49,12 +49,15 @@ public sealed class RefusalShake : Behaviour
         Shaking = true;
         elapsed = 0f;
         Plays++;
+        WakeUpdates();
     }
 
     protected override void Update()
     {
         if (!Shaking)
         {
+            // Still until the next refusal, and that wakes it.
+            SleepUpdates();
             return;
         }
 

@@ -62,10 +62,18 @@ public abstract class Behaviour : Component
     /// </summary>
     protected void SleepUpdates(float wakeAt, bool wakeOnTapEnd) => World.SleepUpdates(this, wakeAt, wakeOnTapEnd);
 
-    /// <summary>Puts the per-frame step back in the walk in its place; nothing when it is not asleep.</summary>
+    /// <summary>
+    /// Leaves this rule's step out in every frame whose level time is before <paramref name="until"/>, while it keeps
+    /// its place in the walk: for a rule that has nothing to do for a few frames only, where sleeping and waking
+    /// would cost more than the steps it skips. As with sleeping, it must be woken (<see cref="WakeUpdates"/>) no
+    /// later than the first frame in which its step would do something again.
+    /// </summary>
+    protected void DozeUpdates(float until) => World.DozeUpdates(this, until);
+
+    /// <summary>Puts the per-frame step back in the walk in its place; nothing when it is neither asleep nor dozing.</summary>
     protected void WakeUpdates()
     {
-        if (UpdatesAsleep)
+        if (UpdatesAsleep || Dozing)
         {
             World.WakeUpdates(this);
         }

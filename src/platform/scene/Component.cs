@@ -118,6 +118,9 @@ public abstract class Component
     /// <summary>Out of the update walk until woken (see <see cref="Behaviour.SleepUpdates()"/>).</summary>
     internal bool UpdatesAsleep { get; set; }
 
+    /// <summary>Its step is left out of the walk for a while (see <see cref="Behaviour.DozeUpdates"/>).</summary>
+    internal bool Dozing { get; set; }
+
     // The wake-ups a sleeping rule asked for (see World.SleepUpdates) and whether it is on their lists.
     internal float WakeAt { get; set; } = float.PositiveInfinity;
     internal bool WakesOnTapEnd { get; set; }
@@ -175,7 +178,7 @@ public abstract class Component
         }
 
         rule.LookChanged = true;
-        if (rule.UpdatesAsleep)
+        if (rule.UpdatesAsleep || rule.Dozing)
         {
             rule.World.WakeUpdates(rule);
         }

@@ -32,7 +32,7 @@ public sealed class World
     private readonly List<GameObject> objects = [];
     private readonly List<Component> components = [];
     private int removedSinceSweep;
-    private readonly List<Component> updatables = [];
+    private readonly List<WalkEntry> updatables = [];
 
     // Where the update walk is (−1 outside it) and where the entries it started with end.
     private int walkAt = -1;
@@ -502,7 +502,7 @@ public sealed class World
         component.Kinds = KindsOf(component);
         if (component.HasUpdate)
         {
-            updatables.Add(component);
+            updatables.Add(new WalkEntry(component));
         }
 
         if (component.HasMouseDown)
@@ -654,10 +654,22 @@ public sealed class World
         Ui.DispatchClick(Input);
         WakeDueSleepers();
         // The walk's place is kept in fields: a rule that sleeps or wakes during it moves the entries after it.
+        var now = Clock.Time;
         walkEnd = updatables.Count;
         for (walkAt = 0; walkAt < walkEnd; walkAt++)
         {
-            var c = updatables[walkAt];
+            var entry = updatables[walkAt];
+            if (entry.DozeUntil != 0f)
+            {
+                if (now < entry.DozeUntil)
+                {
+                    continue;
+                }
+
+                EndDoze(walkAt);
+            }
+
+            var c = entry.Rule;
             if (c.IsStarted && c.IsActiveAndEnabled)
             {
                 try
@@ -683,12 +695,13 @@ public sealed class World
             return;
         }
 
-        var at = IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.CreationOrder);
+        var at = IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.Order);
         if (at < 0)
         {
             return;
         }
 
+        c.Dozing = false;
         c.UpdatesAsleep = true;
         c.WakeAt = float.PositiveInfinity;
         c.WakesOnTapEnd = false;
@@ -710,6 +723,17 @@ public sealed class World
     /// </summary>
     internal void WakeUpdates(Component c)
     {
+        if (c.Dozing)
+        {
+            var dozing = IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.Order);
+            if (dozing >= 0)
+            {
+                EndDoze(dozing);
+            }
+
+            c.Dozing = false;
+        }
+
         if (!c.UpdatesAsleep)
         {
             return;
@@ -722,16 +746,50 @@ public sealed class World
         }
 
         var at = PlaceOf(CollectionsMarshal.AsSpan(updatables), c.CreationOrder);
-        updatables.Insert(at, c);
+        updatables.Insert(at, new WalkEntry(c));
         if (at <= walkAt)
         {
             walkAt++;
         }
 
-        if (at < walkEnd)
+        // Its place may be the very end of the entries the walk began with: it was one of them before it slept.
+        if (walkAt >= 0 && at <= walkEnd)
         {
             walkEnd++;
         }
+    }
+
+    /// <summary>
+    /// Leaves a rule's step out of the walk in every frame whose level time is before <paramref name="until"/>, in
+    /// its place in the walk: for a rule that waits a few frames only, where leaving the walk and coming back would
+    /// cost more than the steps it skips. <see cref="WakeUpdates"/> ends it at once.
+    /// </summary>
+    internal void DozeUpdates(Component c, float until)
+    {
+        if (c.UpdatesAsleep || c.IsDestroyed || !RulesMaySleep || !(until > Clock.Time))
+        {
+            return;
+        }
+
+        // Nearly always asked by the rule the walk is at.
+        var span = CollectionsMarshal.AsSpan(updatables);
+        var at = walkAt >= 0 && walkAt < span.Length && span[walkAt].Rule == c
+            ? walkAt
+            : IndexOf(span, 0, c.CreationOrder, static u => u.Order);
+        if (at < 0)
+        {
+            return;
+        }
+
+        span[at].DozeUntil = until;
+        c.Dozing = true;
+    }
+
+    private void EndDoze(int at)
+    {
+        var span = CollectionsMarshal.AsSpan(updatables);
+        span[at].DozeUntil = 0f;
+        span[at].Rule.Dozing = false;
     }
 
     /// <summary>
@@ -852,20 +910,20 @@ public sealed class World
         int i = old - 1, j = k - 1, to = old + k - 1;
         while (j >= 0)
         {
-            span[to--] = i >= 0 && span[i].CreationOrder > waking[j].CreationOrder ? span[i--] : waking[j--];
+            span[to--] = i >= 0 && span[i].Order > waking[j].CreationOrder ? span[i--] : new WalkEntry(waking[j--]);
         }
 
         waking.Clear();
     }
 
     // The first index whose entry comes later in creation order.
-    private static int PlaceOf(Span<Component> span, long order)
+    private static int PlaceOf(Span<WalkEntry> span, long order)
     {
         int lo = 0, hi = span.Length;
         while (lo < hi)
         {
             var mid = lo + ((hi - lo) >> 1);
-            if (span[mid].CreationOrder < order)
+            if (span[mid].Order < order)
             {
                 lo = mid + 1;
             }
@@ -1166,7 +1224,11 @@ public sealed class World
             removedSinceSweep = 0;
         }
 
-        RemoveInOrder(updatables, removedComponents, lost, ComponentKinds.Update);
+        if ((lost & ComponentKinds.Update) != 0)
+        {
+            RemoveInOrder(updatables, removedComponents, ComponentKinds.Update, static u => u.Order);
+        }
+
         RemoveInOrder(pressables, removedComponents, lost, ComponentKinds.Press);
         RemoveInOrder(renderers, removedComponents, lost, ComponentKinds.Renderer);
         RemoveInOrder(labels, removedComponents, lost, ComponentKinds.Label);
@@ -1198,7 +1260,9 @@ public sealed class World
 
     // Removes the removed components of one kind (all, for None) from a list held in creation order.
     private static void RemoveInOrder<T>(List<T> list, List<Component> removed, ComponentKinds kind)
-        where T : Component
+        where T : Component => RemoveInOrder(list, removed, kind, static x => x.CreationOrder);
+
+    private static void RemoveInOrder<T>(List<T> list, List<Component> removed, ComponentKinds kind, Func<T, long> orderOf)
     {
         var span = CollectionsMarshal.AsSpan(list);
         var write = -1;
@@ -1210,7 +1274,7 @@ public sealed class World
                 continue;
             }
 
-            var at = IndexOf(span, read, c.CreationOrder, static x => x.CreationOrder);
+            var at = IndexOf(span, read, c.CreationOrder, orderOf);
             if (at < 0)
             {
                 continue;

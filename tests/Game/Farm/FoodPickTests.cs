@@ -8,7 +8,7 @@ namespace Brambleby.Tests.Game.Farm;
 /// <summary>
 /// A hungry animal picks its patch by its place among the patches and walks with walk objects it keeps; the rule
 /// reads as a copy of every patch to pick from and walks written as iterators. A busy field (patches planted,
-/// switched off and on, eaten away) is played both ways and every frame must show the same animals in the same
+/// switched off and on, eaten away; a waypoint, a depth and a death changed under a walk) is played both ways and every frame must show the same animals in the same
 /// places heading for the same patches.
 /// </summary>
 [Collection(ClassWideState.Name)]
@@ -91,6 +91,14 @@ public sealed class FoodPickTests
                 {
                     Plant();
                 }
+            }
+
+            // Things a walk must see at its next step: a new waypoint, a new depth, death.
+            if (world.Clock.FrameCount == 700)
+            {
+                pets[1].targetWaypoint = new Vector3(-2.5f, 1.2f, pets[1].zOffset);
+                pets[2].zOffset = -0.3f;
+                pets[3].die();
             }
 
             farm.Step();

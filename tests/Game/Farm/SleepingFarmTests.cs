@@ -9,7 +9,8 @@ namespace Brambleby.Tests.Game.Farm;
 /// <summary>
 /// The farm's rules sleep out of the update walk while they wait: animals while they walk, eat, search or lie
 /// dead, grown grass, fed animals' hunger bubbles, field products between taps, and the level's parts that only
-/// answer taps (the truck, the share and rate buttons, the locked purchase buttons) until a tap ends. Each case plays a farm twice under
+/// answer taps (the truck, the share and rate buttons, the locked purchase buttons) until a tap ends, and a
+/// refusal's shake once it has settled. Each case plays a farm twice under
 /// the same seed, once with every rule kept awake, and the two must match frame by frame in everything a player
 /// sees and in the animals' flags; the sleeping play must also have left most of them out of the walk.
 /// </summary>

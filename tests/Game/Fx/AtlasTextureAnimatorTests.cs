@@ -44,6 +44,51 @@ public sealed class AtlasTextureAnimatorTests
         }
     }
 
+    /// <summary>
+    /// The sheet dozes until the time <see cref="AtlasTextureAnimator.NextCellTime"/> gives: no frame before it may
+    /// show another cell, worked out in floats as a frame works it out, also after hours of play.
+    /// </summary>
+    [Fact]
+    public void A_doze_ends_no_later_than_the_first_time_the_next_cell_shows()
+    {
+        var random = new Random(29);
+        var dozes = 0;
+        for (var i = 0; i < 20_000; i++)
+        {
+            var start = (float)(random.NextDouble() * (i % 2 == 0 ? 60 : 40_000));
+            var speed = random.Next(1, 33);
+            var now = start + (float)(random.NextDouble() * (i % 3 == 0 ? 5 : 3_000));
+            var whole = (int)((now - start) * speed);
+            var until = AtlasTextureAnimator.NextCellTime(now, start, speed, whole);
+            if (float.IsNaN(until))
+            {
+                continue;
+            }
+
+            dozes++;
+            Assert.True(until > now);
+
+            // The first float at which the frame's own sum reaches the next cell.
+            var first = start + ((whole + 1) / (float)speed);
+            while ((first - start) * speed >= whole + 1)
+            {
+                first = MathF.BitDecrement(first);
+            }
+
+            while ((first - start) * speed < whole + 1)
+            {
+                first = MathF.BitIncrement(first);
+            }
+
+            Assert.True(until <= first, $"start {start}, speed {speed}, now {now}: dozes to {until}, the next cell shows at {first}");
+            Assert.Equal(whole, (int)((MathF.BitDecrement(until) - start) * speed));
+        }
+
+        Assert.True(dozes > 19_000, $"only {dozes} dozes");
+        Assert.Equal(float.PositiveInfinity, AtlasTextureAnimator.NextCellTime(3f, 1f, 0, 0));
+        Assert.True(float.IsNaN(AtlasTextureAnimator.NextCellTime(3f, 1f, -4, 0)));
+    }
+
     [Fact]
     public void One_pass_shows_the_nine_cells_in_order_in_nine_sixteenths_then_loops()
     {

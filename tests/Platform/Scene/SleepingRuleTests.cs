@@ -8,7 +8,8 @@ namespace Brambleby.Tests.Platform.Scene;
 /// A rule with nothing to do may sleep out of the update walk until it is woken. What a frame sees must not
 /// change: a rule woken by one ahead of it in the walk runs in the same frame, one woken from behind it, by a
 /// sequence or a delayed step runs in the next, sleeping or waking in the middle of the walk skips and repeats
-/// no other rule, and a rule removed while asleep stays gone. Each case is played twice, with the rules sleeping
+/// no other rule, and a rule removed while asleep stays gone; the same for rules that doze in their place in the
+/// walk instead of leaving it. Each case is played twice, with the rules sleeping
 /// and with them never sleeping, and the two must do the same work in the same frames and order.
 /// </summary>
 public sealed class SleepingRuleTests
@@ -37,15 +38,25 @@ public sealed class SleepingRuleTests
         var host = EngineStage.Open(world =>
         {
             stage = world;
-            // Pokers ahead of every napper, nappers, and pokers behind them, each a rule of its own.
+            // Pokers ahead of every napper, nappers, and pokers behind them, each a rule of its own; the last napper
+            // comes after every poker, the last rule of the walk, where one woken there must still take its turn.
             world.CreateObject("Ahead").AddComponent<Poker>(p => p.Poke = () => PokeSome("ahead"));
             for (var i = 0; i < Nappers; i++)
             {
+                if (i == Nappers - 1)
+                {
+                    world.CreateObject("Behind").AddComponent<Poker>(p => p.Poke = () => PokeSome("behind"));
+                    world.CreateObject("Timer").AddComponent<Poker>(p => p.Timed = () => PokeSome("sequence"));
+                }
+
                 var id = i;
                 nappers.Add(world.CreateObject("Napper" + i).AddComponent<Napper>(n =>
                 {
                     n.Sleepy = sleepy;
                     n.Id = id;
+
+                    // Some doze in their place in the walk until poked instead of leaving it.
+                    n.Dozes = id % 3 == 2;
                     n.Done = (napper, frame) =>
                     {
                         work.Add($"{frame}: napper {napper.Id}");
@@ -59,9 +70,6 @@ public sealed class SleepingRuleTests
                     n.Counted = () => updates++;
                 }));
             }
-
-            world.CreateObject("Behind").AddComponent<Poker>(p => p.Poke = () => PokeSome("behind"));
-            world.CreateObject("Timer").AddComponent<Poker>(p => p.Timed = () => PokeSome("sequence"));
         });
         FramePace.Apply(host, fps);
 
@@ -93,6 +101,7 @@ public sealed class SleepingRuleTests
         private int pending;
 
         public bool Sleepy { get; set; }
+        public bool Dozes { get; set; }
         public int Id { get; set; }
         public Action<Napper, long> Done { get; set; } = (_, _) => { };
         public Action Counted { get; set; } = () => { };
@@ -113,7 +122,11 @@ public sealed class SleepingRuleTests
                 return;
             }
 
-            if (Sleepy)
+            if (Sleepy && Dozes)
+            {
+                DozeUpdates(float.PositiveInfinity);
+            }
+            else if (Sleepy)
             {
                 SleepUpdates();
             }

@@ -8,7 +8,8 @@ namespace Brambleby.Tests.Platform.Scene;
 /// in the very frames it would have acted in had it stayed in the walk, in the same order: a due time that falls
 /// on a frame, between frames or at once, a tap in a frame with a due time, rules that ignore taps, rules woken
 /// together going back between rules that stayed awake, a rule whose next due time comes earlier than the one
-/// it slept to before, and a rule removed while it waits. Each case is played
+/// it slept to before, rules that doze in their place in the walk instead of leaving it, and a rule removed while
+/// it waits. Each case is played
 /// with the rules sleeping and never sleeping; the work must match.
 /// </summary>
 public sealed class TimedSleepTests
@@ -48,6 +49,9 @@ public sealed class TimedSleepTests
 
                     // Some bring their due time forward on a tap, so a rule may sleep to an earlier time than it did.
                     w.Hurries = id % 2 == 0;
+
+                    // Those that ignore taps doze in their place instead, one in two.
+                    w.Dozes = !w.Taps && id % 2 == 1;
                     w.Record = line => work.Add(line);
                     w.Next = () => random.Next(5) switch
                     {
@@ -86,6 +90,7 @@ public sealed class TimedSleepTests
         public int Id { get; set; }
         public bool Taps { get; set; }
         public bool Hurries { get; set; }
+        public bool Dozes { get; set; }
         public Action<string> Record { get; set; } = _ => { };
         public Func<float> Next { get; set; } = () => 0f;
         public Action Counted { get; set; } = () => { };
@@ -110,7 +115,11 @@ public sealed class TimedSleepTests
                 due = Clock.Time + Next();
             }
 
-            if (Sleepy)
+            if (Sleepy && Dozes)
+            {
+                DozeUpdates(due);
+            }
+            else if (Sleepy)
             {
                 SleepUpdates(due, wakeOnTapEnd: Taps);
             }
