@@ -38,6 +38,9 @@ public sealed class World
     private int walkAt = -1;
     private int walkEnd;
 
+    // Entries of rules that fell asleep at their turn in the walk, still in the list until the walk ends.
+    private int leftInWalk;
+
     // Sleeping rules that asked to be woken at a time of the level clock or when a tap ends, and the earliest such time.
     // The timed ones wait in a queue by wake time, one entry each that counts (see QueuedWakeAt): a frame looks
     // at the due ones only.
@@ -132,7 +135,7 @@ public sealed class World
     public bool RulesMaySleep { get; set; } = true;
 
     /// <summary>How many rules are in the update walk, awake.</summary>
-    public int AwakeRules => updatables.Count;
+    public int AwakeRules => updatables.Count - leftInWalk;
 
     public IReadOnlyList<GameObject> Objects => objects;
     public IReadOnlyList<Renderer> Renderers => renderers;
@@ -685,6 +688,64 @@ public sealed class World
 
         walkAt = -1;
         walkEnd = 0;
+        if (leftInWalk > 0)
+        {
+            DropLeft();
+        }
+    }
+
+    // One pass for every rule that fell asleep at its turn, instead of moving the rest of the list for each.
+    private void DropLeft()
+    {
+        var span = CollectionsMarshal.AsSpan(updatables);
+        var write = 0;
+        for (var read = 0; read < span.Length; read++)
+        {
+            if (!span[read].Left)
+            {
+                span[write++] = span[read];
+            }
+        }
+
+        updatables.RemoveRange(write, span.Length - write);
+        leftInWalk = 0;
+    }
+
+    // A rule asleep at its turn in this walk keeps its entry, marked: behind the walk, it is not visited again.
+    private bool LeaveAtTurn(Component c)
+    {
+        var span = CollectionsMarshal.AsSpan(updatables);
+        if (walkAt < 0 || walkAt >= span.Length || span[walkAt].Rule != c)
+        {
+            return false;
+        }
+
+        span[walkAt].Left = true;
+        leftInWalk++;
+        return true;
+    }
+
+    // A rule woken in the walk it fell asleep in takes its marked entry back, where it would have gone in again.
+    private bool RejoinWalk(Component c)
+    {
+        var span = CollectionsMarshal.AsSpan(updatables);
+        var at = PlaceOf(span, c.CreationOrder);
+        if (at >= span.Length || span[at].Rule != c || !span[at].Left)
+        {
+            return false;
+        }
+
+        span[at].Left = false;
+        span[at].DozeUntil = 0f;
+        leftInWalk--;
+
+        // Put back at the walk's place, it comes next, as an entry put in there would.
+        if (at == walkAt)
+        {
+            walkAt--;
+        }
+
+        return true;
     }
 
     /// <summary>Takes a rule out of the update walk until it is woken; it costs the walk nothing meanwhile.</summary>
@@ -695,7 +756,8 @@ public sealed class World
             return;
         }
 
-        var at = IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.Order);
+        var left = LeaveAtTurn(c);
+        var at = left ? walkAt : IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.Order);
         if (at < 0)
         {
             return;
@@ -705,6 +767,11 @@ public sealed class World
         c.UpdatesAsleep = true;
         c.WakeAt = float.PositiveInfinity;
         c.WakesOnTapEnd = false;
+        if (left)
+        {
+            return;
+        }
+
         updatables.RemoveAt(at);
         if (at <= walkAt)
         {
@@ -740,7 +807,7 @@ public sealed class World
         }
 
         c.UpdatesAsleep = false;
-        if (c.IsDestroyed)
+        if (c.IsDestroyed || (leftInWalk > 0 && RejoinWalk(c)))
         {
             return;
         }
