@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        NativeHeap.Settle();
         StartupReport.Begin();
         if (!CommandLine.TryParse(args, out var options, out var error))
         {

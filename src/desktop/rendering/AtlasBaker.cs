@@ -22,6 +22,8 @@ public sealed class AtlasBaker : IDisposable
     private readonly long[] starts;
     private readonly IReadOnlyList<(int Width, int Height)> pages;
     private readonly SafeFileHandle file;
+    private const int SealBufferBytes = 64 * 1024;
+
     private readonly BlockingCollection<Block> queue = new(64);
     private readonly Task writer;
     private volatile bool failed;
@@ -293,7 +295,7 @@ public sealed class AtlasBaker : IDisposable
         }
     }
 
-    private unsafe bool Seal()
+    private bool Seal()
     {
         if (failed)
         {
@@ -302,31 +304,25 @@ public sealed class AtlasBaker : IDisposable
 
         try
         {
+            // A small managed buffer: a large one from the C heap stays resident in this thread's arena once freed.
             var sums = new ulong[pages.Count + 1];
-            var buffer = (byte*)NativeMemory.Alloc(1 << 20);
-            try
+            var buffer = new byte[SealBufferBytes];
+            for (var part = 0; part < sums.Length; part++)
             {
-                for (var part = 0; part < sums.Length; part++)
+                var hash = new Checksum();
+                for (var at = starts[part]; at < starts[part + 1];)
                 {
-                    var hash = new Checksum();
-                    for (var at = starts[part]; at < starts[part + 1];)
+                    var span = buffer.AsSpan(0, (int)Math.Min(buffer.Length, starts[part + 1] - at));
+                    if (RandomAccess.Read(file, span, at) != span.Length)
                     {
-                        var span = new Span<byte>(buffer, (int)Math.Min(1 << 20, starts[part + 1] - at));
-                        if (RandomAccess.Read(file, span, at) != span.Length)
-                        {
-                            return false;
-                        }
-
-                        hash.Add(span);
-                        at += span.Length;
+                        return false;
                     }
 
-                    sums[part] = hash.Value;
+                    hash.Add(span);
+                    at += span.Length;
                 }
-            }
-            finally
-            {
-                NativeMemory.Free(buffer);
+
+                sums[part] = hash.Value;
             }
 
             for (var i = 0; i < sums.Length; i++)

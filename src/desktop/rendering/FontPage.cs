@@ -12,25 +12,21 @@ namespace Brambleby.Desktop.Rendering;
 internal sealed unsafe class FontPage : IDisposable
 {
     private readonly GlyphInfo* glyphs;
-    private readonly Rectangle* atlasRecs;
     private readonly Rectangle[] fill;
     private readonly Rectangle[] edge;
     private readonly bool ownsGlyphs;
-    private readonly bool glyphsFromCache;
     private Rectangle* fillRecs;
     private Rectangle* edgeRecs;
 
-    private FontPage(int baseSize, int glyphCount, int padding, GlyphInfo* glyphs, Rectangle* atlasRecs, Rectangle[] fill, Rectangle[] edge, bool ownsGlyphs, bool glyphsFromCache = false)
+    private FontPage(int baseSize, int glyphCount, int padding, GlyphInfo* glyphs, Rectangle[] fill, Rectangle[] edge, bool ownsGlyphs)
     {
-        this.glyphsFromCache = glyphsFromCache;
+        this.ownsGlyphs = ownsGlyphs;
         BaseSize = baseSize;
         GlyphCount = glyphCount;
         Padding = padding;
         this.glyphs = glyphs;
-        this.atlasRecs = atlasRecs;
         this.fill = fill;
         this.edge = edge;
-        this.ownsGlyphs = ownsGlyphs;
         fillRecs = (Rectangle*)NativeMemory.Alloc((nuint)glyphCount, (nuint)sizeof(Rectangle));
         edgeRecs = edge.Length == 0 ? null : (Rectangle*)NativeMemory.Alloc((nuint)glyphCount, (nuint)sizeof(Rectangle));
         PlaceAt(0, 0);
@@ -112,7 +108,20 @@ internal sealed unsafe class FontPage : IDisposable
             edge[i] = new Rectangle(recs[i].X + w, recs[i].Y + top, recs[i].Width, recs[i].Height);
         }
 
-        return new FontPage(baseSize, count, padding, glyphs, recs, fill, edge, ownsGlyphs: true);
+        // Drawing needs only the glyphs' metrics: the rasteriser's glyph images (most of a megabyte) go now
+        // instead of staying in the C heap for the whole session.
+        var metrics = (GlyphInfo*)NativeMemory.AllocZeroed((nuint)count, (nuint)sizeof(GlyphInfo));
+        for (var i = 0; i < count; i++)
+        {
+            metrics[i].Value = glyphs[i].Value;
+            metrics[i].OffsetX = glyphs[i].OffsetX;
+            metrics[i].OffsetY = glyphs[i].OffsetY;
+            metrics[i].AdvanceX = glyphs[i].AdvanceX;
+        }
+
+        Raylib.UnloadFontData(glyphs, count);
+        Raylib.MemFree(recs);
+        return new FontPage(baseSize, count, padding, metrics, fill, edge, ownsGlyphs: true);
     }
 
     /// <summary>
@@ -201,7 +210,7 @@ internal sealed unsafe class FontPage : IDisposable
             }
         }
 
-        return new FontPage(baseSize, count, padding, glyphs, null, fill, edge, ownsGlyphs: false, glyphsFromCache: true);
+        return new FontPage(baseSize, count, padding, glyphs, fill, edge, ownsGlyphs: true);
     }
 
     /// <summary>A page over Raylib's built-in font: no outline copy, the four-offset edge instead.</summary>
@@ -213,7 +222,7 @@ internal sealed unsafe class FontPage : IDisposable
             fill[i] = font.Recs[i];
         }
 
-        return new FontPage(font.BaseSize, font.GlyphCount, font.GlyphPadding, font.Glyphs, null, fill, [], ownsGlyphs: false);
+        return new FontPage(font.BaseSize, font.GlyphCount, font.GlyphPadding, font.Glyphs, fill, [], ownsGlyphs: false);
     }
 
     /// <summary>Moves the page's rectangles to where its picture now lies in a texture.</summary>
@@ -267,11 +276,6 @@ internal sealed unsafe class FontPage : IDisposable
         NativeMemory.Free(edgeRecs);
         fillRecs = edgeRecs = null;
         if (ownsGlyphs)
-        {
-            Raylib.UnloadFontData(glyphs, GlyphCount);
-            Raylib.MemFree(atlasRecs);
-        }
-        else if (glyphsFromCache)
         {
             NativeMemory.Free(glyphs);
         }

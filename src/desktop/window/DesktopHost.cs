@@ -126,6 +126,12 @@ public static class DesktopHost
 
                 audio.Process(world);
                 window.Toast.Update(device, delta);
+                if (frames == 0)
+                {
+                    // Setting up the first scene leaves garbage: it goes before the first frame's drawing adds its own.
+                    TrimHeap();
+                }
+
                 window.Frame();
                 if (frames == 0)
                 {
@@ -234,6 +240,7 @@ public static class DesktopHost
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     /// <summary>Saves a picture of the frame; a folder that cannot be made or a file that cannot be written is one log line.</summary>
