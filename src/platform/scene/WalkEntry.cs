@@ -10,7 +10,4 @@ internal struct WalkEntry(Component rule)
     public Component Rule = rule;
     public long Order = rule.CreationOrder;
     public float DozeUntil;
-
-    // Its rule went to sleep at its turn in this walk: the entry goes when the walk ends (see World.DropLeft).
-    public bool Left;
 }

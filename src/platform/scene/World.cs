@@ -38,8 +38,10 @@ public sealed class World
     private int walkAt = -1;
     private int walkEnd;
 
-    // Entries of rules that fell asleep at their turn in the walk, still in the list until the walk ends.
-    private int leftInWalk;
+    // Rules that fell asleep during the walk keep their entry, skipped, until it ends: then all leave in one pass
+    // from the first of them, where a tap that sends hundreds back to sleep would otherwise move the list each time.
+    private int leaving;
+    private int firstLeaving = int.MaxValue;
 
     // Sleeping rules that asked to be woken at a time of the level clock or when a tap ends, and the earliest such time.
     // The timed ones wait in a queue by wake time, one entry each that counts (see QueuedWakeAt): a frame looks
@@ -135,7 +137,7 @@ public sealed class World
     public bool RulesMaySleep { get; set; } = true;
 
     /// <summary>How many rules are in the update walk, awake.</summary>
-    public int AwakeRules => updatables.Count - leftInWalk;
+    public int AwakeRules => updatables.Count;
 
     public IReadOnlyList<GameObject> Objects => objects;
     public IReadOnlyList<Renderer> Renderers => renderers;
@@ -656,9 +658,26 @@ public sealed class World
     {
         Ui.DispatchClick(Input);
         WakeDueSleepers();
-        // The walk's place is kept in fields: a rule that sleeps or wakes during it moves the entries after it.
+        // The walk's place is kept in fields: a rule woken during it moves the entries after it.
         var now = Clock.Time;
         walkEnd = updatables.Count;
+        try
+        {
+            Walk(now);
+        }
+        finally
+        {
+            walkAt = -1;
+            walkEnd = 0;
+            if (leaving > 0)
+            {
+                LeaveWalk();
+            }
+        }
+    }
+
+    private void Walk(float now)
+    {
         for (walkAt = 0; walkAt < walkEnd; walkAt++)
         {
             var entry = updatables[walkAt];
@@ -686,66 +705,27 @@ public sealed class World
             }
         }
 
-        walkAt = -1;
-        walkEnd = 0;
-        if (leftInWalk > 0)
-        {
-            DropLeft();
-        }
     }
 
-    // One pass for every rule that fell asleep at its turn, instead of moving the rest of the list for each.
-    private void DropLeft()
+    private void LeaveWalk()
     {
         var span = CollectionsMarshal.AsSpan(updatables);
-        var write = 0;
-        for (var read = 0; read < span.Length; read++)
+        var kept = Math.Min(firstLeaving, span.Length);
+        for (var i = kept; i < span.Length; i++)
         {
-            if (!span[read].Left)
+            var entry = span[i];
+            if (entry.DozeUntil == float.PositiveInfinity && entry.Rule.LeavingWalk)
             {
-                span[write++] = span[read];
+                entry.Rule.LeavingWalk = false;
+                continue;
             }
+
+            span[kept++] = entry;
         }
 
-        updatables.RemoveRange(write, span.Length - write);
-        leftInWalk = 0;
-    }
-
-    // A rule asleep at its turn in this walk keeps its entry, marked: behind the walk, it is not visited again.
-    private bool LeaveAtTurn(Component c)
-    {
-        var span = CollectionsMarshal.AsSpan(updatables);
-        if (walkAt < 0 || walkAt >= span.Length || span[walkAt].Rule != c)
-        {
-            return false;
-        }
-
-        span[walkAt].Left = true;
-        leftInWalk++;
-        return true;
-    }
-
-    // A rule woken in the walk it fell asleep in takes its marked entry back, where it would have gone in again.
-    private bool RejoinWalk(Component c)
-    {
-        var span = CollectionsMarshal.AsSpan(updatables);
-        var at = PlaceOf(span, c.CreationOrder);
-        if (at >= span.Length || span[at].Rule != c || !span[at].Left)
-        {
-            return false;
-        }
-
-        span[at].Left = false;
-        span[at].DozeUntil = 0f;
-        leftInWalk--;
-
-        // Put back at the walk's place, it comes next, as an entry put in there would.
-        if (at == walkAt)
-        {
-            walkAt--;
-        }
-
-        return true;
+        updatables.RemoveRange(kept, updatables.Count - kept);
+        leaving = 0;
+        firstLeaving = int.MaxValue;
     }
 
     /// <summary>Takes a rule out of the update walk until it is woken; it costs the walk nothing meanwhile.</summary>
@@ -756,8 +736,10 @@ public sealed class World
             return;
         }
 
-        var left = LeaveAtTurn(c);
-        var at = left ? walkAt : IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.Order);
+        var span = CollectionsMarshal.AsSpan(updatables);
+        var at = walkAt >= 0 && walkAt < span.Length && span[walkAt].Rule == c
+            ? walkAt
+            : IndexOf(span, 0, c.CreationOrder, static u => u.Order);
         if (at < 0)
         {
             return;
@@ -767,8 +749,13 @@ public sealed class World
         c.UpdatesAsleep = true;
         c.WakeAt = float.PositiveInfinity;
         c.WakesOnTapEnd = false;
-        if (left)
+        if (walkAt >= 0)
         {
+            // Skipped for the rest of the walk, gone at its end.
+            span[at].DozeUntil = float.PositiveInfinity;
+            c.LeavingWalk = true;
+            leaving++;
+            firstLeaving = Math.Min(firstLeaving, at);
             return;
         }
 
@@ -807,7 +794,22 @@ public sealed class World
         }
 
         c.UpdatesAsleep = false;
-        if (c.IsDestroyed || (leftInWalk > 0 && RejoinWalk(c)))
+
+        // Asleep since earlier in this walk, it still has its entry: it takes its turn there again.
+        if (c.LeavingWalk)
+        {
+            c.LeavingWalk = false;
+            leaving--;
+            var entry = IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.Order);
+            if (entry >= 0)
+            {
+                CollectionsMarshal.AsSpan(updatables)[entry].DozeUntil = 0f;
+            }
+
+            return;
+        }
+
+        if (c.IsDestroyed)
         {
             return;
         }
