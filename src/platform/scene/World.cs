@@ -38,6 +38,11 @@ public sealed class World
     private int walkAt = -1;
     private int walkEnd;
 
+    // Rules that fell asleep during the walk keep their entry, skipped, until it ends: then all leave in one pass
+    // from the first of them, where a tap that sends hundreds back to sleep would otherwise move the list each time.
+    private int leaving;
+    private int firstLeaving = int.MaxValue;
+
     // Sleeping rules that asked to be woken at a time of the level clock or when a tap ends, and the earliest such time.
     // The timed ones wait in a queue by wake time, one entry each that counts (see QueuedWakeAt): a frame looks
     // at the due ones only.
@@ -653,9 +658,26 @@ public sealed class World
     {
         Ui.DispatchClick(Input);
         WakeDueSleepers();
-        // The walk's place is kept in fields: a rule that sleeps or wakes during it moves the entries after it.
+        // The walk's place is kept in fields: a rule woken during it moves the entries after it.
         var now = Clock.Time;
         walkEnd = updatables.Count;
+        try
+        {
+            Walk(now);
+        }
+        finally
+        {
+            walkAt = -1;
+            walkEnd = 0;
+            if (leaving > 0)
+            {
+                LeaveWalk();
+            }
+        }
+    }
+
+    private void Walk(float now)
+    {
         for (walkAt = 0; walkAt < walkEnd; walkAt++)
         {
             var entry = updatables[walkAt];
@@ -683,8 +705,27 @@ public sealed class World
             }
         }
 
-        walkAt = -1;
-        walkEnd = 0;
+    }
+
+    private void LeaveWalk()
+    {
+        var span = CollectionsMarshal.AsSpan(updatables);
+        var kept = Math.Min(firstLeaving, span.Length);
+        for (var i = kept; i < span.Length; i++)
+        {
+            var entry = span[i];
+            if (entry.DozeUntil == float.PositiveInfinity && entry.Rule.LeavingWalk)
+            {
+                entry.Rule.LeavingWalk = false;
+                continue;
+            }
+
+            span[kept++] = entry;
+        }
+
+        updatables.RemoveRange(kept, updatables.Count - kept);
+        leaving = 0;
+        firstLeaving = int.MaxValue;
     }
 
     /// <summary>Takes a rule out of the update walk until it is woken; it costs the walk nothing meanwhile.</summary>
@@ -695,7 +736,10 @@ public sealed class World
             return;
         }
 
-        var at = IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.Order);
+        var span = CollectionsMarshal.AsSpan(updatables);
+        var at = walkAt >= 0 && walkAt < span.Length && span[walkAt].Rule == c
+            ? walkAt
+            : IndexOf(span, 0, c.CreationOrder, static u => u.Order);
         if (at < 0)
         {
             return;
@@ -705,6 +749,16 @@ public sealed class World
         c.UpdatesAsleep = true;
         c.WakeAt = float.PositiveInfinity;
         c.WakesOnTapEnd = false;
+        if (walkAt >= 0)
+        {
+            // Skipped for the rest of the walk, gone at its end.
+            span[at].DozeUntil = float.PositiveInfinity;
+            c.LeavingWalk = true;
+            leaving++;
+            firstLeaving = Math.Min(firstLeaving, at);
+            return;
+        }
+
         updatables.RemoveAt(at);
         if (at <= walkAt)
         {
@@ -740,6 +794,21 @@ public sealed class World
         }
 
         c.UpdatesAsleep = false;
+
+        // Asleep since earlier in this walk, it still has its entry: it takes its turn there again.
+        if (c.LeavingWalk)
+        {
+            c.LeavingWalk = false;
+            leaving--;
+            var entry = IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.Order);
+            if (entry >= 0)
+            {
+                CollectionsMarshal.AsSpan(updatables)[entry].DozeUntil = 0f;
+            }
+
+            return;
+        }
+
         if (c.IsDestroyed)
         {
             return;
