@@ -49,8 +49,7 @@ public sealed class ProductController : TapBehaviour
     /// <summary>The tap check: all its work happens in the frame it starts.</summary>
     public IEnumerator<Wait> touchManager()
     {
-        // Every product makes this test; each answers only for itself.
-        if (collected || !TryTap(out var tapped) || tapped.Tag != "Product" || tapped.Name != GameObject.Name)
+        if (!TappedHere())
         {
             yield break;
         }
@@ -70,6 +69,9 @@ public sealed class ProductController : TapBehaviour
             RefusalShake.Play(GameObject);
         }
     }
+
+    // Every product makes this test; each answers only for itself.
+    private bool TappedHere() => !collected && TryTap(out var tapped) && tapped.Tag == "Product" && tapped.Name == GameObject.Name;
 
     /// <summary>The fit test; a piece that does not fit shows the warehouse's full cue.</summary>
     public bool checkCollectionPossibility()
@@ -148,7 +150,9 @@ public sealed class ProductController : TapBehaviour
     protected override void Update()
     {
         // Only a finished tap can matter, so a quiet frame starts nothing.
-        if (!collected && TapSequenceDue(guarded: true))
+        // The sequence would end at its first test for every piece but the tapped one: making it there costs a
+        // tap on a crowded field hundreds of sequences, so the test is made here first (and again in it, unchanged).
+        if (!collected && TapSequenceDue(guarded: true) && TappedHere())
         {
             StartSequence(touchManager());
         }
