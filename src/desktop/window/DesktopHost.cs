@@ -59,7 +59,7 @@ public static class DesktopHost
         if (ahead is not null)
         {
             // The painting is over: its scratch memory goes back before the atlas and the first frame add theirs.
-            TrimHeap();
+            TrimHeap(native: true);
             StartupReport.Mark(session.Log.Log, "pictures painted ahead, heap trimmed");
         }
 
@@ -77,9 +77,9 @@ public static class DesktopHost
         using var window = DesktopWindow.Open(world, "Brambleby", session.DataFolder, session.Log.Log, ahead: ahead);
         StartupReport.Mark(session.Log.Log, "window open, pictures on the GPU");
 
-        // The pictures are on the GPU and the painting is over: its scratch memory goes back before the first frame
-        // adds its own (and once more after it, for what setting up the first scene left).
-        TrimHeap();
+        // The pictures are on the GPU and the painting is over: its scratch memory goes back before the first scene is
+        // set up (and again before and after the first frame is drawn, for what setting it up left).
+        TrimHeap(native: ahead is not null);
 
         // Below this the smallest labels (counts, prices) stop being readable.
         Raylib.SetWindowMinSize(Letterbox.MinimumWidth, Letterbox.MinimumHeight);
@@ -129,7 +129,7 @@ public static class DesktopHost
                 if (frames == 0)
                 {
                     // Setting up the first scene leaves garbage: it goes before the first frame's drawing adds its own.
-                    TrimHeap();
+                    TrimHeap(native: ahead is not null);
                 }
 
                 window.Frame();
@@ -138,7 +138,7 @@ public static class DesktopHost
                     var startup = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     session.Log.Log($"First frame presented after {(long)startup.TotalMilliseconds} ms");
                     StartupReport.Mark(session.Log.Log, "first frame");
-                    TrimHeap();
+                    TrimHeap(native: ahead is not null);
                     StartupReport.Mark(session.Log.Log, "heap trimmed");
 
                     // Nothing is heard before the first frame: the effects are loaded after it.
@@ -236,11 +236,18 @@ public static class DesktopHost
         }
     }
 
-    private static void TrimHeap()
+    /// <param name="native">
+    /// Also hand back the free pages of every thread's C heap: worth its few milliseconds only after painting, whose
+    /// threads leave their heaps holey.
+    /// </param>
+    private static void TrimHeap(bool native)
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        NativeHeap.Trim();
+        if (native)
+        {
+            NativeHeap.Trim();
+        }
     }
 
     /// <summary>Saves a picture of the frame; a folder that cannot be made or a file that cannot be written is one log line.</summary>
