@@ -972,7 +972,7 @@ public sealed class World
             return;
         }
 
-        waking.Sort(static (a, b) => a.CreationOrder.CompareTo(b.CreationOrder));
+        SortWaking();
         var old = updatables.Count;
         CollectionsMarshal.SetCount(updatables, old + k);
         var span = CollectionsMarshal.AsSpan(updatables);
@@ -983,6 +983,23 @@ public sealed class World
         }
 
         waking.Clear();
+    }
+
+    // Those a tap wakes fell asleep in walk order, so the list is nearly always in creation order already: one
+    // look at each saves sorting hundreds.
+    private void SortWaking()
+    {
+        var span = CollectionsMarshal.AsSpan(waking);
+        var inOrder = 1;
+        while (inOrder < span.Length && span[inOrder - 1].CreationOrder < span[inOrder].CreationOrder)
+        {
+            inOrder++;
+        }
+
+        if (inOrder < span.Length)
+        {
+            waking.Sort(static (a, b) => a.CreationOrder.CompareTo(b.CreationOrder));
+        }
     }
 
     // The first index whose entry comes later in creation order.
