@@ -21,10 +21,29 @@ public sealed class HungerBubble : Behaviour
 {
     public const float BlinkPeriod = 0.3f;
 
-    /// <summary>Where the bubble floats, in world units from the animal's middle.</summary>
-    public Vector2 offset = new(-0.22f, 0.46f);
+    private Vector2 place = new(-0.22f, 0.46f);
+    private Vector2 extent = new(0.62f, 0.56f);
 
-    public Vector2 size = new(0.62f, 0.56f);
+    /// <summary>Where the bubble floats, in world units from the animal's middle.</summary>
+    public Vector2 offset
+    {
+        get => place;
+        set
+        {
+            place = value;
+            WakeUpdates();
+        }
+    }
+
+    public Vector2 size
+    {
+        get => extent;
+        set
+        {
+            extent = value;
+            WakeUpdates();
+        }
+    }
     public string texture = "";
 
     private PetManager? pet;
@@ -101,7 +120,12 @@ public sealed class HungerBubble : Behaviour
             // Game time: a paused farm holds the animal as it is.
             blinkClock += Clock.DeltaTime;
             ShowBody(blinkClock % (2f * BlinkPeriod) < BlinkPeriod);
+            return;
         }
+
+        // Merely hungry, it has nothing to redo until the animal's flags or its scale (it turns as it walks) change.
+        WakeOnScaleChange(Transform);
+        SleepUpdates();
     }
 
     /// <summary>The animal's flags changed: its mood may have.</summary>

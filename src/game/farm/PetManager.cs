@@ -28,11 +28,9 @@ public sealed class PetManager : Behaviour
     private int hungryAt = 3;
     private bool eating;
     private bool dying;
-    public float hungerEndurance = 100f;
     public float speed = 1.25f;
     public float zOffset = -0.1f;
     public GameObject? myFood;
-    public bool isMovingToFood;
     public float limitLeft = -4f;
     public float limitRight = 4f;
     public float limitUp = 1.8f;
@@ -61,6 +59,29 @@ public sealed class PetManager : Behaviour
     private bool searching;
     private bool wandering;
     private bool hungry;
+    private float endurance = 100f;
+    private bool movingToFood;
+
+    // Tell a hungry animal from a starving one: a change wakes the hunger bubble, so it sleeps while merely hungry.
+    public float hungerEndurance
+    {
+        get => endurance;
+        set
+        {
+            endurance = value;
+            WakeBubble();
+        }
+    }
+
+    public bool isMovingToFood
+    {
+        get => movingToFood;
+        set
+        {
+            movingToFood = value;
+            WakeBubble();
+        }
+    }
 
     // The four flags the hunger bubble reads to tell a fed animal: a change wakes it, so it sleeps while fed. They
     // and the three below are all the animal's own rule reads: a change wakes it too, so it sleeps while it walks,

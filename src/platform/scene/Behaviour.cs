@@ -91,6 +91,9 @@ public abstract class Behaviour : Component
         renderer.Material.Watcher = this;
     }
 
+    /// <summary>Wakes this rule, should it sleep or doze, whenever anyone writes the scale of <paramref name="transform"/>; one rule at a time.</summary>
+    protected void WakeOnScaleChange(Transform transform) => transform.ScaleWatcher = this;
+
     /// <summary>Whether the watched look changed since the last call (its own writes count too).</summary>
     protected bool TakeLookChange()
     {

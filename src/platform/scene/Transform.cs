@@ -50,8 +50,12 @@ public sealed class Transform
         {
             localScale = value;
             Moved();
+            Component.Touch(ScaleWatcher);
         }
     }
+
+    /// <summary>A rule that follows this scale and may sleep meanwhile: a write to it wakes the rule.</summary>
+    internal Component? ScaleWatcher { get; set; }
 
     public Vector3 Position
     {

@@ -8,7 +8,7 @@ namespace Brambleby.Tests.Game.Farm;
 
 /// <summary>
 /// The farm's rules sleep out of the update walk while they wait: animals while they walk, eat, search or lie
-/// dead, grown grass, fed animals' hunger bubbles, field products between taps, and the level's parts that only
+/// dead, grown grass, fed or merely hungry animals' hunger bubbles, field products between taps, and the level's parts that only
 /// answer taps (the truck, the share and rate buttons, the locked purchase buttons) until a tap ends, and a
 /// refusal's shake once it has settled. Each case plays a farm twice under
 /// the same seed, once with every rule kept awake, and the two must match frame by frame in everything a player
@@ -187,6 +187,28 @@ public sealed class SleepingFarmTests
 
         var sheet = pet.GameObject.GetComponent<AtlasTextureAnimator>()!;
         var look = pet.GameObject.GetComponent<Renderer>()!;
+        // A merely hungry animal's bubble sleeps: what it follows is written now and then.
+        if (random.Next(3) == 0 && pets.Find(static p => !p.GameObject.IsDestroyed && p.GameObject.GetComponent<HungerBubble>()!.Mood == PetMood.Hungry) is { } hungry)
+        {
+            switch (hungry.hungerEndurance < 100f && hungry.isMovingToFood ? 3 : random.Next(4))
+            {
+                case 0:
+                    hungry.Transform.LocalScale = hungry.Transform.LocalScale with { X = -hungry.Transform.LocalScale.X };
+                    return "hungry one turned";
+                case 1:
+                    hungry.GameObject.GetComponent<HungerBubble>()!.offset = new Vector2((float)random.NextDouble(), 0.5f);
+                    return "bubble moved";
+                case 2:
+                    // Weak but on its way to food it is merely hungry; once it stops walking it starves.
+                    hungry.hungerEndurance = random.Next(2) == 0 ? 100f : 60f;
+                    hungry.isMovingToFood = true;
+                    return "endurance written";
+                default:
+                    hungry.isMovingToFood = !hungry.isMovingToFood;
+                    return "walk-to-food flag flipped";
+            }
+        }
+
         switch (random.Next(12))
         {
             case 0:
