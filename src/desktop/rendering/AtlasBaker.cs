@@ -150,10 +150,26 @@ public sealed class AtlasBaker : IDisposable
     }
 
     /// <summary>The atlas's rows from the file as written so far, a strip at a time into its texture; false when they cannot be read.</summary>
-    public unsafe bool ReadAtlas(Texture2D texture)
+    public bool ReadAtlas(Texture2D texture) =>
+        ReadRows(texture.Id, TextureAtlas.Width, (int)((starts[1] - starts[0]) / (TextureAtlas.Width * 4L)), starts[0]);
+
+    /// <summary>A page's rows from the file as written so far, a strip at a time into a new texture; an empty one (id 0) when they cannot be read.</summary>
+    public Texture2D ReadPage(int page)
     {
-        var width = TextureAtlas.Width;
-        var height = (int)((starts[1] - starts[0]) / (width * 4L));
+        var (width, height) = pages[page];
+        var texture = BakedAtlas.EmptyTexture(width, height);
+        if (!ReadRows(texture.Id, width, height, starts[page + 1]))
+        {
+            Raylib.UnloadTexture(texture);
+            return default;
+        }
+
+        return texture;
+    }
+
+    // A writing that failed may have left rows out, which would read back as blank pixels.
+    private unsafe bool ReadRows(uint textureId, int width, int height, long start)
+    {
         var rowsPerStrip = Math.Max(1, (1 << 20) / (width * 4));
         var buffer = (byte*)NativeMemory.Alloc((nuint)(rowsPerStrip * width * 4));
         try
@@ -162,12 +178,12 @@ public sealed class AtlasBaker : IDisposable
             {
                 var rows = Math.Min(rowsPerStrip, height - y);
                 var span = new Span<byte>(buffer, rows * width * 4);
-                if (failed || RandomAccess.Read(file, span, starts[0] + ((long)y * width * 4)) != span.Length)
+                if (failed || RandomAccess.Read(file, span, start + ((long)y * width * 4)) != span.Length)
                 {
                     return false;
                 }
 
-                Rlgl.UpdateTexture(texture.Id, 0, y, width, rows, PixelFormat.UncompressedR8G8B8A8, buffer);
+                Rlgl.UpdateTexture(textureId, 0, y, width, rows, PixelFormat.UncompressedR8G8B8A8, buffer);
             }
         }
         catch (IOException)
@@ -180,41 +196,6 @@ public sealed class AtlasBaker : IDisposable
         }
 
         return true;
-    }
-
-    /// <summary>A page's rows from the file as written so far, a strip at a time into a new texture.</summary>
-    public unsafe Texture2D ReadPage(int page)
-    {
-        var (width, height) = pages[page];
-        var texture = BakedAtlas.EmptyTexture(width, height);
-        var rowsPerStrip = Math.Max(1, (1 << 20) / (width * 4));
-        var buffer = (byte*)NativeMemory.Alloc((nuint)(rowsPerStrip * width * 4));
-        try
-        {
-            for (var y = 0; y < height; y += rowsPerStrip)
-            {
-                var rows = Math.Min(rowsPerStrip, height - y);
-                var span = new Span<byte>(buffer, rows * width * 4);
-                if (RandomAccess.Read(file, span, starts[page + 1] + ((long)y * width * 4)) != span.Length)
-                {
-                    Raylib.UnloadTexture(texture);
-                    return default;
-                }
-
-                Rlgl.UpdateTexture(texture.Id, 0, y, width, rows, PixelFormat.UncompressedR8G8B8A8, buffer);
-            }
-        }
-        catch (IOException)
-        {
-            Raylib.UnloadTexture(texture);
-            return default;
-        }
-        finally
-        {
-            NativeMemory.Free(buffer);
-        }
-
-        return texture;
     }
 
     /// <summary>

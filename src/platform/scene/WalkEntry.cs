@@ -10,4 +10,10 @@ internal struct WalkEntry(Component rule)
     public Component Rule = rule;
     public long Order = rule.CreationOrder;
     public float DozeUntil;
+
+    /// <summary>Searches the walk's list by creation order.</summary>
+    public readonly struct ByOrder : IOrderKey<WalkEntry>
+    {
+        public static long Of(WalkEntry item) => item.Order;
+    }
 }

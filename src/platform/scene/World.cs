@@ -737,9 +737,7 @@ public sealed class World
         }
 
         var span = CollectionsMarshal.AsSpan(updatables);
-        var at = walkAt >= 0 && walkAt < span.Length && span[walkAt].Rule == c
-            ? walkAt
-            : IndexOf(span, 0, c.CreationOrder, static u => u.Order);
+        var at = WalkIndexOf(span, c);
         if (at < 0)
         {
             return;
@@ -779,7 +777,7 @@ public sealed class World
     {
         if (c.Dozing)
         {
-            var dozing = IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.Order);
+            var dozing = OrderedSpan.IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.Order);
             if (dozing >= 0)
             {
                 EndDoze(dozing);
@@ -800,7 +798,7 @@ public sealed class World
         {
             c.LeavingWalk = false;
             leaving--;
-            var entry = IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.Order);
+            var entry = OrderedSpan.IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.Order);
             if (entry >= 0)
             {
                 CollectionsMarshal.AsSpan(updatables)[entry].DozeUntil = 0f;
@@ -814,7 +812,7 @@ public sealed class World
             return;
         }
 
-        var at = PlaceOf(CollectionsMarshal.AsSpan(updatables), c.CreationOrder);
+        var at = OrderedSpan.PlaceOf<WalkEntry, WalkEntry.ByOrder>(CollectionsMarshal.AsSpan(updatables), c.CreationOrder);
         updatables.Insert(at, new WalkEntry(c));
         if (at <= walkAt)
         {
@@ -840,11 +838,8 @@ public sealed class World
             return;
         }
 
-        // Nearly always asked by the rule the walk is at.
         var span = CollectionsMarshal.AsSpan(updatables);
-        var at = walkAt >= 0 && walkAt < span.Length && span[walkAt].Rule == c
-            ? walkAt
-            : IndexOf(span, 0, c.CreationOrder, static u => u.Order);
+        var at = WalkIndexOf(span, c);
         if (at < 0)
         {
             return;
@@ -853,6 +848,12 @@ public sealed class World
         span[at].DozeUntil = until;
         c.Dozing = true;
     }
+
+    // Nearly always asked by the rule the walk is at.
+    private int WalkIndexOf(Span<WalkEntry> span, Component c) =>
+        walkAt >= 0 && walkAt < span.Length && span[walkAt].Rule == c
+            ? walkAt
+            : OrderedSpan.IndexOf(span, 0, c.CreationOrder, static u => u.Order);
 
     private void EndDoze(int at)
     {
@@ -1000,26 +1001,6 @@ public sealed class World
         {
             waking.Sort(static (a, b) => a.CreationOrder.CompareTo(b.CreationOrder));
         }
-    }
-
-    // The first index whose entry comes later in creation order.
-    private static int PlaceOf(Span<WalkEntry> span, long order)
-    {
-        int lo = 0, hi = span.Length;
-        while (lo < hi)
-        {
-            var mid = lo + ((hi - lo) >> 1);
-            if (span[mid].Order < order)
-            {
-                lo = mid + 1;
-            }
-            else
-            {
-                hi = mid;
-            }
-        }
-
-        return lo;
     }
 
     internal void RunSequences() => Scheduler.ResumeDue();
@@ -1360,7 +1341,7 @@ public sealed class World
                 continue;
             }
 
-            var at = IndexOf(span, read, c.CreationOrder, orderOf);
+            var at = OrderedSpan.IndexOf(span, read, c.CreationOrder, orderOf);
             if (at < 0)
             {
                 continue;
@@ -1380,7 +1361,7 @@ public sealed class World
         var read = 0;
         foreach (var go in removed)
         {
-            var at = IndexOf(span, read, go.Order, static x => x.Order);
+            var at = OrderedSpan.IndexOf(span, read, go.Order, static x => x.Order);
             if (at < 0)
             {
                 continue;
@@ -1415,32 +1396,6 @@ public sealed class World
         span[read..].CopyTo(span[write..]);
         var count = write + (span.Length - read);
         list.RemoveRange(count, list.Count - count);
-    }
-
-    /// <summary>Where the item of this order stands in a span sorted by it, from <paramref name="from"/> on; -1 when it is not there.</summary>
-    private static int IndexOf<T>(Span<T> span, int from, long order, Func<T, long> orderOf)
-    {
-        int lo = from, hi = span.Length - 1;
-        while (lo <= hi)
-        {
-            var mid = lo + ((hi - lo) >> 1);
-            var at = orderOf(span[mid]);
-            if (at == order)
-            {
-                return mid;
-            }
-
-            if (at < order)
-            {
-                lo = mid + 1;
-            }
-            else
-            {
-                hi = mid - 1;
-            }
-        }
-
-        return -1;
     }
 
     private void Call(Component c, Action<Component> step, string name)

@@ -403,7 +403,7 @@ internal sealed class SequenceScheduler
         for (var j = k - 1; j >= 0; j--)
         {
             var sequence = woken[j];
-            var at = PlaceOf(span[..end], sequence.Order);
+            var at = OrderedSpan.PlaceOf<Sequence, ByStart>(span[..end], sequence.Order);
             var after = end - at;
             span.Slice(at, after).CopyTo(span.Slice(to - after, after));
             to -= after;
@@ -415,24 +415,10 @@ internal sealed class SequenceScheduler
         woken.Clear();
     }
 
-    // The first entry started after this order.
-    private static int PlaceOf(Span<Sequence> span, long order)
+    // Searches the awake list by start order.
+    private readonly struct ByStart : IOrderKey<Sequence>
     {
-        int lo = 0, hi = span.Length;
-        while (lo < hi)
-        {
-            var mid = lo + ((hi - lo) >> 1);
-            if (span[mid].Order < order)
-            {
-                lo = mid + 1;
-            }
-            else
-            {
-                hi = mid;
-            }
-        }
-
-        return lo;
+        public static long Of(Sequence item) => item.Order;
     }
 
     private void CollectOrphans(GameObject go)
