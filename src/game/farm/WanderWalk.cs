@@ -12,6 +12,9 @@ namespace Brambleby.Game.Farm;
 /// </summary>
 internal sealed class WanderWalk : Routine
 {
+    // A rounded square root is at most 1 exactly when its square is at most the float just above 1.
+    private static readonly float ReachSquared = MathF.BitIncrement(1f);
+
     private readonly PetManager pet;
 
     // Kept from the start: the step reaches the animal's place and the clock without a hop through its object.
@@ -60,7 +63,7 @@ internal sealed class WanderWalk : Routine
         var next = new Vector3(Easing.Lerp(from.X, w.X, t), Easing.Lerp(from.Y, w.Y, t), pet.zOffset + (y / 100f));
         transform.Position = next;
         PetManager.Face(transform, from.X, w.X);
-        if (Vector3.Distance(next, w) <= 1f)
+        if (WithinReach(next, w))
         {
             pet.Arrived();
             return false;
@@ -68,5 +71,17 @@ internal sealed class WanderWalk : Routine
 
         Current = Wait.NextFrame;
         return true;
+    }
+
+    /// <summary>
+    /// The same test as a distance of at most 1 (<see cref="Vector3.Distance"/>), without the root: the squares
+    /// are summed in the order the distance sums them, (x² + y²) + z².
+    /// </summary>
+    internal static bool WithinReach(Vector3 a, Vector3 b)
+    {
+        var dx = a.X - b.X;
+        var dy = a.Y - b.Y;
+        var dz = a.Z - b.Z;
+        return (dx * dx) + (dy * dy) + (dz * dz) <= ReachSquared;
     }
 }

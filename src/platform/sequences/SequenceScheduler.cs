@@ -20,6 +20,10 @@ internal sealed class SequenceScheduler
     private readonly List<Sequence> ending = [];
     private long nextOrder;
 
+    // The awake pass reads this many entries ahead; what it read is kept, so that the reads are not left out as unused.
+    private const int Lookahead = 2;
+    private int lookedAhead;
+
     // A comparison, not a comparer: sorting with a comparer makes a delegate of it on every call.
     private static readonly Comparison<Sequence> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
     private readonly List<DelayedCall> calls = [];
@@ -107,18 +111,31 @@ internal sealed class SequenceScheduler
         // started during the pass join at the end and are only sorted out after it.
         var count = awake.Count;
         var kept = 0;
+        var frame = clock.FrameCount;
+
+        // A step may start sequences and so grow the list: the span is taken again after each.
+        var span = CollectionsMarshal.AsSpan(awake);
+        var ahead = 0;
         for (var i = 0; i < count; i++)
         {
-            var sequence = awake[i];
+            // Reading the sequence two entries on, and its routine, before this one steps has the memory they are
+            // in fetched while this step runs, not after it.
+            if (i + Lookahead < count && span[i + Lookahead].Reusable is { } next)
+            {
+                ahead += (int)next.Current.Kind;
+            }
+
+            var sequence = span[i];
             if (!sequence.IsFinished && sequence.HeapIndex < 0)
             {
                 if (!sequence.Owner.RunsSequences)
                 {
                     sequence.Finish();
                 }
-                else if (IsDue(sequence))
+                else if (sequence.WaitKind == WaitKind.NextFrame ? frame >= sequence.ResumeFrame : IsDue(sequence))
                 {
                     Advance(sequence);
+                    span = CollectionsMarshal.AsSpan(awake);
                 }
             }
 
@@ -131,12 +148,13 @@ internal sealed class SequenceScheduler
             // Until the first entry leaves, each stays where it is: no write.
             if (kept != i)
             {
-                awake[kept] = sequence;
+                span[kept] = sequence;
             }
 
             kept++;
         }
 
+        lookedAhead = ahead;
         for (var i = count; i < awake.Count; i++)
         {
             var sequence = awake[i];
@@ -359,11 +377,17 @@ internal sealed class SequenceScheduler
 
         var wait = sequence.Reusable is { } stepped ? stepped.Current : sequence.Routine.Current;
         sequence.WaitKind = wait.Kind;
-        sequence.WaitingOn = wait.Other;
+
+        // Most steps wait for the next frame and had no other sequence to wait for: nothing to write.
+        if (!ReferenceEquals(sequence.WaitingOn, wait.Other))
+        {
+            sequence.WaitingOn = wait.Other;
+        }
+
         sequence.ResumeFrame = clock.FrameCount + 1;
-        sequence.ResumeTime = clock.TimeAsDouble + wait.Duration;
         if (wait.Kind == WaitKind.Seconds)
         {
+            sequence.ResumeTime = clock.TimeAsDouble + wait.Duration;
             sleepers.Push(sequence);
         }
     }

@@ -177,6 +177,54 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void A_step_that_starts_many_sequences_while_an_earlier_one_ends_leaves_every_one_in_start_order()
+    {
+        // The first ends in the second frame, so the later ones move up; the third then starts enough sequences
+        // to outgrow the list of awake ones in the middle of the frame's pass.
+        const int Many = 40;
+        IEnumerator<Wait> StartsMany(Probe p)
+        {
+            p.Note("a2");
+            yield return Wait.NextFrame;
+            p.Note("a2");
+            for (var i = 0; i < Many; i++)
+            {
+                p.StartSequence(Ticks(p, $"n{i}", int.MaxValue));
+            }
+
+            while (true)
+            {
+                yield return Wait.NextFrame;
+                p.Note("a2");
+            }
+        }
+
+        var host = Open(p => p.WhenStart = s =>
+        {
+            s.StartSequence(Ticks(s, "a0", 1));
+            s.StartSequence(Ticks(s, "a1", int.MaxValue));
+            s.StartSequence(StartsMany(s));
+            for (var i = 3; i < 6; i++)
+            {
+                s.StartSequence(Ticks(s, $"a{i}", int.MaxValue));
+            }
+        });
+        host.Step();
+        var started = Enumerable.Range(0, Many).Select(i => $"s.n{i}").ToList();
+
+        var mark = journal.Mark();
+        host.Step();
+        Assert.Equal(["s.a1", "s.a2", .. started, "s.a3", "s.a4", "s.a5"], journal.Since(mark));
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            mark = journal.Mark();
+            host.Step();
+            Assert.Equal(["s.a1", "s.a2", "s.a3", "s.a4", "s.a5", .. started], journal.Since(mark));
+        }
+    }
+
+    [Fact]
     public void Removing_the_object_ends_its_sequences_at_the_end_of_the_frame()
     {
         Sequence? sequence = null;
@@ -301,6 +349,15 @@ public sealed class SequenceTests
         {
             p.Note($"step{i}");
             yield return waits[i];
+        }
+    }
+
+    private static IEnumerator<Wait> Ticks(Probe p, string name, int steps)
+    {
+        for (var i = 0; i < steps; i++)
+        {
+            p.Note(name);
+            yield return Wait.NextFrame;
         }
     }
 
