@@ -38,10 +38,10 @@ public sealed class World
     private int walkAt = -1;
     private int walkEnd;
 
-    // Rules that fell asleep during the walk keep their entry, skipped, until it ends: then all leave in one pass
-    // from the first of them, where a tap that sends hundreds back to sleep would otherwise move the list each time.
+    // A rule that falls asleep keeps its entry, skipped, and takes it up again when woken: most sleep for a few
+    // seconds only, and an insertion or a removal each time would move the list's tail. The skipped entries leave in
+    // one pass once they make up a quarter of the list, so the walk stays short and the pass costs little per sleep.
     private int leaving;
-    private int firstLeaving = int.MaxValue;
 
     // Sleeping rules that asked to be woken at a time of the level clock or when a tap ends, and the earliest such time.
     // The timed ones wait in a queue by wake time, one entry each that counts (see QueuedWakeAt): a frame looks
@@ -137,7 +137,7 @@ public sealed class World
     public bool RulesMaySleep { get; set; } = true;
 
     /// <summary>How many rules are in the update walk, awake.</summary>
-    public int AwakeRules => updatables.Count;
+    public int AwakeRules => updatables.Count - leaving;
 
     public IReadOnlyList<GameObject> Objects => objects;
     public IReadOnlyList<Renderer> Renderers => renderers;
@@ -669,7 +669,7 @@ public sealed class World
         {
             walkAt = -1;
             walkEnd = 0;
-            if (leaving > 0)
+            if (leaving > 0 && leaving * 4 >= updatables.Count)
             {
                 LeaveWalk();
             }
@@ -710,8 +710,8 @@ public sealed class World
     private void LeaveWalk()
     {
         var span = CollectionsMarshal.AsSpan(updatables);
-        var kept = Math.Min(firstLeaving, span.Length);
-        for (var i = kept; i < span.Length; i++)
+        var kept = 0;
+        for (var i = 0; i < span.Length; i++)
         {
             var entry = span[i];
             if (entry.DozeUntil == float.PositiveInfinity && entry.Rule.LeavingWalk)
@@ -725,7 +725,6 @@ public sealed class World
 
         updatables.RemoveRange(kept, updatables.Count - kept);
         leaving = 0;
-        firstLeaving = int.MaxValue;
     }
 
     /// <summary>Takes a rule out of the update walk until it is woken; it costs the walk nothing meanwhile.</summary>
@@ -747,26 +746,11 @@ public sealed class World
         c.UpdatesAsleep = true;
         c.WakeAt = float.PositiveInfinity;
         c.WakesOnTapEnd = false;
-        if (walkAt >= 0)
-        {
-            // Skipped for the rest of the walk, gone at its end.
-            span[at].DozeUntil = float.PositiveInfinity;
-            c.LeavingWalk = true;
-            leaving++;
-            firstLeaving = Math.Min(firstLeaving, at);
-            return;
-        }
 
-        updatables.RemoveAt(at);
-        if (at <= walkAt)
-        {
-            walkAt--;
-        }
-
-        if (at < walkEnd)
-        {
-            walkEnd--;
-        }
+        // Skipped from now on, in this walk too; the entry waits in its place for the rule to wake or for the sweep.
+        span[at].DozeUntil = float.PositiveInfinity;
+        c.LeavingWalk = true;
+        leaving++;
     }
 
     /// <summary>
@@ -793,17 +777,9 @@ public sealed class World
 
         c.UpdatesAsleep = false;
 
-        // Asleep since earlier in this walk, it still has its entry: it takes its turn there again.
-        if (c.LeavingWalk)
+        // Its entry is still there: it takes its turn there again.
+        if (TakeUpEntry(c))
         {
-            c.LeavingWalk = false;
-            leaving--;
-            var entry = OrderedSpan.IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.Order);
-            if (entry >= 0)
-            {
-                CollectionsMarshal.AsSpan(updatables)[entry].DozeUntil = 0f;
-            }
-
             return;
         }
 
@@ -949,7 +925,8 @@ public sealed class World
         MergeWaking();
     }
 
-    // Marks a rule awake and keeps it for the one merge that puts every rule woken before the walk in its place.
+    // Marks a rule awake and keeps it for the one merge that puts every rule woken before the walk in its place,
+    // unless its entry is still there.
     private void Waking(Component c)
     {
         if (!c.UpdatesAsleep)
@@ -958,10 +935,29 @@ public sealed class World
         }
 
         c.UpdatesAsleep = false;
-        if (!c.IsDestroyed)
+        if (!TakeUpEntry(c) && !c.IsDestroyed)
         {
             waking.Add(c);
         }
+    }
+
+    // A woken rule whose skipped entry has not been swept yet: the entry is its own again.
+    private bool TakeUpEntry(Component c)
+    {
+        if (!c.LeavingWalk)
+        {
+            return false;
+        }
+
+        c.LeavingWalk = false;
+        leaving--;
+        var entry = OrderedSpan.IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.Order);
+        if (entry >= 0)
+        {
+            CollectionsMarshal.AsSpan(updatables)[entry].DozeUntil = 0f;
+        }
+
+        return true;
     }
 
     // A tap may wake hundreds of rules at once: one merge from the back instead of an insertion each.
@@ -1293,6 +1289,16 @@ public sealed class World
 
         if ((lost & ComponentKinds.Update) != 0)
         {
+            // A sleeper's skipped entry goes with it.
+            foreach (var c in removedComponents)
+            {
+                if (c.LeavingWalk)
+                {
+                    c.LeavingWalk = false;
+                    leaving--;
+                }
+            }
+
             RemoveInOrder(updatables, removedComponents, ComponentKinds.Update, static u => u.Order);
         }
 
