@@ -121,8 +121,6 @@ public abstract class Component
     /// <summary>Its step is left out of the walk for a while (see <see cref="Behaviour.DozeUpdates"/>).</summary>
     internal bool Dozing { get; set; }
 
-    /// <summary>Asleep with its entry, skipped, still in the walk's list: woken, it takes it up again.</summary>
-    internal bool LeavingWalk { get; set; }
 
     // The wake-ups a sleeping rule asked for (see World.SleepUpdates) and whether it is on their lists.
     internal float WakeAt { get; set; } = float.PositiveInfinity;

@@ -32,23 +32,24 @@ public sealed class World
     private readonly List<GameObject> objects = [];
     private readonly List<Component> components = [];
     private int removedSinceSweep;
+    // Every rule not removed, in creation order; the awake ones are marked in a bit set beside it. A rule that falls
+    // asleep keeps its entry and only its bit changes, so sleeping and waking move nothing and the walk steps over
+    // the sleepers 64 at a time. Entries of removed rules leave in one pass once they make up a quarter of the list.
     private readonly List<WalkEntry> updatables = [];
+    private ulong[] awakeBits = new ulong[4];
+    private int awakeCount;
+    private int removedEntries;
 
     // Where the update walk is (−1 outside it) and where the entries it started with end.
     private int walkAt = -1;
     private int walkEnd;
 
-    // A rule that falls asleep keeps its entry, skipped, and takes it up again when woken: most sleep for a few
-    // seconds only, and an insertion or a removal each time would move the list's tail. The skipped entries leave in
-    // one pass once they make up a quarter of the list, so the walk stays short and the pass costs little per sleep.
-    private int leaving;
 
     // Sleeping rules that asked to be woken at a time of the level clock or when a tap ends, and the earliest such time.
     // The timed ones wait in a queue by wake time, one entry each that counts (see QueuedWakeAt): a frame looks
     // at the due ones only.
     private readonly PriorityQueue<Component, float> timedSleepers = new();
     private readonly List<Component> tapSleepers = [];
-    private readonly List<Component> waking = [];
     private readonly List<Component> pressables = [];
     private readonly List<Component> startPending = [];
     private readonly List<Component> awakePending = [];
@@ -137,7 +138,7 @@ public sealed class World
     public bool RulesMaySleep { get; set; } = true;
 
     /// <summary>How many rules are in the update walk, awake.</summary>
-    public int AwakeRules => updatables.Count - leaving;
+    public int AwakeRules => awakeCount;
 
     public IReadOnlyList<GameObject> Objects => objects;
     public IReadOnlyList<Renderer> Renderers => renderers;
@@ -508,6 +509,7 @@ public sealed class World
         if (component.HasUpdate)
         {
             updatables.Add(new WalkEntry(component));
+            SetAwake(updatables.Count - 1);
         }
 
         if (component.HasMouseDown)
@@ -669,16 +671,12 @@ public sealed class World
         {
             walkAt = -1;
             walkEnd = 0;
-            if (leaving > 0 && leaving * 4 >= updatables.Count)
-            {
-                LeaveWalk();
-            }
         }
     }
 
     private void Walk(float now)
     {
-        for (walkAt = 0; walkAt < walkEnd; walkAt++)
+        for (walkAt = NextAwake(0); walkAt < walkEnd; walkAt = NextAwake(walkAt + 1))
         {
             var entry = updatables[walkAt];
             if (entry.DozeUntil != 0f)
@@ -704,30 +702,60 @@ public sealed class World
                 }
             }
         }
-
     }
 
-    private void LeaveWalk()
+    // The first awake entry from this one on among those the walk began with, or walkEnd when none is left.
+    private int NextAwake(int from)
     {
-        var span = CollectionsMarshal.AsSpan(updatables);
-        var kept = 0;
-        for (var i = 0; i < span.Length; i++)
+        if (from >= walkEnd)
         {
-            var entry = span[i];
-            if (entry.DozeUntil == float.PositiveInfinity && entry.Rule.LeavingWalk)
-            {
-                entry.Rule.LeavingWalk = false;
-                continue;
-            }
-
-            span[kept++] = entry;
+            return walkEnd;
         }
 
-        updatables.RemoveRange(kept, updatables.Count - kept);
-        leaving = 0;
+        var bits = awakeBits;
+        var word = from >> 6;
+        var last = (walkEnd - 1) >> 6;
+        var w = bits[word] & (ulong.MaxValue << (from & 63));
+        while (w == 0)
+        {
+            if (++word > last)
+            {
+                return walkEnd;
+            }
+
+            w = bits[word];
+        }
+
+        return Math.Min((word << 6) + BitOperations.TrailingZeroCount(w), walkEnd);
     }
 
-    /// <summary>Takes a rule out of the update walk until it is woken; it costs the walk nothing meanwhile.</summary>
+    private void SetAwake(int at)
+    {
+        var word = at >> 6;
+        if (word >= awakeBits.Length)
+        {
+            Array.Resize(ref awakeBits, Math.Max(awakeBits.Length * 2, word + 1));
+        }
+
+        var bit = 1UL << (at & 63);
+        if ((awakeBits[word] & bit) == 0)
+        {
+            awakeBits[word] |= bit;
+            awakeCount++;
+        }
+    }
+
+    private void SetAsleep(int at)
+    {
+        var bit = 1UL << (at & 63);
+        if ((awakeBits[at >> 6] & bit) != 0)
+        {
+            awakeBits[at >> 6] &= ~bit;
+            awakeCount--;
+        }
+    }
+
+    /// <summary>Takes a rule out of the update walk until it is woken; the walk steps over it with the other sleepers.</summary>
     internal void SleepUpdates(Component c)
     {
         if (c.UpdatesAsleep || !c.HasUpdate || c.IsDestroyed || !RulesMaySleep)
@@ -747,14 +775,13 @@ public sealed class World
         c.WakeAt = float.PositiveInfinity;
         c.WakesOnTapEnd = false;
 
-        // Skipped from now on, in this walk too; the entry waits in its place for the rule to wake or for the sweep.
-        span[at].DozeUntil = float.PositiveInfinity;
-        c.LeavingWalk = true;
-        leaving++;
+        // Skipped from now on, in this walk too; the entry waits in its place for the rule to wake.
+        span[at].DozeUntil = 0f;
+        SetAsleep(at);
     }
 
     /// <summary>
-    /// Puts a sleeping rule back in its creation-order place. Woken during the walk, it runs in this frame when
+    /// Puts a sleeping rule back in the walk in its creation-order place. Woken during the walk, it runs in this frame when
     /// its place is still ahead, as it would have had it never slept.
     /// </summary>
     internal void WakeUpdates(Component c)
@@ -776,29 +803,19 @@ public sealed class World
         }
 
         c.UpdatesAsleep = false;
-
-        // Its entry is still there: it takes its turn there again.
-        if (TakeUpEntry(c))
+        if (!c.IsDestroyed)
         {
-            return;
+            MarkAwake(c);
         }
+    }
 
-        if (c.IsDestroyed)
+    // Its entry never left: it takes its turn there again, in this walk too when the walk has not reached it yet.
+    private void MarkAwake(Component c)
+    {
+        var at = OrderedSpan.IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.Order);
+        if (at >= 0)
         {
-            return;
-        }
-
-        var at = OrderedSpan.PlaceOf<WalkEntry, WalkEntry.ByOrder>(CollectionsMarshal.AsSpan(updatables), c.CreationOrder);
-        updatables.Insert(at, new WalkEntry(c));
-        if (at <= walkAt)
-        {
-            walkAt++;
-        }
-
-        // Its place may be the very end of the entries the walk began with: it was one of them before it slept.
-        if (walkAt >= 0 && at <= walkEnd)
-        {
-            walkEnd++;
+            SetAwake(at);
         }
     }
 
@@ -922,11 +939,8 @@ public sealed class World
             }
         }
 
-        MergeWaking();
     }
 
-    // Marks a rule awake and keeps it for the one merge that puts every rule woken before the walk in its place,
-    // unless its entry is still there.
     private void Waking(Component c)
     {
         if (!c.UpdatesAsleep)
@@ -935,67 +949,9 @@ public sealed class World
         }
 
         c.UpdatesAsleep = false;
-        if (!TakeUpEntry(c) && !c.IsDestroyed)
+        if (!c.IsDestroyed)
         {
-            waking.Add(c);
-        }
-    }
-
-    // A woken rule whose skipped entry has not been swept yet: the entry is its own again.
-    private bool TakeUpEntry(Component c)
-    {
-        if (!c.LeavingWalk)
-        {
-            return false;
-        }
-
-        c.LeavingWalk = false;
-        leaving--;
-        var entry = OrderedSpan.IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.Order);
-        if (entry >= 0)
-        {
-            CollectionsMarshal.AsSpan(updatables)[entry].DozeUntil = 0f;
-        }
-
-        return true;
-    }
-
-    // A tap may wake hundreds of rules at once: one merge from the back instead of an insertion each.
-    private void MergeWaking()
-    {
-        var k = waking.Count;
-        if (k == 0)
-        {
-            return;
-        }
-
-        SortWaking();
-        var old = updatables.Count;
-        CollectionsMarshal.SetCount(updatables, old + k);
-        var span = CollectionsMarshal.AsSpan(updatables);
-        int i = old - 1, j = k - 1, to = old + k - 1;
-        while (j >= 0)
-        {
-            span[to--] = i >= 0 && span[i].Order > waking[j].CreationOrder ? span[i--] : new WalkEntry(waking[j--]);
-        }
-
-        waking.Clear();
-    }
-
-    // Those a tap wakes fell asleep in walk order, so the list is nearly always in creation order already: one
-    // look at each saves sorting hundreds.
-    private void SortWaking()
-    {
-        var span = CollectionsMarshal.AsSpan(waking);
-        var inOrder = 1;
-        while (inOrder < span.Length && span[inOrder - 1].CreationOrder < span[inOrder].CreationOrder)
-        {
-            inOrder++;
-        }
-
-        if (inOrder < span.Length)
-        {
-            waking.Sort(static (a, b) => a.CreationOrder.CompareTo(b.CreationOrder));
+            MarkAwake(c);
         }
     }
 
@@ -1289,17 +1245,7 @@ public sealed class World
 
         if ((lost & ComponentKinds.Update) != 0)
         {
-            // A sleeper's skipped entry goes with it.
-            foreach (var c in removedComponents)
-            {
-                if (c.LeavingWalk)
-                {
-                    c.LeavingWalk = false;
-                    leaving--;
-                }
-            }
-
-            RemoveInOrder(updatables, removedComponents, ComponentKinds.Update, static u => u.Order);
+            DropWalkEntries();
         }
 
         RemoveInOrder(pressables, removedComponents, lost, ComponentKinds.Press);
@@ -1320,6 +1266,54 @@ public sealed class World
         Scheduler.DropCallsOfDestroyed();
         removedObjects.Clear();
         removedComponents.Clear();
+    }
+
+    // A removed rule's entry leaves the walk at once (its bit) and the list once a quarter of it is such entries.
+    private void DropWalkEntries()
+    {
+        var span = CollectionsMarshal.AsSpan(updatables);
+        foreach (var c in removedComponents)
+        {
+            if ((c.Kinds & ComponentKinds.Update) == 0)
+            {
+                continue;
+            }
+
+            var at = OrderedSpan.IndexOf(span, 0, c.CreationOrder, static u => u.Order);
+            if (at >= 0)
+            {
+                SetAsleep(at);
+                removedEntries++;
+            }
+        }
+
+        if (removedEntries * 4 < updatables.Count)
+        {
+            return;
+        }
+
+        var kept = 0;
+        Array.Clear(awakeBits);
+        awakeCount = 0;
+        for (var i = 0; i < span.Length; i++)
+        {
+            var entry = span[i];
+            if (entry.Rule.IsDestroyed)
+            {
+                continue;
+            }
+
+            span[kept] = entry;
+            if (!entry.Rule.UpdatesAsleep)
+            {
+                SetAwake(kept);
+            }
+
+            kept++;
+        }
+
+        updatables.RemoveRange(kept, updatables.Count - kept);
+        removedEntries = 0;
     }
 
     private static void RemoveInOrder<T>(List<T> list, List<Component> removed, ComponentKinds lost, ComponentKinds kind)

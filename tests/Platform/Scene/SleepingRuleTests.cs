@@ -10,8 +10,8 @@ namespace Brambleby.Tests.Platform.Scene;
 /// sequence or a delayed step runs in the next, sleeping or waking in the middle of the walk skips and repeats
 /// no other rule, and a rule removed while asleep stays gone; the same for rules that doze in their place in the
 /// walk instead of leaving it, and for rules that sleep with a wake-up time as well. Each case is played twice, with
-/// the rules sleeping and with them never sleeping, and the two must do the same work in the same frames and order:
-/// among a few rules (a sleeper's entry soon leaves the walk's list) and among many that never sleep (it stays).
+/// the rules sleeping and with them never sleeping, and the two must do the same work in the same frames and order,
+/// among a few rules and among a hundred more that never sleep, and on after many rules are removed at once.
 /// </summary>
 public sealed class SleepingRuleTests
 {
@@ -23,7 +23,7 @@ public sealed class SleepingRuleTests
         foreach (var fps in FramePace.Rates)
         {
             data.Add(fps, 0);
-            data.Add(fps, 40);
+            data.Add(fps, 100);
         }
 
         return data;
@@ -39,19 +39,16 @@ public sealed class SleepingRuleTests
         Assert.True(awake.Work.Count > 100, $"only {awake.Work.Count} pieces of work");
         Assert.Equal(awake.Work, sleeping.Work);
         Assert.True(sleeping.NapperUpdates * 2 < awake.NapperUpdates, $"the sleepers stayed in the walk: {sleeping.NapperUpdates} steps against {awake.NapperUpdates}");
-
-        // Every rule awake is counted once, whether or not a sleeper's entry still waits in the list.
-        Assert.Equal(bystanders + 3 + (Nappers - 1), awake.AwakeRulesAtEnd);
-        Assert.Equal(bystanders + 3 + sleeping.NappersAwakeAtEnd, sleeping.AwakeRulesAtEnd);
     }
 
-    private static (List<string> Work, int NapperUpdates, int AwakeRulesAtEnd, int NappersAwakeAtEnd) Play(int fps, bool sleepy, int bystanders)
+    private static (List<string> Work, int NapperUpdates) Play(int fps, bool sleepy, int bystanders)
     {
         var work = new List<string>();
         var nappers = new List<Napper>();
         var random = new Random(17);
         var updates = 0;
         World? stage = null;
+        var bystanderObjects = new List<GameObject>();
         var host = EngineStage.Open(world =>
         {
             stage = world;
@@ -60,7 +57,9 @@ public sealed class SleepingRuleTests
             world.CreateObject("Ahead").AddComponent<Poker>(p => p.Poke = () => PokeSome("ahead"));
             for (var i = 0; i < bystanders; i++)
             {
-                world.CreateObject("Bystander").AddComponent<Poker>();
+                var bystander = world.CreateObject("Bystander");
+                bystander.AddComponent<Poker>();
+                bystanderObjects.Add(bystander);
             }
 
             for (var i = 0; i < Nappers; i++)
@@ -116,8 +115,29 @@ public sealed class SleepingRuleTests
         host.Step();
         nappers[3].Poke();
         host.RunFor(2f);
-        var nappersAwake = nappers.Count(n => !n.IsDestroyed && !n.UpdatesAsleep);
-        return (work, updates, host.World.AwakeRules, nappersAwake);
+
+        // Many removed in one frame, asleep and awake, the rest play on in their places.
+        work.Add("removing 5, 6 and half the bystanders");
+        host.World.Destroy(nappers[5].GameObject);
+        host.World.Destroy(nappers[6].GameObject);
+        for (var i = 0; i < bystanderObjects.Count; i += 2)
+        {
+            host.World.Destroy(bystanderObjects[i]);
+        }
+
+        host.Step();
+        AssertAwakeCounted();
+        nappers[5].Poke();
+        host.RunFor(2f);
+        AssertAwakeCounted();
+        return (work, updates);
+
+        // Every rule awake is counted once, and no sleeper: the pokers, the bystanders left and the nappers awake.
+        void AssertAwakeCounted()
+        {
+            var awakeNappers = nappers.Count(n => !n.IsDestroyed && !n.UpdatesAsleep);
+            Assert.Equal(3 + (bystanders / 2) + awakeNappers, host.World.AwakeRules);
+        }
     }
 
     private sealed class Napper : Behaviour
