@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 using Brambleby.Platform.Audio;
@@ -40,9 +41,8 @@ public sealed class World
     private int awakeCount;
     private int removedEntries;
 
-    // Where the update walk is (−1 outside it) and where the entries it started with end.
+    // Where the update walk is (−1 outside it): a rule asking to sleep or doze is nearly always the one there.
     private int walkAt = -1;
-    private int walkEnd;
 
 
     // Sleeping rules that asked to be woken at a time of the level clock or when a tap ends, and the earliest such time.
@@ -660,25 +660,47 @@ public sealed class World
     {
         Ui.DispatchClick(Input);
         WakeDueSleepers();
-        // The walk's place is kept in fields: a rule woken during it moves the entries after it.
-        var now = Clock.Time;
-        walkEnd = updatables.Count;
         try
         {
-            Walk(now);
+            Walk(Clock.Time);
         }
         finally
         {
             walkAt = -1;
-            walkEnd = 0;
         }
     }
 
+    // Entries never move during the walk: a rule made in it goes at the end, past the entries it began with, and
+    // waits for the next frame.
     private void Walk(float now)
     {
-        for (walkAt = NextAwake(0); walkAt < walkEnd; walkAt = NextAwake(walkAt + 1))
+        // The handler sits outside the loop, so the loop keeps its place in registers; a failing rule is reported
+        // and the walk goes on after it.
+        var end = updatables.Count;
+        var from = 0;
+        while (from < end)
         {
-            var entry = updatables[walkAt];
+            try
+            {
+                WalkFrom(from, end, now);
+                return;
+            }
+            catch (Exception ex)
+            {
+                var c = updatables[walkAt].Rule;
+                ReportException(ex, $"{c.GetType().Name}.Update on {c.GameObject.Name}");
+                from = walkAt + 1;
+            }
+        }
+    }
+
+    private void WalkFrom(int from, int end, float now)
+    {
+        var entries = updatables;
+        for (var i = NextAwake(from, end); i < end; i = NextAwake(i + 1, end))
+        {
+            walkAt = i;
+            var entry = entries[i];
             if (entry.DozeUntil != 0f)
             {
                 if (now < entry.DozeUntil)
@@ -686,47 +708,45 @@ public sealed class World
                     continue;
                 }
 
-                EndDoze(walkAt);
+                EndDoze(i);
             }
 
             var c = entry.Rule;
             if (c.IsStarted && c.IsActiveAndEnabled)
             {
-                try
-                {
-                    c.Update();
-                }
-                catch (Exception ex)
-                {
-                    ReportException(ex, $"{c.GetType().Name}.Update on {c.GameObject.Name}");
-                }
+                c.Update();
             }
         }
     }
 
-    // The first awake entry from this one on among those the walk began with, or walkEnd when none is left.
-    private int NextAwake(int from)
+    // The first awake entry from this one on before the end, or the end when none is left. Most steps find the very
+    // next one awake: that test is one bit, and the walk goes on before its load is back.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int NextAwake(int from, int end) =>
+        from < end && (awakeBits[from >> 6] & (1UL << from)) != 0 ? from : NextAwakeFar(from, end);
+
+    private int NextAwakeFar(int from, int end)
     {
-        if (from >= walkEnd)
+        if (from >= end)
         {
-            return walkEnd;
+            return end;
         }
 
         var bits = awakeBits;
         var word = from >> 6;
-        var last = (walkEnd - 1) >> 6;
-        var w = bits[word] & (ulong.MaxValue << (from & 63));
+        var w = bits[word] & (ulong.MaxValue << from);
+        var last = (end - 1) >> 6;
         while (w == 0)
         {
             if (++word > last)
             {
-                return walkEnd;
+                return end;
             }
 
             w = bits[word];
         }
 
-        return Math.Min((word << 6) + BitOperations.TrailingZeroCount(w), walkEnd);
+        return Math.Min((word << 6) + BitOperations.TrailingZeroCount(w), end);
     }
 
     private void SetAwake(int at)
