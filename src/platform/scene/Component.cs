@@ -118,6 +118,9 @@ public abstract class Component
     /// <summary>Out of the update walk until woken (see <see cref="Behaviour.SleepUpdates()"/>).</summary>
     internal bool UpdatesAsleep { get; set; }
 
+    /// <summary>Where its entry stands in the update walk's list (a per-frame rule), else −1.</summary>
+    internal int WalkIndex { get; set; } = -1;
+
     /// <summary>Its step is left out of the walk for a while (see <see cref="Behaviour.DozeUpdates"/>).</summary>
     internal bool Dozing { get; set; }
 

@@ -41,7 +41,7 @@ public sealed class World
     private int awakeCount;
     private int removedEntries;
 
-    // Where the update walk is (−1 outside it): a rule asking to sleep or doze is nearly always the one there.
+    // Where the update walk is (−1 outside it), for a failing rule's report.
     private int walkAt = -1;
 
 
@@ -508,8 +508,9 @@ public sealed class World
         component.Kinds = KindsOf(component);
         if (component.HasUpdate)
         {
+            component.WalkIndex = updatables.Count;
             updatables.Add(new WalkEntry(component));
-            SetAwake(updatables.Count - 1);
+            SetAwake(component.WalkIndex);
         }
 
         if (component.HasMouseDown)
@@ -674,47 +675,43 @@ public sealed class World
     // waits for the next frame.
     private void Walk(float now)
     {
-        // The handler sits outside the loop, so the loop keeps its place in registers; a failing rule is reported
-        // and the walk goes on after it.
-        var end = updatables.Count;
+        var entries = updatables;
+        var end = entries.Count;
         var from = 0;
-        while (from < end)
+        while (true)
         {
+            // The handler sits outside the loop, so the loop keeps its place in registers; a failing rule is
+            // reported and the walk goes on after it.
             try
             {
-                WalkFrom(from, end, now);
-                return;
-            }
-            catch (Exception ex)
-            {
-                var c = updatables[walkAt].Rule;
-                ReportException(ex, $"{c.GetType().Name}.Update on {c.GameObject.Name}");
-                from = walkAt + 1;
-            }
-        }
-    }
-
-    private void WalkFrom(int from, int end, float now)
-    {
-        var entries = updatables;
-        for (var i = NextAwake(from, end); i < end; i = NextAwake(i + 1, end))
-        {
-            walkAt = i;
-            var entry = entries[i];
-            if (entry.DozeUntil != 0f)
-            {
-                if (now < entry.DozeUntil)
+                for (var i = NextAwake(from, end); i < end; i = NextAwake(i + 1, end))
                 {
-                    continue;
+                    walkAt = i;
+                    var entry = entries[i];
+                    if (entry.DozeUntil != 0f)
+                    {
+                        if (now < entry.DozeUntil)
+                        {
+                            continue;
+                        }
+
+                        EndDoze(i);
+                    }
+
+                    var c = entry.Rule;
+                    if (c.IsStarted && c.IsActiveAndEnabled)
+                    {
+                        c.Update();
+                    }
                 }
 
-                EndDoze(i);
+                return;
             }
-
-            var c = entry.Rule;
-            if (c.IsStarted && c.IsActiveAndEnabled)
+            catch (Exception ex) when (walkAt >= from)
             {
-                c.Update();
+                var c = entries[walkAt].Rule;
+                ReportException(ex, $"{c.GetType().Name}.Update on {c.GameObject.Name}");
+                from = walkAt + 1;
             }
         }
     }
@@ -808,7 +805,7 @@ public sealed class World
     {
         if (c.Dozing)
         {
-            var dozing = OrderedSpan.IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.Order);
+            var dozing = WalkIndexOf(CollectionsMarshal.AsSpan(updatables), c);
             if (dozing >= 0)
             {
                 EndDoze(dozing);
@@ -832,7 +829,7 @@ public sealed class World
     // Its entry never left: it takes its turn there again, in this walk too when the walk has not reached it yet.
     private void MarkAwake(Component c)
     {
-        var at = OrderedSpan.IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.Order);
+        var at = WalkIndexOf(CollectionsMarshal.AsSpan(updatables), c);
         if (at >= 0)
         {
             SetAwake(at);
@@ -862,11 +859,12 @@ public sealed class World
         c.Dozing = true;
     }
 
-    // Nearly always asked by the rule the walk is at.
-    private int WalkIndexOf(Span<WalkEntry> span, Component c) =>
-        walkAt >= 0 && walkAt < span.Length && span[walkAt].Rule == c
-            ? walkAt
-            : OrderedSpan.IndexOf(span, 0, c.CreationOrder, static u => u.Order);
+    // Each rule knows where its entry is: entries move only when removed rules' entries leave.
+    private static int WalkIndexOf(Span<WalkEntry> span, Component c)
+    {
+        var at = c.WalkIndex;
+        return (uint)at < (uint)span.Length && span[at].Rule == c ? at : -1;
+    }
 
     private void EndDoze(int at)
     {
@@ -1299,7 +1297,7 @@ public sealed class World
                 continue;
             }
 
-            var at = OrderedSpan.IndexOf(span, 0, c.CreationOrder, static u => u.Order);
+            var at = WalkIndexOf(span, c);
             if (at >= 0)
             {
                 SetAsleep(at);
@@ -1320,9 +1318,11 @@ public sealed class World
             var entry = span[i];
             if (entry.Rule.IsDestroyed)
             {
+                entry.Rule.WalkIndex = -1;
                 continue;
             }
 
+            entry.Rule.WalkIndex = kept;
             span[kept] = entry;
             if (!entry.Rule.UpdatesAsleep)
             {
