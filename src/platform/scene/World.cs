@@ -29,9 +29,10 @@ public sealed class World
     // A game may keep state class-wide (a purse, a current level); its resets run as each new world begins.
     private static readonly List<Action> NewWorldResets = [];
 
-    private readonly List<GameObject> objects = [];
-    private readonly List<Component> components = [];
-    private int removedSinceSweep;
+    // Objects and renderers leave these lists in sweeps (see SweptList): a host reading them sees them compacted.
+    private readonly SweptList<GameObject, GameObject.ByOrder> objects = new();
+    // Only a search by type walks every component, and it passes over removed ones.
+    private readonly SweptList<Component, Component.ByOrder<Component>> components = new();
     private readonly List<WalkEntry> updatables = [];
 
     // Where the update walk is (−1 outside it) and where the entries it started with end.
@@ -57,7 +58,7 @@ public sealed class World
     private readonly PriorityQueue<GameObject, (double DueTime, long Order)> delayedRemovals = new();
     private readonly List<(GameObject Target, (double DueTime, long Order) Key)> dueRemovals = [];
     private long nextDelayedOrder;
-    private readonly List<Renderer> renderers = [];
+    private readonly SweptList<Renderer, Component.ByOrder<Renderer>> renderers = new();
     private readonly List<TextLabel> labels = [];
     private readonly List<IFrameHook> frameHooks = [];
 
@@ -279,7 +280,7 @@ public sealed class World
     {
         if (tag == GameObject.Untagged)
         {
-            return objects;
+            return objects.Items;
         }
 
         return tagged.TryGetValue(tag, out var list) ? list : NoObjects;
@@ -447,7 +448,7 @@ public sealed class World
     /// <summary>The first active object with this name, or null.</summary>
     public GameObject? Find(string name)
     {
-        foreach (var go in objects)
+        foreach (var go in objects.Items)
         {
             if (go.Name == name && !go.IsDestroyed && go.ActiveInHierarchy)
             {
@@ -461,7 +462,7 @@ public sealed class World
     /// <summary>The first object with this name, active or not.</summary>
     public GameObject? FindIncludingInactive(string name)
     {
-        foreach (var go in objects)
+        foreach (var go in objects.Items)
         {
             if (go.Name == name && !go.IsDestroyed)
             {
@@ -475,7 +476,7 @@ public sealed class World
     public T? FindObjectOfType<T>()
         where T : class
     {
-        foreach (var c in components)
+        foreach (var c in components.Items)
         {
             if (c is T match && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
             {
@@ -1044,7 +1045,7 @@ public sealed class World
         var next = Scenes.TakePending();
         if (next is not null)
         {
-            foreach (var go in objects)
+            foreach (var go in objects.Items)
             {
                 if (go.Transform.Parent is null && !go.Persistent && !go.IsDestroyed)
                 {
@@ -1269,7 +1270,11 @@ public sealed class World
     {
         removedObjects.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         removedComponents.Sort(static (a, b) => a.CreationOrder.CompareTo(b.CreationOrder));
-        RemoveInOrder(objects, removedObjects);
+        if (removedObjects.Count > 0)
+        {
+            objects.Removed(removedObjects.Count, removedObjects[0].Order);
+        }
+
         for (var i = 0; i < tagListsWithRemovals.Count; i++)
         {
             // What leaves was removed, so dormant: the count goes down by as many.
@@ -1282,13 +1287,9 @@ public sealed class World
         tagListsWithRemovals.Clear();
         var lost = removedKinds;
         removedKinds = ComponentKinds.None;
-        // Only a search by type walks every component, and it passes over removed ones: they leave in one sweep once
-        // they make up a quarter of the list, so a removal does not move the whole list each time.
-        removedSinceSweep += removedComponents.Count;
-        if (removedSinceSweep * 4 > components.Count)
+        if (removedComponents.Count > 0)
         {
-            components.RemoveAll(static c => c.IsDestroyed);
-            removedSinceSweep = 0;
+            components.Removed(removedComponents.Count, removedComponents[0].CreationOrder);
         }
 
         if ((lost & ComponentKinds.Update) != 0)
@@ -1297,10 +1298,10 @@ public sealed class World
         }
 
         RemoveInOrder(pressables, removedComponents, lost, ComponentKinds.Press);
-        RemoveInOrder(renderers, removedComponents, lost, ComponentKinds.Renderer);
+        Swept(renderers, removedComponents, lost, ComponentKinds.Renderer);
         RemoveInOrder(labels, removedComponents, lost, ComponentKinds.Label);
         RemoveInOrder(Ui.WidgetList, removedComponents, lost, ComponentKinds.Widget);
-        RemoveInOrder(Physics.ColliderList, removedComponents, lost, ComponentKinds.Collider);
+        Swept(Physics.ColliderList, removedComponents, lost, ComponentKinds.Collider);
         RemoveInOrder(Physics.CameraList, removedComponents, lost, ComponentKinds.Camera);
         RemoveInOrder(Audio.ListenerList, removedComponents, lost, ComponentKinds.Listener);
         if (removedUnstarted)
@@ -1314,6 +1315,29 @@ public sealed class World
         Scheduler.DropCallsOfDestroyed();
         removedObjects.Clear();
         removedComponents.Clear();
+    }
+
+    // Notes the removed components of one kind on a swept list: how many, and the earliest (they are in creation order).
+    private static void Swept<T>(SweptList<T, Component.ByOrder<T>> list, List<Component> removed, ComponentKinds lost, ComponentKinds kind)
+        where T : Component
+    {
+        if ((lost & kind) == 0)
+        {
+            return;
+        }
+
+        var count = 0;
+        var earliest = long.MaxValue;
+        foreach (var c in removed)
+        {
+            if ((c.Kinds & kind) != 0)
+            {
+                earliest = Math.Min(earliest, c.CreationOrder);
+                count++;
+            }
+        }
+
+        list.Removed(count, earliest);
     }
 
     private static void RemoveInOrder<T>(List<T> list, List<Component> removed, ComponentKinds lost, ComponentKinds kind)
