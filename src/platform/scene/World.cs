@@ -1263,8 +1263,9 @@ public sealed class World
 
     /// <summary>
     /// Takes this frame's removals out of every list. Each list is kept in creation order, so a removed entry is
-    /// found by a binary search and the entries between two removed ones move down as one block: the cost follows
-    /// what was removed, not how many objects live.
+    /// found by a binary search and the entries between two removed ones move down as one block. The long lists
+    /// (objects, components, renderers, boxes) only note theirs and are swept later, so the cost follows what was
+    /// removed, not how many objects live.
     /// </summary>
     private void Compact()
     {
