@@ -71,6 +71,10 @@ public sealed class World
     private readonly Dictionary<string, HashSet<GameObject>>.AlternateLookup<ReadOnlySpan<char>> namedBySpan;
     private readonly Stack<HashSet<GameObject>> spareNameSets = [];
 
+    // The same sets by prefix and number for the names that end in a number, as products are named.
+    private readonly Dictionary<string, NameNumbers> numbered = [];
+    private readonly Dictionary<string, NameNumbers>.AlternateLookup<ReadOnlySpan<char>> numberedBySpan;
+
     // What this frame's removals took, kept for the compaction at its end.
     private readonly List<GameObject> removedObjects = [];
     private readonly List<Component> removedComponents = [];
@@ -83,6 +87,7 @@ public sealed class World
     public World(WorldOptions options)
     {
         namedBySpan = named.GetAlternateLookup<ReadOnlySpan<char>>();
+        numberedBySpan = numbered.GetAlternateLookup<ReadOnlySpan<char>>();
         Clock = new Clock(options.UtcNow);
         Random = new GameRandom(options.Seed);
         Log = options.Log ?? new DebugLog();
@@ -181,11 +186,18 @@ public sealed class World
     /// <summary>Whether an active object carrying the tag bears exactly this name; looks at that name's objects only.</summary>
     public bool AnyWithTagNamed(string tag, ReadOnlySpan<char> name)
     {
-        if (!namedBySpan.TryGetValue(name, out var sameName))
-        {
-            return false;
-        }
+        return namedBySpan.TryGetValue(name, out var sameName) && AnyWithTag(sameName, tag);
+    }
 
+    /// <summary>
+    /// The names that are this prefix and a number, by number, for a search for a free one; null for a prefix that
+    /// ends in a digit (its names are not told apart from those of a shorter prefix).
+    /// </summary>
+    public NameNumbers? NumbersAfter(string prefix) =>
+        prefix.Length > 0 && char.IsAsciiDigit(prefix[^1]) ? null : NumbersOf(prefix);
+
+    internal static bool AnyWithTag(HashSet<GameObject> sameName, string tag)
+    {
         foreach (var go in sameName)
         {
             if (go.Tag == tag && !go.IsDestroyed && go.ActiveInHierarchy)
@@ -195,6 +207,28 @@ public sealed class World
         }
 
         return false;
+    }
+
+    private NameNumbers NumbersOf(ReadOnlySpan<char> prefix)
+    {
+        if (!numberedBySpan.TryGetValue(prefix, out var numbers))
+        {
+            var key = prefix.ToString();
+            numbers = new NameNumbers(this, key);
+            numbered.Add(key, numbers);
+        }
+
+        return numbers;
+    }
+
+    // A name of its own for the first object bearing it, or gone with the last: its number's slot follows.
+    private void Numbered(string name, HashSet<GameObject>? sameName)
+    {
+        var number = NameNumbers.Trailing(name, out var start);
+        if (number >= 0)
+        {
+            NumbersOf(name.AsSpan(0, start)).Set(number, sameName);
+        }
     }
 
     private void AddName(GameObject go, string? name)
@@ -208,6 +242,7 @@ public sealed class World
         {
             sameName = spareNameSets.TryPop(out var spare) ? spare : [];
             named.Add(name, sameName);
+            Numbered(name, sameName);
         }
 
         sameName.Add(go);
@@ -225,6 +260,7 @@ public sealed class World
         {
             named.Remove(name);
             spareNameSets.Push(sameName);
+            Numbered(name, null);
         }
     }
 
