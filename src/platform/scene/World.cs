@@ -30,9 +30,11 @@ public sealed class World
     // A game may keep state class-wide (a purse, a current level); its resets run as each new world begins.
     private static readonly List<Action> NewWorldResets = [];
 
-    private readonly List<GameObject> objects = [];
-    private readonly List<Component> components = [];
-    private int removedSinceSweep;
+    // Objects and renderers leave these lists in sweeps (see SweptList): a host reading them sees them compacted.
+    private readonly SweptList<GameObject, GameObject.ByOrder> objects = new();
+    // Only a search by type walks every component, and it passes over removed ones.
+    private readonly SweptList<Component, Component.ByOrder<Component>> components = new();
+
     // Every rule not removed, in creation order; the awake ones are marked in a bit set beside it. A rule that falls
     // asleep keeps its entry and only its bit changes, so sleeping and waking move nothing and the walk steps over
     // the sleepers 64 at a time. Entries of removed rules leave in one pass once they make up a quarter of the list.
@@ -43,7 +45,6 @@ public sealed class World
 
     // Where the update walk is (−1 outside it), for a failing rule's report.
     private int walkAt = -1;
-
 
     // Sleeping rules that asked to be woken at a time of the level clock or when a tap ends, and the earliest such time.
     // The timed ones wait in a queue by wake time, one entry each that counts (see QueuedWakeAt): a frame looks
@@ -58,7 +59,7 @@ public sealed class World
     private readonly PriorityQueue<GameObject, (double DueTime, long Order)> delayedRemovals = new();
     private readonly List<(GameObject Target, (double DueTime, long Order) Key)> dueRemovals = [];
     private long nextDelayedOrder;
-    private readonly List<Renderer> renderers = [];
+    private readonly SweptList<Renderer, Component.ByOrder<Renderer>> renderers = new();
     private readonly List<TextLabel> labels = [];
     private readonly List<IFrameHook> frameHooks = [];
 
@@ -70,6 +71,10 @@ public sealed class World
     private readonly Dictionary<string, HashSet<GameObject>> named = [];
     private readonly Dictionary<string, HashSet<GameObject>>.AlternateLookup<ReadOnlySpan<char>> namedBySpan;
     private readonly Stack<HashSet<GameObject>> spareNameSets = [];
+
+    // The same sets by prefix and number for the names that end in a number, as products are named.
+    private readonly Dictionary<string, NameNumbers> numbered = [];
+    private readonly Dictionary<string, NameNumbers>.AlternateLookup<ReadOnlySpan<char>> numberedBySpan;
 
     // What this frame's removals took, kept for the compaction at its end.
     private readonly List<GameObject> removedObjects = [];
@@ -83,6 +88,7 @@ public sealed class World
     public World(WorldOptions options)
     {
         namedBySpan = named.GetAlternateLookup<ReadOnlySpan<char>>();
+        numberedBySpan = numbered.GetAlternateLookup<ReadOnlySpan<char>>();
         Clock = new Clock(options.UtcNow);
         Random = new GameRandom(options.Seed);
         Log = options.Log ?? new DebugLog();
@@ -181,11 +187,18 @@ public sealed class World
     /// <summary>Whether an active object carrying the tag bears exactly this name; looks at that name's objects only.</summary>
     public bool AnyWithTagNamed(string tag, ReadOnlySpan<char> name)
     {
-        if (!namedBySpan.TryGetValue(name, out var sameName))
-        {
-            return false;
-        }
+        return namedBySpan.TryGetValue(name, out var sameName) && AnyWithTag(sameName, tag);
+    }
 
+    /// <summary>
+    /// The names that are this prefix and a number, by number, for a search for a free one; null for a prefix that
+    /// ends in a digit (its names are not told apart from those of a shorter prefix).
+    /// </summary>
+    public NameNumbers? NumbersAfter(string prefix) =>
+        prefix.Length > 0 && char.IsAsciiDigit(prefix[^1]) ? null : NumbersOf(prefix);
+
+    internal static bool AnyWithTag(HashSet<GameObject> sameName, string tag)
+    {
         foreach (var go in sameName)
         {
             if (go.Tag == tag && !go.IsDestroyed && go.ActiveInHierarchy)
@@ -195,6 +208,28 @@ public sealed class World
         }
 
         return false;
+    }
+
+    private NameNumbers NumbersOf(ReadOnlySpan<char> prefix)
+    {
+        if (!numberedBySpan.TryGetValue(prefix, out var numbers))
+        {
+            var key = prefix.ToString();
+            numbers = new NameNumbers(this, key);
+            numbered.Add(key, numbers);
+        }
+
+        return numbers;
+    }
+
+    // A name of its own for the first object bearing it, or gone with the last: its number's slot follows.
+    private void Numbered(string name, HashSet<GameObject>? sameName)
+    {
+        var number = NameNumbers.Trailing(name, out var start);
+        if (number >= 0)
+        {
+            NumbersOf(name.AsSpan(0, start)).Set(number, sameName);
+        }
     }
 
     private void AddName(GameObject go, string? name)
@@ -208,6 +243,7 @@ public sealed class World
         {
             sameName = spareNameSets.TryPop(out var spare) ? spare : [];
             named.Add(name, sameName);
+            Numbered(name, sameName);
         }
 
         sameName.Add(go);
@@ -225,6 +261,7 @@ public sealed class World
         {
             named.Remove(name);
             spareNameSets.Push(sameName);
+            Numbered(name, null);
         }
     }
 
@@ -280,7 +317,7 @@ public sealed class World
     {
         if (tag == GameObject.Untagged)
         {
-            return objects;
+            return objects.Items;
         }
 
         return tagged.TryGetValue(tag, out var list) ? list : NoObjects;
@@ -448,7 +485,7 @@ public sealed class World
     /// <summary>The first active object with this name, or null.</summary>
     public GameObject? Find(string name)
     {
-        foreach (var go in objects)
+        foreach (var go in objects.Items)
         {
             if (go.Name == name && !go.IsDestroyed && go.ActiveInHierarchy)
             {
@@ -462,7 +499,7 @@ public sealed class World
     /// <summary>The first object with this name, active or not.</summary>
     public GameObject? FindIncludingInactive(string name)
     {
-        foreach (var go in objects)
+        foreach (var go in objects.Items)
         {
             if (go.Name == name && !go.IsDestroyed)
             {
@@ -476,7 +513,7 @@ public sealed class World
     public T? FindObjectOfType<T>()
         where T : class
     {
-        foreach (var c in components)
+        foreach (var c in components.Items)
         {
             if (c is T match && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
             {
@@ -1014,7 +1051,7 @@ public sealed class World
         var next = Scenes.TakePending();
         if (next is not null)
         {
-            foreach (var go in objects)
+            foreach (var go in objects.Items)
             {
                 if (go.Transform.Parent is null && !go.Persistent && !go.IsDestroyed)
                 {
@@ -1232,14 +1269,19 @@ public sealed class World
 
     /// <summary>
     /// Takes this frame's removals out of every list. Each list is kept in creation order, so a removed entry is
-    /// found by a binary search and the entries between two removed ones move down as one block: the cost follows
-    /// what was removed, not how many objects live.
+    /// found by a binary search and the entries between two removed ones move down as one block. The long lists
+    /// (objects, components, renderers, boxes) only note theirs and are swept later, so the cost follows what was
+    /// removed, not how many objects live.
     /// </summary>
     private void Compact()
     {
         removedObjects.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         removedComponents.Sort(static (a, b) => a.CreationOrder.CompareTo(b.CreationOrder));
-        RemoveInOrder(objects, removedObjects);
+        if (removedObjects.Count > 0)
+        {
+            objects.Removed(removedObjects.Count, removedObjects[0].Order);
+        }
+
         for (var i = 0; i < tagListsWithRemovals.Count; i++)
         {
             // What leaves was removed, so dormant: the count goes down by as many.
@@ -1252,13 +1294,9 @@ public sealed class World
         tagListsWithRemovals.Clear();
         var lost = removedKinds;
         removedKinds = ComponentKinds.None;
-        // Only a search by type walks every component, and it passes over removed ones: they leave in one sweep once
-        // they make up a quarter of the list, so a removal does not move the whole list each time.
-        removedSinceSweep += removedComponents.Count;
-        if (removedSinceSweep * 4 > components.Count)
+        if (removedComponents.Count > 0)
         {
-            components.RemoveAll(static c => c.IsDestroyed);
-            removedSinceSweep = 0;
+            components.Removed(removedComponents.Count, removedComponents[0].CreationOrder);
         }
 
         if ((lost & ComponentKinds.Update) != 0)
@@ -1267,10 +1305,10 @@ public sealed class World
         }
 
         RemoveInOrder(pressables, removedComponents, lost, ComponentKinds.Press);
-        RemoveInOrder(renderers, removedComponents, lost, ComponentKinds.Renderer);
+        Swept(renderers, removedComponents, lost, ComponentKinds.Renderer);
         RemoveInOrder(labels, removedComponents, lost, ComponentKinds.Label);
         RemoveInOrder(Ui.WidgetList, removedComponents, lost, ComponentKinds.Widget);
-        RemoveInOrder(Physics.ColliderList, removedComponents, lost, ComponentKinds.Collider);
+        Swept(Physics.ColliderList, removedComponents, lost, ComponentKinds.Collider);
         RemoveInOrder(Physics.CameraList, removedComponents, lost, ComponentKinds.Camera);
         RemoveInOrder(Audio.ListenerList, removedComponents, lost, ComponentKinds.Listener);
         if (removedUnstarted)
@@ -1334,6 +1372,29 @@ public sealed class World
 
         updatables.RemoveRange(kept, updatables.Count - kept);
         removedEntries = 0;
+    }
+
+    // Notes the removed components of one kind on a swept list: how many, and the earliest (they are in creation order).
+    private static void Swept<T>(SweptList<T, Component.ByOrder<T>> list, List<Component> removed, ComponentKinds lost, ComponentKinds kind)
+        where T : Component
+    {
+        if ((lost & kind) == 0)
+        {
+            return;
+        }
+
+        var count = 0;
+        var earliest = long.MaxValue;
+        foreach (var c in removed)
+        {
+            if ((c.Kinds & kind) != 0)
+            {
+                earliest = Math.Min(earliest, c.CreationOrder);
+                count++;
+            }
+        }
+
+        list.Removed(count, earliest);
     }
 
     private static void RemoveInOrder<T>(List<T> list, List<Component> removed, ComponentKinds lost, ComponentKinds kind)
