@@ -14,14 +14,16 @@ public static class TapNames
     /// </summary>
     public static string NewName(World world, string tag, string prefix)
     {
-        // Each draw asks the world's name index about that one name, so a crowded field costs no more than an empty one.
+        // Each draw looks at that one number's slot in the world's name index, so a crowded field costs no more
+        // than an empty one; a prefix ending in a digit has no slots and asks the index by the whole name.
+        var numbers = world.NumbersAfter(prefix);
         Span<char> name = prefix.Length <= 64 ? stackalloc char[prefix.Length + 3] : new char[prefix.Length + 3];
         prefix.CopyTo(name);
         var number = -1;
         for (var draw = 0; draw < Numbers; draw++)
         {
             number = world.Random.Range(0, Numbers);
-            if (!Taken(world, tag, name, prefix.Length, number))
+            if (!Taken(world, numbers, tag, name, prefix.Length, number))
             {
                 return prefix + number.ToString(CultureInfo.InvariantCulture);
             }
@@ -30,7 +32,7 @@ public static class TapNames
         // Unlucky draws on a crowded field: the lowest free number.
         for (var n = 0; n < Numbers; n++)
         {
-            if (!Taken(world, tag, name, prefix.Length, n))
+            if (!Taken(world, numbers, tag, name, prefix.Length, n))
             {
                 return prefix + n.ToString(CultureInfo.InvariantCulture);
             }
@@ -39,8 +41,13 @@ public static class TapNames
         return prefix + number.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static bool Taken(World world, string tag, Span<char> name, int prefixLength, int number)
+    private static bool Taken(World world, NameNumbers? numbers, string tag, Span<char> name, int prefixLength, int number)
     {
+        if (numbers is not null)
+        {
+            return numbers.AnyWithTag(tag, number);
+        }
+
         number.TryFormat(name[prefixLength..], out var digits, default, CultureInfo.InvariantCulture);
         return world.AnyWithTagNamed(tag, name[..(prefixLength + digits)]);
     }

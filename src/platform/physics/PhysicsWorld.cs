@@ -9,7 +9,8 @@ namespace Brambleby.Platform.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly List<BoxCollider> colliders = [];
+    // Removed boxes leave in sweeps; the cast passes over them as it does over disabled ones.
+    private readonly SweptList<BoxCollider, Component.ByOrder<BoxCollider>> colliders = new();
     private readonly List<Camera> cameras = [];
     private int version;
     private int answeredVersion = -1;
@@ -49,7 +50,7 @@ public sealed class PhysicsWorld
         CastCount++;
         BoxCollider? best = null;
         var bestDistance = float.PositiveInfinity;
-        foreach (var collider in colliders)
+        foreach (var collider in colliders.Items)
         {
             if (!collider.IsActiveAndEnabled || collider.GameObject.Layer == Layers.IgnoreRaycast)
             {
@@ -106,7 +107,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    internal List<BoxCollider> ColliderList => colliders;
+    internal SweptList<BoxCollider, Component.ByOrder<BoxCollider>> ColliderList => colliders;
 
     internal List<Camera> CameraList => cameras;
 }

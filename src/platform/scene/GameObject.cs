@@ -221,4 +221,12 @@ public sealed class GameObject
     }
 
     public override string ToString() => Name;
+
+    /// <summary>An object's place in creation order and whether it was removed, for the lists kept in that order.</summary>
+    internal readonly struct ByOrder : IRemovalKey<GameObject>
+    {
+        public static long Of(GameObject item) => item.Order;
+
+        public static bool IsRemoved(GameObject item) => item.destroyed;
+    }
 }

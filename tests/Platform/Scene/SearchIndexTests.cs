@@ -102,6 +102,8 @@ public sealed class SearchIndexTests
         Assert.Equal(expected, walked);
         Assert.Equal(expected, world.AnyWithTagNamed("Product", "Egg-7"));
         Assert.False(world.AnyWithTagNamed("Product", "Egg-"));
+        Assert.Equal(expected, world.NumbersAfter("Egg-")!.AnyWithTag("Product", 7));
+        Assert.Equal(world.AnyWithTagNamed("Product", "Egg-8"), world.NumbersAfter("Egg-")!.AnyWithTag("Product", 8));
         foreach (var tag in new[] { "Product", "Food" })
         {
             var live = world.Objects.Where(o => o.Tag == tag && o.ActiveInHierarchy).ToList();
@@ -115,5 +117,32 @@ public sealed class SearchIndexTests
                 Assert.Same(i >= 0 && i < live.Count ? live[i] : null, world.NthWithTag(tag, i));
             }
         }
+    }
+
+    // A name borne, the prefix and number asked for, and whether a live product bears that prefix and number.
+    [Theory]
+    [InlineData("Egg-7", "Egg-", 7, true)]
+    [InlineData("Egg-17", "Egg-", 7, false)]
+    [InlineData("Egg-17", "Egg-1", 7, true)] // a prefix ending in a digit asks by the whole name
+    [InlineData("Egg-07", "Egg-", 7, false)] // a leading zero is another name
+    [InlineData("Egg-0", "Egg-", 0, true)]
+    [InlineData("Egg-7", "Egg", 7, false)]
+    [InlineData("Egg--7", "Egg-", 7, false)]
+    [InlineData("7", "", 7, true)]
+    [InlineData("Egg-20000", "Egg-", 20000, true)] // past the slots
+    [InlineData("Egg-1234567", "Egg-", 1234567, true)]
+    [InlineData("Egg-", "Egg-", 0, false)]
+    public void A_name_is_found_by_its_prefix_and_number_exactly_as_by_the_whole_name(string borne, string prefix, int number, bool expected)
+    {
+        var host = EngineStage.Open(_ => { });
+        var world = host.World;
+        world.CreateObject(borne).Tag = "Product";
+        world.CreateObject("Egg-" + (number + 1)).Tag = "Product";
+
+        var numbers = world.NumbersAfter(prefix);
+        Assert.Equal(expected, world.AnyWithTagNamed("Product", prefix + number));
+        Assert.Equal(expected, numbers?.AnyWithTag("Product", number) ?? world.AnyWithTagNamed("Product", prefix + number));
+        Assert.Equal(prefix.Length > 0 && char.IsAsciiDigit(prefix[^1]), numbers is null);
+        Assert.False(numbers?.AnyWithTag("Food", number) ?? false);
     }
 }
