@@ -118,11 +118,12 @@ public abstract class Component
     /// <summary>Out of the update walk until woken (see <see cref="Behaviour.SleepUpdates()"/>).</summary>
     internal bool UpdatesAsleep { get; set; }
 
+    /// <summary>Where its entry stands in the update walk's list (a per-frame rule), else −1.</summary>
+    internal int WalkIndex { get; set; } = -1;
+
     /// <summary>Its step is left out of the walk for a while (see <see cref="Behaviour.DozeUpdates"/>).</summary>
     internal bool Dozing { get; set; }
 
-    /// <summary>Fell asleep during the walk: its entry, skipped, leaves the walk's list when the walk ends.</summary>
-    internal bool LeavingWalk { get; set; }
 
     // The wake-ups a sleeping rule asked for (see World.SleepUpdates) and whether it is on their lists.
     internal float WakeAt { get; set; } = float.PositiveInfinity;

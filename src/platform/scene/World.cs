@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 using Brambleby.Platform.Audio;
@@ -33,23 +34,23 @@ public sealed class World
     private readonly SweptList<GameObject, GameObject.ByOrder> objects = new();
     // Only a search by type walks every component, and it passes over removed ones.
     private readonly SweptList<Component, Component.ByOrder<Component>> components = new();
+
+    // Every rule not removed, in creation order; the awake ones are marked in a bit set beside it. A rule that falls
+    // asleep keeps its entry and only its bit changes, so sleeping and waking move nothing and the walk steps over
+    // the sleepers 64 at a time. Entries of removed rules leave in one pass once they make up a quarter of the list.
     private readonly List<WalkEntry> updatables = [];
+    private ulong[] awakeBits = new ulong[4];
+    private int awakeCount;
+    private int removedEntries;
 
-    // Where the update walk is (−1 outside it) and where the entries it started with end.
+    // Where the update walk is (−1 outside it), for a failing rule's report.
     private int walkAt = -1;
-    private int walkEnd;
-
-    // Rules that fell asleep during the walk keep their entry, skipped, until it ends: then all leave in one pass
-    // from the first of them, where a tap that sends hundreds back to sleep would otherwise move the list each time.
-    private int leaving;
-    private int firstLeaving = int.MaxValue;
 
     // Sleeping rules that asked to be woken at a time of the level clock or when a tap ends, and the earliest such time.
     // The timed ones wait in a queue by wake time, one entry each that counts (see QueuedWakeAt): a frame looks
     // at the due ones only.
     private readonly PriorityQueue<Component, float> timedSleepers = new();
     private readonly List<Component> tapSleepers = [];
-    private readonly List<Component> waking = [];
     private readonly List<Component> pressables = [];
     private readonly List<Component> startPending = [];
     private readonly List<Component> awakePending = [];
@@ -143,7 +144,7 @@ public sealed class World
     public bool RulesMaySleep { get; set; } = true;
 
     /// <summary>How many rules are in the update walk, awake.</summary>
-    public int AwakeRules => updatables.Count;
+    public int AwakeRules => awakeCount;
 
     public IReadOnlyList<GameObject> Objects => objects;
     public IReadOnlyList<Renderer> Renderers => renderers;
@@ -544,7 +545,9 @@ public sealed class World
         component.Kinds = KindsOf(component);
         if (component.HasUpdate)
         {
+            component.WalkIndex = updatables.Count;
             updatables.Add(new WalkEntry(component));
+            SetAwake(component.WalkIndex);
         }
 
         if (component.HasMouseDown)
@@ -695,77 +698,118 @@ public sealed class World
     {
         Ui.DispatchClick(Input);
         WakeDueSleepers();
-        // The walk's place is kept in fields: a rule woken during it moves the entries after it.
-        var now = Clock.Time;
-        walkEnd = updatables.Count;
         try
         {
-            Walk(now);
+            Walk(Clock.Time);
         }
         finally
         {
             walkAt = -1;
-            walkEnd = 0;
-            if (leaving > 0)
-            {
-                LeaveWalk();
-            }
         }
     }
 
+    // Entries never move during the walk: a rule made in it goes at the end, past the entries it began with, and
+    // waits for the next frame.
     private void Walk(float now)
     {
-        for (walkAt = 0; walkAt < walkEnd; walkAt++)
+        var entries = updatables;
+        var end = entries.Count;
+        var from = 0;
+        while (true)
         {
-            var entry = updatables[walkAt];
-            if (entry.DozeUntil != 0f)
+            // The handler sits outside the loop, so the loop keeps its place in registers; a failing rule is
+            // reported and the walk goes on after it.
+            try
             {
-                if (now < entry.DozeUntil)
+                for (var i = NextAwake(from, end); i < end; i = NextAwake(i + 1, end))
                 {
-                    continue;
+                    walkAt = i;
+                    var entry = entries[i];
+                    if (entry.DozeUntil != 0f)
+                    {
+                        if (now < entry.DozeUntil)
+                        {
+                            continue;
+                        }
+
+                        EndDoze(i);
+                    }
+
+                    var c = entry.Rule;
+                    if (c.IsStarted && c.IsActiveAndEnabled)
+                    {
+                        c.Update();
+                    }
                 }
 
-                EndDoze(walkAt);
+                return;
             }
-
-            var c = entry.Rule;
-            if (c.IsStarted && c.IsActiveAndEnabled)
+            catch (Exception ex) when (walkAt >= from)
             {
-                try
-                {
-                    c.Update();
-                }
-                catch (Exception ex)
-                {
-                    ReportException(ex, $"{c.GetType().Name}.Update on {c.GameObject.Name}");
-                }
+                var c = entries[walkAt].Rule;
+                ReportException(ex, $"{c.GetType().Name}.Update on {c.GameObject.Name}");
+                from = walkAt + 1;
             }
         }
-
     }
 
-    private void LeaveWalk()
+    // The first awake entry from this one on before the end, or the end when none is left. Most steps find the very
+    // next one awake: that test is one bit, and the walk goes on before its load is back.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int NextAwake(int from, int end) =>
+        from < end && (awakeBits[from >> 6] & (1UL << from)) != 0 ? from : NextAwakeFar(from, end);
+
+    private int NextAwakeFar(int from, int end)
     {
-        var span = CollectionsMarshal.AsSpan(updatables);
-        var kept = Math.Min(firstLeaving, span.Length);
-        for (var i = kept; i < span.Length; i++)
+        if (from >= end)
         {
-            var entry = span[i];
-            if (entry.DozeUntil == float.PositiveInfinity && entry.Rule.LeavingWalk)
-            {
-                entry.Rule.LeavingWalk = false;
-                continue;
-            }
-
-            span[kept++] = entry;
+            return end;
         }
 
-        updatables.RemoveRange(kept, updatables.Count - kept);
-        leaving = 0;
-        firstLeaving = int.MaxValue;
+        var bits = awakeBits;
+        var word = from >> 6;
+        var w = bits[word] & (ulong.MaxValue << from);
+        var last = (end - 1) >> 6;
+        while (w == 0)
+        {
+            if (++word > last)
+            {
+                return end;
+            }
+
+            w = bits[word];
+        }
+
+        return Math.Min((word << 6) + BitOperations.TrailingZeroCount(w), end);
     }
 
-    /// <summary>Takes a rule out of the update walk until it is woken; it costs the walk nothing meanwhile.</summary>
+    private void SetAwake(int at)
+    {
+        var word = at >> 6;
+        if (word >= awakeBits.Length)
+        {
+            Array.Resize(ref awakeBits, Math.Max(awakeBits.Length * 2, word + 1));
+        }
+
+        var bit = 1UL << (at & 63);
+        if ((awakeBits[word] & bit) == 0)
+        {
+            awakeBits[word] |= bit;
+            awakeCount++;
+        }
+    }
+
+    private void SetAsleep(int at)
+    {
+        var bit = 1UL << (at & 63);
+        if ((awakeBits[at >> 6] & bit) != 0)
+        {
+            awakeBits[at >> 6] &= ~bit;
+            awakeCount--;
+        }
+    }
+
+    /// <summary>Takes a rule out of the update walk until it is woken; the walk steps over it with the other sleepers.</summary>
     internal void SleepUpdates(Component c)
     {
         if (c.UpdatesAsleep || !c.HasUpdate || c.IsDestroyed || !RulesMaySleep)
@@ -784,37 +828,21 @@ public sealed class World
         c.UpdatesAsleep = true;
         c.WakeAt = float.PositiveInfinity;
         c.WakesOnTapEnd = false;
-        if (walkAt >= 0)
-        {
-            // Skipped for the rest of the walk, gone at its end.
-            span[at].DozeUntil = float.PositiveInfinity;
-            c.LeavingWalk = true;
-            leaving++;
-            firstLeaving = Math.Min(firstLeaving, at);
-            return;
-        }
 
-        updatables.RemoveAt(at);
-        if (at <= walkAt)
-        {
-            walkAt--;
-        }
-
-        if (at < walkEnd)
-        {
-            walkEnd--;
-        }
+        // Skipped from now on, in this walk too; the entry waits in its place for the rule to wake.
+        span[at].DozeUntil = 0f;
+        SetAsleep(at);
     }
 
     /// <summary>
-    /// Puts a sleeping rule back in its creation-order place. Woken during the walk, it runs in this frame when
+    /// Puts a sleeping rule back in the walk in its creation-order place. Woken during the walk, it runs in this frame when
     /// its place is still ahead, as it would have had it never slept.
     /// </summary>
     internal void WakeUpdates(Component c)
     {
         if (c.Dozing)
         {
-            var dozing = OrderedSpan.IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.Order);
+            var dozing = WalkIndexOf(CollectionsMarshal.AsSpan(updatables), c);
             if (dozing >= 0)
             {
                 EndDoze(dozing);
@@ -829,37 +857,19 @@ public sealed class World
         }
 
         c.UpdatesAsleep = false;
-
-        // Asleep since earlier in this walk, it still has its entry: it takes its turn there again.
-        if (c.LeavingWalk)
+        if (!c.IsDestroyed)
         {
-            c.LeavingWalk = false;
-            leaving--;
-            var entry = OrderedSpan.IndexOf(CollectionsMarshal.AsSpan(updatables), 0, c.CreationOrder, static u => u.Order);
-            if (entry >= 0)
-            {
-                CollectionsMarshal.AsSpan(updatables)[entry].DozeUntil = 0f;
-            }
-
-            return;
+            MarkAwake(c);
         }
+    }
 
-        if (c.IsDestroyed)
+    // Its entry never left: it takes its turn there again, in this walk too when the walk has not reached it yet.
+    private void MarkAwake(Component c)
+    {
+        var at = WalkIndexOf(CollectionsMarshal.AsSpan(updatables), c);
+        if (at >= 0)
         {
-            return;
-        }
-
-        var at = OrderedSpan.PlaceOf<WalkEntry, WalkEntry.ByOrder>(CollectionsMarshal.AsSpan(updatables), c.CreationOrder);
-        updatables.Insert(at, new WalkEntry(c));
-        if (at <= walkAt)
-        {
-            walkAt++;
-        }
-
-        // Its place may be the very end of the entries the walk began with: it was one of them before it slept.
-        if (walkAt >= 0 && at <= walkEnd)
-        {
-            walkEnd++;
+            SetAwake(at);
         }
     }
 
@@ -886,11 +896,12 @@ public sealed class World
         c.Dozing = true;
     }
 
-    // Nearly always asked by the rule the walk is at.
-    private int WalkIndexOf(Span<WalkEntry> span, Component c) =>
-        walkAt >= 0 && walkAt < span.Length && span[walkAt].Rule == c
-            ? walkAt
-            : OrderedSpan.IndexOf(span, 0, c.CreationOrder, static u => u.Order);
+    // Each rule knows where its entry is: entries move only when removed rules' entries leave.
+    private static int WalkIndexOf(Span<WalkEntry> span, Component c)
+    {
+        var at = c.WalkIndex;
+        return (uint)at < (uint)span.Length && span[at].Rule == c ? at : -1;
+    }
 
     private void EndDoze(int at)
     {
@@ -983,10 +994,8 @@ public sealed class World
             }
         }
 
-        MergeWaking();
     }
 
-    // Marks a rule awake and keeps it for the one merge that puts every rule woken before the walk in its place.
     private void Waking(Component c)
     {
         if (!c.UpdatesAsleep)
@@ -997,46 +1006,7 @@ public sealed class World
         c.UpdatesAsleep = false;
         if (!c.IsDestroyed)
         {
-            waking.Add(c);
-        }
-    }
-
-    // A tap may wake hundreds of rules at once: one merge from the back instead of an insertion each.
-    private void MergeWaking()
-    {
-        var k = waking.Count;
-        if (k == 0)
-        {
-            return;
-        }
-
-        SortWaking();
-        var old = updatables.Count;
-        CollectionsMarshal.SetCount(updatables, old + k);
-        var span = CollectionsMarshal.AsSpan(updatables);
-        int i = old - 1, j = k - 1, to = old + k - 1;
-        while (j >= 0)
-        {
-            span[to--] = i >= 0 && span[i].Order > waking[j].CreationOrder ? span[i--] : new WalkEntry(waking[j--]);
-        }
-
-        waking.Clear();
-    }
-
-    // Those a tap wakes fell asleep in walk order, so the list is nearly always in creation order already: one
-    // look at each saves sorting hundreds.
-    private void SortWaking()
-    {
-        var span = CollectionsMarshal.AsSpan(waking);
-        var inOrder = 1;
-        while (inOrder < span.Length && span[inOrder - 1].CreationOrder < span[inOrder].CreationOrder)
-        {
-            inOrder++;
-        }
-
-        if (inOrder < span.Length)
-        {
-            waking.Sort(static (a, b) => a.CreationOrder.CompareTo(b.CreationOrder));
+            MarkAwake(c);
         }
     }
 
@@ -1331,7 +1301,7 @@ public sealed class World
 
         if ((lost & ComponentKinds.Update) != 0)
         {
-            RemoveInOrder(updatables, removedComponents, ComponentKinds.Update, static u => u.Order);
+            DropWalkEntries();
         }
 
         RemoveInOrder(pressables, removedComponents, lost, ComponentKinds.Press);
@@ -1352,6 +1322,56 @@ public sealed class World
         Scheduler.DropCallsOfDestroyed();
         removedObjects.Clear();
         removedComponents.Clear();
+    }
+
+    // A removed rule's entry leaves the walk at once (its bit) and the list once a quarter of it is such entries.
+    private void DropWalkEntries()
+    {
+        var span = CollectionsMarshal.AsSpan(updatables);
+        foreach (var c in removedComponents)
+        {
+            if ((c.Kinds & ComponentKinds.Update) == 0)
+            {
+                continue;
+            }
+
+            var at = WalkIndexOf(span, c);
+            if (at >= 0)
+            {
+                SetAsleep(at);
+                removedEntries++;
+            }
+        }
+
+        if (removedEntries * 4 < updatables.Count)
+        {
+            return;
+        }
+
+        var kept = 0;
+        Array.Clear(awakeBits);
+        awakeCount = 0;
+        for (var i = 0; i < span.Length; i++)
+        {
+            var entry = span[i];
+            if (entry.Rule.IsDestroyed)
+            {
+                entry.Rule.WalkIndex = -1;
+                continue;
+            }
+
+            entry.Rule.WalkIndex = kept;
+            span[kept] = entry;
+            if (!entry.Rule.UpdatesAsleep)
+            {
+                SetAwake(kept);
+            }
+
+            kept++;
+        }
+
+        updatables.RemoveRange(kept, updatables.Count - kept);
+        removedEntries = 0;
     }
 
     // Notes the removed components of one kind on a swept list: how many, and the earliest (they are in creation order).
