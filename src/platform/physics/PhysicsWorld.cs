@@ -99,6 +99,7 @@ public sealed class PhysicsWorld
         {
             colliders.Add(collider);
             collider.GameObject.ColliderCount++;
+            collider.GameObject.Transform.AddBoxes(1);
             Changed();
         }
         else if (component is Camera camera)

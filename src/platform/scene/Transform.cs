@@ -14,6 +14,10 @@ public sealed class Transform
     private Vector3 localEulerAngles;
     private Vector3 localScale = Vector3.One;
 
+    // Boxes on this object and on everything under it: only a move of a transform with some can change what a tap
+    // test finds. Kept here, so that a move reads no other object.
+    private int boxesBelow;
+
     internal Transform(GameObject gameObject)
     {
         GameObject = gameObject;
@@ -101,8 +105,10 @@ public sealed class Transform
         var euler = EulerAngles;
         var wasActive = GameObject.ActiveInHierarchy;
         Parent?.children.Remove(this);
+        Parent?.AddBoxes(-boxesBelow);
         Parent = parent;
         parent?.children.Add(this);
+        parent?.AddBoxes(boxesBelow);
         GameObject.RefreshActive();
         Moved();
         if (worldPositionStays)
@@ -122,15 +128,30 @@ public sealed class Transform
     internal void DetachFromParent()
     {
         Parent?.children.Remove(this);
+        Parent?.AddBoxes(-boxesBelow);
         Parent = null;
         GameObject.RefreshActive();
         Moved();
     }
 
-    // Only a box, or a parent that may carry boxes, can change what a tap test finds.
+    /// <summary>Counts boxes added to (or, negative, taken from) this object's part of the tree, up to its root.</summary>
+    internal void AddBoxes(int count)
+    {
+        if (count == 0)
+        {
+            return;
+        }
+
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t.boxesBelow += count;
+        }
+    }
+
+    // Only a move that carries a box along can change what a tap test finds.
     private void Moved()
     {
-        if (children.Count > 0 || GameObject.ColliderCount > 0)
+        if (boxesBelow > 0)
         {
             GameObject.World.Physics.Changed();
         }

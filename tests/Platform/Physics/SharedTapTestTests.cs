@@ -15,6 +15,7 @@ public sealed class SharedTapTestTests
     [Theory]
     [InlineData("near box moved away")]
     [InlineData("near box's parent moved")]
+    [InlineData("near box's grandparent moved")]
     [InlineData("near box shrunk")]
     [InlineData("near collider resized")]
     [InlineData("near collider disabled")]
@@ -27,12 +28,17 @@ public sealed class SharedTapTestTests
         var answers = new List<string>();
         GameObject? near = null;
         GameObject? holder = null;
+        GameObject? top = null;
         var host = EngineStage.Open(w =>
         {
             EngineStage.Camera(w);
             holder = w.CreateObject("Holder");
             near = EngineStage.Box(w, "Near", new Vector3(0.3f, 0.2f, -1));
             near.Transform.SetParent(holder.Transform);
+
+            // Put under a parent of its own once it carries the box.
+            top = w.CreateObject("Top");
+            holder.Transform.SetParent(top.Transform);
             EngineStage.Box(w, "Far", new Vector3(0.2f, 0.1f, 0));
             Probe.On(w.CreateObject("Asker"), "asker", null, p => p.WhenUpdate = probe =>
             {
@@ -44,6 +50,9 @@ public sealed class SharedTapTestTests
                         break;
                     case "near box's parent moved":
                         holder!.Transform.Position = new Vector3(0, 3, 0);
+                        break;
+                    case "near box's grandparent moved":
+                        top!.Transform.Position = new Vector3(0, 3, 0);
                         break;
                     case "near box shrunk":
                         near!.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1);
@@ -139,6 +148,51 @@ public sealed class SharedTapTestTests
         Assert.Equal(30, hits.Count);
         Assert.NotNull(hits[0]);
         Assert.All(hits, h => Assert.Same(hits[0], h));
+    }
+
+    [Fact]
+    public void Only_a_move_that_carries_a_box_along_makes_the_next_answer_fresh()
+    {
+        GameObject? box = null;
+        GameObject? first = null;
+        GameObject? second = null;
+        GameObject? bare = null;
+        var host = EngineStage.Open(w =>
+        {
+            EngineStage.Camera(w);
+            first = w.CreateObject("First");
+            second = w.CreateObject("Second");
+            box = EngineStage.Box(w, "Box", new Vector3(0.2f, 0.1f, -1));
+            box.Transform.SetParent(first.Transform);
+            bare = w.CreateObject("Bare");
+            w.CreateObject("Bare child").Transform.SetParent(bare.Transform);
+        });
+        host.Step();
+        var world = host.World;
+        Assert.Equal("Box", Ask(world));
+
+        // A parent with no box under it, and the box's old parent once it has moved on, carry nothing a ray sees.
+        var casts = world.Physics.CastCount;
+        bare!.Transform.Position = new Vector3(1, 1, 0);
+        Assert.Equal("Box", Ask(world));
+        box!.Transform.SetParent(second!.Transform);
+        Assert.Equal("Box", Ask(world));
+        first!.Transform.Position = new Vector3(0, 3, 0);
+        Assert.Equal("Box", Ask(world));
+        Assert.Equal(casts + 1, world.Physics.CastCount);
+
+        // The new parent carries it away; once it is removed, its parent carries nothing.
+        second.Transform.Position = new Vector3(0, 3, 0);
+        Assert.Equal("nothing", Ask(world));
+        second.Transform.Position = Vector3.Zero;
+        Assert.Equal("Box", Ask(world));
+        world.Destroy(box);
+        host.Step();
+        Assert.Equal("nothing", Ask(world));
+        casts = world.Physics.CastCount;
+        second.Transform.Position = new Vector3(0, 3, 0);
+        Assert.Equal("nothing", Ask(world));
+        Assert.Equal(casts, world.Physics.CastCount);
     }
 
     private static string Ask(World world)
