@@ -124,7 +124,6 @@ public abstract class Component
     /// <summary>Its step is left out of the walk for a while (see <see cref="Behaviour.DozeUpdates"/>).</summary>
     internal bool Dozing { get; set; }
 
-
     // The wake-ups a sleeping rule asked for (see World.SleepUpdates) and whether it is on their lists.
     internal float WakeAt { get; set; } = float.PositiveInfinity;
     internal bool WakesOnTapEnd { get; set; }

@@ -30,7 +30,8 @@ public sealed class World
     // A game may keep state class-wide (a purse, a current level); its resets run as each new world begins.
     private static readonly List<Action> NewWorldResets = [];
 
-    // Objects and renderers leave these lists in sweeps (see SweptList): a host reading them sees them compacted.
+    // Objects, components, renderers and boxes leave their lists in sweeps (see SweptList): a host reading the
+    // objects or the renderers sees them compacted.
     private readonly SweptList<GameObject, GameObject.ByOrder> objects = new();
     // Only a search by type walks every component, and it passes over removed ones.
     private readonly SweptList<Component, Component.ByOrder<Component>> components = new();
@@ -993,7 +994,6 @@ public sealed class World
                 timedSleepers.Enqueue(c, c.WakeAt);
             }
         }
-
     }
 
     private void Waking(Component c)

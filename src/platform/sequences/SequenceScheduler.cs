@@ -113,7 +113,8 @@ internal sealed class SequenceScheduler
         var kept = 0;
         var frame = clock.FrameCount;
 
-        // A step may start sequences and so grow the list: the span is taken again after each.
+        // A step, or the finally blocks of a routine that ends, may start sequences and so grow the list: the span is
+        // taken again after each.
         var span = CollectionsMarshal.AsSpan(awake);
         var ahead = 0;
         for (var i = 0; i < count; i++)
@@ -131,6 +132,7 @@ internal sealed class SequenceScheduler
                 if (!sequence.Owner.RunsSequences)
                 {
                     sequence.Finish();
+                    span = CollectionsMarshal.AsSpan(awake);
                 }
                 else if (sequence.WaitKind == WaitKind.NextFrame ? frame >= sequence.ResumeFrame : IsDue(sequence))
                 {
