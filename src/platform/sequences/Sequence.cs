@@ -36,8 +36,8 @@ public sealed class Sequence
     /// <summary>Place in the order sequences were started: the order they resume in.</summary>
     internal long Order { get; private set; }
 
-    /// <summary>Place among the sleepers (a wait in seconds not yet over), or −1 while awake.</summary>
-    internal int HeapIndex { get; set; } = -1;
+    /// <summary>Among the sleepers: a wait in seconds not over yet.</summary>
+    internal bool Sleeping { get; set; }
 
     /// <summary>Has an entry in the scheduler's list of awake sequences (it may be asleep again by now).</summary>
     internal bool Listed { get; set; }

@@ -91,10 +91,8 @@ internal sealed class SequenceScheduler
     public void ResumeDue()
     {
         var now = clock.TimeAsDouble + Epsilon;
-        while (sleepers.Count > 0 && sleepers.EarliestTime <= now)
+        while (sleepers.TryPopDue(now, out var sequence))
         {
-            var sequence = sleepers.Pop();
-
             // One that fell asleep this frame still has its entry, in its place.
             if (!sequence.Listed)
             {
@@ -127,7 +125,7 @@ internal sealed class SequenceScheduler
             }
 
             var sequence = span[i];
-            if (!sequence.IsFinished && sequence.HeapIndex < 0)
+            if (!sequence.IsFinished && !sequence.Sleeping)
             {
                 if (!sequence.Owner.RunsSequences)
                 {
@@ -141,7 +139,7 @@ internal sealed class SequenceScheduler
                 }
             }
 
-            if (sequence.IsFinished || sequence.HeapIndex >= 0)
+            if (sequence.IsFinished || sequence.Sleeping)
             {
                 sequence.Listed = false;
                 continue;
@@ -160,7 +158,7 @@ internal sealed class SequenceScheduler
         for (var i = count; i < awake.Count; i++)
         {
             var sequence = awake[i];
-            if (sequence.IsFinished || sequence.HeapIndex >= 0)
+            if (sequence.IsFinished || sequence.Sleeping)
             {
                 sequence.Listed = false;
                 continue;

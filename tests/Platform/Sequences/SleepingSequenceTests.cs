@@ -166,6 +166,94 @@ public sealed class SleepingSequenceTests
         Assert.Equal(rule + 2, log.Single(e => e.What == "from sequence").Frame);
     }
 
+    [Theory]
+    [MemberData(nameof(FramePace.Rates), MemberType = typeof(FramePace))]
+    public void Sleepers_stopped_in_their_sleep_never_resume_and_the_rest_keep_their_moments_and_order(int fps)
+    {
+        // Naps of up to ten seconds are stopped and started again at random, many while their last wait is still
+        // pending: a stopped nap's old wait must neither wake its new run early nor hold up the others.
+        var random = new Random(17);
+        var frameTimes = new Dictionary<long, double>();
+        var faults = new List<string>();
+        var resumes = new List<(long Frame, long Start)>();
+        var naps = new Nap[200];
+        var runs = new Sequence?[naps.Length];
+        var starts = 0L;
+        var stopped = 0;
+        World world = null!;
+
+        void Begin(Probe p, int i)
+        {
+            var length = random.Next(4) == 0 ? 10f : (float)random.NextDouble() * 1.5f;
+            naps[i].Prepare(length, starts++, world.Clock.TimeAsDouble, world.Clock.FrameCount);
+            runs[i] = p.StartSequence(naps[i]);
+        }
+
+        IEnumerator<Wait> Shuffle(Probe p)
+        {
+            for (var i = 0; i < naps.Length; i++)
+            {
+                naps[i] = new Nap(i, nap =>
+                {
+                    var frame = world.Clock.FrameCount;
+                    var previous = frameTimes.GetValueOrDefault(frame - 1, double.NegativeInfinity);
+                    var now = world.Clock.TimeAsDouble;
+                    if (now + Slack < nap.Due || (frame - 1 > nap.BeganFrame && previous + Slack >= nap.Due))
+                    {
+                        faults.Add($"nap {nap.Id} (start {nap.Start}) due at {nap.Due} resumed at {now} (frame before: {previous})");
+                    }
+
+                    resumes.Add((frame, nap.Start));
+                });
+                Begin(p, i);
+            }
+
+            while (world.Clock.TimeAsDouble < 4)
+            {
+                yield return Wait.NextFrame;
+                for (var k = 0; k < 8; k++)
+                {
+                    var i = random.Next(naps.Length);
+                    if (naps[i].IsRunning && random.Next(3) != 0)
+                    {
+                        p.StopSequence(runs[i]);
+                        stopped++;
+                    }
+
+                    if (!naps[i].IsRunning)
+                    {
+                        Begin(p, i);
+                    }
+                }
+            }
+        }
+
+        var host = EngineStage.Open(w => Probe.On(w.CreateObject("S"), "s", journal, p =>
+        {
+            world = w;
+            p.NotesLifecycle = false;
+            p.WhenUpdate = s => frameTimes[s.World.Clock.FrameCount] = s.World.Clock.TimeAsDouble;
+            p.WhenStart = s => s.StartSequence(Shuffle(s));
+        }));
+        FramePace.Apply(host, fps);
+
+        host.RunFor(15f);
+
+        Assert.Empty(faults);
+        Assert.True(stopped > 300, $"only {stopped} naps were stopped");
+        Assert.Equal(starts - stopped, resumes.Count);
+        Assert.Equal(resumes.Count, resumes.Select(r => r.Start).Distinct().Count());
+        for (var i = 1; i < resumes.Count; i++)
+        {
+            if (resumes[i].Frame == resumes[i - 1].Frame)
+            {
+                Assert.True(resumes[i].Start > resumes[i - 1].Start, $"frame {resumes[i].Frame}: start {resumes[i].Start} resumed after start {resumes[i - 1].Start}");
+            }
+        }
+
+        Assert.Equal(0, host.World.RunningSequences);
+    }
+
     private static IEnumerator<Wait> Sleep(Probe p, float seconds)
     {
         try
@@ -176,6 +264,43 @@ public sealed class SleepingSequenceTests
         finally
         {
             p.Note("finally");
+        }
+    }
+
+    /// <summary>Sleeps once for its length and reports its resumption; prepared again for each run.</summary>
+    private sealed class Nap(int id, Action<Nap> resumed) : Routine
+    {
+        private float length;
+        private bool slept;
+
+        public int Id => id;
+
+        public long Start { get; private set; }
+
+        public double Due { get; private set; }
+
+        public long BeganFrame { get; private set; }
+
+        public void Prepare(float seconds, long start, double now, long frame)
+        {
+            length = seconds;
+            slept = false;
+            Start = start;
+            Due = now + seconds;
+            BeganFrame = frame;
+        }
+
+        public override bool MoveNext()
+        {
+            if (slept)
+            {
+                resumed(this);
+                return false;
+            }
+
+            slept = true;
+            Current = Wait.Seconds(length);
+            return true;
         }
     }
 }
