@@ -168,19 +168,34 @@ public static class LevelBench
             }
         }
 
+        // The frames of a tap run code the plain frames never reach (every product's tap test): it settles first too.
+        var jit = new JitWatch(WarmUpSeconds, JitQuietSeconds, WarmUpLimitSeconds);
+        while (!jit.Settled())
+        {
+            Tap(farm, point);
+        }
+
         var times = new List<double>();
         for (var i = 0; i < Taps; i++)
         {
-            farm.TopUp();
-            host.Tap(point);
-            host.Step();
-            var start = Stopwatch.GetTimestamp();
-            host.Step();
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
-            host.Step(5);
+            times.Add(Tap(farm, point));
         }
 
         return Spread.Of(times);
+    }
+
+    /// <summary>A press, the frame its tap ends in (timed, µs) and five more frames.</summary>
+    private static double Tap(StressFarm farm, Vector2 point)
+    {
+        var host = farm.Host;
+        farm.TopUp();
+        host.Tap(point);
+        host.Step();
+        var start = Stopwatch.GetTimestamp();
+        host.Step();
+        var micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        host.Step(5);
+        return micros;
     }
 
     private static int Size(FarmCrowd crowd) => crowd.Animals + crowd.GrassPatches + crowd.Products + crowd.Factories;
