@@ -163,8 +163,16 @@ public sealed class ProductController : TapBehaviour
             StartSequence(flash());
         }
 
-        // Until a tap ends or the blinking is due, the two tests above stay false: sleep until then.
-        SleepUpdates(isFlashing ? float.PositiveInfinity : endTime, wakeOnTapEnd: !collected);
+        // Until a tap on this piece ends or the blinking is due, the two tests above stay false: sleep until then.
+        var wakeAt = isFlashing ? float.PositiveInfinity : endTime;
+        if (collected)
+        {
+            SleepUpdates(wakeAt, wakeOnTapEnd: false);
+        }
+        else
+        {
+            SleepUntilTapOnName(wakeAt);
+        }
     }
 
     private void SetShown(bool shown)

@@ -12,8 +12,23 @@ public sealed class Camera : Component
     public const int ScreenWidth = 1280;
     public const int ScreenHeight = 720;
 
+    private float orthographicSize = 3.6f;
+
     /// <summary>Half the visible height in world units.</summary>
-    public float OrthographicSize { get; set; } = 3.6f;
+    public float OrthographicSize
+    {
+        get => orthographicSize;
+        set
+        {
+            orthographicSize = value;
+
+            // Every tap test's ray changes with it.
+            if (IsAttached)
+            {
+                World.Physics.Changed();
+            }
+        }
+    }
 
     public float PixelsPerUnit => ScreenHeight / (2f * OrthographicSize);
 

@@ -93,6 +93,24 @@ public sealed class PhysicsWorld
     /// <summary>Something a ray could see has changed (a box moved, resized, switched, was added or removed).</summary>
     internal void Changed() => version++;
 
+    /// <summary>Counts the changes a ray could see; the same count means every answer stands.</summary>
+    internal int Version => version;
+
+    /// <summary>
+    /// The tap test through a screen point, as a tap-taking part makes it: the main camera's ray and the nearest box;
+    /// false when there is no camera or nothing is hit.
+    /// </summary>
+    internal bool TapTest(System.Numerics.Vector3 screen, out RaycastHit hit)
+    {
+        if (MainCamera is not { } camera)
+        {
+            hit = default;
+            return false;
+        }
+
+        return Raycast(camera.ScreenPointToRay(screen), out hit);
+    }
+
     internal void Add(Component component)
     {
         if (component is BoxCollider collider)
@@ -104,7 +122,10 @@ public sealed class PhysicsWorld
         }
         else if (component is Camera camera)
         {
+            // A camera is counted with the boxes: moving or switching it changes every tap test's ray.
             cameras.Add(camera);
+            camera.GameObject.Transform.AddBoxes(1);
+            Changed();
         }
     }
 

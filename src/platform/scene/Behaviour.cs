@@ -63,6 +63,14 @@ public abstract class Behaviour : Component
     protected void SleepUpdates(float wakeAt, bool wakeOnTapEnd) => World.SleepUpdates(this, wakeAt, wakeOnTapEnd);
 
     /// <summary>
+    /// Sleeps as <see cref="SleepUpdates(float, bool)"/> does with a wake on a tap's end, for a rule whose tap only
+    /// matters when the tap test (a ray from the main camera through the point where the tap ended, the nearest box)
+    /// hits an object bearing its own object's name: such a tap wakes it, and any other leaves it asleep. Should
+    /// anything the ray sees change during the walk, the test is made again before the next rule's turn.
+    /// </summary>
+    protected void SleepUntilTapOnName(float wakeAt) => World.SleepUntilTapOnName(this, wakeAt);
+
+    /// <summary>
     /// Leaves this rule's step out in every frame whose level time is before <paramref name="until"/>, while it keeps
     /// its place in the walk: for a rule that has nothing to do for a few frames only, where sleeping and waking
     /// would cost more than the steps it skips. As with sleeping, it must be woken (<see cref="WakeUpdates"/>) no

@@ -75,7 +75,7 @@ public abstract class Component
 
             enabled = value;
             RefreshLive();
-            if (this is BoxCollider)
+            if (this is BoxCollider or Camera)
             {
                 World.Physics.Changed();
             }
@@ -127,6 +127,9 @@ public abstract class Component
     // The wake-ups a sleeping rule asked for (see World.SleepUpdates) and whether it is on their lists.
     internal float WakeAt { get; set; } = float.PositiveInfinity;
     internal bool WakesOnTapEnd { get; set; }
+
+    /// <summary>A finished tap wakes it only when the tap test hits an object of its object's name (see World.SleepUpdates).</summary>
+    internal bool WakesOnTapOnName { get; set; }
     internal bool InTimedSleepers { get; set; }
 
     /// <summary>The wake time of its entry in the world's queue of timed sleepers, while <see cref="InTimedSleepers"/>.</summary>

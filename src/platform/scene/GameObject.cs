@@ -173,7 +173,13 @@ public sealed class GameObject
         var wasActive = ActiveInHierarchy;
         ActiveSelf = value;
         RefreshActive();
-        World.Physics.Changed();
+
+        // Switching a part of the tree with no box in it (an animal's thought bubble) changes no tap test.
+        if (Transform.CarriesBoxes)
+        {
+            World.Physics.Changed();
+        }
+
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive)
         {

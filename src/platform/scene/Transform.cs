@@ -14,8 +14,8 @@ public sealed class Transform
     private Vector3 localEulerAngles;
     private Vector3 localScale = Vector3.One;
 
-    // Boxes on this object and on everything under it: only a move of a transform with some can change what a tap
-    // test finds. Kept here, so that a move reads no other object.
+    // Boxes and cameras on this object and on everything under it: only a move of a transform with some can change
+    // what a tap test finds. Kept here, so that a move reads no other object.
     private int boxesBelow;
 
     internal Transform(GameObject gameObject)
@@ -25,6 +25,9 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
+
+    /// <summary>A box or a camera is on this object or under it: only then can moving or switching it change a tap test.</summary>
+    internal bool CarriesBoxes => boxesBelow > 0;
     public int ChildCount => children.Count;
 
     public Vector3 LocalPosition
@@ -134,7 +137,7 @@ public sealed class Transform
         Moved();
     }
 
-    /// <summary>Counts boxes added to (or, negative, taken from) this object's part of the tree, up to its root.</summary>
+    /// <summary>Counts boxes (and cameras) added to (or, negative, taken from) this object's part of the tree, up to its root.</summary>
     internal void AddBoxes(int count)
     {
         if (count == 0)
@@ -151,7 +154,7 @@ public sealed class Transform
     // Only a move that carries a box along can change what a tap test finds.
     private void Moved()
     {
-        if (boxesBelow > 0)
+        if (CarriesBoxes)
         {
             GameObject.World.Physics.Changed();
         }

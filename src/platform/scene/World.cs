@@ -52,6 +52,14 @@ public sealed class World
     // at the due ones only.
     private readonly PriorityQueue<Component, float> timedSleepers = new();
     private readonly List<Component> tapSleepers = [];
+
+    // Rules that sleep until a tap hits an object of their name (see SleepUntilTapOnName) have been seen; in the walk
+    // of a frame whose tap ended, the tap test is being judged, as last at this version of what a ray sees.
+    private bool tapOnNameSleepers;
+    private bool judgingTap;
+    private int tapJudgedVersion;
+    private int tapJudgedRenames;
+    private int renames;
     private readonly List<Component> pressables = [];
     private readonly List<Component> startPending = [];
     private readonly List<Component> awakePending = [];
@@ -180,6 +188,9 @@ public sealed class World
         {
             return;
         }
+
+        // A tap on a name may now name another rule.
+        renames++;
 
         RemoveName(go, oldName);
         AddName(go, go.Name);
@@ -701,17 +712,26 @@ public sealed class World
         WakeDueSleepers();
         try
         {
-            Walk(Clock.Time);
+            if (judgingTap)
+            {
+                Walk<JudgingTap>(Clock.Time);
+            }
+            else
+            {
+                Walk<NotJudgingTap>(Clock.Time);
+            }
         }
         finally
         {
             walkAt = -1;
+            judgingTap = false;
         }
     }
 
     // Entries never move during the walk: a rule made in it goes at the end, past the entries it began with, and
     // waits for the next frame.
-    private void Walk(float now)
+    private void Walk<TJudge>(float now)
+        where TJudge : struct, IFlag
     {
         var entries = updatables;
         var end = entries.Count;
@@ -741,6 +761,12 @@ public sealed class World
                     {
                         c.Update();
                     }
+
+                    // A step that changed what a ray sees, or a name: the rules after it would test the tap anew.
+                    if (TJudge.On && TapJudgementStale)
+                    {
+                        JudgeTap(i);
+                    }
                 }
 
                 return;
@@ -750,6 +776,10 @@ public sealed class World
                 var c = entries[walkAt].Rule;
                 ReportException(ex, $"{c.GetType().Name}.Update on {c.GameObject.Name}");
                 from = walkAt + 1;
+                if (TJudge.On && TapJudgementStale)
+                {
+                    JudgeTap(walkAt);
+                }
             }
         }
     }
@@ -829,6 +859,7 @@ public sealed class World
         c.UpdatesAsleep = true;
         c.WakeAt = float.PositiveInfinity;
         c.WakesOnTapEnd = false;
+        c.WakesOnTapOnName = false;
 
         // Skipped from now on, in this walk too; the entry waits in its place for the rule to wake.
         span[at].DozeUntil = 0f;
@@ -948,6 +979,48 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// Sleeps a rule as <see cref="SleepUpdates(Component, float, bool)"/> does without the wake on every tap's end:
+    /// a finished tap wakes it only when the tap test hits an object of its object's name. The test is made before
+    /// the walk and again after any rule's step in which something a ray sees changed, so each such rule wakes in
+    /// time for its own turn exactly when its own test would name it; the others' steps would have done nothing.
+    /// </summary>
+    internal void SleepUntilTapOnName(Component c, float wakeAt)
+    {
+        SleepUpdates(c, wakeAt, wakeOnTapEnd: false);
+        if (c.UpdatesAsleep)
+        {
+            c.WakesOnTapOnName = true;
+            tapOnNameSleepers = true;
+        }
+    }
+
+    private bool TapJudgementStale => Physics.Version != tapJudgedVersion || renames != tapJudgedRenames;
+
+    // Wakes the rules sleeping until a tap hits their name whose turn in this walk is after this place.
+    private void JudgeTap(int after)
+    {
+        judgingTap = true;
+        tapJudgedVersion = Physics.Version;
+        tapJudgedRenames = renames;
+        if (!Input.TapEnded(out var screen) || !Physics.TapTest(screen, out var hit)
+            || !named.TryGetValue(hit.GameObject.Name, out var sameName))
+        {
+            return;
+        }
+
+        foreach (var go in sameName)
+        {
+            foreach (var c in go.ComponentList)
+            {
+                if (c.WakesOnTapOnName && c.UpdatesAsleep && c.WalkIndex > after)
+                {
+                    Waking(c);
+                }
+            }
+        }
+    }
+
     // Before the walk, so a woken rule takes its turn in this frame in its own place, as if it had never slept.
     private void WakeDueSleepers()
     {
@@ -964,6 +1037,11 @@ public sealed class World
             }
 
             tapSleepers.Clear();
+        }
+
+        if (tapOnNameSleepers && Input.TapEnded(out _))
+        {
+            JudgeTap(-1);
         }
 
         var now = Clock.Time;
@@ -1489,5 +1567,21 @@ public sealed class World
         {
             ReportException(ex, $"{c.GetType().Name}.{name} on {c.GameObject.Name}");
         }
+    }
+
+    // Whether the walk judges the tap after each step; a type argument, so the other walk has no test at all.
+    private interface IFlag
+    {
+        static abstract bool On { get; }
+    }
+
+    private readonly struct JudgingTap : IFlag
+    {
+        public static bool On => true;
+    }
+
+    private readonly struct NotJudgingTap : IFlag
+    {
+        public static bool On => false;
     }
 }

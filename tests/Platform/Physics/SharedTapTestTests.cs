@@ -195,6 +195,39 @@ public sealed class SharedTapTestTests
         Assert.Equal(casts, world.Physics.CastCount);
     }
 
+    [Fact]
+    public void Only_switching_a_part_of_the_tree_with_a_box_in_it_makes_the_next_answer_fresh()
+    {
+        GameObject? parent = null;
+        GameObject? bare = null;
+        var host = EngineStage.Open(w =>
+        {
+            EngineStage.Camera(w);
+            parent = w.CreateObject("Parent");
+            EngineStage.Box(w, "Box", new Vector3(0.2f, 0.1f, -1)).Transform.SetParent(parent.Transform);
+            bare = w.CreateObject("Bare");
+            w.CreateObject("Bare child").Transform.SetParent(bare.Transform);
+        });
+        host.Step();
+        var world = host.World;
+        Assert.Equal("Box", Ask(world));
+
+        var casts = world.Physics.CastCount;
+        bare!.SetActive(false);
+        Assert.Equal("Box", Ask(world));
+        bare.SetActive(true);
+        bare.Transform.GetChild(0).GameObject.SetActive(false);
+        Assert.Equal("Box", Ask(world));
+        Assert.Equal(casts, world.Physics.CastCount);
+
+        // The box's parent switched off hides it, and switched on shows it again.
+        parent!.SetActive(false);
+        Assert.Equal("nothing", Ask(world));
+        parent.SetActive(true);
+        Assert.Equal("Box", Ask(world));
+        Assert.Equal(casts + 2, world.Physics.CastCount);
+    }
+
     private static string Ask(World world)
     {
         var ray = world.Physics.MainCamera!.ScreenPointToRay(new Vector3(640, 360, 0));

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Brambleby.Platform.Physics;
+using Brambleby.Platform.Scene;
+using Brambleby.Tests.Support;
+
+namespace Brambleby.Tests.Platform.Scene;
+
+/// <summary>
+/// A rule that sleeps until a tap hits its name must react to exactly the taps it would have reacted to had every
+/// tap woken it to make its own test: also when, during the walk, rules before it move, switch, rename, add or
+/// remove boxes, or move the camera.
+/// </summary>
+public sealed class TapOnNameSleepTests
+{
+    private static readonly Vector3[] TapPoints = [new(-1, 0, 0), new(0, 0, 0), new(1, 0.5f, 0), new(3, -2, 0)];
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Pieces_asleep_until_a_tap_on_their_name_react_as_pieces_woken_by_every_tap(int seed)
+    {
+        var (everyTap, everyTapSteps) = Play(seed, byName: false);
+        var (onName, onNameSteps) = Play(seed, byName: true);
+
+        Assert.True(everyTap.Count > 40, $"only {everyTap.Count} reactions: the scene tests too little");
+        Assert.Equal(everyTap, onName);
+        Assert.True(onNameSteps * 3 < everyTapSteps, $"{onNameSteps} steps asleep until a tap on the name, {everyTapSteps} woken by every tap");
+    }
+
+    private static (List<string> Reactions, int Steps) Play(int seed, bool byName)
+    {
+        var reactions = new List<string>();
+        var steps = new int[1];
+        var pieces = new List<GameObject>();
+        var host = EngineStage.Open(w =>
+        {
+            var camera = EngineStage.Camera(w);
+            var random = new Random(seed);
+            var made = 0;
+            void AddPiece(World world)
+            {
+                // Two pieces in eight share a name with an earlier one.
+                var name = made > 0 && random.Next(8) < 2 ? pieces[random.Next(pieces.Count)].Name : $"Piece-{made}";
+                var at = TapPoints[random.Next(TapPoints.Length)] + new Vector3((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f, -(float)random.NextDouble());
+                var go = EngineStage.Box(world, name, at, 0.6f);
+                go.AddComponent<Piece>(p =>
+                {
+                    p.ByName = byName;
+                    p.Reactions = reactions;
+                    p.Steps = steps;
+                });
+                pieces.Add(go);
+                made++;
+            }
+
+            // Changers stand before, between and after the pieces in the walk.
+            for (var group = 0; group < 3; group++)
+            {
+                w.CreateObject($"Changer-{group}").AddComponent<Changer>(c => c.Act = world =>
+                {
+                    var live = pieces.Where(p => !p.IsDestroyed).ToList();
+                    var piece = live[random.Next(live.Count)];
+                    switch (random.Next(9))
+                    {
+                        case 0:
+                        case 1:
+                            piece.Transform.Position = TapPoints[random.Next(TapPoints.Length)] + new Vector3(0, 0, -2 * (float)random.NextDouble());
+                            break;
+                        case 2:
+                            piece.Name = live[random.Next(live.Count)].Name;
+                            break;
+                        case 3:
+                            piece.GetComponent<BoxCollider>()!.Enabled ^= true;
+                            break;
+                        case 4:
+                            piece.SetActive(!piece.ActiveSelf);
+                            break;
+                        case 5:
+                            piece.GetComponent<BoxCollider>()!.Size = new Vector3(0.2f + (float)random.NextDouble(), 1, 0.1f);
+                            break;
+                        case 6:
+                            world.Destroy(piece);
+                            AddPiece(world);
+                            break;
+                        case 7:
+                            camera.Transform.Position = new Vector3(0.5f * (float)random.NextDouble(), 0, -10);
+                            break;
+                        default:
+                            break;
+                    }
+                });
+
+                for (var i = 0; i < 12; i++)
+                {
+                    AddPiece(w);
+                }
+            }
+        });
+        host.Step();
+
+        var taps = new Random(seed + 100);
+        for (var round = 0; round < 120; round++)
+        {
+            host.TapWorld(TapPoints[taps.Next(TapPoints.Length)]);
+            host.Step(3);
+        }
+
+        return (reactions, steps[0]);
+    }
+
+    /// <summary>Makes a change in every frame in which a tap ends, and in one frame in four besides.</summary>
+    private sealed class Changer : Behaviour
+    {
+        public Action<World> Act = _ => { };
+
+        protected internal override void Update()
+        {
+            if (Input.TapEnded(out _) || Clock.FrameCount % 4 == 0)
+            {
+                Act(World);
+            }
+        }
+    }
+
+    /// <summary>Notes the taps its own tap test says hit its name, then sleeps until the next tap.</summary>
+    private sealed class Piece : Behaviour
+    {
+        public bool ByName;
+        public List<string> Reactions = [];
+        public int[] Steps = [0];
+
+        protected internal override void Update()
+        {
+            Steps[0]++;
+            if (Input.TapEnded(out var screen) && Physics.MainCamera is { } camera
+                && Physics.Raycast(camera.ScreenPointToRay(screen), out var hit) && hit.GameObject.Name == GameObject.Name)
+            {
+                Reactions.Add($"frame {Clock.FrameCount}: {GameObject.Name} (#{GameObject.Order})");
+            }
+
+            if (ByName)
+            {
+                SleepUntilTapOnName(float.PositiveInfinity);
+            }
+            else
+            {
+                SleepUpdates(float.PositiveInfinity, wakeOnTapEnd: true);
+            }
+        }
+    }
+}
