@@ -52,12 +52,13 @@ public sealed class PhysicsWorld
         var bestDistance = float.PositiveInfinity;
         foreach (var collider in colliders.Items)
         {
-            if (!collider.IsActiveAndEnabled || collider.GameObject.Layer == Layers.IgnoreRaycast)
+            // The box itself first: most miss, and then their objects (the layer) are never read.
+            if (!collider.IsActiveAndEnabled || !collider.Intersects(ray, out var distance) || collider.GameObject.Layer == Layers.IgnoreRaycast)
             {
                 continue;
             }
 
-            if (collider.Intersects(ray, out var distance) && (distance < bestDistance || (distance == bestDistance && DrawnOver(collider, best!))))
+            if (distance < bestDistance || (distance == bestDistance && DrawnOver(collider, best!)))
             {
                 best = collider;
                 bestDistance = distance;

@@ -39,6 +39,7 @@ public abstract class Component
 {
     private bool enabled = true;
     private GameObject? gameObject;
+    private Transform? transform;
     private World? world;
     private bool destroyed;
     private bool live;
@@ -51,10 +52,11 @@ public abstract class Component
         get => gameObject ?? NoObject();
     }
 
+    // Kept as well: a rule or a tap test reaching its place reads no object on the way.
     public Transform Transform
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => GameObject.Transform;
+        get => transform ?? NoObject().Transform;
     }
     // Kept with the object when attached: rules reach their world's clock and input many times a frame.
     public World World
@@ -204,6 +206,7 @@ public abstract class Component
     internal void Attach(GameObject owner)
     {
         gameObject = owner;
+        transform = owner.Transform;
         world = owner.World;
         RefreshLive();
     }
