@@ -23,17 +23,18 @@ public static class LevelBench
     private const double WarmUpLimitSeconds = 30;
     private const int TopUpEvery = 30;
     private const int Taps = 40;
+    private const int TapBlock = 8;
+    private const int TapBlockWarmUp = 2;
     private const double LogicGoalRatio = 2.0;
     private const double AutoplayGoal = 500;
 
     public static int Run(IReadOnlyList<string> args)
     {
-        var passes = Args.Int(args, "--passes", 5);
+        var passes = Args.Int(args, "--passes", 9);
         var frames = Args.Int(args, "--frames", 1_200);
         Console.WriteLine($"Brambleby level bench, headless ({Load.Now()}; .NET {Environment.Version})");
-        var one = Measure(FarmCrowd.Stress, passes, frames);
+        var (one, eight) = Measure(passes, frames);
         var oneBare = one.Bare;
-        var eight = Measure(FarmCrowd.Stress8, passes, frames / 4);
         var eightBare = eight.Bare;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"1 × crowd: {one.Objects} objects; 8 × crowd: {eight.Objects} objects; bare loops over as many objects with empty rules"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames allocating: 1 × {one.AllocatingFrames} of {one.TimedFrames} ({one.BytesPerAllocatingFrame:0} B on average: something began, a walk, a meal, an egg); 8 × {eight.AllocatingFrames} of {eight.TimedFrames}"));
@@ -60,59 +61,75 @@ public static class LevelBench
         return Verdict.Missed == 0 ? 0 : 1;
     }
 
-    private static Result Measure(FarmCrowd crowd, int passes, int frames)
+    /// <summary>
+    /// Both crowds stand side by side with their bare loops and take turns pass for pass, and so do their taps: the
+    /// slow spells of a shared machine (here they last seconds, and the bare loop slows with the game) fall on both
+    /// sizes alike, and cannot tilt the growth figures one way or the other.
+    /// </summary>
+    private static (Result One, Result Eight) Measure(int passes, int frames)
     {
-        var farm = StressFarm.Create(seed: 3, crowd);
-        farm.Begin();
-        var host = farm.Host;
-
-        // The bare loop over as many objects warms up with the game and runs pass for pass between the game's
-        // passes, so the JIT has settled on both and a busy moment on a shared machine falls on both alike.
-        var objects = farm.World.Objects.Count;
-        var bare = BareHost(objects);
-        WarmUp(farm, bare);
-
-        var perPass = new List<double>();
-        var barePasses = new List<double>();
-        var allocating = 0;
-        long bytes = 0;
+        Side[] sides = [new(FarmCrowd.Stress, frames), new(FarmCrowd.Stress8, frames / 4)];
+        WarmUp(sides);
         for (var pass = 0; pass < passes; pass++)
         {
-            perPass.Add(TimePass(host, frames, farm, out var passAllocating, out var passBytes));
-            allocating += passAllocating;
-            bytes += passBytes;
-            barePasses.Add(TimePass(bare, frames, null, out _, out _));
+            foreach (var side in sides)
+            {
+                side.TimePass();
+            }
         }
 
-        return new Result(Spread.Of(perPass), Spread.Of(barePasses), TapFrames(farm), objects, passes * frames, allocating, allocating == 0 ? 0 : bytes / (double)allocating);
+        // The frames of a tap run code the plain frames never reach (every product's tap test): it settles first too.
+        foreach (var side in sides)
+        {
+            side.AimTaps();
+        }
+
+        var jit = new JitWatch(WarmUpSeconds, JitQuietSeconds, WarmUpLimitSeconds);
+        while (!jit.Settled())
+        {
+            foreach (var side in sides)
+            {
+                side.Tap();
+            }
+        }
+
+        // In blocks, each begun with untimed taps: a tap timed straight after the other crowd's would find its own
+        // farm gone from the caches.
+        for (var block = 0; block < Taps / TapBlock; block++)
+        {
+            foreach (var side in sides)
+            {
+                for (var i = 0; i < TapBlockWarmUp; i++)
+                {
+                    side.Tap();
+                }
+
+                for (var i = 0; i < TapBlock; i++)
+                {
+                    side.TimedTap();
+                }
+            }
+        }
+
+        return (sides[0].Result(passes), sides[1].Result(passes));
     }
 
-    /// <summary>Frames timed one by one (top-ups build new objects outside the timed part); µs per frame.</summary>
-    private static double TimePass(HeadlessHost host, int frames, StressFarm? farm, out int allocating, out long bytes)
+    /// <summary>
+    /// Plays the farms (and the bare loops beside them) until the tiered JIT has settled: at least two seconds of frames, then on until no method has
+    /// been compiled for half a second. The game's methods reach their optimised code only after many thousands of
+    /// frames (each is promoted in the background once it has been called often enough), so a warm-up counted in
+    /// frames would time the unoptimised code.
+    /// </summary>
+    private static void WarmUp(Side[] sides)
     {
-        long ticks = 0;
-        allocating = 0;
-        bytes = 0;
-        for (var i = 0; i < frames; i++)
+        var jit = new JitWatch(WarmUpSeconds, JitQuietSeconds, WarmUpLimitSeconds);
+        for (var i = 0; !jit.Settled(); i++)
         {
-            if (farm is not null && i % TopUpEvery == 0)
+            foreach (var side in sides)
             {
-                farm.TopUp();
-            }
-
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            host.Step();
-            ticks += Stopwatch.GetTimestamp() - start;
-            var frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (frameBytes > 0)
-            {
-                allocating++;
-                bytes += frameBytes;
+                side.Step(i);
             }
         }
-
-        return ticks * 1_000_000.0 / Stopwatch.Frequency / frames;
     }
 
     /// <summary>The engine's loop over this many objects, each with one empty per-frame rule.</summary>
@@ -131,29 +148,8 @@ public static class LevelBench
         return host;
     }
 
-    /// <summary>
-    /// Plays the farm (and the bare loop beside it) until the tiered JIT has settled: at least two seconds of frames, then on until no method has
-    /// been compiled for half a second. The game's methods reach their optimised code only after many thousands of
-    /// frames (each is promoted in the background once it has been called often enough), so a warm-up counted in
-    /// frames would time the unoptimised code.
-    /// </summary>
-    private static void WarmUp(StressFarm farm, HeadlessHost bare)
-    {
-        var jit = new JitWatch(WarmUpSeconds, JitQuietSeconds, WarmUpLimitSeconds);
-        for (var i = 0; !jit.Settled(); i++)
-        {
-            if (i % TopUpEvery == 0)
-            {
-                farm.TopUp();
-            }
-
-            farm.Host.Step();
-            bare.Step();
-        }
-    }
-
-    /// <summary>The frame in which a tap on bare meadow ends: every tappable part runs its tap test in it.</summary>
-    private static Spread TapFrames(StressFarm farm)
+    /// <summary>The point of bare meadow a tap lands on: every tappable part runs its tap test, none is hit.</summary>
+    private static Vector2 BareMeadow(StressFarm farm)
     {
         var host = farm.Host;
         var world = farm.World;
@@ -168,34 +164,101 @@ public static class LevelBench
             }
         }
 
-        // The frames of a tap run code the plain frames never reach (every product's tap test): it settles first too.
-        var jit = new JitWatch(WarmUpSeconds, JitQuietSeconds, WarmUpLimitSeconds);
-        while (!jit.Settled())
-        {
-            Tap(farm, point);
-        }
-
-        var times = new List<double>();
-        for (var i = 0; i < Taps; i++)
-        {
-            times.Add(Tap(farm, point));
-        }
-
-        return Spread.Of(times);
+        return point;
     }
 
-    /// <summary>A press, the frame its tap ends in (timed, µs) and five more frames.</summary>
-    private static double Tap(StressFarm farm, Vector2 point)
+    /// <summary>One crowd's farm, its bare loop of as many objects, and what was timed of them.</summary>
+    private sealed class Side
     {
-        var host = farm.Host;
-        farm.TopUp();
-        host.Tap(point);
-        host.Step();
-        var start = Stopwatch.GetTimestamp();
-        host.Step();
-        var micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-        host.Step(5);
-        return micros;
+        private readonly StressFarm farm;
+        private readonly HeadlessHost bare;
+        private readonly int frames;
+        private readonly int objects;
+        private readonly List<double> perPass = [];
+        private readonly List<double> barePasses = [];
+        private readonly List<double> taps = [];
+        private Vector2 meadow;
+        private int allocating;
+        private long bytes;
+
+        public Side(FarmCrowd crowd, int frames)
+        {
+            farm = StressFarm.Create(seed: 3, crowd);
+            farm.Begin();
+            this.frames = frames;
+            objects = farm.World.Objects.Count;
+            bare = BareHost(objects);
+        }
+
+        public void Step(int frame)
+        {
+            if (frame % TopUpEvery == 0)
+            {
+                farm.TopUp();
+            }
+
+            farm.Host.Step();
+            bare.Step();
+        }
+
+        public void TimePass()
+        {
+            perPass.Add(TimePass(farm.Host, frames, farm, out var passAllocating, out var passBytes));
+            allocating += passAllocating;
+            bytes += passBytes;
+            barePasses.Add(TimePass(bare, frames, null, out _, out _));
+        }
+
+        public void AimTaps() => meadow = BareMeadow(farm);
+
+        public void Tap() => TapFrame(farm, meadow);
+
+        public void TimedTap() => taps.Add(TapFrame(farm, meadow));
+
+        public Result Result(int passes) =>
+            new(Spread.Of(perPass), Spread.Of(barePasses), Spread.Of(taps), objects, passes * frames, allocating, allocating == 0 ? 0 : bytes / (double)allocating);
+
+        /// <summary>Frames timed one by one (top-ups build new objects outside the timed part); µs per frame.</summary>
+        private static double TimePass(HeadlessHost host, int frames, StressFarm? farm, out int allocating, out long bytes)
+        {
+            long ticks = 0;
+            allocating = 0;
+            bytes = 0;
+            for (var i = 0; i < frames; i++)
+            {
+                if (farm is not null && i % TopUpEvery == 0)
+                {
+                    farm.TopUp();
+                }
+
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var start = Stopwatch.GetTimestamp();
+                host.Step();
+                ticks += Stopwatch.GetTimestamp() - start;
+                var frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (frameBytes > 0)
+                {
+                    allocating++;
+                    bytes += frameBytes;
+                }
+            }
+
+            return ticks * 1_000_000.0 / Stopwatch.Frequency / frames;
+        }
+
+        /// <summary>A press, the frame its tap ends in (timed, µs) and five more frames.</summary>
+        private static double TapFrame(StressFarm farm, Vector2 point)
+        {
+            var host = farm.Host;
+            farm.TopUp();
+            host.Tap(point);
+            host.Step();
+            var start = Stopwatch.GetTimestamp();
+            host.Step();
+            var micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            host.Step(5);
+            return micros;
+        }
     }
 
     private static int Size(FarmCrowd crowd) => crowd.Animals + crowd.GrassPatches + crowd.Products + crowd.Factories;
