@@ -231,12 +231,10 @@ public abstract class Component
 
     public override string ToString() => $"{GetType().Name} on {gameObject?.Name}";
 
-    /// <summary>A component's place in creation order and whether it was removed, for the lists kept in that order.</summary>
-    internal readonly struct ByOrder<T> : IRemovalKey<T>
+    /// <summary>A component's place in creation order, for the lists kept in that order.</summary>
+    internal readonly struct ByOrder<T> : IOrderKey<T>
         where T : Component
     {
         public static long Of(T item) => item.CreationOrder;
-
-        public static bool IsRemoved(T item) => item.destroyed;
     }
 }

@@ -228,11 +228,9 @@ public sealed class GameObject
 
     public override string ToString() => Name;
 
-    /// <summary>An object's place in creation order and whether it was removed, for the lists kept in that order.</summary>
-    internal readonly struct ByOrder : IRemovalKey<GameObject>
+    /// <summary>An object's place in creation order, for the lists kept in that order.</summary>
+    internal readonly struct ByOrder : IOrderKey<GameObject>
     {
         public static long Of(GameObject item) => item.Order;
-
-        public static bool IsRemoved(GameObject item) => item.destroyed;
     }
 }

@@ -1357,7 +1357,12 @@ public sealed class World
         removedComponents.Sort(static (a, b) => a.CreationOrder.CompareTo(b.CreationOrder));
         if (removedObjects.Count > 0)
         {
-            objects.Removed(removedObjects.Count, removedObjects[0].Order);
+            foreach (var go in removedObjects)
+            {
+                objects.Removed(go);
+            }
+
+            objects.SweepIfDue();
         }
 
         for (var i = 0; i < tagListsWithRemovals.Count; i++)
@@ -1374,7 +1379,12 @@ public sealed class World
         removedKinds = ComponentKinds.None;
         if (removedComponents.Count > 0)
         {
-            components.Removed(removedComponents.Count, removedComponents[0].CreationOrder);
+            foreach (var c in removedComponents)
+            {
+                components.Removed(c);
+            }
+
+            components.SweepIfDue();
         }
 
         if ((lost & ComponentKinds.Update) != 0)
@@ -1452,7 +1462,7 @@ public sealed class World
         removedEntries = 0;
     }
 
-    // Notes the removed components of one kind on a swept list: how many, and the earliest (they are in creation order).
+    // Notes the removed components of one kind on a swept list.
     private static void Swept<T>(SweptList<T, Component.ByOrder<T>> list, List<Component> removed, ComponentKinds lost, ComponentKinds kind)
         where T : Component
     {
@@ -1461,18 +1471,15 @@ public sealed class World
             return;
         }
 
-        var count = 0;
-        var earliest = long.MaxValue;
         foreach (var c in removed)
         {
-            if ((c.Kinds & kind) != 0)
+            if ((c.Kinds & kind) != 0 && c is T item)
             {
-                earliest = Math.Min(earliest, c.CreationOrder);
-                count++;
+                list.Removed(item);
             }
         }
 
-        list.Removed(count, earliest);
+        list.SweepIfDue();
     }
 
     private static void RemoveInOrder<T>(List<T> list, List<Component> removed, ComponentKinds lost, ComponentKinds kind)
