@@ -14,21 +14,33 @@ public sealed class TapOnNameSleepTests
 {
     private static readonly Vector3[] TapPoints = [new(-1, 0, 0), new(0, 0, 0), new(1, 0.5f, 0), new(3, -2, 0)];
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Pieces_asleep_until_a_tap_on_their_name_react_as_pieces_woken_by_every_tap(int seed)
+    public static TheoryData<int, int> SeedsAndPaces()
     {
-        var (everyTap, everyTapSteps) = Play(seed, byName: false);
-        var (onName, onNameSteps) = Play(seed, byName: true);
+        var data = new TheoryData<int, int>();
+        foreach (var fps in FramePace.Rates)
+        {
+            for (var seed = 1; seed <= 2; seed++)
+            {
+                data.Add(seed, fps);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SeedsAndPaces))]
+    public void Pieces_asleep_until_a_tap_on_their_name_react_as_pieces_woken_by_every_tap(int seed, int fps)
+    {
+        var (everyTap, everyTapSteps) = Play(seed, fps, byName: false);
+        var (onName, onNameSteps) = Play(seed, fps, byName: true);
 
         Assert.True(everyTap.Count > 40, $"only {everyTap.Count} reactions: the scene tests too little");
         Assert.Equal(everyTap, onName);
         Assert.True(onNameSteps * 3 < everyTapSteps, $"{onNameSteps} steps asleep until a tap on the name, {everyTapSteps} woken by every tap");
     }
 
-    private static (List<string> Reactions, int Steps) Play(int seed, bool byName)
+    private static (List<string> Reactions, int Steps) Play(int seed, int fps, bool byName)
     {
         var reactions = new List<string>();
         var steps = new int[1];
@@ -97,6 +109,7 @@ public sealed class TapOnNameSleepTests
                 }
             }
         });
+        FramePace.Apply(host, fps);
         host.Step();
 
         var taps = new Random(seed + 100);
@@ -123,29 +136,35 @@ public sealed class TapOnNameSleepTests
         }
     }
 
-    /// <summary>Notes the taps its own tap test says hit its name, then sleeps until the next tap.</summary>
+    /// <summary>
+    /// Notes the taps its own tap test says hit its name, then sleeps until the next tap, or a while: every third
+    /// step of its own it also asks to be woken half a second on, so timed wakes fall between and on the taps' frames.
+    /// </summary>
     private sealed class Piece : Behaviour
     {
         public bool ByName;
         public List<string> Reactions = [];
         public int[] Steps = [0];
+        private int ownSteps;
 
         protected internal override void Update()
         {
             Steps[0]++;
+            ownSteps++;
             if (Input.TapEnded(out var screen) && Physics.MainCamera is { } camera
                 && Physics.Raycast(camera.ScreenPointToRay(screen), out var hit) && hit.GameObject.Name == GameObject.Name)
             {
                 Reactions.Add($"frame {Clock.FrameCount}: {GameObject.Name} (#{GameObject.Order})");
             }
 
+            var wakeAt = ownSteps % 3 == 0 ? Clock.Time + 0.5f : float.PositiveInfinity;
             if (ByName)
             {
-                SleepUntilTapOnName(float.PositiveInfinity);
+                SleepUntilTapOnName(wakeAt);
             }
             else
             {
-                SleepUpdates(float.PositiveInfinity, wakeOnTapEnd: true);
+                SleepUpdates(wakeAt, wakeOnTapEnd: true);
             }
         }
     }
