@@ -78,7 +78,7 @@ public static class LevelBench
             }
         }
 
-        // The frames of a tap run code the plain frames never reach (every product's tap test): it settles first too.
+        // The frames of a tap run code the plain frames never reach (the tap tests and what they wake): it settles first too.
         foreach (var side in sides)
         {
             side.AimTaps();
@@ -148,7 +148,7 @@ public static class LevelBench
         return host;
     }
 
-    /// <summary>The point of bare meadow a tap lands on: every tappable part runs its tap test, none is hit.</summary>
+    /// <summary>The point of bare meadow a tap lands on: the tap tests run, and none hits a box.</summary>
     private static Vector2 BareMeadow(StressFarm farm)
     {
         var host = farm.Host;

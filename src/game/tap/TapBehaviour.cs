@@ -95,12 +95,12 @@ public abstract class TapBehaviour : Behaviour
     protected bool CastAt(Vector3 screen, [NotNullWhen(true)] out GameObject? tapped)
     {
         tapped = null;
-        if (Physics.MainCamera is not { } camera)
+        if (!Physics.TryTapRay(screen, out var cast))
         {
             return false;
         }
 
-        ray = camera.ScreenPointToRay(screen);
+        ray = cast;
         if (!Physics.Raycast(ray, out hitInfo))
         {
             return false;

@@ -97,19 +97,27 @@ public sealed class PhysicsWorld
     /// <summary>Counts the changes a ray could see; the same count means every answer stands.</summary>
     internal int Version => version;
 
+    /// <summary>The ray of a tap test: from the main camera through a screen point; false when there is no camera.</summary>
+    public bool TryTapRay(System.Numerics.Vector3 screen, out Ray ray)
+    {
+        if (MainCamera is not { } camera)
+        {
+            ray = default;
+            return false;
+        }
+
+        ray = camera.ScreenPointToRay(screen);
+        return true;
+    }
+
     /// <summary>
     /// The tap test through a screen point, as a tap-taking part makes it: the main camera's ray and the nearest box;
     /// false when there is no camera or nothing is hit.
     /// </summary>
     internal bool TapTest(System.Numerics.Vector3 screen, out RaycastHit hit)
     {
-        if (MainCamera is not { } camera)
-        {
-            hit = default;
-            return false;
-        }
-
-        return Raycast(camera.ScreenPointToRay(screen), out hit);
+        hit = default;
+        return TryTapRay(screen, out var ray) && Raycast(ray, out hit);
     }
 
     internal void Add(Component component)

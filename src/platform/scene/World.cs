@@ -1355,15 +1355,12 @@ public sealed class World
     {
         removedObjects.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         removedComponents.Sort(static (a, b) => a.CreationOrder.CompareTo(b.CreationOrder));
-        if (removedObjects.Count > 0)
+        foreach (var go in removedObjects)
         {
-            foreach (var go in removedObjects)
-            {
-                objects.Removed(go);
-            }
-
-            objects.SweepIfDue();
+            objects.Removed(go);
         }
+
+        objects.SweepIfDue();
 
         for (var i = 0; i < tagListsWithRemovals.Count; i++)
         {
@@ -1377,15 +1374,12 @@ public sealed class World
         tagListsWithRemovals.Clear();
         var lost = removedKinds;
         removedKinds = ComponentKinds.None;
-        if (removedComponents.Count > 0)
+        foreach (var c in removedComponents)
         {
-            foreach (var c in removedComponents)
-            {
-                components.Removed(c);
-            }
-
-            components.SweepIfDue();
+            components.Removed(c);
         }
+
+        components.SweepIfDue();
 
         if ((lost & ComponentKinds.Update) != 0)
         {
