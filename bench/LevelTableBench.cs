@@ -116,7 +116,7 @@ public static class LevelTableBench
         session.World.Log.EchoToConsole = false;
         var host = new HeadlessHost(session.World);
         host.Begin(session.StartScene());
-        return AutoplayRun.Play(host) ?? new LevelOutcome(scene, false, AutoplayRun.ClockSeconds(), false);
+        return AutoplayRun.Play(host) ?? new LevelOutcome(scene, false, AutoplayRun.ClockSeconds(session.World), false);
     }
 
     private readonly record struct Played(int Level, int Seed, bool Won, int Seconds, bool Gold);

@@ -93,7 +93,7 @@ public sealed class GuideTests
         var (host, guide) = Open(level);
         Assert.False(guide.Showing);
         var input = level == 2 ? Brambleby.Game.Content.ProductCatalog.Egg : Brambleby.Game.Content.ProductCatalog.Milk;
-        PlayerHands.Store(input);
+        host.Store(input);
         host.Step(2);
         Assert.Equal(line, guide.Line);
     }

@@ -97,6 +97,7 @@ public static class FeedbackSection
             t.warningPicture = picture.GetComponent<Renderer>();
             t.missionPictures = GameAssets.MissionPictures;
             t.truckCollider = truck.GameObject.GetComponent<BoxCollider>();
+            t.missions = parts.Rules.Controller.missions;
         });
     }
 
