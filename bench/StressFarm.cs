@@ -2,7 +2,6 @@ using System.Numerics;
 using Brambleby.Game.Content;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
-using Brambleby.Game.Run;
 using Brambleby.Game.Scenes;
 using Brambleby.Game.Scenes.FarmLevel;
 using Brambleby.Game.Storage;
@@ -144,7 +143,7 @@ public sealed class StressFarm
     public void TopUp()
     {
         var random = World.Random;
-        var run = LevelRun.Of(World);
+        var run = Brambleby.Game.Run.LevelRun.Of(World);
         run.playerMoney = 1_000_000;
         for (var n = World.CountWithTag("Chicken") + World.CountWithTag("Cow"); n < Crowd.Animals; n++)
         {

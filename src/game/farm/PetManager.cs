@@ -75,6 +75,9 @@ public sealed class PetManager : Behaviour
         }
     }
 
+    /// <summary>The endurance it was bought with: below it the animal has begun to starve.</summary>
+    public float FullEndurance { get; private set; } = 100f;
+
     public bool isMovingToFood
     {
         get => movingToFood;
@@ -335,6 +338,7 @@ public sealed class PetManager : Behaviour
         wanderState = false;
         hungerState = false;
         myFood = null;
+        FullEndurance = hungerEndurance;
         body = GameObject.GetComponent<Renderer>();
         sheet = GameObject.GetComponent<AtlasTextureAnimator>();
         SetLook(wanderMat);
