@@ -132,12 +132,12 @@ public sealed class FrequencyCapTests
         switch (kind)
         {
             case Kind.Interstitial:
-                rig.Service.RequestInterstitial(MediationSettings.interOnGpEndAdUnitId);
+                rig.Service.RequestInterstitial(rig.Ids.interOnGpEndAdUnitId);
                 rig.WaitForAnswers();
                 rig.Service.ShowInterstitial();
                 break;
             case Kind.RewardedVideo:
-                rig.Service.CreateAndLoadRewardedAd(MediationSettings.rewardedAdUnitId);
+                rig.Service.CreateAndLoadRewardedAd(rig.Ids.rewardedAdUnitId);
                 rig.WaitForAnswers();
                 rig.Service.ShowRewardedAd();
                 break;
