@@ -1,8 +1,10 @@
 using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
 using Brambleby.Game.Level;
+using Brambleby.Game.Run;
 using Brambleby.Game.Scenes;
 using Brambleby.Game.Scenes.FarmLevel;
+using Brambleby.Game.Storage;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Prefs;
@@ -123,14 +125,21 @@ internal static class LevelStage
         Assert.True(host.RunUntilLog("Game is Paused...", 60), "the level never paused behind its opening panel");
         host.TapObject("StartBtn");
         host.Step(2);
-        Assert.False(PauseManager.isPaused);
+        Assert.False(host.Run().isPaused);
     }
 
     /// <summary>Runs until the level clock shows this many seconds.</summary>
     public static void RunUntilClock(this HeadlessHost host, int seconds) =>
-        Assert.True(host.RunUntilWithin(() => Controller.gameTime >= seconds, seconds + 5), "the clock never reached " + seconds);
+        Assert.True(host.RunUntilWithin(() => host.Controller().gameTime >= seconds, seconds + 5), "the clock never reached " + seconds);
 
-    public static GameController Controller => GameController._Gcinstance!;
+    /// <summary>The controller of the level the host is playing.</summary>
+    public static GameController Controller(this HeadlessHost host) => GameController._Gcinstance(host.World)!;
+
+    /// <summary>The purse, the outcome and the pause of the host's world.</summary>
+    public static LevelRun Run(this HeadlessHost host) => LevelRun.Of(host.World);
+
+    /// <summary>The warehouse's stock in the host's world.</summary>
+    public static HungerStock Stock(this HeadlessHost host) => HungerStock.Of(host.World);
 
     public static string Text(this HeadlessHost host, string name) =>
         (host.World.FindIncludingInactive(name) ?? throw new InvalidOperationException("no object " + name)).GetComponent<TextLabel>()!.Text;

@@ -1,5 +1,4 @@
 using Brambleby.Game.Ads;
-using Brambleby.Game.Level;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Input;
 using Brambleby.Tests.Support;
@@ -105,11 +104,11 @@ public sealed class FrequencyCapTests
             host.RunFor(30f);
             host.Key(Key.P);
             host.Step(2);
-            Assert.True(PauseManager.isPaused);
+            Assert.True(host.Run().isPaused);
             host.RunForReal(2f);
             host.Key(Key.P);
             host.Step(2);
-            Assert.False(PauseManager.isPaused);
+            Assert.False(host.Run().isPaused);
         }
 
         Assert.Equal(3, host.Log.Lines.Count(l => l.EndsWith(" has died.", StringComparison.Ordinal)));

@@ -1,5 +1,4 @@
 using Brambleby.Game.Ads;
-using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Rendering;
@@ -203,19 +202,19 @@ public sealed class VideoAdTests
         var host = LevelStage.Open(LevelStage.Money(required: 5000, gold: 5, fail: 10), withAds: true, adSettings: NoCap);
         host.FrameTime = frameTime;
         host.Start();
-        Assert.True(host.RunUntil(() => LevelStage.Controller.gameTime >= 11, 200 * 20));
+        Assert.True(host.RunUntil(() => host.Controller().gameTime >= 11, 200 * 20));
         host.Step();
         Assert.True(host.Shown(OfferPanel.PanelName));
 
         host.ClickUi(OfferPanel.CancelButtonName);
-        Assert.True(GameController.gameIsFinished);
-        Assert.False(GameController.gameIsWon);
+        Assert.True(host.Run().gameIsFinished);
+        Assert.False(host.Run().gameIsWon);
         Assert.False(host.Shown(OfferPanel.PanelName));
         Assert.True(host.Shown("FinishPanel"));
 
         // The finish panel's buttons are in reach again.
         host.TapObject("RestartBtn");
-        Assert.True(host.RunUntil(() => !GameController.gameIsFinished, 200));
+        Assert.True(host.RunUntil(() => !host.Run().gameIsFinished, 200));
     }
 
     [Theory]
@@ -234,12 +233,12 @@ public sealed class VideoAdTests
         host.WatchShownVideo();
         Assert.Equal(1f, host.World.Clock.TimeScale);
         Assert.Equal("1:10", host.Text("MissionFailTime"));
-        Assert.False(GameController.gameIsFinished);
+        Assert.False(host.Run().gameIsFinished);
 
         host.RunFor(5f);
         host.AddThousand();
         host.Step();
-        Assert.True(GameController.gameIsWon);
+        Assert.True(host.Run().gameIsWon);
         Assert.Equal(7 + 300, host.Stored("PlayerMoney"));
     }
 
@@ -254,7 +253,7 @@ public sealed class VideoAdTests
 
         host.AddThousand();
         host.Step();
-        Assert.True(GameController.gameIsWon);
+        Assert.True(host.Run().gameIsWon);
         Assert.False(host.Shown(OfferPanel.PanelName));
         Assert.Equal(1f, host.World.Clock.TimeScale);
 
@@ -283,7 +282,7 @@ public sealed class VideoAdTests
             // It stands clear of the opening panel's Start button and goes with the panel.
             host.TapObject("StartBtn");
             host.Step(2);
-            Assert.False(PauseManager.isPaused);
+            Assert.False(host.Run().isPaused);
             Assert.False(host.Shown(RateCard.CardName));
         }
     }
