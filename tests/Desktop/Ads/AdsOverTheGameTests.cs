@@ -1,6 +1,5 @@
 using Brambleby.Desktop.Ads;
 using Brambleby.Game.Ads;
-using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Prefs;
@@ -59,22 +58,22 @@ public sealed class AdsOverTheGameTests : IDisposable
         }
 
         Assert.True(window.Ads.CoversGame);
-        Assert.Equal(paused, PauseManager.isPaused);
+        Assert.Equal(paused, host.Run().isPaused);
         window.Run(HouseAdLayout.CloseDelay + 0.1);
         window.Escape(heldSeconds: 0.3);
         Assert.False(window.Ads.CoversGame);
         window.Run(1.0);
 
-        Assert.Equal(paused, PauseManager.isPaused);
+        Assert.Equal(paused, host.Run().isPaused);
         Assert.False(window.GameSawEscape);
-        var clock = LevelStage.Controller.gameTime;
+        var clock = host.Controller().gameTime;
         window.Run(2.0);
-        Assert.Equal(paused, LevelStage.Controller.gameTime == clock);
+        Assert.Equal(paused, host.Controller().gameTime == clock);
 
         // The next Escape is the player's to the level again.
         window.Escape();
         window.Frame();
-        Assert.Equal(!paused, PauseManager.isPaused);
+        Assert.Equal(!paused, host.Run().isPaused);
     }
 
     [Theory]
@@ -127,8 +126,8 @@ public sealed class AdsOverTheGameTests : IDisposable
         var lines = host.Log.Lines.ToList();
         var clicked = lines.IndexOf("HandleInterstitialLeftApplication event received");
         Assert.InRange(clicked, 0, lines.IndexOf("HandleInterstitialClosed event received") - 1);
-        Assert.False(PauseManager.isPaused);
-        Assert.Equal(75, GameController.playerMoney);
+        Assert.False(host.Run().isPaused);
+        Assert.Equal(75, host.Run().playerMoney);
     }
 
     private static int ReadBack(string path) =>

@@ -173,7 +173,7 @@ public sealed class VideoAdTests
         host.WatchShownVideo();
 
         Assert.Equal("2:15", host.Text("MissionFailTime"));
-        Assert.False(GameController.gameIsFinished);
+        Assert.False(host.Run().gameIsFinished);
         Assert.Equal(1f, host.World.Clock.TimeScale);
     }
 
