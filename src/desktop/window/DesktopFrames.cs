@@ -41,7 +41,7 @@ internal sealed class DesktopFrames
         houseAds = window.HouseAds;
 
         // --autoplay: the game plays itself through the same pointer a player moves, as a demo.
-        autoplay = options.Autoplay ? new Autoplayer(world) { Trace = true } : null;
+        autoplay = options.Autoplay ? new Autoplayer(world, options.AutoplayProfile) { Trace = true } : null;
         loop = new GameLoop(world);
     }
 
