@@ -33,6 +33,7 @@ internal static class LevelStage
     /// service (simulated networks) as the first scene would have made it; <paramref name="extra"/> adds to the scene.
     /// The developer keys are on unless <paramref name="devKeys"/> says otherwise, as with <c>--dev-keys</c>.
     /// Without <paramref name="rulesMaySleep"/> every rule stays in the update walk (see <see cref="Brambleby.Platform.Scene.World.RulesMaySleep"/>).
+    /// With ads the player has played before (<see cref="AdRig.Played"/>) unless <paramref name="newPlayer"/> says otherwise.
     /// </summary>
     public static HeadlessHost Open(
         LevelData data,
@@ -43,8 +44,15 @@ internal static class LevelStage
         AdSettings? adSettings = null,
         bool devKeys = true,
         int seed = 3,
-        bool rulesMaySleep = true)
+        bool rulesMaySleep = true,
+        bool newPlayer = false)
     {
+        store ??= new MemoryPreferenceStore();
+        if (withAds && !newPlayer)
+        {
+            AdRig.Played(store);
+        }
+
         return EngineStage.Open(
             world =>
             {
@@ -52,7 +60,7 @@ internal static class LevelStage
                 extra?.Invoke(parts);
             },
             seed,
-            store ?? new MemoryPreferenceStore(),
+            store,
             GameAssets.Declare,
             data.SceneName,
             host =>

@@ -200,6 +200,7 @@ public sealed class Session : IDisposable
 
     public void Dispose()
     {
+        World.Services.TryGet<SimulatedAds>()?.EndRun();
         World.Prefs.Save();
         Log.Dispose();
     }
