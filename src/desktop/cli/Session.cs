@@ -41,7 +41,7 @@ public sealed class Session : IDisposable
         }
 
         var log = new DebugLog(filePath: problem is null ? Path.Combine(folder, "brambleby.log") : null, files: files);
-        log.Log($"Brambleby starting {DateTime.UtcNow:O}, seed {options.Seed}.");
+        log.Log($"Brambleby {BuildInfo.Short} starting {DateTime.UtcNow:O}, seed {options.Seed}.");
         IPreferenceStore store;
         string? notSaved;
         if (problem is null)
