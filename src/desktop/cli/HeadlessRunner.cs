@@ -41,7 +41,7 @@ public static class HeadlessRunner
     {
         var world = session.World;
         var device = (DeviceServices)world.Device;
-        var outcome = AutoplayRun.Play(host, session.Options.Frames ?? AutoplayRun.DefaultFrames, trace: true, stop: () => device.QuitRequested);
+        var outcome = AutoplayRun.Play(host, session.Options.Frames ?? AutoplayRun.DefaultFrames, trace: true, stop: () => device.QuitRequested, profile: session.Options.AutoplayProfile);
         var scene = world.Scenes.ActiveSceneName;
         if (outcome is { } done)
         {
@@ -49,13 +49,13 @@ public static class HeadlessRunner
             return done.Won ? 0 : 1;
         }
 
-        if (!FarmView.HasLevel())
+        if (!FarmView.HasLevel(world))
         {
             Console.Error.WriteLine($"brambleby: --autoplay plays a level, and '{scene}' is not one; try --scene {LevelData.SceneNameOf(1)}.");
             return 2;
         }
 
-        Console.WriteLine(scene + " unfinished at " + LevelOutcome.Clock(AutoplayRun.ClockSeconds()));
+        Console.WriteLine(scene + " unfinished at " + LevelOutcome.Clock(AutoplayRun.ClockSeconds(world)));
         return 1;
     }
 }

@@ -151,9 +151,17 @@ public sealed class AdsPluginScript : Behaviour
         interstitial = null;
     }
 
-    /// <summary>A new rewarded video replaces the handle; the old one is dropped with its handlers still on it.</summary>
+    /// <summary>
+    /// A new rewarded video replaces the handle; the old one is dropped with its handlers still on it. A video
+    /// ready to play is kept: an offer that has just shown its watch button must find it there when pressed.
+    /// </summary>
     public void CreateAndLoadRewardedAd(string adUnitId)
     {
+        if (isrewardedAvailable())
+        {
+            return;
+        }
+
         rewardedAd = Primary.CreateRewardedAd(adUnitId);
         rewardedAd.OnAdLoaded += HandleRewardedAdLoaded;
         rewardedAd.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;

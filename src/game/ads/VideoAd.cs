@@ -1,5 +1,6 @@
 using Brambleby.Game.Level;
 using Brambleby.Game.Meta;
+using Brambleby.Game.Run;
 using Brambleby.Game.Stored;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
@@ -34,10 +35,13 @@ public sealed class VideoAd : Behaviour
 
     // The service whose reward event we listen to, so we unhook from the same one.
     private AdsPluginScript? listening;
+    private LevelRun run = null!;
 
     /// <summary>The offer of this world's current scene, or null when there is none (callers then do nothing).</summary>
     public static VideoAd? Live(World world) =>
         Instance is { } offer && offer.World == world && !offer.GameObject.IsDestroyed && offer.GameObject.ActiveInHierarchy ? offer : null;
+
+    protected override void Awake() => run = LevelRun.Of(World);
 
     protected override void Start()
     {
@@ -58,10 +62,10 @@ public sealed class VideoAd : Behaviour
     {
         // A level won while the extra minute is on offer needs no minute: the offer makes way for the finish panel,
         // and the time it had stopped runs again so the panel's buttons and the share can wait out their seconds.
-        if (RwdValue == 3 && Panel is { ActiveSelf: true } panel && GameController.gameIsFinished && LevelController() is not null)
+        if (RwdValue == 3 && Panel is { ActiveSelf: true } panel && run.gameIsFinished && LevelController() is not null)
         {
             panel.SetActive(false);
-            if (GameController.gameIsWon && !PauseManager.isPaused)
+            if (run.gameIsWon && !run.isPaused)
             {
                 Clock.TimeScale = 1f;
             }
@@ -193,7 +197,7 @@ public sealed class VideoAd : Behaviour
 
     // The level controller of this scene; a controller left over from a level played earlier does not count.
     private GameController? LevelController() =>
-        GameController._Gcinstance is { } level && level.World == World && !level.GameObject.IsDestroyed ? level : null;
+        GameController._Gcinstance(World) is { } level && !level.GameObject.IsDestroyed ? level : null;
 
     // One more entry of the level list opens.
     private void SkipLevel()

@@ -247,6 +247,12 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
                 return Outcome.Damaged;
             }
         }
+        catch (NotAPlainFileException ex)
+        {
+            // A pipe, a socket or a device holds no preferences: damage, set aside like any other.
+            SetAside(path, ex.Problem);
+            return Outcome.Damaged;
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log($"Preferences: {path} could not be opened ({ex.Message}); it is left untouched.");

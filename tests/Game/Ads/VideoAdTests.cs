@@ -1,6 +1,6 @@
 using Brambleby.Game.Ads;
-using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
+using Brambleby.Platform.Ads;
 using Brambleby.Platform.Rendering;
 using Brambleby.Tests.Support;
 
@@ -70,44 +70,111 @@ public sealed class VideoAdTests
         Assert.True(host.Shown(OfferPanel.PanelName));
     }
 
-    [Fact]
-    public void A_video_held_back_by_the_frequency_cap_turns_the_panel_to_its_no_video_text()
+    public enum Offer
     {
-        var host = ShopStage.Open(LevelStage.Store(("PlayerMoney", 40)), capSeconds: 120);
+        MenuCoins,
+        ShopCoins,
+        ShopEnergy,
+        SkipLevel,
+    }
+
+    [Theory]
+    [InlineData(Offer.MenuCoins, 0.0)]
+    [InlineData(Offer.MenuCoins, 1.0)]
+    [InlineData(Offer.ShopCoins, 0.0)]
+    [InlineData(Offer.ShopCoins, 1.0)]
+    [InlineData(Offer.ShopEnergy, 0.0)]
+    [InlineData(Offer.ShopEnergy, 1.0)]
+    [InlineData(Offer.SkipLevel, 0.0)]
+    [InlineData(Offer.SkipLevel, 1.0)]
+    public void An_offer_right_after_an_interstitial_plays_its_video_at_a_press_in_its_first_moments_and_pays(Offer offer, double pressAfter)
+    {
+        var (scene, key, gain) = offer switch
+        {
+            Offer.MenuCoins => ("Menu", "PlayerMoney", 50),
+            Offer.ShopCoins => ("Shop", "PlayerMoney", 100),
+            Offer.ShopEnergy => ("Shop", "PlayerEnergy", 2),
+            _ => ("LevelList", "LevelOpen", 1),
+        };
+        var host = ShopStage.Open(LevelStage.Store(("PlayerMoney", 40), ("PlayerEnergy", 20), ("LevelOpen", 2)), scene: scene, capSeconds: 120);
+        var before = host.Stored(key);
+
+        // An interstitial the game pushed closes five seconds before the player asks for a video.
         var service = AdsPluginScript.Instance!;
         service.RequestInterstitial(MediationSettings.interOnSelectionAdUnitId);
         host.RunForReal(2f);
         service.ShowInterstitial();
         host.Step();
+        Assert.NotNull(host.Ads().Shown);
         host.Ads().CloseShownAd();
-        host.Step();
+        host.RunForReal(5f);
 
-        Opened(host, 4);
-        host.RunForReal(1.6f);
+        switch (offer)
+        {
+            case Offer.MenuCoins:
+                host.TapObject("BtnVideoAd");
+                host.Step(2);
+                break;
+            case Offer.ShopCoins:
+                host.OpenFarmPanel();
+                host.ClickUi("FarmGetCoinsBtn");
+                break;
+            case Offer.ShopEnergy:
+                host.OpenFarmPanel();
+                host.ClickUi("FarmGetEnergyBtn");
+                break;
+            case Offer.SkipLevel:
+                host.TapObject("BtnSkipLevel");
+                host.Step(2);
+                break;
+        }
+
+        Assert.True(host.Shown(OfferPanel.WatchButtonName));
+        Assert.NotEqual(VideoAd.NoVideoText, Message(host));
+        if (pressAfter > 0)
+        {
+            host.RunForReal((float)pressAfter);
+        }
+
         host.ClickUi(OfferPanel.WatchButtonName);
-        host.Step(2);
+        Assert.Equal(ShownAdKind.RewardedVideo, host.Ads().Shown?.Kind);
+        host.WatchShownVideo();
 
-        Assert.Null(host.Ads().Shown);
-        Assert.Contains(host.Log.Lines, l => l.StartsWith("HandleRewardedAdFailedToShow", StringComparison.Ordinal));
-        Assert.True(host.Shown(OfferPanel.PanelName));
-        Assert.False(host.Shown(OfferPanel.WatchButtonName));
-        Assert.Equal(VideoAd.NoVideoText, Message(host));
-        Assert.Equal(40, host.Stored("PlayerMoney"));
+        Assert.Equal(before + gain, host.Stored(key));
+        Assert.False(host.Shown(OfferPanel.PanelName));
+        Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("HandleRewardedAdFailedToShow", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void The_watch_button_tests_the_video_asked_for_when_the_panel_opened()
+    [Theory]
+    [InlineData(FramePace.Jittered)]
+    [InlineData(24)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_extra_minute_55_seconds_after_an_animal_s_death_ad_plays_and_saves_the_level(int fps)
     {
-        var host = ShopStage.Open();
-        Opened(host, 4);
-        Assert.True(host.Shown(OfferPanel.WatchButtonName));
+        var host = LevelStage.Open(LevelStage.Money(required: 5000, startingMoney: 200, gold: 30, fail: 75), withAds: true, adSettings: AdSettings.Defaults);
+        FramePace.Apply(host, fps);
+        host.Start();
+        var ads = host.Ads();
+        AdsPluginScript.Instance!.RequestInterstitial(MediationSettings.interOnGpEndAdUnitId);
 
-        // The panel asked for a new video as it opened; a press before that one has loaded is refused with a toast.
+        // A hen bought on a bare field starves; its death brings the level-end interstitial.
+        host.TapObject("Button-Pet-01");
+        Assert.True(host.RunUntil(() => ads.Shown is not null, 60 * 144), "no ad came with the death");
+        Assert.Contains(host.Log.Lines, l => l.EndsWith(" has died.", StringComparison.Ordinal));
+        ads.CloseShownAd();
+        var closedAt = ads.Now;
+
+        Assert.True(host.RunUntil(() => host.Shown(OfferPanel.PanelName), 90 * 144), "the extra minute was never offered");
+        Assert.InRange(ads.Now - closedAt, 30, 119);
+        Assert.True(host.Shown(OfferPanel.WatchButtonName));
         host.ClickUi(OfferPanel.WatchButtonName);
-        Assert.Contains(VideoAd.WatchLogLine, host.Log.Lines);
-        Assert.Equal(AdsPluginScript.NoVideoToast, ((Brambleby.Platform.Device.DeviceServices)host.World.Device).CurrentToast);
-        Assert.Null(host.Ads().Shown);
-        Assert.True(host.Shown(OfferPanel.PanelName));
+        Assert.Equal(ShownAdKind.RewardedVideo, ads.Shown?.Kind);
+        host.WatchShownVideo();
+
+        Assert.Equal("2:15", host.Text("MissionFailTime"));
+        Assert.False(host.Run().gameIsFinished);
+        Assert.Equal(1f, host.World.Clock.TimeScale);
     }
 
     [Theory]
@@ -135,19 +202,19 @@ public sealed class VideoAdTests
         var host = LevelStage.Open(LevelStage.Money(required: 5000, gold: 5, fail: 10), withAds: true, adSettings: NoCap);
         host.FrameTime = frameTime;
         host.Start();
-        Assert.True(host.RunUntil(() => LevelStage.Controller.gameTime >= 11, 200 * 20));
+        Assert.True(host.RunUntil(() => host.Controller().gameTime >= 11, 200 * 20));
         host.Step();
         Assert.True(host.Shown(OfferPanel.PanelName));
 
         host.ClickUi(OfferPanel.CancelButtonName);
-        Assert.True(GameController.gameIsFinished);
-        Assert.False(GameController.gameIsWon);
+        Assert.True(host.Run().gameIsFinished);
+        Assert.False(host.Run().gameIsWon);
         Assert.False(host.Shown(OfferPanel.PanelName));
         Assert.True(host.Shown("FinishPanel"));
 
         // The finish panel's buttons are in reach again.
         host.TapObject("RestartBtn");
-        Assert.True(host.RunUntil(() => !GameController.gameIsFinished, 200));
+        Assert.True(host.RunUntil(() => !host.Run().gameIsFinished, 200));
     }
 
     [Theory]
@@ -166,12 +233,12 @@ public sealed class VideoAdTests
         host.WatchShownVideo();
         Assert.Equal(1f, host.World.Clock.TimeScale);
         Assert.Equal("1:10", host.Text("MissionFailTime"));
-        Assert.False(GameController.gameIsFinished);
+        Assert.False(host.Run().gameIsFinished);
 
         host.RunFor(5f);
         host.AddThousand();
         host.Step();
-        Assert.True(GameController.gameIsWon);
+        Assert.True(host.Run().gameIsWon);
         Assert.Equal(7 + 300, host.Stored("PlayerMoney"));
     }
 
@@ -186,7 +253,7 @@ public sealed class VideoAdTests
 
         host.AddThousand();
         host.Step();
-        Assert.True(GameController.gameIsWon);
+        Assert.True(host.Run().gameIsWon);
         Assert.False(host.Shown(OfferPanel.PanelName));
         Assert.Equal(1f, host.World.Clock.TimeScale);
 
@@ -215,7 +282,7 @@ public sealed class VideoAdTests
             // It stands clear of the opening panel's Start button and goes with the panel.
             host.TapObject("StartBtn");
             host.Step(2);
-            Assert.False(PauseManager.isPaused);
+            Assert.False(host.Run().isPaused);
             Assert.False(host.Shown(RateCard.CardName));
         }
     }

@@ -2,8 +2,6 @@ using System.Numerics;
 using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
 using Brambleby.Game.Farm;
-using Brambleby.Game.Level;
-using Brambleby.Game.Storage;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Prefs;
@@ -294,10 +292,10 @@ public sealed class AnimalTests
         var farm = FarmStage.Open();
         var hen = farm.Spawn(Chicken);
         farm.RunFor(1f);
-        GameController.playerMoney = 900;
-        AddEggs(3);
+        farm.Run.playerMoney = 900;
+        AddEggs(farm, 3);
         farm.Step();
-        Assert.True(GameController.gameIsFinished);
+        Assert.True(farm.Run.gameIsFinished);
 
         // A walk under way may still arrive; after it nothing more happens.
         farm.RunFor(5f);
@@ -373,11 +371,11 @@ public sealed class AnimalTests
         return n;
     }
 
-    private static void AddEggs(int n)
+    private static void AddEggs(FarmStage farm, int n)
     {
         for (var i = 0; i < n; i++)
         {
-            HungerController.addItem(ProductCatalog.Egg, 1, 15);
+            farm.Stock.addItem(ProductCatalog.Egg, 1, 15);
         }
     }
 }

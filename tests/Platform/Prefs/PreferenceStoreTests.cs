@@ -334,7 +334,8 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = Open();
 
         Assert.False(store.HasKey("PlayerMoney"));
-        Assert.Contains(log, l => l.Contains("(it is larger than 4 MB); it was set aside as", StringComparison.Ordinal));
+        var reason = kind == "a huge file" ? "it is larger than 4 MB" : "it is a device, not a file";
+        Assert.Contains(log, l => l.Contains($"({reason}); it was set aside as", StringComparison.Ordinal));
         Assert.False(File.Exists(PrefsPath));
         Assert.True(File.Exists(AsidePath));
     }
