@@ -42,7 +42,7 @@ public sealed class Session : IDisposable
         }
 
         var log = new DebugLog(filePath: problem is null ? Path.Combine(folder, "brambleby.log") : null, files: files);
-        log.Log($"Brambleby starting {DateTime.UtcNow:O}, seed {options.Seed}.");
+        log.Log($"Brambleby {BuildInfo.Short} starting {DateTime.UtcNow:O}, seed {options.Seed}.");
         if (problem is null && CacheFile.SweepLeftovers(BakedCache.Folder(folder)) is > 0 and var swept)
         {
             // A run killed while writing a cache leaves its temporary behind; on a full disk that is the room the saves need.
