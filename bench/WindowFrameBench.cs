@@ -166,12 +166,12 @@ public static class WindowFrameBench
             loop.Frame(frame);
         }
 
-        StressFarm.Stock(ProductCatalog.Egg, 2);
-        StressFarm.Stock(ProductCatalog.Milk, 2);
+        farm.Stock(ProductCatalog.Egg, 2);
+        farm.Stock(ProductCatalog.Milk, 2);
         farm.StartWork();
-        StressFarm.Stock(ProductCatalog.Egg, 3);
-        StressFarm.Stock(ProductCatalog.Bread, 1);
-        StressFarm.Stock(ProductCatalog.Butter, 2);
+        farm.Stock(ProductCatalog.Egg, 3);
+        farm.Stock(ProductCatalog.Bread, 1);
+        farm.Stock(ProductCatalog.Butter, 2);
         for (var end = frame + 150; frame < end; frame++)
         {
             loop.Chores(frame);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brambleby.Game.Autoplay;
 
 namespace Brambleby.Desktop.Cli;
 
@@ -19,8 +20,11 @@ public static class CommandLine
           --no-ads            never load an advertisement
           --autoplay          let the game play the level itself (headless: until it ends,
                               then print the outcome and exit 0 when won, 1 when lost)
+          --autoplay=human    the same at a person's pace: a reaction time before each
+                              action, a hand that takes its time, one tap in ten missed
           --dev-keys          developer keys in a level: M adds 1000 coins, D kills every
                               animal, R restarts
+          --version           show the version and the commit it was built from
           --help              show this help
         """;
 
@@ -36,6 +40,9 @@ public static class CommandLine
                 case "--help" or "-h":
                     options = options with { Help = true };
                     break;
+                case "--version":
+                    options = options with { Version = true };
+                    break;
                 case "--headless":
                     options = options with { Headless = true };
                     break;
@@ -48,13 +55,19 @@ public static class CommandLine
                 case "--no-ads":
                     options = options with { NoAds = true };
                     break;
-                case "--autoplay":
-                    options = options with { Autoplay = true };
+                case "--autoplay" or "--autoplay=perfect":
+                    options = options with { Autoplay = true, AutoplayProfile = AutoplayProfile.Perfect };
                     break;
+                case "--autoplay=human":
+                    options = options with { Autoplay = true, AutoplayProfile = AutoplayProfile.Human };
+                    break;
+                case var other when other.StartsWith("--autoplay=", StringComparison.Ordinal):
+                    error = $"{other}: the autoplayer plays as 'perfect' (the same as --autoplay) or 'human'.";
+                    return false;
                 case "--dev-keys":
                     options = options with { DevKeys = true };
                     break;
-                case "--data-dir" or "--scene" or "--screenshot" or "--seed" or "--frames":
+                case "--data-dir" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--paint-icons":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
                     {
                         error = $"{arg} needs a value.";
@@ -96,6 +109,9 @@ public static class CommandLine
                 return true;
             case "--screenshot":
                 options = options with { Screenshot = value };
+                return true;
+            case "--paint-icons":
+                options = options with { PaintIcons = value };
                 return true;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))

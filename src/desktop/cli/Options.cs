@@ -1,3 +1,5 @@
+using Brambleby.Game.Autoplay;
+
 namespace Brambleby.Desktop.Cli;
 
 /// <summary>What the command line asked for.</summary>
@@ -14,6 +16,11 @@ public sealed record Options
     public bool Fullscreen { get; init; }
     public bool NoAds { get; init; }
     public bool Autoplay { get; init; }
+    public AutoplayProfile AutoplayProfile { get; init; }
     public bool DevKeys { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+
+    /// <summary>The release build's hidden option: paint the icon files into this folder and stop.</summary>
+    public string? PaintIcons { get; init; }
 }

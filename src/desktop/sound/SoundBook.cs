@@ -6,6 +6,7 @@ using Brambleby.Desktop.Sound.Music;
 using Brambleby.Desktop.Sound.Synthesis;
 using Brambleby.Game.Content;
 using Brambleby.Platform.Audio;
+using Brambleby.Platform.Files;
 
 namespace Brambleby.Desktop.Sound;
 
@@ -217,10 +218,8 @@ public static class SoundBook
                 return file;
             }
 
-            var temp = file + ".tmp" + Environment.CurrentManagedThreadId;
-            File.WriteAllBytes(temp, ToWav(Render(clip)));
-            File.Move(temp, file, overwrite: true);
-            return file;
+            // Without room for it the loop plays from memory, made there when it is first played.
+            return CacheFile.HasRoom(folder, 44 + (samples * 2L)) && Keep(file, ToWav(Render(clip))) ? file : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -230,35 +229,30 @@ public static class SoundBook
 
     private static short[] Make(AudioClip clip, string? folder)
     {
+        var length = 44 + (Track.SamplesFor(Length(clip)) * 2);
         var file = folder is null ? null : Path.Combine(folder, $"{clip.Name}_{Track.SamplesFor(Length(clip))}.wav");
         try
         {
-            if (file is not null && File.Exists(file) && FromWav(File.ReadAllBytes(file)) is { } cached)
+            if (file is not null && File.Exists(file) && FromWav(FileSystem.Real.ReadAtMost(file, length)) is { } cached)
             {
                 return cached;
             }
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Unreadable: make it again below.
+            // Unreadable (or not a file at all): made again below, and written over it.
         }
 
         var samples = Render(clip);
         if (file is not null)
         {
-            try
-            {
-                var temp = file + ".tmp" + Environment.CurrentManagedThreadId;
-                File.WriteAllBytes(temp, ToWav(samples));
-                File.Move(temp, file, overwrite: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Only costs the next start some synthesis.
-            }
+            // A clip not kept only costs the next start some synthesis.
+            Keep(file, ToWav(samples));
         }
 
         return samples;
     }
+
+    private static bool Keep(string file, byte[] wav) => CacheFile.TryWrite(file, wav.Length, stream => stream.Write(wav));
 
 }

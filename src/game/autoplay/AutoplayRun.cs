@@ -1,5 +1,6 @@
 using Brambleby.Game.Level;
 using Brambleby.Platform.Hosting;
+using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Autoplay;
 
@@ -13,12 +14,12 @@ public static class AutoplayRun
     /// Hands the host's input to an autoplayer and steps until the level ends or the frames run out. The host
     /// must already have begun a scene. Null when the active scene is no level, or the level did not end in time.
     /// </summary>
-    public static LevelOutcome? Play(HeadlessHost host, long maxFrames = DefaultFrames, bool trace = false, Func<bool>? stop = null)
+    public static LevelOutcome? Play(HeadlessHost host, long maxFrames = DefaultFrames, bool trace = false, Func<bool>? stop = null, AutoplayProfile profile = AutoplayProfile.Perfect)
     {
-        var player = new Autoplayer(host.World) { Trace = trace };
+        var player = new Autoplayer(host.World, profile) { Trace = trace };
         host.BeforeFrame = player.Drive;
         host.Step();
-        if (!FarmView.HasLevel())
+        if (!FarmView.HasLevel(host.World))
         {
             return null;
         }
@@ -32,5 +33,5 @@ public static class AutoplayRun
     }
 
     /// <summary>The whole seconds the running level's clock shows, for a level that did not end.</summary>
-    public static int ClockSeconds() => (int)(GameController._Gcinstance?.gameTime ?? 0f);
+    public static int ClockSeconds(World world) => (int)(GameController._Gcinstance(world)?.gameTime ?? 0f);
 }
