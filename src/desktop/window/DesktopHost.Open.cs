@@ -122,8 +122,10 @@ public static partial class DesktopHost
             }
 
             text ??= TextRenderer.ForBaking(session.DataFolder, early.Enqueue);
+            StartupReport.Mark(early.Enqueue, "font ready, painting ahead");
             var painted = PaintedAhead.Paint(session.World, session.DataFolder, text);
             text = null;
+            StartupReport.Mark(early.Enqueue, "painted ahead");
             return painted;
         }
         catch (Exception e) when (e is not OutOfMemoryException)

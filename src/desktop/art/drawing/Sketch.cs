@@ -11,6 +11,9 @@ namespace Brambleby.Desktop.Art.Drawing;
 public sealed class Sketch
 {
     // Painting threads keep the buffers of finished sketches for the next band instead of asking the heap again.
+    // A band's pixels, its colour for bleeding and a layer: kept at once.
+    private const int KeptBuffers = 3;
+
     [ThreadStatic]
     private static List<float[]>? spares;
 
@@ -299,9 +302,28 @@ public sealed class Sketch
 
     private static void Keep(float[] buffer)
     {
-        if (spares is { Count: < 3 } kept && !kept.Contains(buffer))
+        if (spares is not { } kept || kept.Contains(buffer))
+        {
+            return;
+        }
+
+        if (kept.Count < KeptBuffers)
         {
             kept.Add(buffer);
+            return;
+        }
+
+        // Full: the largest stay, so that a wider picture after narrower ones does not leave every band's buffers
+        // behind as garbage (the smaller ones serve any band the larger ones do).
+        var smallest = 0;
+        for (var i = 1; i < kept.Count; i++)
+        {
+            smallest = kept[i].Length < kept[smallest].Length ? i : smallest;
+        }
+
+        if (kept[smallest].Length < buffer.Length)
+        {
+            kept[smallest] = buffer;
         }
     }
 
