@@ -64,6 +64,16 @@ public sealed class TextureStore : IDisposable
     /// </summary>
     public static bool HasIntactBaked(AssetCatalog catalog, string dataFolder) => Intact(BakedAtlas.PathFor(dataFolder, KeyFor(catalog)), KeyFor(catalog), [.. catalog.Textures]);
 
+    /// <summary>
+    /// Whether the baked file for these pictures has a table that adds up and holds every declared picture: its atlas
+    /// is then checked as it goes onto the GPU (read once, not twice), and painted again there should it be damaged.
+    /// </summary>
+    public static bool HasBakedTable(AssetCatalog catalog, string dataFolder)
+    {
+        using var file = BakedAtlas.Open(BakedAtlas.PathFor(dataFolder, KeyFor(catalog)), KeyFor(catalog));
+        return file is not null && Covers(file, [.. catalog.Textures]);
+    }
+
     /// <summary>Paints every declared picture now (or uploads the baked ones) so the first frames do not stutter.</summary>
     public void PaintAll()
     {
