@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
+using Brambleby.Game.Run;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Physics;
@@ -293,7 +294,7 @@ public sealed class Autoplayer
     /// <summary>Notices a new level (and forgets the old plan) and the end of the one it plays.</summary>
     private void Watch()
     {
-        var level = FarmView.HasLevel() ? GameController._Gcinstance : null;
+        var level = FarmView.HasLevel(world) ? GameController._Gcinstance(world) : null;
         if (level != playing)
         {
             playing = level;
@@ -307,10 +308,11 @@ public sealed class Autoplayer
             }
         }
 
-        if (level is not null && Outcome is null && GameController.gameIsFinished)
+        var run = LevelRun.Of(world);
+        if (level is not null && Outcome is null && run.gameIsFinished)
         {
             var seconds = (int)level.gameTime;
-            var won = GameController.gameIsWon;
+            var won = run.gameIsWon;
             var outcome = new LevelOutcome(world.Scenes.ActiveSceneName, won, seconds, won && seconds <= level.levelGoldTime);
             Outcome = outcome;
             world.Log.Log("Autoplay: " + outcome);
