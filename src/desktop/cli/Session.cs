@@ -42,7 +42,7 @@ public sealed class Session : IDisposable
         }
 
         var log = new DebugLog(filePath: problem is null ? Path.Combine(folder, "brambleby.log") : null, files: files);
-        log.Log($"Brambleby starting {DateTime.UtcNow:O}, seed {options.Seed}.");
+        log.Log($"Brambleby {BuildInfo.Short} starting {DateTime.UtcNow:O}, seed {options.Seed}.");
         if (passedOver is not null)
         {
             // The player set it and expects their farm there: they hear why it is looked for elsewhere.

@@ -36,6 +36,26 @@ public sealed class SessionTests
         }
     }
 
+    [Fact]
+    public void The_log_opens_with_the_build_that_is_running()
+    {
+        var folder = Directory.CreateTempSubdirectory("brambleby-session-");
+        try
+        {
+            using (var session = Session.Open(new Options { DataDir = folder.FullName, Seed = 5 }))
+            {
+                Assert.StartsWith($"Brambleby {BuildInfo.Short} starting ", session.Log[0], StringComparison.Ordinal);
+            }
+
+            var first = File.ReadLines(Path.Combine(folder.FullName, "brambleby.log")).First();
+            Assert.Contains($"Brambleby {BuildInfo.Short} starting ", first, StringComparison.Ordinal);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
