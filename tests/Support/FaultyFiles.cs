@@ -24,7 +24,7 @@ internal sealed class FaultyFiles : FileSystem
 
     public override byte[] ReadAtMost(string path, int limit) => Check("read", path, () => base.ReadAtMost(path, limit));
 
-    public override Stream Create(string path) => new Failing(Check("create", path, () => base.Create(path)), () => Fault("write", path));
+    public override Stream Create(string path, UnixFileMode? mode = null) => new Failing(Check("create", path, () => base.Create(path, mode)), () => Fault("write", path));
 
     public override Stream Append(string path) => new Failing(Check("append", path, () => base.Append(path)), () => Fault("write", path));
 

@@ -24,6 +24,7 @@ public static class CommandLine
                               action, a hand that takes its time, one tap in ten missed
           --dev-keys          developer keys in a level: M adds 1000 coins, D kills every
                               animal, R restarts
+          --version           show the version and the commit it was built from
           --help              show this help
         """;
 
@@ -38,6 +39,9 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     options = options with { Help = true };
+                    break;
+                case "--version":
+                    options = options with { Version = true };
                     break;
                 case "--headless":
                     options = options with { Headless = true };
@@ -63,7 +67,7 @@ public static class CommandLine
                 case "--dev-keys":
                     options = options with { DevKeys = true };
                     break;
-                case "--data-dir" or "--scene" or "--screenshot" or "--seed" or "--frames":
+                case "--data-dir" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--paint-icons":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
                     {
                         error = $"{arg} needs a value.";
@@ -105,6 +109,9 @@ public static class CommandLine
                 return true;
             case "--screenshot":
                 options = options with { Screenshot = value };
+                return true;
+            case "--paint-icons":
+                options = options with { PaintIcons = value };
                 return true;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))

@@ -19,4 +19,8 @@ public sealed record Options
     public AutoplayProfile AutoplayProfile { get; init; }
     public bool DevKeys { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+
+    /// <summary>The release build's hidden option: paint the icon files into this folder and stop.</summary>
+    public string? PaintIcons { get; init; }
 }

@@ -39,8 +39,32 @@ public class FileSystem
         return buffer[..total];
     }
 
-    /// <summary>A new file, or an old plain one emptied, for writing; never through a link.</summary>
-    public virtual Stream Create(string path) => PlainFile.Create(path);
+    /// <summary>
+    /// A new file, or an old plain one emptied, for writing; never through a link. With <paramref name="mode"/> it
+    /// gets those permissions, else the process's umask decides as for any new file.
+    /// </summary>
+    public virtual Stream Create(string path, UnixFileMode? mode = null)
+    {
+        var stream = PlainFile.Create(path);
+        if (mode is { } permissions && !OperatingSystem.IsWindows())
+        {
+            try
+            {
+                File.SetUnixFileMode(stream.SafeFileHandle, permissions);
+            }
+            catch
+            {
+                stream.Dispose();
+                throw;
+            }
+        }
+
+        return stream;
+    }
+
+    /// <summary>The permissions of a file that is there (through a link), or null: none, or a system without them.</summary>
+    public virtual UnixFileMode? ModeOf(string path) =>
+        OperatingSystem.IsWindows() || !File.Exists(path) ? null : File.GetUnixFileMode(path);
 
     public virtual Stream Append(string path) => PlainFile.OpenAppend(path);
 
