@@ -20,8 +20,11 @@ internal sealed class AdRig
 
     public HeadlessHost Host { get; }
     public SimulatedAds Ads { get; }
-    public AdsPluginScript Service => AdsPluginScript.Instance!;
-    public AdsController Dispatcher => AdsController._Instance!;
+    public AdsPluginScript Service => AdsPluginScript.Instance(Host.World)!;
+    public AdsController Dispatcher => AdsController._Instance(Host.World)!;
+
+    /// <summary>The run's ad identifiers.</summary>
+    public MediationSettings Ids => MediationSettings.Of(Host.World);
     public int Rewards { get; private set; }
 
     public static AdSettings NoAds => AdSettings.Defaults with { NoAds = true };

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brambleby.Game.Autoplay;
 using Brambleby.Game.Content;
 using Brambleby.Platform.Device;
@@ -42,6 +43,9 @@ public static class HeadlessRunner
         var world = session.World;
         var device = (DeviceServices)world.Device;
         var outcome = AutoplayRun.Play(host, session.Options.Frames ?? AutoplayRun.DefaultFrames, trace: true, stop: () => device.QuitRequested, profile: session.Options.AutoplayProfile);
+
+        // The game time played, for the benches that judge a whole run's speed against the clock.
+        world.Log.Log(string.Create(CultureInfo.InvariantCulture, $"Autoplay played {host.Frames} frames, {host.Frames * host.FrameTime:0.000} s of game time."));
         var scene = world.Scenes.ActiveSceneName;
         if (outcome is { } done)
         {

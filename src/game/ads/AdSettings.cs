@@ -16,7 +16,7 @@ public sealed record AdSettings
     private const int MaxIdLength = 256;
     private static readonly SettingsFormat<AdSettings> Format = new(FileName, "Ad settings", Entry);
 
-    private static AdSettings? defaults;
+    private static readonly Lazy<AdSettings> BuiltIn = new(() => Format.ReadBuiltIn(typeof(AdSettings).Assembly, new AdSettings()));
 
     public string ApplicationId { get; init; } = "";
     public string BannerAdUnitId { get; init; } = "";
@@ -43,7 +43,7 @@ public sealed record AdSettings
     public double FirstInterstitialAfterSeconds { get; init; } = 300.0;
 
     /// <summary>The settings built into the game.</summary>
-    public static AdSettings Defaults => defaults ??= Format.ReadBuiltIn(typeof(AdSettings).Assembly, new AdSettings());
+    public static AdSettings Defaults => BuiltIn.Value;
 
     /// <summary>The built-in settings with the data folder's <c>ads.json</c> over them, if there is one.</summary>
     public static AdSettings Load(string? dataFolder, Action<string> log) => Format.Load(dataFolder, Defaults, log);

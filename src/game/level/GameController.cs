@@ -197,8 +197,7 @@ public sealed class GameController : TapBehaviour
             Log.Log("Give User Time...");
             if (VideoAd.Live(World) is { } offer)
             {
-                offer.RwdValue = 3;
-                offer.CheckRewarded(OfferPrompt);
+                offer.Offer(3, OfferPrompt, TimeReward, Failed);
                 offerOpen = true;
                 Clock.TimeScale = 0f;
                 return;

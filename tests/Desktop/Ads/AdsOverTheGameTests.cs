@@ -43,7 +43,7 @@ public sealed class AdsOverTheGameTests : IDisposable
         {
             // The pause brings the partner network's interstitial over the pause panel.
             host.RunForReal(2f);
-            AdsPluginScript.Instance!.RequestSecondNetwork();
+            AdsPluginScript.Instance(host.World)!.RequestSecondNetwork();
             host.RunForReal(2f);
             host.TapObject("PauseBtn");
             host.Step(3);
@@ -51,7 +51,7 @@ public sealed class AdsOverTheGameTests : IDisposable
         else
         {
             // An animal's death brings the level-end interstitial over the running farm.
-            AdsPluginScript.Instance!.RequestInterstitial(MediationSettings.interOnGpEndAdUnitId);
+            AdsPluginScript.Instance(host.World)!.RequestInterstitial(MediationSettings.Of(host.World).interOnGpEndAdUnitId);
             host.RunForReal(2f);
             LevelAds.ShowPlacement(host.World, Ads_Type.Fail);
             host.Step();
@@ -113,7 +113,7 @@ public sealed class AdsOverTheGameTests : IDisposable
         var host = LevelStage.Open(LevelStage.Money(required: 5000), withAds: true);
         host.Start();
         var window = new WindowFrames(host);
-        AdsPluginScript.Instance!.RequestInterstitial(MediationSettings.interOnGpEndAdUnitId);
+        AdsPluginScript.Instance(host.World)!.RequestInterstitial(MediationSettings.Of(host.World).interOnGpEndAdUnitId);
         host.RunForReal(2f);
         LevelAds.ShowPlacement(host.World, Ads_Type.Fail);
         host.Step();

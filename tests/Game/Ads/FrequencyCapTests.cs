@@ -130,7 +130,7 @@ public sealed class FrequencyCapTests
         switch (kind)
         {
             case Kind.Interstitial:
-                rig.Service.RequestInterstitial(MediationSettings.interOnGpEndAdUnitId);
+                rig.Service.RequestInterstitial(rig.Ids.interOnGpEndAdUnitId);
                 rig.WaitForAnswers();
                 rig.Service.ShowInterstitial();
                 break;

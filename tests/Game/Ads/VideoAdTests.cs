@@ -11,29 +11,49 @@ namespace Brambleby.Tests.Game.Ads;
 public sealed class VideoAdTests
 {
     [Theory]
-    [InlineData(1, "LevelOpen", 1, "Level Reward")] // skip a level: one more entry of the list opens
-    [InlineData(2, "PlayerMoney", 50, "Coin reward")]
-    [InlineData(4, "PlayerMoney", 100, "coin Reward")]
-    [InlineData(5, "PlayerEnergy", 2, "energy rwd")]
-    [InlineData(0, "PlayerMoney", 0, null)] // no offer set a kind: nothing
-    [InlineData(9, "PlayerMoney", 0, null)]
-    public void A_video_watched_to_the_end_grants_the_reward_of_its_kind_and_closes_the_panel(int kind, string key, int gain, string? line)
+    [InlineData(1, "Level Reward")]
+    [InlineData(2, "Coin reward")]
+    [InlineData(3, "Time Reward")]
+    [InlineData(4, "coin Reward")]
+    [InlineData(5, "energy rwd")]
+    [InlineData(0, null)] // no offer set a kind: nothing
+    [InlineData(9, null)]
+    public void A_video_watched_to_the_end_does_what_the_offers_owner_handed_over_and_closes_the_panel(int kind, string? line)
     {
-        var host = ShopStage.Open(LevelStage.Store(("PlayerMoney", 40), ("PlayerEnergy", 20), ("LevelOpen", 3)));
-        var before = host.Stored(key);
-        var offer = Opened(host, kind);
+        var host = ShopStage.Open(LevelStage.Store(("PlayerMoney", 40)));
+        var granted = 0;
+        var offer = Opened(host, kind, () => granted++);
         var loads = host.Ads().Loads.Count;
 
         host.WatchOffer();
-        Assert.Equal(before + gain, host.Stored(key));
+        Assert.Equal(line is null ? 0 : 1, granted);
         if (line is not null)
         {
             Assert.Equal(1, host.Log.CountOf(line));
         }
 
+        Assert.Equal(40, host.Stored("PlayerMoney"));
         Assert.False(host.Shown(OfferPanel.PanelName));
         Assert.True(host.Ads().Loads.Count > loads, "a new video is asked for after the reward");
         Assert.Equal(kind, offer.RwdValue);
+    }
+
+    [Theory]
+    [InlineData("FarmGetCoinsBtn", "Watch video ad to get some coins", "PlayerMoney", 100, "coin Reward")]
+    [InlineData("FarmGetEnergyBtn", "Watch Video Ad To Get 2 Free Energy...", "PlayerEnergy", 2, "energy rwd")]
+    public void A_shop_video_watched_to_the_end_adds_its_coins_or_energy(string button, string prompt, string key, int gain, string line)
+    {
+        var host = ShopStage.Open(LevelStage.Store(("PlayerMoney", 40), ("PlayerEnergy", 20)));
+        host.OpenFarmPanel();
+        host.RunForReal(2f);
+        host.ClickUi(button);
+        Assert.Equal(prompt, Message(host));
+
+        var before = host.Stored(key);
+        host.WatchOffer();
+        Assert.Equal(before + gain, host.Stored(key));
+        Assert.Equal(1, host.Log.CountOf(line));
+        Assert.False(host.Shown(OfferPanel.PanelName));
     }
 
     [Fact]
@@ -46,7 +66,7 @@ public sealed class VideoAdTests
 
         Assert.True(host.Shown(OfferPanel.PanelName));
         Assert.False(host.Shown(OfferPanel.WatchButtonName));
-        Assert.Equal(VideoAd.NoVideoText, Message(host));
+        Assert.Equal("Sorry Video Ad Is Not Available Right Now. Check Your Internet Connection And Try Again Later...", Message(host));
         host.ClickUi(OfferPanel.CancelButtonName);
         Assert.False(host.Shown(OfferPanel.PanelName));
         Assert.Equal("Shop", host.World.Scenes.ActiveSceneName);
@@ -100,8 +120,8 @@ public sealed class VideoAdTests
         var before = host.Stored(key);
 
         // An interstitial the game pushed closes five seconds before the player asks for a video.
-        var service = AdsPluginScript.Instance!;
-        service.RequestInterstitial(MediationSettings.interOnSelectionAdUnitId);
+        var service = AdsPluginScript.Instance(host.World)!;
+        service.RequestInterstitial(MediationSettings.Of(host.World).interOnSelectionAdUnitId);
         host.RunForReal(2f);
         service.ShowInterstitial();
         host.Step();
@@ -156,7 +176,7 @@ public sealed class VideoAdTests
         FramePace.Apply(host, fps);
         host.Start();
         var ads = host.Ads();
-        AdsPluginScript.Instance!.RequestInterstitial(MediationSettings.interOnGpEndAdUnitId);
+        AdsPluginScript.Instance(host.World)!.RequestInterstitial(MediationSettings.Of(host.World).interOnGpEndAdUnitId);
 
         // A hen bought on a bare field starves; its death brings the level-end interstitial.
         host.TapObject("Button-Pet-01");
@@ -294,7 +314,7 @@ public sealed class VideoAdTests
         host.RunForReal(2f);
         host.TapObject("BtnVideoAd");
         host.Step(2);
-        Assert.Equal(VideoAd.MenuCoinsPrompt, Message(host));
+        Assert.Equal("Watch Video Ad To Get 50 Free Coins...", Message(host));
         Assert.Equal(2, VideoAd.Live(host.World)!.RwdValue);
 
         host.WatchOffer();
@@ -311,22 +331,21 @@ public sealed class VideoAdTests
         host.TapObject("BtnSkipLevel");
         host.Step(2);
         host.RunForReal(0.5f);
-        Assert.Equal(VideoAd.SkipPrompt, Message(host));
+        Assert.Equal("Watch Video Ad To Skip A Level.....", Message(host));
 
         host.WatchOffer();
         Assert.Equal(3, host.Stored("LevelOpen"));
         Assert.Equal(1, host.Log.CountOf("Level Reward"));
-        Assert.Equal(3, Brambleby.Game.Meta.levelSelection.Live(host.World)!.levelopen);
+        Assert.Equal(3, host.World.FindObjectOfType<Brambleby.Game.Meta.levelSelection>()!.levelopen);
     }
 
     private static AdSettings NoCap => AdSettings.Defaults with { FullScreenCapSeconds = 0 };
 
-    private static VideoAd Opened(Brambleby.Platform.Hosting.HeadlessHost host, int kind)
+    private static VideoAd Opened(Brambleby.Platform.Hosting.HeadlessHost host, int kind, Action? reward = null)
     {
         host.RunForReal(2f);
         var offer = VideoAd.Live(host.World)!;
-        offer.RwdValue = kind;
-        offer.CheckRewarded("Watch a video for a test reward");
+        offer.Offer(kind, "Watch a video for a test reward", reward ?? (() => { }));
         host.Step();
         Assert.True(host.Shown(OfferPanel.PanelName));
         return offer;

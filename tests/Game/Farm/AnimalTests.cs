@@ -250,7 +250,7 @@ public sealed class AnimalTests
         farm.BuyChicken();
         var pets = new[] { farm.Animals()[0], farm.Spawn(Chicken), farm.Spawn(Cow) };
         farm.RunFor(1f);
-        var failLoadsBefore = FailLoads(ads);
+        var failLoadsBefore = FailLoads(farm, ads);
 
         farm.Host.Key(Key.D);
         farm.Step(2);
@@ -268,7 +268,7 @@ public sealed class AnimalTests
             Assert.Equal(1, farm.Host.Log.CountOf(pet.GameObject.Name + " has died."));
         }
 
-        Assert.Equal(3, FailLoads(ads) - failLoadsBefore);
+        Assert.Equal(3, FailLoads(farm, ads) - failLoadsBefore);
         Assert.Equal(0, farm.World.CountWithTag("Chicken") + farm.World.CountWithTag("Cow"));
     }
 
@@ -360,12 +360,13 @@ public sealed class AnimalTests
         return n;
     }
 
-    private static int FailLoads(SimulatedAds ads)
+    private static int FailLoads(FarmStage farm, SimulatedAds ads)
     {
+        var unit = MediationSettings.Of(farm.World).interOnGpEndAdUnitId;
         var n = 0;
         foreach (var load in ads.Loads)
         {
-            n += load.AdUnitId == MediationSettings.interOnGpEndAdUnitId ? 1 : 0;
+            n += load.AdUnitId == unit ? 1 : 0;
         }
 
         return n;

@@ -75,7 +75,7 @@ public sealed class LevelClockTests
         var offer = VideoAd.Live(host.World)!;
         Assert.True(host.Shown(OfferPanel.PanelName));
         Assert.Equal(3, offer.RwdValue);
-        Assert.Equal(GameController.OfferPrompt, offer.Msg!.Text);
+        Assert.Equal("Watch Short Video Ad To Get Some Extra Time....", offer.Msg!.Text);
         Assert.Contains("Give User Time...", host.Log.Lines);
         Assert.Equal(0f, host.World.Clock.TimeScale);
         Assert.False(host.Run().gameIsFinished);
