@@ -22,6 +22,7 @@ public sealed class Autoplayer
     public const float Rest = 0.08f;
 
     private readonly World world;
+    private readonly LevelWatch watch = new();
     private Phase phase;
     private AutoplayMove move;
     private Vector2 pointer = new(Camera.ScreenWidth / 2f, Camera.ScreenHeight / 2f);
@@ -157,10 +158,10 @@ public sealed class Autoplayer
     /// <summary>Notices a new level (and forgets the old plan) and the end of the one it plays.</summary>
     private void Watch()
     {
-        var level = FarmView.HasLevel() ? GameController._Gcinstance : null;
-        if (level != playing)
+        var ended = watch.Check(world);
+        if (watch.Level != playing)
         {
-            playing = level;
+            playing = watch.Level;
             Strategy.Reset();
             Outcome = null;
             if (phase != Phase.Releasing)
@@ -169,11 +170,8 @@ public sealed class Autoplayer
             }
         }
 
-        if (level is not null && Outcome is null && GameController.gameIsFinished)
+        if (ended is { } outcome)
         {
-            var seconds = (int)level.gameTime;
-            var won = GameController.gameIsWon;
-            var outcome = new LevelOutcome(world.Scenes.ActiveSceneName, won, seconds, won && seconds <= level.levelGoldTime);
             Outcome = outcome;
             world.Log.Log("Autoplay: " + outcome);
             Finished?.Invoke(outcome);

@@ -52,6 +52,12 @@ public sealed class SimulatedAds : IFrameHook
     /// <summary>Answers waiting for their time or for the next frame.</summary>
     public int PendingEvents => queue.Count;
 
+    /// <summary>
+    /// Told of every call from outside the game's frames (<see cref="Advance"/>, the close and click buttons, a banner's
+    /// click), before it acts: a recording keeps them, and <see cref="Apply"/> does them again.
+    /// </summary>
+    public event Action<AdHandAction>? HandUsed;
+
     /// <summary>Simulated networks for a world: registered as its ad networks, answering at the start of its frames.</summary>
     public static SimulatedAds Install(World world, AdNetworkSettings settings)
     {
@@ -68,7 +74,7 @@ public sealed class SimulatedAds : IFrameHook
 
     public void BeginFrame(World world)
     {
-        Advance(world.Clock.UnscaledDeltaTime);
+        Pass(world.Clock.UnscaledDeltaTime);
 
         // One delegate for the world's error report, made once: a frame with nothing to deliver allocates nothing.
         if (reportTo != world)
@@ -82,6 +88,39 @@ public sealed class SimulatedAds : IFrameHook
 
     /// <summary>Lets real time pass; the desktop host calls this itself while an ad covers the game.</summary>
     public void Advance(double realSeconds)
+    {
+        HandUsed?.Invoke(new AdHandAction(AdHandKind.Advance, realSeconds));
+        Pass(realSeconds);
+    }
+
+    /// <summary>Does again what a hand did, as <see cref="HandUsed"/> told it.</summary>
+    public void Apply(AdHandAction action)
+    {
+        switch (action.Kind)
+        {
+            case AdHandKind.Advance:
+                Advance(action.Seconds);
+                break;
+            case AdHandKind.Close:
+                CloseShownAd();
+                break;
+            case AdHandKind.Click:
+                ClickShownAd();
+                break;
+            case AdHandKind.Complete:
+                CompleteShownAd();
+                break;
+            case AdHandKind.ClickBanner:
+                if ((uint)action.Banner < (uint)Primary.Banners.Count)
+                {
+                    Primary.ClickBanner(Primary.Banners[action.Banner]);
+                }
+
+                break;
+        }
+    }
+
+    private void Pass(double realSeconds)
     {
         queue.Advance(realSeconds);
         if (Shown is { } shown)
@@ -100,6 +139,12 @@ public sealed class SimulatedAds : IFrameHook
     /// <summary>The close button: a video closed before its end earns nothing.</summary>
     public void CloseShownAd()
     {
+        HandUsed?.Invoke(new AdHandAction(AdHandKind.Close));
+        Close();
+    }
+
+    private void Close()
+    {
         if (Shown is not { } shown)
         {
             return;
@@ -113,6 +158,7 @@ public sealed class SimulatedAds : IFrameHook
     /// <summary>Plays the shown ad to its end (a video earns its reward), then closes it.</summary>
     public void CompleteShownAd()
     {
+        HandUsed?.Invoke(new AdHandAction(AdHandKind.Complete));
         if (Shown is not { } shown)
         {
             return;
@@ -124,11 +170,17 @@ public sealed class SimulatedAds : IFrameHook
             shown.TryEarn(queue);
         }
 
-        CloseShownAd();
+        Close();
     }
 
     /// <summary>A click on the shown ad's call to action; the ad stays up.</summary>
-    public void ClickShownAd() => Shown?.Clicked(queue);
+    public void ClickShownAd()
+    {
+        HandUsed?.Invoke(new AdHandAction(AdHandKind.Click));
+        Shown?.Clicked(queue);
+    }
+
+    internal void BannerClicked(int index) => HandUsed?.Invoke(new AdHandAction(AdHandKind.ClickBanner, Banner: index));
 
     internal void Enqueue(double delay, Action deliver) => queue.Enqueue(delay, deliver);
 
