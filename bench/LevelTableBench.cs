@@ -9,11 +9,11 @@ using Brambleby.Platform.Hosting;
 namespace Brambleby.Bench;
 
 /// <summary>
-/// The level table: every level played by the autoplayer under seeds 1 to N, each run exactly as
-/// <c>brambleby --headless --scene GameLevel-NN --autoplay --seed S</c> plays it (a fresh data folder each time),
-/// spread over a few worker processes, since a level's rules keep class-wide state and one process plays one
-/// level at a time. Writes the table as Markdown and checks the balance the levels are made for: the autoplayer
-/// wins every run, its median beats the gold time on at least half of the levels, and not on all of the last ten.
+/// The level table: every level played by the autoplayer under seeds 1 to N with both its profiles, the perfect
+/// hand and the human one, each run exactly as <c>brambleby --headless --scene GameLevel-NN --autoplay[=human]
+/// --seed S</c> plays it (a fresh data folder each time), spread over a few worker processes, since a level's
+/// rules keep class-wide state and one process plays one level at a time. Writes the table as Markdown and checks
+/// the balance the levels are made for (<see cref="LevelBalance"/>); exits 1 when a rule does not hold.
 /// </summary>
 public static class LevelTableBench
 {
@@ -23,6 +23,7 @@ public static class LevelTableBench
     {
         var seeds = 20;
         var jobs = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+        AutoplayProfile[] profiles = [AutoplayProfile.Perfect, AutoplayProfile.Human];
         string? output = null;
         var from = 1;
         var to = int.MaxValue;
@@ -39,13 +40,22 @@ public static class LevelTableBench
                 case "--out" when i + 1 < args.Length:
                     output = args[++i];
                     break;
+                case "--profile" when i + 1 < args.Length:
+                    profiles = args[++i] switch
+                    {
+                        "perfect" => [AutoplayProfile.Perfect],
+                        "human" => [AutoplayProfile.Human],
+                        "both" => profiles,
+                        var other => throw new ArgumentException("--profile is perfect, human or both, not " + other),
+                    };
+                    break;
                 case "--levels" when i + 1 < args.Length:
                     var range = args[++i].Split('-');
                     from = int.Parse(range[0], CultureInfo.InvariantCulture);
                     to = int.Parse(range[^1], CultureInfo.InvariantCulture);
                     break;
                 default:
-                    Console.Error.WriteLine("usage: bench levels [--seeds N] [--jobs J] [--levels A-B] [--out docs/levels.md]");
+                    Console.Error.WriteLine("usage: bench levels [--seeds N] [--jobs J] [--levels A-B] [--profile perfect|human|both] [--out docs/levels.md]");
                     return 2;
             }
         }
@@ -63,13 +73,13 @@ public static class LevelTableBench
         }
 
         var watch = Stopwatch.StartNew();
-        var runs = Play(levels, seeds, Math.Max(1, jobs));
+        var runs = Play(levels, seeds, profiles, Math.Max(1, jobs));
         watch.Stop();
-        var rows = levels.ConvertAll(level => new Row(level, runs.FindAll(r => r.Level == level.LevelNumber)));
-        var table = Table(rows, seeds);
+        var rows = Rows(levels, runs);
+        var table = Table(rows);
         Console.WriteLine(table);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{runs.Count} runs in {watch.Elapsed.TotalSeconds:0} s with {jobs} workers; load {Load()}"));
-        var verdict = Verdict(rows, seeds, out var ok);
+        var verdict = LevelBalance.Check(rows, seeds, profiles, out var ok);
         Console.WriteLine(verdict);
         if (output is not null)
         {
@@ -80,20 +90,24 @@ public static class LevelTableBench
         return ok ? 0 : 1;
     }
 
-    /// <summary>A worker: plays the given levels under seeds 1 to N and prints one line per run.</summary>
+    /// <summary>A worker: plays the given levels under seeds 1 to N with the given profiles and prints one line per run.</summary>
     public static int Worker(string[] args)
     {
         var seeds = int.Parse(args[0], CultureInfo.InvariantCulture);
+        var profiles = args[1].Split(',').Select(p => (AutoplayProfile)Int(p)).ToArray();
         var scratch = Path.Combine(Path.GetTempPath(), "brambleby-levels-" + Environment.ProcessId);
         try
         {
-            foreach (var number in args[1..])
+            foreach (var number in args[2..])
             {
                 var level = int.Parse(number, CultureInfo.InvariantCulture);
-                for (var seed = 1; seed <= seeds; seed++)
+                foreach (var profile in profiles)
                 {
-                    var run = PlayOnce(level, seed, Path.Combine(scratch, level + "-" + seed));
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RUN {level} {seed} {(run.Won ? 1 : 0)} {run.Seconds} {(run.Gold ? 1 : 0)}"));
+                    for (var seed = 1; seed <= seeds; seed++)
+                    {
+                        var run = PlayOnce(level, seed, profile, Path.Combine(scratch, level + "-" + seed + "-" + (int)profile));
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RUN {level} {seed} {(int)profile} {(run.Won ? 1 : 0)} {run.Seconds} {(run.Gold ? 1 : 0)}"));
+                    }
                 }
             }
         }
@@ -108,26 +122,25 @@ public static class LevelTableBench
         return 0;
     }
 
-    private static LevelOutcome PlayOnce(int level, int seed, string dataDir)
+    private static LevelOutcome PlayOnce(int level, int seed, AutoplayProfile profile, string dataDir)
     {
         var scene = LevelData.SceneNameOf(level);
-        var options = new Options { Headless = true, Autoplay = true, Scene = scene, Seed = seed, SeedGiven = true, DataDir = dataDir };
+        var options = new Options { Headless = true, Autoplay = true, AutoplayProfile = profile, Scene = scene, Seed = seed, SeedGiven = true, DataDir = dataDir };
         using var session = Session.Open(options);
         session.World.Log.EchoToConsole = false;
         var host = new HeadlessHost(session.World);
         host.Begin(session.StartScene());
-        return AutoplayRun.Play(host) ?? new LevelOutcome(scene, false, AutoplayRun.ClockSeconds(), false);
+        return AutoplayRun.Play(host, profile: profile) ?? new LevelOutcome(scene, false, AutoplayRun.ClockSeconds(), false);
     }
 
-    private readonly record struct Played(int Level, int Seed, bool Won, int Seconds, bool Gold);
-
     /// <summary>Deals the levels out to the workers, the longest-numbered (and longest-playing) first.</summary>
-    private static List<Played> Play(List<LevelData> levels, int seeds, int jobs)
+    private static List<LevelRun> Play(List<LevelData> levels, int seeds, AutoplayProfile[] profiles, int jobs)
     {
         var shares = new List<string>[Math.Min(jobs, levels.Count)];
+        var profileList = string.Join(",", profiles.Select(p => ((int)p).ToString(CultureInfo.InvariantCulture)));
         for (var i = 0; i < shares.Length; i++)
         {
-            shares[i] = [seeds.ToString(CultureInfo.InvariantCulture)];
+            shares[i] = [seeds.ToString(CultureInfo.InvariantCulture), profileList];
         }
 
         for (var i = 0; i < levels.Count; i++)
@@ -135,7 +148,7 @@ public static class LevelTableBench
             shares[i % shares.Length].Add(levels[levels.Count - 1 - i].LevelNumber.ToString(CultureInfo.InvariantCulture));
         }
 
-        var runs = new List<Played>();
+        var runs = new List<LevelRun>();
         var workers = new List<Process>();
         foreach (var share in shares)
         {
@@ -157,13 +170,13 @@ public static class LevelTableBench
                 if (e.Data is { } line && line.StartsWith("RUN ", StringComparison.Ordinal))
                 {
                     var f = line.Split(' ');
-                    var run = new Played(Int(f[1]), Int(f[2]), f[3] == "1", Int(f[4]), f[5] == "1");
+                    var run = new LevelRun(Int(f[1]), Int(f[2]), (AutoplayProfile)Int(f[3]), f[4] == "1", Int(f[5]), f[6] == "1");
                     lock (runs)
                     {
                         runs.Add(run);
                         if (!run.Won)
                         {
-                            Console.Error.WriteLine($"level {run.Level} seed {run.Seed}: lost at {LevelOutcome.Clock(run.Seconds)}");
+                            Console.Error.WriteLine($"level {run.Level} seed {run.Seed} ({run.Profile}): lost at {LevelOutcome.Clock(run.Seconds)}");
                         }
                     }
                 }
@@ -186,63 +199,57 @@ public static class LevelTableBench
         return runs;
     }
 
-    private sealed class Row
-    {
-        public Row(LevelData level, List<Played> runs)
-        {
-            Level = level;
-            Runs = runs;
-            var times = runs.ConvertAll(r => r.Seconds);
-            times.Sort();
-            Median = times.Count == 0 ? 0 : times.Count % 2 == 1 ? times[times.Count / 2] : (times[(times.Count / 2) - 1] + times[times.Count / 2]) / 2;
-            Worst = times.Count == 0 ? 0 : times[^1];
-        }
-
-        public LevelData Level { get; }
-        public List<Played> Runs { get; }
-        public int Median { get; }
-        public int Worst { get; }
-        public int Won => Runs.Count(r => r.Won);
-        public int Gold => Runs.Count(r => r.Gold);
-        public bool MedianBeatsGold => Median <= Level.LevelGoldTime;
-    }
-
-    private static string Table(List<Row> rows, int seeds)
+    private static List<LevelRow> Rows(List<LevelData> levels, List<LevelRun> runs)
     {
         var seen = new Seen();
+        var rows = new List<LevelRow>();
+        LevelData? previous = null;
+        foreach (var level in levels)
+        {
+            var mine = runs.FindAll(r => r.Level == level.LevelNumber);
+            var perfect = new LevelRunStats(mine.FindAll(r => r.Profile == AutoplayProfile.Perfect));
+            var human = new LevelRunStats(mine.FindAll(r => r.Profile == AutoplayProfile.Human));
+            var introduces = seen.Introduced(level, previous);
+            var shorterBecause = previous is not null && LevelBalance.FailTimeDrops(level, previous) ? Seen.ShorterBecause(level, previous) : null;
+            if (shorterBecause is not null)
+            {
+                introduces += "; shorter: " + shorterBecause;
+            }
+
+            rows.Add(new LevelRow(level, previous, introduces, shorterBecause, perfect, human));
+            previous = level;
+        }
+
+        return rows;
+    }
+
+    private static string Table(List<LevelRow> rows)
+    {
         var b = new StringBuilder();
-        b.AppendLine("| Level | Introduces | Missions | Coins | Hen / cow | Factories | Gold / fail | Median | Worst | Gold runs |");
-        b.AppendLine("|---:|---|---|---:|---:|---|---:|---:|---:|---:|");
-        Row? previous = null;
+        b.AppendLine("| Level | Introduces | Missions | Coins | Hen / cow | Factories | Gold / fail | Median | Worst | Gold runs | Human median | Human worst | Human gold runs |");
+        b.AppendLine("|---:|---|---|---:|---:|---|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var row in rows)
         {
             var l = row.Level;
-            var lost = row.Won < row.Runs.Count ? $" ({row.Runs.Count - row.Won} lost)" : "";
-            b.Append(CultureInfo.InvariantCulture, $"| {l.LevelNumber} | {seen.Introduced(l, previous?.Level)} | {Missions(l)} | {l.StartingMoney} | {l.PetButtonsPrice[0]} / {l.PetButtonsPrice[1]} | {Factories(l)} | {LevelOutcome.Clock(l.LevelGoldTime)} / {LevelOutcome.Clock(l.LevelFailTime)} | ");
-            b.Append(CultureInfo.InvariantCulture, $"{LevelOutcome.Clock(row.Median)} | {LevelOutcome.Clock(row.Worst)}{lost} | {row.Gold} of {row.Runs.Count} |");
+            b.Append(CultureInfo.InvariantCulture, $"| {l.LevelNumber} | {row.Introduces} | {Missions(l)} | {l.StartingMoney} | {l.PetButtonsPrice[0]} / {l.PetButtonsPrice[1]} | {Factories(l)} | {LevelOutcome.Clock(l.LevelGoldTime)} / {LevelOutcome.Clock(l.LevelFailTime)} | ");
+            b.Append(Cells(row.Perfect, l)).Append(" | ").Append(Cells(row.Human, l)).Append(" |");
             b.AppendLine();
-            previous = row;
         }
 
         return b.ToString();
     }
 
-    private static string Verdict(List<Row> rows, int seeds, out bool ok)
+    /// <summary>A profile's median, worst (with the runs it lost) and gold runs; dashes when it did not play.</summary>
+    private static string Cells(LevelRunStats stats, LevelData level)
     {
-        var lastTen = rows.FindAll(r => r.Level.LevelNumber > rows[^1].Level.LevelNumber - 10);
-        var allWon = rows.TrueForAll(r => r.Won == r.Runs.Count && r.Runs.Count == seeds);
-        var beating = rows.Count(r => r.MedianBeatsGold);
-        var lastBeating = lastTen.Count(r => r.MedianBeatsGold);
-        var halfOrMore = beating * 2 >= rows.Count;
-        var notAllLast = lastBeating < lastTen.Count;
-        ok = allWon && halfOrMore && notAllLast;
-        var inv = CultureInfo.InvariantCulture;
-        var b = new StringBuilder();
-        b.AppendLine(string.Create(inv, $"- The autoplayer won {rows.Sum(r => r.Won)} of {rows.Sum(r => r.Runs.Count)} runs{(allWon ? ", every one" : "; it must win every one")}."));
-        b.AppendLine(string.Create(inv, $"- Its median beat the gold time on {beating} of {rows.Count} levels{(halfOrMore ? "" : "; it must on at least half")}."));
-        b.AppendLine(string.Create(inv, $"- On the last ten levels it did on {lastBeating} of {lastTen.Count}{(notAllLast ? ": there, gold takes more than the autoplayer's play" : "; gold should take more skill there")}."));
-        b.Append(ok ? "Goal met." : "Goal missed.");
-        return b.ToString();
+        if (stats.Runs.Count == 0)
+        {
+            return "– | – | –";
+        }
+
+        var lost = stats.Won < stats.Runs.Count ? $" ({stats.Runs.Count - stats.Won} lost)" : "";
+        var within = stats.Median <= level.LevelGoldTime ? "" : " ›";
+        return string.Create(CultureInfo.InvariantCulture, $"{LevelOutcome.Clock(stats.Median)}{within} | {LevelOutcome.Clock(stats.Worst)}{lost} | {stats.Gold} of {stats.Runs.Count}");
     }
 
     private static string Document(string table, string verdict, int seeds) =>
@@ -250,10 +257,15 @@ public static class LevelTableBench
         # Brambleby's levels
 
         Generated by `dotnet run --project bench -c Release -- levels --out docs/levels.md`; do not edit by hand.
-        Each level is played by the autoplayer under seeds 1 to {seeds}, exactly as
-        `brambleby --headless --scene GameLevel-NN --autoplay --seed S` plays it. Times are level time (m:ss);
-        "Median" and "Worst" are the autoplayer's winning times over the {seeds} runs, "Gold runs" how many of them
-        came in within the gold time. Factories read "kind pieces in → 1 out, seconds of work".
+        Each level is played by the autoplayer under seeds 1 to {seeds} with each of its two hands, exactly as
+        `brambleby --headless --scene GameLevel-NN --autoplay --seed S` (the perfect hand) and
+        `... --autoplay=human --seed S` (a person's pace) play it. The perfect hand moves at once and never misses;
+        the human one takes a reaction time of 0.6 to 1.2 s before each action, moves the pointer as fast as a hand
+        does and misses one tap in ten. Times are level time (m:ss); "Median" and "Worst" are over the {seeds} runs
+        (a lost run counts the time it was lost at), "Gold runs" how many of them came in within the gold time; a
+        median marked › missed the gold time. Factories read "kind pieces in → 1 out, seconds of work".
+        A won level earns 3 stars within its gold time, 2 within the midpoint between its gold and fail times, 1
+        after that.
 
         {table}
         {verdict}
@@ -288,7 +300,7 @@ public static class LevelTableBench
         : string.Join("; ", level.Factories.Select(f => string.Create(CultureInfo.InvariantCulture, $"`{f.Kind}` {f.RequiredItems}→1 {f.ProductionTime:0.#} s")));
 
     /// <summary>What a level brings that no earlier level had; failing that, how it presses harder than the one before.</summary>
-    private sealed class Seen
+    internal sealed class Seen
     {
         private readonly HashSet<MissionConfig.missions> missions = [];
         private readonly HashSet<Factories> factories = [];
@@ -356,6 +368,26 @@ public static class LevelTableBench
             }
 
             return harder.Count > 0 ? string.Join(", ", harder) : "a new mix";
+        }
+
+        /// <summary>
+        /// Why a level may be much shorter than the one before: it asks for fewer things, or it starts a chain of its
+        /// own. Null when nothing in the level says so.
+        /// </summary>
+        public static string? ShorterBecause(LevelData level, LevelData previous)
+        {
+            var reasons = new List<string>();
+            if (level.Missions.Length < previous.Missions.Length)
+            {
+                reasons.Add("fewer missions");
+            }
+
+            if (level.LevelNumber - 1 == PetManagerMeatLevel)
+            {
+                reasons.Add("a new chain starts from the cows' meat");
+            }
+
+            return reasons.Count > 0 ? string.Join(", ", reasons) : null;
         }
 
         /// <summary>The stored level number from which cows drop their second product.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brambleby.Game.Autoplay;
 
 namespace Brambleby.Desktop.Cli;
 
@@ -19,6 +20,8 @@ public static class CommandLine
           --no-ads            never load an advertisement
           --autoplay          let the game play the level itself (headless: until it ends,
                               then print the outcome and exit 0 when won, 1 when lost)
+          --autoplay=human    the same at a person's pace: a reaction time before each
+                              action, a hand that takes its time, one tap in ten missed
           --dev-keys          developer keys in a level: M adds 1000 coins, D kills every
                               animal, R restarts
           --help              show this help
@@ -48,9 +51,15 @@ public static class CommandLine
                 case "--no-ads":
                     options = options with { NoAds = true };
                     break;
-                case "--autoplay":
-                    options = options with { Autoplay = true };
+                case "--autoplay" or "--autoplay=perfect":
+                    options = options with { Autoplay = true, AutoplayProfile = AutoplayProfile.Perfect };
                     break;
+                case "--autoplay=human":
+                    options = options with { Autoplay = true, AutoplayProfile = AutoplayProfile.Human };
+                    break;
+                case var other when other.StartsWith("--autoplay=", StringComparison.Ordinal):
+                    error = $"{other}: the autoplayer plays as 'perfect' (the same as --autoplay) or 'human'.";
+                    return false;
                 case "--dev-keys":
                     options = options with { DevKeys = true };
                     break;

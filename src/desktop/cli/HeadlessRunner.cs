@@ -41,7 +41,7 @@ public static class HeadlessRunner
     {
         var world = session.World;
         var device = (DeviceServices)world.Device;
-        var outcome = AutoplayRun.Play(host, session.Options.Frames ?? AutoplayRun.DefaultFrames, trace: true, stop: () => device.QuitRequested);
+        var outcome = AutoplayRun.Play(host, session.Options.Frames ?? AutoplayRun.DefaultFrames, trace: true, stop: () => device.QuitRequested, profile: session.Options.AutoplayProfile);
         var scene = world.Scenes.ActiveSceneName;
         if (outcome is { } done)
         {

@@ -1,3 +1,5 @@
+using Brambleby.Game.Autoplay;
+
 namespace Brambleby.Desktop.Cli;
 
 /// <summary>What the command line asked for.</summary>
@@ -14,6 +16,7 @@ public sealed record Options
     public bool Fullscreen { get; init; }
     public bool NoAds { get; init; }
     public bool Autoplay { get; init; }
+    public AutoplayProfile AutoplayProfile { get; init; }
     public bool DevKeys { get; init; }
     public bool Help { get; init; }
 }

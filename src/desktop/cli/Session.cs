@@ -1,3 +1,4 @@
+using Brambleby.Desktop.Rendering;
 using Brambleby.Game.Ads;
 using Brambleby.Game.Level;
 using Brambleby.Game.Meta;
@@ -42,6 +43,11 @@ public sealed class Session : IDisposable
 
         var log = new DebugLog(filePath: problem is null ? Path.Combine(folder, "brambleby.log") : null, files: files);
         log.Log($"Brambleby starting {DateTime.UtcNow:O}, seed {options.Seed}.");
+        if (problem is null && CacheFile.SweepLeftovers(BakedCache.Folder(folder)) is > 0 and var swept)
+        {
+            // A run killed while writing a cache leaves its temporary behind; on a full disk that is the room the saves need.
+            log.Log($"Cache: {swept} temporary file(s) left by an earlier run were removed.");
+        }
         IPreferenceStore store;
         string? notSaved;
         if (problem is null)

@@ -45,7 +45,7 @@ public sealed class AtlasBaker : IDisposable
     /// <summary>Starts the file for these places; null when it cannot be made (the pictures then live on the GPU only).</summary>
     public static AtlasBaker? Begin(string path, ulong key, int atlasHeight, IReadOnlyList<(string Name, int Page, Rectangle Region)> sprites, IReadOnlyList<(int Width, int Height)> pages)
     {
-        var temp = path + ".tmp" + Environment.ProcessId;
+        var temp = CacheFile.TempFor(path);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -92,20 +92,20 @@ public sealed class AtlasBaker : IDisposable
                 starts[i + 2] = starts[i + 1] + ((long)pages[i].Width * pages[i].Height * 4);
             }
 
-            var file = File.OpenHandle(temp, FileMode.Create, FileAccess.ReadWrite, FileShare.Read | FileShare.Delete);
+            // Without room for the whole file and the margin the pictures stay on the GPU; with it, the room is
+            // taken at once, so rows written later never fill the disk.
+            if (!CacheFile.HasRoom(Path.GetDirectoryName(path)!, starts[^1]))
+            {
+                return null;
+            }
+
+            var file = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.Read | FileShare.Delete, preallocationSize: starts[^1]);
             RandomAccess.SetLength(file, starts[^1]);
             return new AtlasBaker(path, temp, head, table, starts, pages, file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-            }
-
+            CacheFile.Discard(temp);
             return null;
         }
     }
@@ -231,13 +231,7 @@ public sealed class AtlasBaker : IDisposable
         queue.Dispose();
         if (File.Exists(temp))
         {
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-            }
+            CacheFile.Discard(temp);
         }
     }
 

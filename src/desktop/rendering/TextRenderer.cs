@@ -55,6 +55,10 @@ public sealed unsafe class TextRenderer : IDisposable
         return "builtin";
     }
 
+    /// <summary>Where the pages rasterised from this font are kept for later starts.</summary>
+    public static string CachePath(string dataFolder) =>
+        Path.Combine(BakedCache.Folder(dataFolder), $"font-{BakedCache.Key(["font", FontSignature(), string.Join(",", PageSizes)]):x16}.bin");
+
     /// <param name="dataFolder">Where the rasterised pages are kept for later starts; null rasterises every time.</param>
     public TextRenderer(Action<string> log, string? dataFolder = null)
         : this(log, dataFolder, builtinFallback: true)
@@ -63,7 +67,7 @@ public sealed unsafe class TextRenderer : IDisposable
 
     private TextRenderer(Action<string> log, string? dataFolder, bool builtinFallback)
     {
-        var cache = dataFolder is null ? null : Path.Combine(BakedCache.Folder(dataFolder), $"font-{BakedCache.Key(["font", FontSignature(), string.Join(",", PageSizes)]):x16}.bin");
+        var cache = dataFolder is null ? null : CachePath(dataFolder);
         foreach (var path in FontCandidates)
         {
             if (!File.Exists(path))
@@ -465,20 +469,22 @@ public sealed unsafe class TextRenderer : IDisposable
             }
 
             var folder = Path.GetDirectoryName(file)!;
-            Directory.CreateDirectory(folder);
-            var temp = file + ".tmp" + Environment.ProcessId;
-            var sum = new Checksum();
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var pixels = picture ?? [];
+            var written = CacheFile.TryWrite(file, meta.Length + pixels.Length + 8, stream =>
             {
+                var sum = new Checksum();
                 var head = meta.GetBuffer().AsSpan(0, (int)meta.Length);
                 sum.Add(head);
                 stream.Write(head);
-                sum.Add(picture);
-                stream.Write(picture);
+                sum.Add(pixels);
+                stream.Write(pixels);
                 stream.Write(BitConverter.GetBytes(sum.Value));
+            });
+            if (!written)
+            {
+                // No room, or the disk refused: the pages stay in memory, and the next start rasterises again.
+                return;
             }
-
-            File.Move(temp, file, overwrite: true);
 
             // From here the file holds the picture: the painting that follows a first start needs the memory more.
             pictureFile = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);

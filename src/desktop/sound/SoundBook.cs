@@ -217,10 +217,8 @@ public static class SoundBook
                 return file;
             }
 
-            var temp = file + ".tmp" + Environment.CurrentManagedThreadId;
-            File.WriteAllBytes(temp, ToWav(Render(clip)));
-            File.Move(temp, file, overwrite: true);
-            return file;
+            // Without room for it the loop plays from memory, made there when it is first played.
+            return CacheFile.HasRoom(folder, 44 + (samples * 2L)) && Keep(file, ToWav(Render(clip))) ? file : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -246,19 +244,13 @@ public static class SoundBook
         var samples = Render(clip);
         if (file is not null)
         {
-            try
-            {
-                var temp = file + ".tmp" + Environment.CurrentManagedThreadId;
-                File.WriteAllBytes(temp, ToWav(samples));
-                File.Move(temp, file, overwrite: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Only costs the next start some synthesis.
-            }
+            // A clip not kept only costs the next start some synthesis.
+            Keep(file, ToWav(samples));
         }
 
         return samples;
     }
+
+    private static bool Keep(string file, byte[] wav) => CacheFile.TryWrite(file, wav.Length, stream => stream.Write(wav));
 
 }

@@ -99,7 +99,7 @@ public static class DesktopHost
         var houseAds = window.HouseAds;
 
         // --autoplay: the game plays itself through the same pointer a player moves, as a demo.
-        var autoplay = options.Autoplay ? new Autoplayer(world) { Trace = true } : null;
+        var autoplay = options.Autoplay ? new Autoplayer(world, options.AutoplayProfile) { Trace = true } : null;
         try
         {
             var loop = new GameLoop(world);

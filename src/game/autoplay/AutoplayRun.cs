@@ -13,9 +13,9 @@ public static class AutoplayRun
     /// Hands the host's input to an autoplayer and steps until the level ends or the frames run out. The host
     /// must already have begun a scene. Null when the active scene is no level, or the level did not end in time.
     /// </summary>
-    public static LevelOutcome? Play(HeadlessHost host, long maxFrames = DefaultFrames, bool trace = false, Func<bool>? stop = null)
+    public static LevelOutcome? Play(HeadlessHost host, long maxFrames = DefaultFrames, bool trace = false, Func<bool>? stop = null, AutoplayProfile profile = AutoplayProfile.Perfect)
     {
-        var player = new Autoplayer(host.World) { Trace = trace };
+        var player = new Autoplayer(host.World, profile) { Trace = trace };
         host.BeforeFrame = player.Drive;
         host.Step();
         if (!FarmView.HasLevel())

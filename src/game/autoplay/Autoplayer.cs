@@ -11,7 +11,8 @@ namespace Brambleby.Game.Autoplay;
 /// Plays the level in front of it with a player's hand and nothing more: each frame, before the game sees its
 /// input, it moves the pointer and presses or releases the mouse button at screen points. What it decides comes
 /// from <see cref="FarmStrategy"/>, which reads the game as it stands. It plays whatever level scene is active
-/// and starts afresh when another one loads.
+/// and starts afresh when another one loads. The perfect profile moves fast and never misses; the human one
+/// plays at a person's pace (<see cref="HumanHand"/>).
 /// </summary>
 public sealed class Autoplayer
 {
@@ -23,6 +24,7 @@ public sealed class Autoplayer
 
     private readonly World world;
     private readonly LevelWatch watch = new();
+    private readonly HumanHand? human;
     private Phase phase;
     private AutoplayMove move;
     private Vector2 pointer = new(Camera.ScreenWidth / 2f, Camera.ScreenHeight / 2f);
@@ -30,19 +32,36 @@ public sealed class Autoplayer
     private float restLeft;
     private GameController? playing;
 
-    public Autoplayer(World world)
+    // A human move: where it set off from, how long it takes and how far along it is; and, for a miss, how far
+    // beside the mark it lands, or that the click will not take at all.
+    private Vector2? slip;
+    private bool lost;
+    private Vector2 moveFrom;
+    private float moveTime;
+    private float moveClock;
+
+    public Autoplayer(World world, AutoplayProfile profile = AutoplayProfile.Perfect)
     {
         this.world = world;
+        Profile = profile;
+        human = profile == AutoplayProfile.Human ? new HumanHand(world.Random.Seed) : null;
     }
 
     private enum Phase
     {
         Idle,
+        Reacting,
         Moving,
         Pressing,
+        Holding,
         Releasing,
         Resting,
     }
+
+    public AutoplayProfile Profile { get; }
+
+    /// <summary>Taps of the human profile that landed beside their mark.</summary>
+    public int Missed { get; private set; }
 
     public FarmStrategy Strategy { get; } = new();
 
@@ -79,12 +98,13 @@ public sealed class Autoplayer
         if (playing is null || Outcome is not null)
         {
             phase = Phase.Idle;
+            ForgetSlip();
             return;
         }
 
         input.MouseDown = false;
         input.MouseUp = false;
-        input.MouseHeld = phase == Phase.Releasing;
+        input.MouseHeld = phase is Phase.Holding or Phase.Releasing;
 
         switch (phase)
         {
@@ -92,54 +112,116 @@ public sealed class Autoplayer
                 if (Strategy.Decide(world) is { } next)
                 {
                     move = next;
+                    if (human is not null)
+                    {
+                        // A person first has to notice what is due.
+                        phase = Phase.Reacting;
+                        restLeft = human.Reaction();
+                        break;
+                    }
+
                     phase = Phase.Moving;
                     goto case Phase.Moving;
                 }
 
                 break;
-            case Phase.Moving:
+            case Phase.Reacting:
+                restLeft -= dt;
+                if (restLeft > 0f)
+                {
+                    break;
+                }
+
                 if (!Aim())
                 {
                     phase = Phase.Idle;
                     break;
                 }
 
-                var step = HandSpeed * dt;
-                var gap = aim - pointer;
-                if (gap.Length() <= step)
+                // One tap in ten the hand is off: it heads for a spot beside the mark, or the click will not take.
+                if (human!.Misses())
+                {
+                    var beside = human.MissPoint(aim, Harmless);
+                    lost = beside is null;
+                    slip = beside - aim;
+                    Aim();
+                }
+
+                moveFrom = pointer;
+                moveTime = HumanHand.MoveTime(Vector2.Distance(pointer, aim));
+                moveClock = 0f;
+                phase = Phase.Moving;
+                goto case Phase.Moving;
+            case Phase.Moving:
+                if (!Aim())
+                {
+                    phase = Phase.Idle;
+                    ForgetSlip();
+                    break;
+                }
+
+                if (human is not null ? MoveLikeAPerson(dt) : MoveAtOnce(dt))
                 {
                     pointer = aim;
                     phase = Phase.Pressing;
                 }
-                else
-                {
-                    pointer += Vector2.Normalize(gap) * step;
-                }
 
                 break;
             case Phase.Pressing:
-                // The world may have changed on the way: press only where the move still makes sense.
-                if (!Aim() || pointer != aim || !StillGood())
+                if (slip is not null || lost)
                 {
+                    // The miss: a press beside the mark that lands on nothing, or a click that did not take.
+                    Moves++;
+                    Missed++;
+                    Note("missed (" + move.Why + ")");
+                    var pressed = !lost && Aim() && Harmless(aim);
+                    ForgetSlip();
+                    if (!pressed)
+                    {
+                        phase = Phase.Idle;
+                        break;
+                    }
+                }
+                else if (!Aim() || pointer != aim || !StillGood())
+                {
+                    // The world may have changed on the way: press only where the move still makes sense.
                     phase = pointer == aim ? Phase.Resting : Phase.Moving;
-                    restLeft = Rest;
+                    restLeft = human is null ? Rest : 0f;
+                    moveFrom = pointer;
+                    moveTime = HumanHand.MoveTime(Vector2.Distance(pointer, aim));
+                    moveClock = 0f;
                     break;
+                }
+                else
+                {
+                    Moves++;
+                    Note(move.Why);
                 }
 
                 input.MouseDown = true;
                 input.MouseHeld = true;
-                phase = Phase.Releasing;
-                Moves++;
-                if (Trace)
+                if (human is not null)
                 {
-                    world.Log.Log("Autoplay " + world.Clock.TimeSinceLevelLoad.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s: " + move.Why);
+                    phase = Phase.Holding;
+                    restLeft = human.Hold();
+                    break;
+                }
+
+                phase = Phase.Releasing;
+                break;
+            case Phase.Holding:
+                restLeft -= dt;
+                if (restLeft <= 0f)
+                {
+                    phase = Phase.Releasing;
                 }
 
                 break;
             case Phase.Releasing:
                 input.MouseUp = true;
                 input.MouseHeld = false;
-                phase = Phase.Resting;
+                // A person's next reaction time is their rest.
+                phase = human is null ? Phase.Resting : Phase.Idle;
                 restLeft = Rest;
                 break;
             case Phase.Resting:
@@ -155,6 +237,54 @@ public sealed class Autoplayer
         input.Pointer = pointer;
     }
 
+    /// <summary>The perfect hand's step toward the aim at <see cref="HandSpeed"/>; true once there.</summary>
+    private bool MoveAtOnce(float dt)
+    {
+        var step = HandSpeed * dt;
+        var gap = aim - pointer;
+        if (gap.Length() <= step)
+        {
+            return true;
+        }
+
+        pointer += Vector2.Normalize(gap) * step;
+        return false;
+    }
+
+    /// <summary>A person's pointing move: along a smooth curve toward the aim (which may have moved) in its time.</summary>
+    private bool MoveLikeAPerson(float dt)
+    {
+        moveClock += dt;
+        var t = moveTime <= 0f ? 1f : moveClock / moveTime;
+        if (t >= 1f)
+        {
+            return true;
+        }
+
+        var along = Vector2.Lerp(moveFrom, aim, HumanHand.Along(t));
+        pointer = new Vector2(MathF.Round(along.X), MathF.Round(along.Y));
+        return false;
+    }
+
+    private void Note(string what)
+    {
+        if (Trace)
+        {
+            world.Log.Log("Autoplay " + world.Clock.TimeSinceLevelLoad.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s: " + what);
+        }
+    }
+
+    /// <summary>A slip of the hand lands where a tap answers nothing: on the screen, with no object under it.</summary>
+    private bool Harmless(Vector2 screen)
+    {
+        if (screen.X < 1f || screen.Y < 1f || screen.X > Camera.ScreenWidth - 1f || screen.Y > Camera.ScreenHeight - 1f || world.Physics.MainCamera is not { } camera)
+        {
+            return false;
+        }
+
+        return !world.Physics.Raycast(camera.ScreenPointToRay(new Vector3(screen, 0f)), out _);
+    }
+
     /// <summary>Notices a new level (and forgets the old plan) and the end of the one it plays.</summary>
     private void Watch()
     {
@@ -164,6 +294,7 @@ public sealed class Autoplayer
             playing = watch.Level;
             Strategy.Reset();
             Outcome = null;
+            ForgetSlip();
             if (phase != Phase.Releasing)
             {
                 phase = Phase.Idle;
@@ -198,8 +329,14 @@ public sealed class Autoplayer
         }
 
         var screen = camera.WorldToScreenPoint(at);
-        aim = new Vector2(MathF.Round(screen.X), MathF.Round(screen.Y));
+        aim = new Vector2(MathF.Round(screen.X), MathF.Round(screen.Y)) + (slip ?? Vector2.Zero);
         return true;
+    }
+
+    private void ForgetSlip()
+    {
+        slip = null;
+        lost = false;
     }
 
     private bool StillGood()

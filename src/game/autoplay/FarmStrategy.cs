@@ -94,9 +94,10 @@ public sealed class FarmStrategy
         {
             Keeping = true;
         }
-        else if (Keeping && purse < moneyTarget + waterNow)
+        else if (Keeping && purse < moneyTarget + waterNow + Cost(view.Required(MissionConfig.missions.ChickenRequired) - view.Chickens, chickenIndex) + Cost(view.Required(MissionConfig.missions.CowRequired) - view.Cows, cowIndex))
         {
-            // What must be paid cannot be paid from the purse: the kept pieces go to the truck after all.
+            // What must be paid (water now, the animals a mission counts) cannot be paid from the purse: the kept
+            // pieces go to the truck after all.
             Keeping = false;
         }
 

@@ -35,6 +35,12 @@ public sealed class LevelData
     public float PlantLimitUp { get; init; } = 1.8f;
     public float PlantLimitDown { get; init; } = -2f;
 
+    /// <summary>
+    /// The endurance every animal of the level starts with (a starving search takes 35 of it); the first levels
+    /// give more, so a new player's first hen outlives the time it takes to find the grass.
+    /// </summary>
+    public float HungerEndurance { get; init; } = 100f;
+
     /// <summary>The level's factories, each placed where the level file says.</summary>
     public FactoryData[] Factories { get; init; } = [];
 

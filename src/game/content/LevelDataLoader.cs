@@ -163,6 +163,7 @@ public static class LevelDataLoader
             PetButtonsPrice = root.IntArray("petButtonsPrice", [LevelData.DefaultChickenPrice, LevelData.DefaultCowPrice], 2, 2, min: 0),
             WellRechargePrice = root.Int("rechargePrice", Defaults.WellRechargePrice, min: 0),
             WellFillDelay = root.Int("fillDelay", Defaults.WellFillDelay, min: 1),
+            HungerEndurance = root.Float("hungerEndurance", Defaults.HungerEndurance, 1f, 10000f),
             PlantLimitLeft = left,
             PlantLimitRight = right,
             PlantLimitUp = up,

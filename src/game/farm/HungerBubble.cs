@@ -68,7 +68,7 @@ public sealed class HungerBubble : Behaviour
         }
 
         // Endurance only falls on searches that found no grass; on its way to a patch the animal is merely hungry.
-        return pet.hungerEndurance < 100f && !pet.isMovingToFood ? PetMood.Starving : PetMood.Hungry;
+        return pet.hungerEndurance < pet.FullEndurance && !pet.isMovingToFood ? PetMood.Starving : PetMood.Hungry;
     }
 
     protected override void Awake()

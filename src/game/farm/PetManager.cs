@@ -73,6 +73,9 @@ public sealed class PetManager : Behaviour
         }
     }
 
+    /// <summary>The endurance it was bought with: below it the animal has begun to starve.</summary>
+    public float FullEndurance { get; private set; } = 100f;
+
     public bool isMovingToFood
     {
         get => movingToFood;
@@ -332,6 +335,7 @@ public sealed class PetManager : Behaviour
         wanderState = false;
         hungerState = false;
         myFood = null;
+        FullEndurance = hungerEndurance;
         body = GameObject.GetComponent<Renderer>();
         sheet = GameObject.GetComponent<AtlasTextureAnimator>();
         SetLook(wanderMat);

@@ -14,6 +14,12 @@ public sealed class LevelGuide : Behaviour
     public const string GuideTag = "Guide";
     private const float BubbleHeight = 0.62f;
     private const float CharWidth = 0.165f;
+    private const float ScreenRight = 6.35f;
+
+    // Below the top bar's mission slots and clock, and above the screen's foot.
+    private const float ScreenTop = 2.35f;
+    private const float ScreenBottom = -3.55f;
+    private const float ClearGap = 0.05f;
 
     public int levelNumber;
     public GuideStep[] steps = [];
@@ -21,12 +27,18 @@ public sealed class LevelGuide : Behaviour
     public GameObject? bubble;
     public TextLabel? line;
 
+    /// <summary>What the line must never cover (the truck's sale tag and its warning), as quads of their own size.</summary>
+    public GameObject[] keepClear = [];
+
     private int shownStep = -1;
 
     public int Step { get; private set; }
     public bool Finished { get; private set; }
     public bool Showing => hand is { ActiveSelf: true };
     public string Line => Showing && line is not null ? line.Text : "";
+
+    /// <summary>Whether a guide's line is up in this world now (what waits while a new player is being shown round).</summary>
+    public static bool IsShowing(World world) => world.FindObjectOfType<LevelGuide>() is { Showing: true };
 
     public static string KeyFor(int level) => "guideSeen-" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
@@ -105,31 +117,62 @@ public sealed class LevelGuide : Behaviour
         hand.SetActive(true);
         bubble?.SetActive(true);
 
-        // The hand bobs above the spot, its fingertip on it; the line sits above the hand, or below the spot
-        // when the spot is too high for that, and always on the screen.
+        // The hand bobs above the spot, its fingertip on it.
         var bob = 0.08f * MathF.Sin(Clock.UnscaledTime * 6f);
         var handSize = hand.Transform.LossyScale;
         hand.Transform.Position = new Vector3(target.X + (handSize.X * 0.15f), target.Y + (handSize.Y * 0.5f) + bob, hand.Transform.Position.Z);
         if (bubble is not null)
         {
-            // The line is as wide as its text; above the hand where there is room, else beside the spot.
+            // The line is as wide as its text, and sits where it hides nothing the player must read.
             var width = 1.0f + (CharWidth * (line?.Text.Length ?? 0));
             bubble.Transform.LocalScale = new Vector3(width, BubbleHeight, 1f);
-            var above = target.Y + handSize.Y + 0.1f + (BubbleHeight / 2f);
-            float x, y;
-            if (above + (BubbleHeight / 2f) <= 2.35f)
-            {
-                (x, y) = (target.X, above);
-            }
-            else
-            {
-                var side = target.X < 0 ? 1f : -1f;
-                (x, y) = (target.X + (side * ((width / 2f) + (handSize.X * 0.6f))), target.Y);
-            }
-
-            x = Math.Clamp(x, -6.35f + (width / 2f), 6.35f - (width / 2f));
+            var (x, y) = LinePlace(target, handSize, width);
             bubble.Transform.Position = new Vector3(x, y, bubble.Transform.Position.Z);
         }
+    }
+
+    /// <summary>
+    /// Where the line's centre goes: above the hand, else beside the spot (toward the middle of the screen), else
+    /// below it; the first place that stays on the screen and clear of <see cref="keepClear"/>.
+    /// </summary>
+    private (float X, float Y) LinePlace(Vector3 target, Vector3 handSize, float width)
+    {
+        var side = target.X < 0 ? 1f : -1f;
+        Span<(float X, float Y)> places =
+        [
+            (target.X, target.Y + handSize.Y + 0.1f + (BubbleHeight / 2f)),
+            (target.X + (side * ((width / 2f) + (handSize.X * 0.6f))), target.Y),
+            (target.X, target.Y - 0.15f - (BubbleHeight / 2f)),
+        ];
+        foreach (var (px, py) in places)
+        {
+            var x = Math.Clamp(px, -ScreenRight + (width / 2f), ScreenRight - (width / 2f));
+            if (py + (BubbleHeight / 2f) <= ScreenTop && py - (BubbleHeight / 2f) >= ScreenBottom && Clear(x, py, width))
+            {
+                return (x, py);
+            }
+        }
+
+        // Nowhere clear: beside the spot, as before, rather than off the screen.
+        var (bx, by) = places[1];
+        return (Math.Clamp(bx, -ScreenRight + (width / 2f), ScreenRight - (width / 2f)), Math.Clamp(by, ScreenBottom + (BubbleHeight / 2f), ScreenTop - (BubbleHeight / 2f)));
+    }
+
+    private bool Clear(float x, float y, float width)
+    {
+        foreach (var other in keepClear)
+        {
+            var at = other.Transform.Position;
+            var size = other.Transform.LossyScale;
+            var dx = MathF.Abs(at.X - x) - ((MathF.Abs(size.X) + width) / 2f);
+            var dy = MathF.Abs(at.Y - y) - ((MathF.Abs(size.Y) + BubbleHeight) / 2f);
+            if (dx < ClearGap && dy < ClearGap)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void Hide()

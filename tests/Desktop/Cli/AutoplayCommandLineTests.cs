@@ -1,4 +1,5 @@
 using Brambleby.Desktop;
+using Brambleby.Game.Autoplay;
 using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Desktop.Cli;
@@ -9,13 +10,37 @@ public sealed class AutoplayCommandLineTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "brambleby-autoplay-" + Guid.NewGuid().ToString("N"));
 
-    [Fact]
-    public void The_option_is_read_and_off_by_default()
+    [Theory]
+    [InlineData("--autoplay", AutoplayProfile.Perfect)]
+    [InlineData("--autoplay=perfect", AutoplayProfile.Perfect)]
+    [InlineData("--autoplay=human", AutoplayProfile.Human)]
+    public void The_option_is_read_with_its_profile_and_off_by_default(string option, AutoplayProfile profile)
     {
-        Assert.True(Brambleby.Desktop.Cli.CommandLine.TryParse(["--autoplay", "--scene", "GameLevel-03"], out var options, out _));
+        Assert.True(Brambleby.Desktop.Cli.CommandLine.TryParse([option, "--scene", "GameLevel-03"], out var options, out _));
         Assert.True(options.Autoplay);
+        Assert.Equal(profile, options.AutoplayProfile);
         Assert.True(Brambleby.Desktop.Cli.CommandLine.TryParse(["--headless"], out var plain, out _));
         Assert.False(plain.Autoplay);
+    }
+
+    [Fact]
+    public void An_unknown_profile_is_refused_naming_the_two()
+    {
+        Assert.False(Brambleby.Desktop.Cli.CommandLine.TryParse(["--autoplay=fast"], out _, out var error));
+        Assert.Equal("--autoplay=fast: the autoplayer plays as 'perfect' (the same as --autoplay) or 'human'.", error);
+    }
+
+    [Fact]
+    public void The_human_profile_wins_level_one_from_the_command_line_and_the_same_seed_plays_the_same_run()
+    {
+        var (code, output, _) = Run("--headless", "--scene", "GameLevel-01", "--autoplay=human", "--seed", "3");
+        Assert.Equal(0, code);
+        Assert.Matches(@"^GameLevel-01 won in [0-9]+:[0-5][0-9]( gold)?$", output);
+        Assert.Contains("missed (", File.ReadAllText(Path.Combine(folder, "brambleby.log")), StringComparison.Ordinal);
+
+        Directory.Delete(folder, recursive: true);
+        var (_, again, _) = Run("--headless", "--scene", "GameLevel-01", "--autoplay=human", "--seed", "3");
+        Assert.Equal(output, again);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Brambleby.Desktop;
 using Brambleby.Desktop.Cli;
+using Brambleby.Desktop.Rendering;
 using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
 using Brambleby.Platform.Device;
@@ -173,6 +174,33 @@ public sealed class SessionTests
             Assert.Equal("{\"PlayerMoney\": 70}", File.ReadAllText(prefs));
             Assert.Equal("{\"PlayerMoney\": 60}", File.ReadAllText(prefs + ".bak"));
             Assert.Equal(["brambleby.log", "prefs.json", "prefs.json.bak"], Directory.GetFiles(folder.FullName).Select(Path.GetFileName).Order());
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_start_removes_the_cache_temporaries_a_killed_run_left_and_keeps_the_caches()
+    {
+        var folder = Directory.CreateTempSubdirectory("brambleby-leftovers-");
+        try
+        {
+            var cache = BakedCache.Folder(folder.FullName);
+            Directory.CreateDirectory(cache);
+            using var gone = System.Diagnostics.Process.Start("true");
+            gone.WaitForExit();
+            var leftover = Path.Combine(cache, $"font-0123.bin.tmp{gone.Id}");
+            var kept = Path.Combine(cache, "font-0123.bin");
+            File.WriteAllBytes(leftover, new byte[2 * 1024 * 1024]);
+            File.WriteAllBytes(kept, [1]);
+
+            using var session = Session.Open(new Options { DataDir = folder.FullName, Seed = 1 });
+
+            Assert.False(File.Exists(leftover));
+            Assert.True(File.Exists(kept));
+            Assert.Contains("Cache: 1 temporary file(s) left by an earlier run were removed.", session.Log.Lines);
         }
         finally
         {

@@ -35,6 +35,7 @@ public sealed class LevelDataTests
         Assert.Equal(250, data.LevelFailTime);
         Assert.Equal((-4f, 4f, 1.8f, -2f), (data.PlantLimitLeft, data.PlantLimitRight, data.PlantLimitUp, data.PlantLimitDown));
         Assert.Equal([LevelData.DefaultChickenPrice, LevelData.DefaultCowPrice], data.PetButtonsPrice);
+        Assert.Equal(100f, data.HungerEndurance);
     }
 
     [Theory]
@@ -82,6 +83,7 @@ public sealed class LevelDataTests
     [InlineData("""{ "missions": [%M%], "petButtonsPrice": [10, -1] }""", "petButtonsPrice[1]", "at least 0")]
     [InlineData("""{ "missions": [%M%], "plantLimitLeft": 2, "plantLimitRight": 1 }""", "plantLimitRight", "right of plantLimitLeft")]
     [InlineData("""{ "missions": [%M%], "plantLimitUp": "high" }""", "plantLimitUp", "must be a number")]
+    [InlineData("""{ "missions": [%M%], "hungerEndurance": 0 }""", "hungerEndurance", "must be from 1 to 10000, found 0")]
     [InlineData("""{ "missions": %M% }""", "missions", "must be a list")]
     [InlineData("""[ ]""", "", "must be an object")]
     [InlineData("""{ "missions": [%M%] """, "", "not readable as JSON at line 1")]

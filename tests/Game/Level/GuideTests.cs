@@ -1,8 +1,12 @@
+using System.Numerics;
 using Brambleby.Game.Content;
 using Brambleby.Game.Level;
+using Brambleby.Game.Storage;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Input;
+using Brambleby.Platform.Physics;
 using Brambleby.Platform.Prefs;
+using Brambleby.Platform.Scene;
 using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Level;
@@ -21,32 +25,66 @@ public sealed class GuideTests
         return (host, host.World.FindObjectOfType<LevelGuide>()!);
     }
 
+    private const string PlantLine = "Tap the field to plant grass (1 water)";
+    private const string HenLine = "Now tap here to buy a hen";
+    private const string EggLine = "Tap the egg to store it";
+    private const string TruckLine = "Tap the truck to sell the store for coins";
+
+    /// <summary>Where the fingertip of the guide's hand is, as a player reads it off the screen (the hand bobs a little).</summary>
+    private static Vector3 Pointed(HeadlessHost host)
+    {
+        var hand = host.World.Find("GuideHand")!.Transform;
+        return new Vector3(hand.Position.X - (0.15f * hand.LossyScale.X), hand.Position.Y - (0.5f * hand.LossyScale.Y), 0f);
+    }
+
+    /// <summary>Steps until the guide shows this line, noting every line it showed on the way.</summary>
+    private static void RunUntilLine(HeadlessHost host, LevelGuide guide, string line, List<string> seen, float seconds = 40f) =>
+        Assert.True(
+            host.RunUntilWithin(
+                () =>
+                {
+                    if (guide.Showing && (seen.Count == 0 || seen[^1] != guide.Line))
+                    {
+                        seen.Add(guide.Line);
+                    }
+
+                    return guide.Line == line;
+                },
+                seconds),
+            "the guide never said: " + line + " (it said: " + string.Join(" / ", seen) + ")");
+
     [Fact]
-    public void Level_one_walks_the_round_of_an_egg_and_then_never_again_for_this_profile()
+    public void Level_one_leads_from_grass_to_the_hen_the_egg_and_the_truck_where_its_hand_points_and_then_never_again()
     {
         var store = new MemoryPreferenceStore();
         var (host, guide) = Open(1, store);
-        Assert.Equal("Tap here to buy a hen", guide.Line);
+        var seen = new List<string>();
 
-        host.TapObject("Button-Pet-01");
+        // A new player does what the line says, where the hand points.
+        RunUntilLine(host, guide, PlantLine, seen, 1f);
+        host.TapWorld(Pointed(host));
         host.Step(3);
-        Assert.Equal("Tap the field to plant grass (1 water)", guide.Line);
+        Assert.Equal(1, host.World.CountWithTag("Food"));
 
-        host.TapWorld(new(-1.5f, 0.3f, 0f));
+        RunUntilLine(host, guide, HenLine, seen, 1f);
+        host.TapWorld(Pointed(host));
         host.Step(3);
-        Assert.False(guide.Showing);
+        Assert.Equal(1, host.World.CountWithTag("Chicken"));
 
-        Assert.True(host.RunUntil(() => guide.Line == "Tap the egg to store it", 60 * 40));
-        var egg = host.World.Find("GuideHand")!.Transform.Position;
-        host.TapWorld(egg with { Y = egg.Y - 0.375f, Z = -0.75f });
+        RunUntilLine(host, guide, EggLine, seen);
+        host.TapWorld(Pointed(host));
         host.Step(3);
-        Assert.Equal("Tap the truck to sell the store for coins", guide.Line);
+        Assert.Equal(1, HungerController.checkItemAvailability(ProductCatalog.Egg));
 
-        host.TapObject("Truck");
+        RunUntilLine(host, guide, TruckLine, seen, 1f);
+        host.TapWorld(Pointed(host));
         host.Step(3);
+        Assert.False(host.World.Find("Truck")!.GetComponent<BoxCollider>()!.Enabled);
+
+        Assert.Equal([PlantLine, HenLine, EggLine, TruckLine], seen);
         Assert.True(guide.Finished);
         Assert.False(guide.Showing);
-        Assert.Equal(1, store.TryGetInt(LevelGuide.KeyFor(1), out var seen) ? seen : 0);
+        Assert.Equal(1, store.TryGetInt(LevelGuide.KeyFor(1), out var done) ? done : 0);
         Assert.True(host.Log.Contains("Guide done for level 1"));
 
         var (_, again) = Open(1, store);
@@ -55,12 +93,67 @@ public sealed class GuideTests
     }
 
     [Fact]
+    public void A_player_who_buys_the_hen_first_is_still_sent_to_plant_grass_and_never_asked_for_the_hen_again()
+    {
+        var (host, guide) = Open(1);
+        var seen = new List<string>();
+        host.TapObject("Button-Pet-01");
+        host.Step(3);
+        RunUntilLine(host, guide, PlantLine, seen, 1f);
+        host.TapWorld(Pointed(host));
+        RunUntilLine(host, guide, EggLine, seen);
+        Assert.Equal([PlantLine, EggLine], seen);
+    }
+
+    [Theory]
+    [MemberData(nameof(FramePace.Rates), MemberType = typeof(FramePace))]
+    public void The_line_about_the_truck_never_covers_its_tag_or_its_warning(int fps)
+    {
+        var (host, guide) = Open(1);
+        FramePace.Apply(host, fps);
+        host.TapObject("Button-Pet-01");
+        host.Step(2);
+        host.TapWorld(new Vector3(-1.5f, 0.3f, 0f));
+        Assert.True(host.RunUntilWithin(() => guide.Line == EggLine, 40f));
+        host.TapWorld(Pointed(host));
+        Assert.True(host.RunUntilWithin(() => guide.Line == TruckLine, 1f));
+
+        var bubble = host.World.Find("GuideBubble")!;
+        var tag = host.World.Find("TruckSaleTagBack")!;
+        var warning = host.World.Find("TruckWarningMission")!;
+        var hand = host.World.Find("GuideHand")!;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            host.Step();
+            Assert.True(guide.Line == TruckLine, "the truck's step ended by itself");
+            foreach (var covered in new[] { tag, warning })
+            {
+                Assert.False(Overlap(bubble, covered), $"the guide's line covers {covered.Name} {bubble.Transform.Position} {bubble.Transform.LossyScale} {covered.Transform.Position} {covered.Transform.LossyScale}");
+                Assert.False(Overlap(hand, covered), $"the guide's hand covers {covered.Name}");
+            }
+
+            Assert.True(OnScreen(bubble), "the guide's line runs off the screen");
+        }
+    }
+
+    private static bool Overlap(GameObject a, GameObject b)
+    {
+        var (pa, sa) = (a.Transform.Position, a.Transform.LossyScale);
+        var (pb, sb) = (b.Transform.Position, b.Transform.LossyScale);
+        return MathF.Abs(pa.X - pb.X) < (MathF.Abs(sa.X) + MathF.Abs(sb.X)) / 2f && MathF.Abs(pa.Y - pb.Y) < (MathF.Abs(sa.Y) + MathF.Abs(sb.Y)) / 2f;
+    }
+
+    private static bool OnScreen(GameObject a)
+    {
+        var (p, s) = (a.Transform.Position, a.Transform.LossyScale);
+        return MathF.Abs(p.X) + (MathF.Abs(s.X) / 2f) <= 6.4f && MathF.Abs(p.Y) + (MathF.Abs(s.Y) / 2f) <= 3.6f;
+    }
+
+    [Fact]
     public void A_click_on_the_line_skips_the_guide_and_plants_nothing_under_it()
     {
         var store = new MemoryPreferenceStore();
         var (host, guide) = Open(1, store);
-        host.TapObject("Button-Pet-01");
-        host.Step(3);
         Assert.True(guide.Showing);
 
         host.TapObject("GuideBubble");

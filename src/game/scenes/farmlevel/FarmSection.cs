@@ -29,7 +29,10 @@ public static class FarmSection
         return new FarmParts(pets, well, arrow, fieldInput);
     }
 
-    /// <summary>Animals walk inside the level's own fence, so they never stray over a factory or its output.</summary>
+    /// <summary>
+    /// Animals walk inside the level's own fence, so they never stray over a factory or its output, and starve as
+    /// slowly as the level says.
+    /// </summary>
     private static Template Fenced(Template animal, LevelData data) => animal.With(go =>
     {
         var pet = go.GetComponent<PetManager>()!;
@@ -37,6 +40,7 @@ public static class FarmSection
         pet.limitRight = data.PlantLimitRight;
         pet.limitUp = data.PlantLimitUp;
         pet.limitDown = data.PlantLimitDown;
+        pet.hungerEndurance = data.HungerEndurance;
     });
 
     private static (WellController Well, GameObject Arrow) Well(World world, LevelData data)

@@ -74,17 +74,19 @@ public static class FeedbackSection
             m.hurry = world.Assets.Clip(GameAssets.FarmHurryMusic);
         });
 
-        TruckTag(parts, host);
-        Guide(parts);
+        var truckTag = TruckTag(parts, host);
+        Guide(parts, truckTag);
     }
 
-    private static void TruckTag(LevelSceneParts parts, GameObject host)
+    /// <summary>Builds the truck's tag; returns its back and the warning's picture, which the guide keeps clear of.</summary>
+    private static GameObject[] TruckTag(LevelSceneParts parts, GameObject host)
     {
         var truck = parts.Truck.Truck;
         var world = parts.World;
-        var at = truck.Transform.Position + new Vector3(-0.05f, 0.62f, -0.15f);
+        // High enough over the cab that the guide's hand, pointing at the cab, stays below the tag and its warning.
+        var at = truck.Transform.Position + new Vector3(-0.05f, 0.8f, -0.15f);
         var tag = SceneKit.Group(world, "TruckSaleTag", at);
-        SceneKit.Sprite(world, "TruckSaleTagBack", GameAssets.PriceTag, at, new Vector2(1.05f, 0.38f), tag.Transform);
+        var back = SceneKit.Sprite(world, "TruckSaleTagBack", GameAssets.PriceTag, at, new Vector2(1.05f, 0.38f), tag.Transform);
         var amount = SceneKit.Label(world, "TruckSaleAmount", "", at + new Vector3(0.17f, 0, -0.02f), 0.26f, tag.Transform, TextColors.Ink);
         var warning = SceneKit.Sprite(world, "TruckWarning", GameAssets.TruckWarning, at + new Vector3(-0.72f, 0.05f, -0.02f), new Vector2(0.5f, 0.5f), tag.Transform);
         var picture = SceneKit.Sprite(world, "TruckWarningMission", GameAssets.MissionPictures[0], at + new Vector3(-0.72f, 0.05f, -0.04f), new Vector2(0.6f, 0.6f), warning.Transform);
@@ -98,9 +100,10 @@ public static class FeedbackSection
             t.missionPictures = GameAssets.MissionPictures;
             t.truckCollider = truck.GameObject.GetComponent<BoxCollider>();
         });
+        return [back, picture];
     }
 
-    private static void Guide(LevelSceneParts parts)
+    private static void Guide(LevelSceneParts parts, GameObject[] keepClear)
     {
         var steps = GuideSteps.For(parts);
         if (steps.Length == 0)
@@ -120,6 +123,7 @@ public static class FeedbackSection
             g.hand = hand;
             g.bubble = bubble;
             g.line = line;
+            g.keepClear = keepClear;
         });
     }
 

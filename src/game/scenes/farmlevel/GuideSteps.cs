@@ -10,14 +10,14 @@ namespace Brambleby.Game.Scenes.FarmLevel;
 
 /// <summary>
 /// What the guide of each of the first five levels teaches, in the order the moments come: level 1 the whole
-/// round of an egg (a hen, grass, the egg, the truck), level 2 the bakery, level 3 the well's refill, level 4 a
-/// cow, level 5 the dairy. Later levels have no guide.
+/// round of an egg (grass first, so the hen finds it, then the hen, the egg, the truck), level 2 the bakery, level
+/// 3 the well's refill, level 4 a cow, level 5 the dairy. Later levels have no guide.
 /// </summary>
 public static class GuideSteps
 {
     public static GuideStep[] For(LevelSceneParts parts) => parts.Data.LevelNumber switch
     {
-        1 => [BuyAnimal(parts, 0, "Chicken", "Tap here to buy a hen"), Plant(parts), TapEgg(parts), SendTruck(parts)],
+        1 => [Plant(parts), BuyAnimal(parts, 0, "Chicken", "Now tap here to buy a hen"), TapEgg(parts), SendTruck(parts)],
         2 => [TapFactory(parts, "Tap the bakery to bake an egg into bread")],
         3 => [RefillWell(parts)],
         4 => [BuyAnimal(parts, 1, "Cow", "Tap here to buy a cow: it gives milk")],
@@ -42,7 +42,7 @@ public static class GuideSteps
         var spot = new Vector3((data.PlantLimitLeft * 0.6f) + (data.PlantLimitRight * 0.4f), (data.PlantLimitDown + data.PlantLimitUp) / 2f, -0.5f);
         return new GuideStep(
             "Tap the field to plant grass (1 water)",
-            () => world.CountWithTag("Chicken") > 0 ? spot : null,
+            () => spot,
             () => world.CountWithTag("Food") > 0);
     }
 
@@ -73,9 +73,9 @@ public static class GuideSteps
         var truck = parts.Truck.Truck;
         return new GuideStep(
             "Tap the truck to sell the store for coins",
-            // The hand points at the cab from below the sale tag, so the tag's amount stays in sight.
+            // The hand points at the cab low enough that it stays below the sale tag and its warning.
             () => truck is not null && TruckSaleTag.SaleValue() > 0 && truck.GameObject.GetComponent<BoxCollider>() is { Enabled: true }
-                ? truck.Transform.Position + new Vector3(-0.2f, -0.3f, 0f)
+                ? truck.Transform.Position + new Vector3(-0.2f, -0.35f, 0f)
                 : null,
             () => truck is null || truck.GameObject.GetComponent<BoxCollider>() is { Enabled: false });
     }
