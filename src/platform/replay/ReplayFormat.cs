@@ -36,6 +36,9 @@ public static class ReplayFormat
     internal const int TimeAsSingle = 1;
     internal const int TimeAsDouble = 2;
 
+    /// <summary>A single whose bits are a step from the frame before's (a window's frame times differ a little each frame).</summary>
+    internal const int TimeAsSingleStep = 3;
+
     /// <summary>Longest error or outcome line kept; longer ones are cut (with the same cut on both sides).</summary>
     public const int MaxLineLength = 1000;
 

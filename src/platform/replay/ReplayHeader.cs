@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Brambleby.Platform.Replay;
@@ -40,10 +41,11 @@ public sealed record ReplayHeader
 
     public bool HasOption(string option) => Options.Contains(option);
 
+    /// <summary>The header as the file holds it; the texts are escaped only where JSON needs it, so it reads as written.</summary>
     public byte[] ToJson()
     {
         using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream))
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             json.WriteStartObject();
             json.WriteString("game", GameVersion);

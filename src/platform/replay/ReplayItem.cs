@@ -5,7 +5,7 @@ internal enum ReplayItem : byte
 {
     Scroll = 1,
     Touches = 2,
-    ExactPointer = 3,
+    PointerBits = 3,
     AdAdvance = 4,
     AdClose = 5,
     AdClick = 6,

@@ -99,7 +99,7 @@ public sealed class ReplayReader
     {
         if ((tag & ReplayFormat.TimeBit) != 0)
         {
-            time = Time(start);
+            time = Time(start, time);
         }
 
         if ((tag & ReplayFormat.PointerBit) != 0)
@@ -179,11 +179,11 @@ public sealed class ReplayReader
                 }
 
                 break;
-            case ReplayItem.ExactPointer:
-                pointer = new Vector2(Single(start), Single(start));
+            case ReplayItem.PointerBits:
+                pointer = new Vector2(StepBits(start, pointer.X), StepBits(start, pointer.Y));
                 break;
             case ReplayItem.AdAdvance:
-                frame.HandList.Add(new AdHandAction(AdHandKind.Advance, Time(start)));
+                frame.HandList.Add(new AdHandAction(AdHandKind.Advance, Time(start, null)));
                 break;
             case ReplayItem.AdClose:
                 frame.HandList.Add(new AdHandAction(AdHandKind.Close));
@@ -296,7 +296,7 @@ public sealed class ReplayReader
 
     private ulong UInt64(int start) => BinaryPrimitives.ReadUInt64LittleEndian(bytes.AsSpan(Need(start, 8)));
 
-    private double Time(int start)
+    private double Time(int start, double? before)
     {
         var form = Varint(start);
         switch ((int)(form & 3))
@@ -307,9 +307,20 @@ public sealed class ReplayReader
                 return Single(start);
             case ReplayFormat.TimeAsDouble when form == ReplayFormat.TimeAsDouble:
                 return BitConverter.Int64BitsToDouble((long)UInt64(start));
+            case ReplayFormat.TimeAsSingleStep when before is { } b && (double)(float)b == b:
+                var v = form >> 2;
+                var step = (long)(v >> 1) ^ -(long)(v & 1);
+                var bits = BitConverter.SingleToInt32Bits((float)b) + step;
+                return bits is >= int.MinValue and <= int.MaxValue ? BitConverter.Int32BitsToSingle((int)bits) : throw Damaged(start, "a frame time off every float");
             default:
                 throw Damaged(start, "a frame time in no form the game writes");
         }
+    }
+
+    private float StepBits(int start, float before)
+    {
+        var bits = BitConverter.SingleToInt32Bits(before) + Zigzag(start);
+        return bits is >= int.MinValue and <= int.MaxValue ? BitConverter.Int32BitsToSingle((int)bits) : throw Damaged(start, "a pointer off every float");
     }
 
     private string Text(int start)

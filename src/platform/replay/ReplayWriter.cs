@@ -81,7 +81,7 @@ public sealed class ReplayWriter : IDisposable
         PutByte(tag);
         if ((tag & ReplayFormat.TimeBit) != 0)
         {
-            PutTime(frameTime);
+            PutTime(frameTime, BitConverter.Int64BitsToDouble(timeBits));
         }
 
         if ((tag & ReplayFormat.PointerBit) != 0)
@@ -110,9 +110,10 @@ public sealed class ReplayWriter : IDisposable
 
             if (!samePointer && !wholePointer)
             {
-                PutByte((byte)ReplayItem.ExactPointer);
-                PutSingle(newPointer.X);
-                PutSingle(newPointer.Y);
+                // Off whole pixels (a scaled window, a moving hand): the steps of the floats' bits, which are small.
+                PutByte((byte)ReplayItem.PointerBits);
+                PutZigzag((long)Bits(newPointer.X) - Bits(pointer.X));
+                PutZigzag((long)Bits(newPointer.Y) - Bits(pointer.Y));
             }
 
             if (scroll)
@@ -251,7 +252,7 @@ public sealed class ReplayWriter : IDisposable
         {
             case AdHandKind.Advance:
                 PutByte((byte)ReplayItem.AdAdvance);
-                PutTime(hand.Seconds);
+                PutTime(hand.Seconds, null);
                 break;
             case AdHandKind.Close:
                 PutByte((byte)ReplayItem.AdClose);
@@ -289,14 +290,19 @@ public sealed class ReplayWriter : IDisposable
         }
     }
 
-    private void PutTime(double seconds)
+    private void PutTime(double seconds, double? before)
     {
         var units = Math.Round(seconds * ReplayFormat.TimeUnitsPerSecond);
         if (units >= 0 && units < (1L << 40) && units / ReplayFormat.TimeUnitsPerSecond == seconds && BitConverter.DoubleToInt64Bits(seconds) != long.MinValue)
         {
             PutVarint(((ulong)units << 2) | ReplayFormat.TimeInUnits);
         }
-        else if (!double.IsNaN(seconds) && (double)(float)seconds == seconds)
+        else if (IsSingle(seconds) && before is { } b && IsSingle(b))
+        {
+            var step = (long)Bits((float)seconds) - Bits((float)b);
+            PutVarint((Zigzag(step) << 2) | ReplayFormat.TimeAsSingleStep);
+        }
+        else if (IsSingle(seconds))
         {
             PutVarint(ReplayFormat.TimeAsSingle);
             PutSingle((float)seconds);
@@ -307,6 +313,10 @@ public sealed class ReplayWriter : IDisposable
             PutUInt64((ulong)BitConverter.DoubleToInt64Bits(seconds));
         }
     }
+
+    private static bool IsSingle(double value) => !double.IsNaN(value) && (double)(float)value == value;
+
+    private static ulong Zigzag(long value) => (ulong)((value << 1) ^ (value >> 63));
 
     private void Emit()
     {
@@ -351,7 +361,7 @@ public sealed class ReplayWriter : IDisposable
         buffer[length++] = (byte)value;
     }
 
-    private void PutZigzag(long value) => PutVarint((ulong)((value << 1) ^ (value >> 63)));
+    private void PutZigzag(long value) => PutVarint(Zigzag(value));
 
     private void PutSingle(float value) => PutUInt32((uint)BitConverter.SingleToInt32Bits(value));
 
