@@ -37,6 +37,9 @@ public sealed class ReplayFile
 
     public long Length => bytes.Length;
 
+    /// <summary>The file's bytes, as read.</summary>
+    public ReadOnlyMemory<byte> Bytes => bytes;
+
     /// <summary>Where the frame records start.</summary>
     public int RecordsStart => recordsStart;
 

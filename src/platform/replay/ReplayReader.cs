@@ -213,7 +213,9 @@ public sealed class ReplayReader
                 answers?.Add(new Answer(AnswerKind.TextWidth, (int)BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(width))));
                 break;
             case ReplayItem.ExistsAnswer:
-                answers?.Add(new Answer(AnswerKind.FileExists, Byte(start) != 0 ? 1 : 0));
+                // Read before the list is asked: a pass that keeps no answers must step over the byte too.
+                var exists = Byte(start) != 0 ? 1 : 0;
+                answers?.Add(new Answer(AnswerKind.FileExists, exists));
                 break;
             case ReplayItem.Error:
                 frame.ErrorList.Add(Text(start));
