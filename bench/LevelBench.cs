@@ -1,9 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Brambleby.Game.Autoplay;
-using Brambleby.Game.Content;
-using Brambleby.Game.Scenes;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Prefs;
 using Brambleby.Platform.Scene;
@@ -13,8 +10,10 @@ namespace Brambleby.Bench;
 /// <summary>
 /// The game's logic, headless, beside the engine's own loop over as many objects with empty rules measured in
 /// the same run: a busy level (<see cref="FarmCrowd.Stress"/>: 50 animals, 100 grass patches, 60 products, six
-/// factories), the same at eight times the crowd, the frame in which a tap ends at both sizes, and the autoplayer
-/// playing levels through. Each figure is taken after a warm-up (the JIT settles first), over several passes.
+/// factories), the same at eight times the crowd and the frame in which a tap ends at both sizes, run as the game
+/// ships (<see cref="ShippedBuild"/>). Each figure is taken after a warm-up (whatever the shipped settings compile
+/// again has been compiled), over several passes. The autoplayer's speed is judged on whole processes
+/// (<see cref="AutoplayBench"/>).
 /// </summary>
 public static class LevelBench
 {
@@ -26,18 +25,23 @@ public static class LevelBench
     private const int TapBlock = 8;
     private const int TapBlockWarmUp = 2;
     private const double LogicGoalRatio = 2.0;
-    private const double AutoplayGoal = 500;
+
+    // A tap's frame may grow as the crowd does, rounded: eight times the crowd, eight times the cost.
+    private const double TapGrowthGoal = 8.0;
 
     public static int Run(IReadOnlyList<string> args)
     {
         var passes = Args.Int(args, "--passes", 9);
         var frames = Args.Int(args, "--frames", 1_200);
-        Console.WriteLine($"Brambleby level bench, headless ({Load.Now()}; .NET {Environment.Version})");
+        Console.WriteLine($"Brambleby level bench, headless ({Load.Now()}; .NET {Environment.Version}; {ShippedBuild.DescribeSelf()})");
         var (one, eight) = Measure(passes, frames);
         var oneBare = one.Bare;
         var eightBare = eight.Bare;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"1 × crowd: {one.Objects} objects; 8 × crowd: {eight.Objects} objects; bare loops over as many objects with empty rules"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames allocating: 1 × {one.AllocatingFrames} of {one.TimedFrames} ({one.BytesPerAllocatingFrame:0} B on average: something began, a walk, a meal, an egg); 8 × {eight.AllocatingFrames} of {eight.TimedFrames}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"@ logic-us {one.Frame.Median:0.000}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"@ logic-bare-us {oneBare.Median:0.000}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"@ tap-growth {eight.Tap.Median / one.Tap.Median:0.000}"));
         Console.WriteLine();
 
         Verdict.Row("busy level logic (50 animals, 100 patches, 60 products, 6 factories), µs per frame", one.Frame, oneBare, "µs", LogicGoalRatio, "0.0");
@@ -52,11 +56,8 @@ public static class LevelBench
         Verdict.Growth(
             "a tap's frame at 8 × the crowd, against the 1 × tap's frame",
             eight.Tap.Median / one.Tap.Median,
-            crowdGrowth,
+            TapGrowthGoal,
             string.Create(CultureInfo.InvariantCulture, $"{eight.Tap.Format("µs", "0.0")} against {one.Tap.Format("µs", "0.0")}"));
-
-        var speeds = Autoplay();
-        Verdict.Limit("headless autoplay of levels 1-6 (seed 7), × real time", Spread.Of(speeds), "×", AutoplayGoal, atLeast: true, number: "0");
         Console.WriteLine($"({Load.Now()})");
         return Verdict.Missed == 0 ? 0 : 1;
     }
@@ -262,42 +263,6 @@ public static class LevelBench
     }
 
     private static int Size(FarmCrowd crowd) => crowd.Animals + crowd.GrassPatches + crowd.Products + crowd.Factories;
-
-    /// <summary>Game seconds per wall-clock second for levels 1-6, once the JIT has settled.</summary>
-    private static List<double> Autoplay()
-    {
-        // The first play in the process still runs much of its code unoptimised: shown, not judged.
-        var (firstGame, firstWall) = Play(1);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay, first play of level 1 in this process (the JIT not settled yet): {firstGame / firstWall:0} × real time"));
-
-        // Then plays in turn until the JIT has settled, as for the frame figures.
-        var jit = new JitWatch(WarmUpSeconds, JitQuietSeconds, WarmUpLimitSeconds);
-        for (var level = 1; !jit.Settled(); level = (level % 6) + 1)
-        {
-            Play(level);
-        }
-
-        var speeds = new List<double>();
-        for (var level = 1; level <= 6; level++)
-        {
-            var (gameSeconds, wall) = Play(level);
-            speeds.Add(gameSeconds / wall);
-        }
-
-        return speeds;
-    }
-
-    private static (double GameSeconds, double Wall) Play(int level)
-    {
-        var world = new World(new WorldOptions { Seed = 7, Preferences = new MemoryPreferenceStore() });
-        BuildOrder.Register(world);
-        var host = new HeadlessHost(world);
-        var start = Stopwatch.GetTimestamp();
-        host.Begin(LevelData.SceneNameOf(level));
-        AutoplayRun.Play(host);
-        var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        return (host.Frames * host.FrameTime, wall);
-    }
 
     private readonly record struct Result(Spread Frame, Spread Bare, Spread Tap, int Objects, int TimedFrames, int AllocatingFrames, double BytesPerAllocatingFrame);
 }

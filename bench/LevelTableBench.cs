@@ -130,7 +130,7 @@ public static class LevelTableBench
         session.World.Log.EchoToConsole = false;
         var host = new HeadlessHost(session.World);
         host.Begin(session.StartScene());
-        return AutoplayRun.Play(host, profile: profile) ?? new LevelOutcome(scene, false, AutoplayRun.ClockSeconds(), false);
+        return AutoplayRun.Play(host, profile: profile) ?? new LevelOutcome(scene, false, AutoplayRun.ClockSeconds(session.World), false);
     }
 
     /// <summary>Deals the levels out to the workers, the longest-numbered (and longest-playing) first.</summary>

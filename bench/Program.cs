@@ -1,6 +1,12 @@
 using System.Globalization;
 using Brambleby.Bench;
 
+// The benches that time the game time it as it ships: published as .ci/run publishes it, and run from there.
+if (args.Length > 0 && args[0] is "level" or "startup" or "frame-window" or "autoplay" or "memory" && ShippedBuild.RunPublished(args) is { } published)
+{
+    return published;
+}
+
 if (args.Length > 0 && args[0] == "level")
 {
     return LevelBench.Run(args[1..]);
@@ -49,6 +55,21 @@ if (args.Length > 0 && args[0] == "menus")
 if (args.Length > 0 && args[0] == "startup")
 {
     return StartupBench.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == "settings")
+{
+    return SettingsBench.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == "memory")
+{
+    return MemoryBench.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == "autoplay")
+{
+    return AutoplayBench.Run(args[1..]);
 }
 
 if (args.Length > 0 && args[0] == "bare-window")

@@ -1,80 +1,85 @@
-using System.Diagnostics;
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Brambleby.Bench;
 
 /// <summary>
-/// Start-up and memory of the real window, under Xvfb when no display is set, beside the bare Raylib loop
-/// (<see cref="BareWindow"/>) started the same way in the same run. The built game starts with sound on, as a
-/// player starts it: cold (an empty data folder, nothing cached) and cached (the cache of the cold start in
-/// place). Each start's first presented frame comes from the game's log; its peak memory from /proc while it runs.
-/// Cached starts are judged against the bare first frame (2 ×), cold ones against a fixed 1.5 s (they paint
-/// everything), and the peak memory of both against the bare window's (1.5 ×).
+/// The first frame of the real window as it ships (<see cref="ShippedBuild"/>), under Xvfb when no display is set,
+/// beside the bare Raylib window (<see cref="BareWindow"/>) started the same way in the same run and drawing as much
+/// as the game's first frame: as many quads, from a texture of the atlas's size uploaded a strip at a time. The game
+/// starts with sound on, as a player starts it: cold (an empty data folder, nothing cached), cached (the cache of the
+/// cold start in place), and cached straight into level 12 (<c>--scene GameLevel-12</c>). One start of each kind
+/// with the start-up report on first learns what the first frames draw and what the cold start's painting cost in
+/// collections; then the starts take turns with their bare windows. Each start's first presented frame comes from
+/// the game's log. Cached starts are judged against their bare window (1.5 ×), cold ones against it too (3 ×, and no
+/// full collection of the heap before the first frame).
 /// </summary>
-public static class StartupBench
+public static partial class StartupBench
 {
-    private const double CachedGoalRatio = 2.0;
-    private const double ColdGoalMs = 1500;
-    private const double MemoryGoalRatio = 1.5;
-    private const int Frames = 30;
+    private const double CachedGoalRatio = 1.5;
+    private const double ColdGoalRatio = 3.0;
+    private const string Level = "GameLevel-12";
 
     public static int Run(IReadOnlyList<string> args)
     {
-        var root = FindRoot();
-        var program = Path.Combine(root, "out", "desktop", "brambleby");
-        if (!File.Exists(program) || args.Contains("--build"))
-        {
-            // As it ships (and as CI builds it): published, precompiled for this machine.
-            Console.WriteLine("publishing the game into out/desktop ...");
-            var rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
-            using var build = Process.Start(new ProcessStartInfo("dotnet", $"publish src/desktop -c Release -r {rid} --self-contained false -o out/desktop") { WorkingDirectory = root, RedirectStandardOutput = true })!;
-            build.StandardOutput.ReadToEnd();
-            build.WaitForExit();
-            if (build.ExitCode != 0)
-            {
-                Console.Error.WriteLine("the game could not be published");
-                return 2;
-            }
-        }
-
-        var runs = Args.Int(args, "--runs", 3);
+        var runs = Args.Int(args, "--runs", 5);
+        var frames = Args.Int(args, "--frames", 30).ToString(CultureInfo.InvariantCulture);
+        var program = Args.Option(args, "--game") ?? ShippedBuild.Game;
         using var display = XvfbDisplay.Open();
         var data = Path.Combine(Path.GetTempPath(), "brambleby-startup-" + Environment.ProcessId);
-        Console.WriteLine($"Brambleby start-up bench ({Load.Now()})");
+        Console.WriteLine($"Brambleby start-up bench ({Load.Now()}; {ShippedBuild.Describe(Path.GetDirectoryName(program)!).Text})");
         try
         {
-            var bareFirst = new List<double>();
-            var bareMemory = new List<double>();
-            var coldFirst = new List<double>();
-            var coldMemory = new List<double>();
-            var cachedFirst = new List<double>();
-            var cachedMemory = new List<double>();
+            // What the first frames draw, and what a cold start's painting left: from one start of each kind, reported.
+            var probe = data + "-probe";
+            var coldReport = Launch(program, display.Name, probe, [], frames, report: true);
+            var normalReport = Launch(program, display.Name, probe, [], frames, report: true);
+            var levelReport = Launch(program, display.Name, probe, ["--scene", Level], frames, report: true);
+            TryDelete(probe);
+            var (normalQuads, texture) = Drew(normalReport.Log);
+            var (levelQuads, _) = Drew(levelReport.Log);
+            var fullCollections = FirstFrameFigure(coldReport.Log, FullCollections());
+            var pauses = FirstFrameFigure(coldReport.Log, Pauses());
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frames draw {normalQuads} quads (normal start) and {levelQuads} ({Level}), atlas {texture}; a cold start's heap before its first frame: {fullCollections} full collections, {pauses} ms of pauses"));
+
+            var bare = new List<double>();
+            var bareLevel = new List<double>();
+            var cold = new List<double>();
+            var cached = new List<double>();
+            var cachedLevel = new List<double>();
+            var memory = (Bare: new List<double>(), Cold: new List<double>(), Cached: new List<double>());
             for (var run = 0; run < runs; run++)
             {
-                // Interleaved, so a burst of load elsewhere falls on all three kinds alike.
-                var bare = Child.Bench(display.Name, ["bare-window", "--frames", Frames.ToString(CultureInfo.InvariantCulture)], echo: false);
-                bareFirst.Add(bare.Number("first-frame-ms"));
-                bareMemory.Add(bare.PeakMegabytes);
-
+                // In turns, so a burst of load elsewhere falls on every kind alike.
                 var folder = data + "-" + run;
                 TryDelete(folder);
-                var cold = Launch(program, display.Name, folder);
-                coldFirst.Add(cold.FirstFrame);
-                coldMemory.Add(cold.Peak);
-                var cached = Launch(program, display.Name, folder);
-                cachedFirst.Add(cached.FirstFrame);
-                cachedMemory.Add(cached.Peak);
+                using var b = Child.Bench(display.Name, ["bare-window", "--frames", frames, "--quads", normalQuads, "--texture", texture], echo: false);
+                bare.Add(b.Number("first-frame-ms"));
+                memory.Bare.Add(b.PeakMegabytes);
+                var c = Launch(program, display.Name, folder, [], frames);
+                cold.Add(c.FirstFrame);
+                memory.Cold.Add(c.Peak);
+                var k = Launch(program, display.Name, folder, [], frames);
+                cached.Add(k.FirstFrame);
+                memory.Cached.Add(k.Peak);
+                using var bl = Child.Bench(display.Name, ["bare-window", "--frames", frames, "--quads", levelQuads, "--texture", texture], echo: false);
+                bareLevel.Add(bl.Number("first-frame-ms"));
+                var l = Launch(program, display.Name, folder, ["--scene", Level], frames);
+                cachedLevel.Add(l.FirstFrame);
                 TryDelete(folder);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {run + 1}: bare {bareFirst[^1],5:0} ms {bareMemory[^1],5:0} MB; cold {coldFirst[^1],5:0} ms {coldMemory[^1],5:0} MB; cached {cachedFirst[^1],5:0} ms {cachedMemory[^1],5:0} MB"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {run + 1}: bare {bare[^1],4:0} ms; cold {cold[^1],4:0} ms; cached {cached[^1],4:0} ms; bare as {Level} {bareLevel[^1],4:0} ms; cached {Level} {cachedLevel[^1],4:0} ms ({Load.Now()})"));
             }
 
             Console.WriteLine();
-            var bareStart = Spread.Of(bareFirst);
-            var bareRss = Spread.Of(bareMemory);
-            Verdict.Row("first frame, cached start", Spread.Of(cachedFirst), bareStart, "ms", CachedGoalRatio, "0");
-            Verdict.Limit("first frame, cold start (bare " + bareStart.Format("ms", "0") + ")", Spread.Of(coldFirst), "ms", ColdGoalMs, number: "0");
-            Verdict.Row("peak memory, cached start", Spread.Of(cachedMemory), bareRss, "MB", MemoryGoalRatio, "0");
-            Verdict.Row("peak memory, cold start", Spread.Of(coldMemory), bareRss, "MB", MemoryGoalRatio, "0");
+            Verdict.Row("first frame, cached, normal start", Spread.Of(cached), Spread.Of(bare), "ms", CachedGoalRatio, "0");
+            Verdict.Row($"first frame, cached, --scene {Level}", Spread.Of(cachedLevel), Spread.Of(bareLevel), "ms", CachedGoalRatio, "0");
+            var coldMet = Verdict.Row($"first frame, cold ({fullCollections} full collections before it, {pauses} ms of pauses)", Spread.Of(cold), Spread.Of(bare), "ms", ColdGoalRatio, "0");
+            if (coldMet && fullCollections != "0")
+            {
+                Verdict.Check("the cold start's painting", $"{fullCollections} full collections", "none", met: false);
+            }
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak memory of these starts (30 frames; the memory bench judges whole sessions): cold {Spread.Of(memory.Cold).Format("MB", "0")}, cached {Spread.Of(memory.Cached).Format("MB", "0")}, bare {Spread.Of(memory.Bare).Format("MB", "0")}"));
             Console.WriteLine($"({Load.Now()})");
             return Verdict.Missed == 0 ? 0 : 1;
         }
@@ -87,14 +92,17 @@ public static class StartupBench
         }
     }
 
-    private static (double FirstFrame, double Peak) Launch(string program, string display, string data)
+    /// <summary>The game started once in this data folder; its first frame (from its log) and its peak memory.</summary>
+    public static (double FirstFrame, double Peak, List<string> Log) Launch(string program, string display, string data, IEnumerable<string> extra, string frames, bool report = false)
     {
-        var child = Child.Program(program, display, ["--frames", Frames.ToString(CultureInfo.InvariantCulture), "--seed", "7", "--data-dir", data]);
-        var line = File.ReadLines(Path.Combine(data, "brambleby.log")).Last(l => l.StartsWith("First frame presented after ", StringComparison.Ordinal));
-        return (double.Parse(line["First frame presented after ".Length..].Split(' ')[0], CultureInfo.InvariantCulture), child.PeakMegabytes);
+        var environment = report ? new Dictionary<string, string> { ["BRAMBLEBY_STARTUP_REPORT"] = "1" } : null;
+        using var child = Child.Program(program, display, ["--frames", frames, "--seed", "7", "--data-dir", data, .. extra], environment: environment);
+        var log = File.ReadLines(Path.Combine(data, "brambleby.log")).ToList();
+        var line = log.Last(l => l.StartsWith("First frame presented after ", StringComparison.Ordinal));
+        return (double.Parse(line["First frame presented after ".Length..].Split(' ')[0], CultureInfo.InvariantCulture), child.PeakMegabytes, log);
     }
 
-    private static void TryDelete(string folder)
+    public static void TryDelete(string folder)
     {
         try
         {
@@ -108,16 +116,25 @@ public static class StartupBench
         }
     }
 
-    private static string FindRoot()
+    /// <summary>What the last reported first frame drew: its quads and the atlas's size.</summary>
+    private static (string Quads, string Texture) Drew(List<string> log)
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Brambleby.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        return Directory.GetCurrentDirectory();
+        var match = DrewPattern().Match(log.Last(l => l.Contains("Start-up: first frame at", StringComparison.Ordinal)));
+        return match.Success ? (match.Groups[1].Value, match.Groups[2].Value) : ("1", "1024x1024");
     }
+
+    private static string FirstFrameFigure(List<string> log, Regex pattern)
+    {
+        var match = pattern.Match(log.Last(l => l.Contains("Start-up: first frame at", StringComparison.Ordinal)));
+        return match.Success ? match.Groups[1].Value : "?";
+    }
+
+    [GeneratedRegex(@"the last frame drew (\d+) quads, atlas (\d+x\d+)")]
+    private static partial Regex DrewPattern();
+
+    [GeneratedRegex(@"(\d+) full collections")]
+    private static partial Regex FullCollections();
+
+    [GeneratedRegex(@"\((\d+) ms of pauses")]
+    private static partial Regex Pauses();
 }

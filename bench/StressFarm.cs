@@ -129,12 +129,13 @@ public sealed class StressFarm
     }
 
     /// <summary>Puts pieces into the warehouse as if they had been collected.</summary>
-    public static void Stock(int productId, int count)
+    public void Stock(int productId, int count)
     {
         var entry = ProductCatalog.Get(productId);
+        var stock = HungerStock.Of(World);
         for (var i = 0; i < count; i++)
         {
-            HungerController.addItem(productId, entry.Space, entry.Price);
+            stock.addItem(productId, entry.Space, entry.Price);
         }
     }
 
@@ -142,13 +143,14 @@ public sealed class StressFarm
     public void TopUp()
     {
         var random = World.Random;
-        GameController.playerMoney = 1_000_000;
+        var run = Brambleby.Game.Run.LevelRun.Of(World);
+        run.playerMoney = 1_000_000;
         for (var n = World.CountWithTag("Chicken") + World.CountWithTag("Cow"); n < Crowd.Animals; n++)
         {
             controller!.buyPet(n % 2);
         }
 
-        GameController.playerMoney = Crowd.Purse;
+        run.playerMoney = Crowd.Purse;
         World.FindGameObjectsWithTag("Food", found);
         for (var n = found.Count; n < Crowd.GrassPatches; n++)
         {

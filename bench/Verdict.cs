@@ -40,6 +40,14 @@ public static class Verdict
         return met;
     }
 
+    /// <summary>A row judged by a test of its own: the figures, the goal in words, and whether it was met.</summary>
+    public static bool Check(string what, string figures, string goal, bool met)
+    {
+        Console.WriteLine($"{what}: {figures}; goal {goal}: {(met ? "goal met" : "goal missed")}");
+        missed += met ? 0 : 1;
+        return met;
+    }
+
     private static void Print(string what, string figures, double ratio, string goal, bool met)
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what}: {figures}; ratio {ratio:0.00}; goal {goal}: {(met ? "goal met" : "goal missed")}"));

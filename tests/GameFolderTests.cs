@@ -11,9 +11,6 @@ public sealed partial class GameFolderTests
     /// <summary>Links that close a loop, each with the class-wide fields it stands for.</summary>
     private static readonly Dictionary<(string From, string To), string> ClassWideLinks = new()
     {
-        [("Ads", "Level")] = "the rewarded-video offer grants the extra minute through GameController._Gcinstance and reads gameIsFinished, gameIsWon and PauseManager.isPaused",
-        [("Ads", "Meta")] = "the skip-level reward opens the entry on the level list through levelSelection.Instance",
-        [("Storage", "Level")] = "the truck pays into GameController.playerMoney; its sale tag reads gameIsFinished and the missions of _Gcinstance",
     };
 
     [Fact]

@@ -22,6 +22,23 @@ public static class Program
             return 0;
         }
 
+        if (options.Version)
+        {
+            Console.WriteLine(BuildInfo.VersionLine);
+            return 0;
+        }
+
+        if (options.PaintIcons is { } iconFolder)
+        {
+            if (IconFiles.Write(iconFolder, out var problem))
+            {
+                return 0;
+            }
+
+            Console.Error.WriteLine($"brambleby: {problem}");
+            return 2;
+        }
+
         try
         {
             if (options.Replay is not null && options.Headless)

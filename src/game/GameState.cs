@@ -1,16 +1,12 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
-using Brambleby.Game.Ads;
-using Brambleby.Game.Farm;
-using Brambleby.Game.Level;
 using Brambleby.Game.LevelList;
-using Brambleby.Game.Storage;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game;
 
 /// <summary>
-/// The game's class-wide fields (the purse, the current level, the warehouse, the ad service) go back to how a
+/// The game's class-wide fields (the level list's) go back to how a
 /// new run finds them whenever a world is built, so nothing of an earlier world leaks into the next one.
 /// Each owner keeps its own reset; this is the one place that calls them all.
 /// </summary>
@@ -18,17 +14,9 @@ public static class GameState
 {
     public static void Reset()
     {
-        GameController.ResetClassWide();
-        PauseManager.ResetClassWide();
-        HungerController.ResetClassWide();
-        WellController.ResetClassWide();
         GamePlayController.ResetClassWide();
         GamePlayUIController.ResetClassWide();
         TimeController.ResetClassWide();
-        AdsController.ResetClassWide();
-        AdsPluginScript.ResetClassWide();
-        MediationSettings.ResetClassWide();
-        MedaitionSetting.ResetClassWide();
     }
 
     // Before any of the game's code runs, whichever host loads it: the reset then follows every world built.

@@ -1,12 +1,14 @@
 using Brambleby.Game.Ads;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Hosting;
+using Brambleby.Platform.Prefs;
 
 namespace Brambleby.Tests.Support;
 
 /// <summary>
 /// A run with the ad service and the dispatcher made by a first scene ("Start"), on simulated networks with
-/// the given settings. A second scene ("Other") lets the tests load past the first.
+/// the given settings. A second scene ("Other") lets the tests load past the first. The player has played an
+/// hour before, past the networks' wait for new players, unless <c>newPlayer</c> says otherwise.
 /// </summary>
 internal sealed class AdRig
 {
@@ -18,21 +20,41 @@ internal sealed class AdRig
 
     public HeadlessHost Host { get; }
     public SimulatedAds Ads { get; }
-    public AdsPluginScript Service => AdsPluginScript.Instance!;
-    public AdsController Dispatcher => AdsController._Instance!;
+    public AdsPluginScript Service => AdsPluginScript.Instance(Host.World)!;
+    public AdsController Dispatcher => AdsController._Instance(Host.World)!;
+
+    /// <summary>The run's ad identifiers.</summary>
+    public MediationSettings Ids => MediationSettings.Of(Host.World);
     public int Rewards { get; private set; }
 
     public static AdSettings NoAds => AdSettings.Defaults with { NoAds = true };
 
     /// <summary>Builds the first scene and runs its first frame, in which the service initialises.</summary>
-    public static AdRig Start(AdSettings? settings = null, int seed = 1)
+    public static AdRig Start(AdSettings? settings = null, int seed = 1, IPreferenceStore? store = null, bool newPlayer = false)
     {
-        var host = EngineStage.Open(AdsBootstrap.Create, seed, scene: "Start", prepare: h => h.World.Services.Set(settings ?? AdSettings.Defaults));
+        store ??= new MemoryPreferenceStore();
+        if (!newPlayer)
+        {
+            Played(store);
+        }
+
+        var host = EngineStage.Open(AdsBootstrap.Create, seed, store, scene: "Start", prepare: h => h.World.Services.Set(settings ?? AdSettings.Defaults));
         host.World.Scenes.Add("Other", static w => w.CreateObject("Scenery"));
         var rig = new AdRig(host);
         rig.Service.onRewardedAdComplete += () => rig.Rewards++;
         host.Step();
         return rig;
+    }
+
+    /// <summary>A store of a player who has played for an hour, as the networks count it, unless it says otherwise already.</summary>
+    public static IPreferenceStore Played(IPreferenceStore store)
+    {
+        if (!store.HasKey(SimulatedAds.PlayTimeKey))
+        {
+            store.SetInt(SimulatedAds.PlayTimeKey, 3600);
+        }
+
+        return store;
     }
 
     /// <summary>Lets real time pass (the time scale does not matter to the networks).</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brambleby.Game.Content;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
+using Brambleby.Game.Run;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Hosting;
@@ -40,7 +41,9 @@ internal sealed class FarmStage
     public float Time => World.Clock.Time;
     public WellController Well => World.FindWithTag("Well")!.GetComponent<WellController>()!;
     public PlayerInputManager FieldInput => World.FindObjectOfType<PlayerInputManager>()!;
-    public GameController Controller => GameController._Gcinstance!;
+    public GameController Controller => GameController._Gcinstance(World)!;
+    public LevelRun Run => LevelRun.Of(World);
+    public HungerStock Stock => HungerStock.Of(World);
     public int Patches => World.CountWithTag("Food");
 
     /// <summary>Opens a level and presses its start button; the clock runs from here.</summary>
@@ -129,13 +132,13 @@ internal sealed class FarmStage
     /// <summary>Fills the warehouse with eggs until this much space is left, and lets it recount.</summary>
     public void FillWarehouseTo(int free)
     {
-        for (var i = HungerController.availableProductIDs.Count; i < HungerController.totalSpace - free; i++)
+        for (var i = Stock.availableProductIDs.Count; i < HungerStock.totalSpace - free; i++)
         {
-            HungerController.addItem(ProductCatalog.Egg, 1, 15);
+            Stock.addItem(ProductCatalog.Egg, 1, 15);
         }
 
         Step();
-        Assert.Equal(free, HungerController.freeSpace);
+        Assert.Equal(free, Stock.freeSpace);
     }
 
     /// <summary>How often a clip was started (or layered) since the stage opened.</summary>

@@ -1,8 +1,10 @@
 using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
 using Brambleby.Game.Level;
+using Brambleby.Game.Run;
 using Brambleby.Game.Scenes;
 using Brambleby.Game.Scenes.FarmLevel;
+using Brambleby.Game.Storage;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Prefs;
@@ -31,6 +33,7 @@ internal static class LevelStage
     /// service (simulated networks) as the first scene would have made it; <paramref name="extra"/> adds to the scene.
     /// The developer keys are on unless <paramref name="devKeys"/> says otherwise, as with <c>--dev-keys</c>.
     /// Without <paramref name="rulesMaySleep"/> every rule stays in the update walk (see <see cref="Brambleby.Platform.Scene.World.RulesMaySleep"/>).
+    /// With ads the player has played before (<see cref="AdRig.Played"/>) unless <paramref name="newPlayer"/> says otherwise.
     /// </summary>
     public static HeadlessHost Open(
         LevelData data,
@@ -41,8 +44,15 @@ internal static class LevelStage
         AdSettings? adSettings = null,
         bool devKeys = true,
         int seed = 3,
-        bool rulesMaySleep = true)
+        bool rulesMaySleep = true,
+        bool newPlayer = false)
     {
+        store ??= new MemoryPreferenceStore();
+        if (withAds && !newPlayer)
+        {
+            AdRig.Played(store);
+        }
+
         return EngineStage.Open(
             world =>
             {
@@ -50,7 +60,7 @@ internal static class LevelStage
                 extra?.Invoke(parts);
             },
             seed,
-            store ?? new MemoryPreferenceStore(),
+            store,
             GameAssets.Declare,
             data.SceneName,
             host =>
@@ -115,14 +125,21 @@ internal static class LevelStage
         Assert.True(host.RunUntilLog("Game is Paused...", 60), "the level never paused behind its opening panel");
         host.TapObject("StartBtn");
         host.Step(2);
-        Assert.False(PauseManager.isPaused);
+        Assert.False(host.Run().isPaused);
     }
 
     /// <summary>Runs until the level clock shows this many seconds.</summary>
     public static void RunUntilClock(this HeadlessHost host, int seconds) =>
-        Assert.True(host.RunUntilWithin(() => Controller.gameTime >= seconds, seconds + 5), "the clock never reached " + seconds);
+        Assert.True(host.RunUntilWithin(() => host.Controller().gameTime >= seconds, seconds + 5), "the clock never reached " + seconds);
 
-    public static GameController Controller => GameController._Gcinstance!;
+    /// <summary>The controller of the level the host is playing.</summary>
+    public static GameController Controller(this HeadlessHost host) => GameController._Gcinstance(host.World)!;
+
+    /// <summary>The purse, the outcome and the pause of the host's world.</summary>
+    public static LevelRun Run(this HeadlessHost host) => LevelRun.Of(host.World);
+
+    /// <summary>The warehouse's stock in the host's world.</summary>
+    public static HungerStock Stock(this HeadlessHost host) => HungerStock.Of(host.World);
 
     public static string Text(this HeadlessHost host, string name) =>
         (host.World.FindIncludingInactive(name) ?? throw new InvalidOperationException("no object " + name)).GetComponent<TextLabel>()!.Text;

@@ -82,12 +82,13 @@ internal static class PlayerHands
     }
 
     /// <summary>Puts pieces into the warehouse as a tap on the field would, by product identifier.</summary>
-    public static void Store(params int[] ids)
+    public static void Store(this HeadlessHost host, params int[] ids)
     {
+        var stock = HungerStock.Of(host.World);
         foreach (var id in ids)
         {
             var row = ProductCatalog.Get(id);
-            HungerController.addItem(id, row.Space, row.Price);
+            stock.addItem(id, row.Space, row.Price);
         }
     }
 }

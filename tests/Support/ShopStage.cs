@@ -11,7 +11,8 @@ namespace Brambleby.Tests.Support;
 
 /// <summary>
 /// A run with the stand-in "Menu", the "Shop", level 2 (it has a bakery) and the ad service on simulated
-/// networks without a frequency cap, opened on the shop (or another scene) and stepped by a headless host.
+/// networks without a frequency cap, opened on the shop (or another scene) and stepped by a headless host. The
+/// player has played before (<see cref="AdRig.Played"/>).
 /// </summary>
 internal static class ShopStage
 {
@@ -19,7 +20,7 @@ internal static class ShopStage
 
     public static HeadlessHost Open(IPreferenceStore? store = null, string scene = ShopScene.Name, bool noAds = false, double frameTime = 1.0 / 60.0, double capSeconds = 0)
     {
-        var host = HeadlessHost.Create(seed: 5, store: store ?? new MemoryPreferenceStore());
+        var host = HeadlessHost.Create(seed: 5, store: AdRig.Played(store ?? new MemoryPreferenceStore()));
         host.FrameTime = frameTime;
         var world = host.World;
         GameAssets.Declare(world.Assets);

@@ -7,6 +7,8 @@ namespace Brambleby.Desktop.Ads;
 /// <summary>
 /// How the house ads take the pointer, apart from their drawing so it can be tested without a window. A
 /// covering ad takes every press and the back key; a banner takes a press that begins on it, with its release.
+/// An Escape held while an ad covered the game stays the ad's until the key comes up, so the release that
+/// follows an ad closed by Escape does not pause the level under it.
 /// </summary>
 public sealed class HouseAdInput
 {
@@ -14,6 +16,7 @@ public sealed class HouseAdInput
     private bool capturing;
     private bool pressedClose;
     private bool pressedAction;
+    private bool holdingEscape;
     private SimulatedBanner? pressedBanner;
 
     public HouseAdInput(SimulatedAds ads)
@@ -28,16 +31,22 @@ public sealed class HouseAdInput
     public bool Update(float realDelta, Vector2 pointer, RawInput input, bool backPressed)
     {
         bool taken;
+        var escapeIsOurs = holdingEscape || ads.Shown is not null;
         if (ads.Shown is { } shown)
         {
             ads.Advance(realDelta);
             FullScreen(shown, pointer, input, backPressed);
-            input.SetKey(Key.Escape, down: false, up: false, held: false);
             taken = true;
         }
         else
         {
             taken = Banners(pointer, input);
+        }
+
+        if (escapeIsOurs)
+        {
+            holdingEscape = input.IsKeyHeld(Key.Escape);
+            input.SetKey(Key.Escape, down: false, up: false, held: false);
         }
 
         if (taken)
@@ -67,6 +76,7 @@ public sealed class HouseAdInput
             }
             else if (pressedAction && HouseAdLayout.Contains(HouseAdLayout.ActionButton(shown), pointer))
             {
+                // The network hears of the click and the ad closes: it advertises this game, so nothing opens.
                 ads.ClickShownAd();
             }
 

@@ -2,11 +2,38 @@ using System.Reflection;
 
 namespace Brambleby.Desktop.Cli;
 
-/// <summary>The game's version as the build stamped it: the version and the commit it was built from.</summary>
+/// <summary>
+/// Which build this is: the version set in Directory.Build.props and the commit it was built from, both of which the
+/// SDK writes into the assembly's informational version ("1.0.0+commit"). A build from sources without git has no
+/// commit to tell.
+/// </summary>
 public static class BuildInfo
 {
-    public static string Version { get; } =
-        typeof(BuildInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-        ?? typeof(BuildInfo).Assembly.GetName().Version?.ToString()
-        ?? "unknown";
+    private static readonly (string Version, string? Commit) Parsed =
+        Parse(typeof(BuildInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
+
+    public static string Version => Parsed.Version;
+
+    /// <summary>The full commit id, or null when the build did not know it.</summary>
+    public static string? Commit => Parsed.Commit;
+
+    /// <summary>What <c>--version</c> prints: "brambleby 1.0.0 (commit 2f44942…)" with the full id, or "(unknown commit)".</summary>
+    public static string VersionLine => $"brambleby {Version} ({(Commit is null ? "unknown commit" : "commit " + Commit)})";
+
+    /// <summary>The version with the short commit id, for the log and the menu: "1.0.0 (2f44942)", or "1.0.0".</summary>
+    public static string Short => Commit is null ? Version : $"{Version} ({Commit[..Math.Min(7, Commit.Length)]})";
+
+    /// <summary>
+    /// Splits an informational version into the version and the commit after its '+'; what follows the '+' counts as a
+    /// commit only when it is a git id (7 to 64 hex digits), so other build metadata is never shown as one.
+    /// </summary>
+    public static (string Version, string? Commit) Parse(string? informational)
+    {
+        var text = informational?.Trim() ?? "";
+        var plus = text.IndexOf('+', StringComparison.Ordinal);
+        var version = plus < 0 ? text : text[..plus];
+        var metadata = plus < 0 ? "" : text[(plus + 1)..];
+        var commit = metadata.Length is >= 7 and <= 64 && metadata.All(char.IsAsciiHexDigit) ? metadata.ToLowerInvariant() : null;
+        return (version.Length == 0 ? "0.0.0" : version, commit);
+    }
 }

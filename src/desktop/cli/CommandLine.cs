@@ -28,6 +28,7 @@ public static class CommandLine
           --replay FILE       play a recorded session again (in the window at its own
                               speed, with --headless as fast as it can) and check that
                               it comes out the same: exit 0 when it does, 1 when not
+          --version           show the version and the commit it was built from
           --help              show this help
         """;
 
@@ -42,6 +43,9 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     options = options with { Help = true };
+                    break;
+                case "--version":
+                    options = options with { Version = true };
                     break;
                 case "--headless":
                     options = options with { Headless = true };
@@ -67,7 +71,7 @@ public static class CommandLine
                 case "--dev-keys":
                     options = options with { DevKeys = true };
                     break;
-                case "--data-dir" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--record" or "--replay":
+                case "--data-dir" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--paint-icons" or "--record" or "--replay":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
                     {
                         error = $"{arg} needs a value.";
@@ -133,6 +137,9 @@ public static class CommandLine
                 return true;
             case "--replay":
                 options = options with { Replay = value };
+                return true;
+            case "--paint-icons":
+                options = options with { PaintIcons = value };
                 return true;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))

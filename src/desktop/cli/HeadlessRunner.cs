@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brambleby.Game.Autoplay;
 using Brambleby.Game.Content;
 using Brambleby.Platform.Device;
@@ -55,6 +56,9 @@ public static class HeadlessRunner
         var world = session.World;
         var device = (DeviceServices)world.Device;
         var outcome = AutoplayRun.Play(host, session.Options.Frames ?? AutoplayRun.DefaultFrames, trace: true, stop: () => device.QuitRequested, profile: session.Options.AutoplayProfile);
+
+        // The game time played, for the benches that judge a whole run's speed against the clock.
+        world.Log.Log(string.Create(CultureInfo.InvariantCulture, $"Autoplay played {host.Frames} frames, {host.Frames * host.FrameTime:0.000} s of game time."));
         var scene = world.Scenes.ActiveSceneName;
         if (outcome is { } done)
         {
@@ -62,13 +66,13 @@ public static class HeadlessRunner
             return done.Won ? 0 : 1;
         }
 
-        if (!FarmView.HasLevel())
+        if (!FarmView.HasLevel(world))
         {
             Console.Error.WriteLine($"brambleby: --autoplay plays a level, and '{scene}' is not one; try --scene {LevelData.SceneNameOf(1)}.");
             return 2;
         }
 
-        Console.WriteLine(scene + " unfinished at " + LevelOutcome.Clock(AutoplayRun.ClockSeconds()));
+        Console.WriteLine(scene + " unfinished at " + LevelOutcome.Clock(AutoplayRun.ClockSeconds(world)));
         return 1;
     }
 }

@@ -25,4 +25,8 @@ public sealed record Options
     /// <summary>A recorded session to play again (<c>--replay</c>).</summary>
     public string? Replay { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+
+    /// <summary>The release build's hidden option: paint the icon files into this folder and stop.</summary>
+    public string? PaintIcons { get; init; }
 }

@@ -39,9 +39,9 @@ public static class ReplayRunner
     public static ReplayFile Load(string path)
     {
         var file = ReplayFile.Read(path);
-        if (file.Header.GameVersion != BuildInfo.Version)
+        if (file.Header.GameVersion != SessionRecording.GameVersion)
         {
-            throw new ReplayFileException($"{path} was recorded by Brambleby {file.Header.GameVersion}, and this is {BuildInfo.Version}, which may play it otherwise; replay it with the version that recorded it.");
+            throw new ReplayFileException($"{path} was recorded by Brambleby {file.Header.GameVersion}, and this is {SessionRecording.GameVersion}, which may play it otherwise; replay it with the version that recorded it.");
         }
 
         return file;

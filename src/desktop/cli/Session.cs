@@ -47,18 +47,20 @@ public sealed class Session : IDisposable
         }
 
         var log = new DebugLog(filePath: problem is null ? Path.Combine(folder, "brambleby.log") : null, files: files);
-        log.Log($"Brambleby starting {DateTime.UtcNow:O}, seed {options.Seed}.");
+        log.Log($"Brambleby {BuildInfo.Short} starting {DateTime.UtcNow:O}, seed {options.Seed}.");
         if (problem is null && CacheFile.SweepLeftovers(BakedCache.Folder(folder)) is > 0 and var swept)
         {
             // A run killed while writing a cache leaves its temporary behind; on a full disk that is the room the saves need.
             log.Log($"Cache: {swept} temporary file(s) left by an earlier run were removed.");
         }
+
         IPreferenceStore store;
         string? notSaved;
+        JsonFilePreferenceStore? saved = null;
         if (problem is null)
         {
-            var file = new JsonFilePreferenceStore(Path.Combine(folder, "prefs.json"), log.Log, files: files);
-            (store, notSaved) = (file, file.NotSavedBecause);
+            saved = new JsonFilePreferenceStore(Path.Combine(folder, "prefs.json"), log.Log, files: files);
+            (store, notSaved) = (saved, saved.NotSavedBecause);
         }
         else
         {
@@ -84,6 +86,11 @@ public sealed class Session : IDisposable
             }
 
             world.Device.ShowToast(problem is null ? "Progress will not be saved: the saved farm cannot be opened." : "Progress will not be saved: the data folder cannot be used.");
+        }
+
+        if (saved is not null)
+        {
+            TellOfDamage(saved, world.Device);
         }
 
         var ads = AdSettings.Load(folder, log.Log);
@@ -128,6 +135,45 @@ public sealed class Session : IDisposable
         }
     }
 
+    /// <summary>
+    /// A farm that could not be read, or something in the way of saving it, is news the player hears once, on the
+    /// screen and on standard error, not only in the log: otherwise a new farm or a missing backup looks like a fault
+    /// of the game.
+    /// </summary>
+    private static void TellOfDamage(JsonFilePreferenceStore saved, IDevice device)
+    {
+        if (saved.StartedAfresh is { } fresh)
+        {
+            Console.Error.WriteLine($"brambleby: the saved farm {fresh.File} could not be read ({fresh.Problem}), so a new farm begins; the damaged copy was kept as {fresh.KeptAs}.");
+            device.ShowToast($"The saved farm could not be read, so a new farm begins. The damaged copy is kept as {fresh.KeptAs}.");
+        }
+
+        saved.BlockedSave += (path, kind, keptAs) =>
+        {
+            var name = Path.GetFileName(path);
+            var thing = char.ToUpperInvariant(kind[0]) + kind[1..];
+            string toast, line;
+            if (keptAs is not null)
+            {
+                toast = $"{thing} named {name} was in the way of saving; it was moved aside as {Path.GetFileName(keptAs)}, and the farm is saved.";
+                line = $"{path} was {kind}, not a file, in the way of saving; it was set aside as {keptAs}, and the farm is saved.";
+            }
+            else if (path != saved.BackupPath && path != saved.BackupTempPath)
+            {
+                toast = $"{thing} named {name} is in the way of saving and cannot be moved: progress is not saved until it is gone.";
+                line = $"{path} is {kind}, not a file, in the way of saving, and cannot be moved aside: progress is not saved until it is gone.";
+            }
+            else
+            {
+                toast = $"{thing} named {name} is in the way of the backup and cannot be moved: the farm is saved without a backup.";
+                line = $"{path} is {kind}, not a file, and cannot be moved aside: the farm is saved without a backup.";
+            }
+
+            Console.Error.WriteLine("brambleby: " + line);
+            device.ShowToast(toast);
+        };
+    }
+
     private static StartupException Unusable(string folder, string problem) => new($"the data folder {folder} cannot be used: {problem}.");
 
     /// <summary>The scene to start at: the asked one (which <see cref="Open"/> has checked), else the first of the build order.</summary>
@@ -159,6 +205,7 @@ public sealed class Session : IDisposable
 
     public void Dispose()
     {
+        World.Services.TryGet<SimulatedAds>()?.EndRun();
         World.Prefs.Save();
         Log.Dispose();
     }

@@ -28,8 +28,8 @@ public sealed class SessionOutcome
         }
 
         var scene = world.Scenes.ActiveSceneName;
-        return FarmView.HasLevel()
-            ? scene + " unfinished at " + LevelOutcome.Clock(AutoplayRun.ClockSeconds())
+        return FarmView.HasLevel(world)
+            ? scene + " unfinished at " + LevelOutcome.Clock(AutoplayRun.ClockSeconds(world))
             : $"{scene} after {frames} frames";
     }
 }

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Text;
+using Brambleby.Platform.Files;
 using Microsoft.Win32.SafeHandles;
 using Raylib_cs;
 
@@ -61,7 +62,7 @@ public sealed class BakedAtlas : IDisposable
         SafeFileHandle? file = null;
         try
         {
-            file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            file = PlainFile.OpenReadHandle(path);
             var length = RandomAccess.GetLength(file);
             Span<byte> head = stackalloc byte[HeadBytes];
             if (length < HeadBytes + 8 || RandomAccess.Read(file, head, 0) != head.Length)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Brambleby.Platform.Files;
 using Microsoft.Win32.SafeHandles;
 using Raylib_cs;
 using TextAnchor = Brambleby.Platform.Rendering.TextAnchor;
@@ -343,7 +344,7 @@ public sealed unsafe class TextRenderer : IDisposable
         SafeFileHandle? handle = null;
         try
         {
-            handle = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            handle = PlainFile.OpenReadHandle(file);
             var length = RandomAccess.GetLength(handle);
             if (length < 16 || !SumMatches(handle, length))
             {
@@ -373,7 +374,7 @@ public sealed unsafe class TextRenderer : IDisposable
             }
 
             // The reader's stream was over the handle: a handle of our own stays open for the picture.
-            pictureFile = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            pictureFile = PlainFile.OpenReadHandle(file);
             (pictureAt, pictureWidth, pictureHeight) = (at, width, height);
             return [.. made];
         }
@@ -487,7 +488,7 @@ public sealed unsafe class TextRenderer : IDisposable
             }
 
             // From here the file holds the picture: the painting that follows a first start needs the memory more.
-            pictureFile = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            pictureFile = PlainFile.OpenReadHandle(file);
             (pictureAt, picture) = (meta.Length, null);
             foreach (var other in Directory.EnumerateFiles(folder, "font-*.bin"))
             {

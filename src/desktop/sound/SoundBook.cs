@@ -6,6 +6,7 @@ using Brambleby.Desktop.Sound.Music;
 using Brambleby.Desktop.Sound.Synthesis;
 using Brambleby.Game.Content;
 using Brambleby.Platform.Audio;
+using Brambleby.Platform.Files;
 
 namespace Brambleby.Desktop.Sound;
 
@@ -228,17 +229,18 @@ public static class SoundBook
 
     private static short[] Make(AudioClip clip, string? folder)
     {
+        var length = 44 + (Track.SamplesFor(Length(clip)) * 2);
         var file = folder is null ? null : Path.Combine(folder, $"{clip.Name}_{Track.SamplesFor(Length(clip))}.wav");
         try
         {
-            if (file is not null && File.Exists(file) && FromWav(File.ReadAllBytes(file)) is { } cached)
+            if (file is not null && File.Exists(file) && FromWav(FileSystem.Real.ReadAtMost(file, length)) is { } cached)
             {
                 return cached;
             }
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Unreadable: make it again below.
+            // Unreadable (or not a file at all): made again below, and written over it.
         }
 
         var samples = Render(clip);

@@ -84,6 +84,7 @@ public sealed class DesktopWindow : IDisposable
         screen.Begin(Box);
         Draw();
         screen.Present();
+        StartupReport.Drew(Renderer.LastQuadCount, Textures.Atlas.Texture.Width, Textures.Atlas.Texture.Height);
         Textures.EndFrame();
     }
 

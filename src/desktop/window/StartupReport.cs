@@ -12,6 +12,7 @@ public static class StartupReport
 {
     private static readonly bool On = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("BRAMBLEBY_STARTUP_REPORT"));
     private static double mainAt = double.NaN;
+    private static string drew = "";
 
     /// <summary>Notes the moment the program's own code begins (the runtime's start is before it).</summary>
     public static void Begin()
@@ -34,6 +35,15 @@ public static class StartupReport
             }
 
             log(string.Create(CultureInfo.InvariantCulture, $"Start-up: {what} at {Since():0} ms, {Figures()}"));
+        }
+    }
+
+    /// <summary>What the frame just drawn held: the start-up bench draws as much in its bare window.</summary>
+    public static void Drew(int quads, int atlasWidth, int atlasHeight)
+    {
+        if (On)
+        {
+            drew = string.Create(CultureInfo.InvariantCulture, $"; the last frame drew {quads} quads, atlas {atlasWidth}x{atlasHeight}");
         }
     }
 
@@ -61,6 +71,6 @@ public static class StartupReport
             ? (kb / 1024.0).ToString("0.0", CultureInfo.InvariantCulture)
             : "?";
         var gc = GC.GetGCMemoryInfo();
-        return string.Create(CultureInfo.InvariantCulture, $"peak {Mb("VmHWM")} MB, resident {Mb("VmRSS")} MB (anonymous {Mb("RssAnon")}, files {Mb("RssFile")}); managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB, allocated so far {GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MB, {GC.CollectionCount(2)} full collections, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled");
+        return string.Create(CultureInfo.InvariantCulture, $"peak {Mb("VmHWM")} MB, resident {Mb("VmRSS")} MB (anonymous {Mb("RssAnon")}, files {Mb("RssFile")}); managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB, allocated so far {GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MB, {GC.CollectionCount(2)} full collections ({GC.GetTotalPauseDuration().TotalMilliseconds:0} ms of pauses in all), {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled{drew}");
     }
 }

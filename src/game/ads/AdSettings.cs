@@ -16,7 +16,7 @@ public sealed record AdSettings
     private const int MaxIdLength = 256;
     private static readonly SettingsFormat<AdSettings> Format = new(FileName, "Ad settings", Entry);
 
-    private static AdSettings? defaults;
+    private static readonly Lazy<AdSettings> BuiltIn = new(() => Format.ReadBuiltIn(typeof(AdSettings).Assembly, new AdSettings()));
 
     public string ApplicationId { get; init; } = "";
     public string BannerAdUnitId { get; init; } = "";
@@ -36,11 +36,14 @@ public sealed record AdSettings
     public double FillRate { get; init; } = 1.0;
     public bool NoAds { get; init; }
 
-    /// <summary>At most one full-screen ad per this many seconds of play; 0 shows every one asked for.</summary>
+    /// <summary>The interstitial cap: none within this many seconds after a full-screen ad closed; 0 turns it off. Never holds back a rewarded video.</summary>
     public double FullScreenCapSeconds { get; init; } = 120.0;
 
+    /// <summary>No interstitial in a new player's first this many seconds of play, counted across runs; 0 turns it off.</summary>
+    public double FirstInterstitialAfterSeconds { get; init; } = 300.0;
+
     /// <summary>The settings built into the game.</summary>
-    public static AdSettings Defaults => defaults ??= Format.ReadBuiltIn(typeof(AdSettings).Assembly, new AdSettings());
+    public static AdSettings Defaults => BuiltIn.Value;
 
     /// <summary>The built-in settings with the data folder's <c>ads.json</c> over them, if there is one.</summary>
     public static AdSettings Load(string? dataFolder, Action<string> log) => Format.Load(dataFolder, Defaults, log);
@@ -66,6 +69,7 @@ public sealed record AdSettings
         "fillRate" => s with { FillRate = Number(v, name, s.FillRate, 0, 1, source, log) },
         "noAds" => s with { NoAds = Flag(v, name, s.NoAds, source, log) },
         "fullScreenCapSeconds" => s with { FullScreenCapSeconds = Number(v, name, s.FullScreenCapSeconds, 0, 3600, source, log) },
+        "firstInterstitialAfterSeconds" => s with { FirstInterstitialAfterSeconds = Number(v, name, s.FirstInterstitialAfterSeconds, 0, 36000, source, log) },
         _ => null,
     };
 
@@ -89,6 +93,7 @@ public sealed record AdSettings
         FillRate = FillRate,
         NoAds = NoAds,
         FullScreenCapSeconds = FullScreenCapSeconds,
+        FirstInterstitialAfterSeconds = FirstInterstitialAfterSeconds,
     };
 
     private static string Id(JsonElement v, string name, string fallback, string source, Action<string> log, bool allowEmpty = false)

@@ -22,8 +22,8 @@ public static class AdsBootstrap
             world.Services.Set(settings);
         }
 
-        MediationSettings.Apply(settings);
-        MedaitionSetting.Apply(settings);
+        MediationSettings.Of(world).Apply(settings);
+        MedaitionSetting.Of(world).Apply(settings);
         if (world.Services.TryGet<IPrimaryAdNetwork>() is null || world.Services.TryGet<ISecondaryAdNetwork>() is null)
         {
             SimulatedAds.Install(world, settings.ToNetworkSettings());
@@ -35,7 +35,7 @@ public static class AdsBootstrap
 
         // The dispatcher makes itself the instance with no check of its own, so the first scene, visited again,
         // must not add a second one.
-        if (AdsController._Instance is not { } dispatcher || dispatcher.GameObject.IsDestroyed)
+        if (AdsController._Instance(world) is not { } dispatcher || dispatcher.GameObject.IsDestroyed)
         {
             world.CreateObject(DispatcherObjectName).AddComponent<AdsController>();
         }

@@ -5,29 +5,27 @@ namespace Brambleby.Game.Ads;
 
 /// <summary>
 /// The placement dispatcher: turns a named moment into the ad service's calls. It lives through scene loads;
-/// every dispatcher made becomes <see cref="_Instance"/>.
+/// every dispatcher made becomes its world's <see cref="_Instance"/>.
 /// </summary>
 public sealed class AdsController : Behaviour
 {
-    public static AdsController? _Instance;
+    private MediationSettings ids = null!;
+
+    /// <summary>The world's placement dispatcher, the last one made; null before the first scene makes one.</summary>
+    public static AdsController? _Instance(World world) => world.Services.TryGet<AdsController>();
 
     protected override void Awake()
     {
-        _Instance = this;
+        ids = MediationSettings.Of(World);
+        World.Services.Set(this);
         World.DontDestroyOnLoad(GameObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_Instance == this)
-        {
-            _Instance = null;
-        }
-    }
+    protected override void OnDestroy() => World.Services.Remove(this);
 
     public void ShowAds(Ads_Type type)
     {
-        if (AdsPluginScript.Instance is not { } ads)
+        if (AdsPluginScript.Instance(World) is not { } ads)
         {
             Log.Log("AdsController: there is no ad service; placement skipped.");
             return;
@@ -36,27 +34,27 @@ public sealed class AdsController : Behaviour
         switch (type)
         {
             case Ads_Type.Exit:
-                Interstitial(ads, MediationSettings.interOnAppExitAdUnitId);
+                Interstitial(ads, ids.interOnAppExitAdUnitId);
                 Log.Log("show Exit");
                 break;
             case Ads_Type.MainMenu:
-                Interstitial(ads, MediationSettings.interOnSelectionAdUnitId);
+                Interstitial(ads, ids.interOnSelectionAdUnitId);
                 Log.Log("show MainMenu");
                 break;
             case Ads_Type.Selection:
-                Interstitial(ads, MediationSettings.interOnSelectionAdUnitId);
+                Interstitial(ads, ids.interOnSelectionAdUnitId);
                 Log.Log("show Selection");
                 break;
             case Ads_Type.Pause:
-                Interstitial(ads, MediationSettings.interOnPauseAdUnitId);
+                Interstitial(ads, ids.interOnPauseAdUnitId);
                 Log.Log("show Pause");
                 break;
             case Ads_Type.Success:
-                Interstitial(ads, MediationSettings.interOnGpEndAdUnitId);
+                Interstitial(ads, ids.interOnGpEndAdUnitId);
                 Log.Log("show success");
                 break;
             case Ads_Type.Fail:
-                Interstitial(ads, MediationSettings.interOnGpEndAdUnitId);
+                Interstitial(ads, ids.interOnGpEndAdUnitId);
                 break;
             case Ads_Type.Rectangle:
                 Log.Log("show rectangle");
@@ -65,7 +63,7 @@ public sealed class AdsController : Behaviour
                 break;
             case Ads_Type.Banner:
                 Log.Log("Show Banner");
-                ads.RequestBanner(MediationSettings.bannerAdUnitId);
+                ads.RequestBanner(ids.bannerAdUnitId);
                 ads.ShowBanner();
                 break;
         }
@@ -76,11 +74,5 @@ public sealed class AdsController : Behaviour
     {
         ads.ShowInterstitial();
         ads.RequestInterstitial(adUnitId);
-    }
-
-    /// <summary>The class-wide fields as a new world finds them.</summary>
-    internal static void ResetClassWide()
-    {
-        _Instance = null;
     }
 }

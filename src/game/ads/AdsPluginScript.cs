@@ -14,8 +14,6 @@ public sealed class AdsPluginScript : Behaviour
 {
     public const string NoVideoToast = "Sorry! no Video is available Right Now Try again Later";
 
-    public static AdsPluginScript? Instance;
-
     public IBannerView? bannerView;
     public IInterstitialAd? interstitial;
     public IRewardedAd? rewardedAd;
@@ -23,6 +21,8 @@ public sealed class AdsPluginScript : Behaviour
     public bool showInterstitial = true;
     public bool showRewardedVideo = true;
 
+    private MediationSettings ids = null!;
+    private MedaitionSetting nativeIds = null!;
     private IPrimaryAdNetwork? primary;
     private ISecondaryAdNetwork? secondary;
     private bool isCopy;
@@ -37,17 +37,23 @@ public sealed class AdsPluginScript : Behaviour
 
     private ISecondaryAdNetwork Secondary => secondary ??= World.Services.Get<ISecondaryAdNetwork>();
 
+    /// <summary>The world's ad service, published when it is made; null before the first scene makes one.</summary>
+    public static AdsPluginScript? Instance(World world) => world.Services.TryGet<AdsPluginScript>();
+
     protected override void Awake()
     {
-        // Every new world starts without a service, so one already here belongs to this run.
-        if (Instance is { } first && first != this && !first.GameObject.IsDestroyed)
+        ids = MediationSettings.Of(World);
+        nativeIds = MedaitionSetting.Of(World);
+
+        // The first scene, visited again, makes another: the one already here serves the run.
+        if (Instance(World) is { } first && first != this && !first.GameObject.IsDestroyed)
         {
             isCopy = true;
             Destroy(GameObject);
             return;
         }
 
-        Instance = this;
+        World.Services.Set(this);
         World.DontDestroyOnLoad(GameObject);
     }
 
@@ -69,22 +75,16 @@ public sealed class AdsPluginScript : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => World.Services.Remove(this);
 
     public void InitializeMobileAds()
     {
         Primary.PauseAppDuringFullScreenAds = true;
-        Primary.Initialize(MediationSettings.applicationId);
-        CreateAndLoadRewardedAd(MediationSettings.rewardedAdUnitId);
+        Primary.Initialize(ids.applicationId);
+        CreateAndLoadRewardedAd(ids.rewardedAdUnitId);
     }
 
-    public AdRequest CreateAdRequest() => new AdRequest().AddTestDevice(MedaitionSetting.testAdDeviceId);
+    public AdRequest CreateAdRequest() => new AdRequest().AddTestDevice(nativeIds.testAdDeviceId);
 
     public void RequestBanner(string adUnitId)
     {
@@ -104,7 +104,7 @@ public sealed class AdsPluginScript : Behaviour
     public void RequestRectangle(AdPosition position)
     {
         rectangleAdBannerView?.Destroy();
-        rectangleAdBannerView = Primary.CreateBanner(MediationSettings.rectangleAdUnitId, AdSize.MediumRectangle, position);
+        rectangleAdBannerView = Primary.CreateBanner(ids.rectangleAdUnitId, AdSize.MediumRectangle, position);
         AttachBannerHandlers(rectangleAdBannerView);
         rectangleAdBannerView.LoadAd(CreateAdRequest());
     }
@@ -151,9 +151,17 @@ public sealed class AdsPluginScript : Behaviour
         interstitial = null;
     }
 
-    /// <summary>A new rewarded video replaces the handle; the old one is dropped with its handlers still on it.</summary>
+    /// <summary>
+    /// A new rewarded video replaces the handle; the old one is dropped with its handlers still on it. A video
+    /// ready to play is kept: an offer that has just shown its watch button must find it there when pressed.
+    /// </summary>
     public void CreateAndLoadRewardedAd(string adUnitId)
     {
+        if (isrewardedAvailable())
+        {
+            return;
+        }
+
         rewardedAd = Primary.CreateRewardedAd(adUnitId);
         rewardedAd.OnAdLoaded += HandleRewardedAdLoaded;
         rewardedAd.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;
@@ -175,7 +183,7 @@ public sealed class AdsPluginScript : Behaviour
         }
 
         Device.ShowToast(NoVideoToast);
-        CreateAndLoadRewardedAd(MediationSettings.rewardedAdUnitId);
+        CreateAndLoadRewardedAd(ids.rewardedAdUnitId);
         Log.Log("Rewarded ad is not ready yet");
     }
 
@@ -286,14 +294,14 @@ public sealed class AdsPluginScript : Behaviour
 
     private void HandleRewardedAdFailedToShow(string message)
     {
-        CreateAndLoadRewardedAd(MediationSettings.rewardedAdUnitId);
+        CreateAndLoadRewardedAd(ids.rewardedAdUnitId);
         Log.Log("HandleRewardedAdFailedToShow event received with message: " + message);
         onRewardedAdFailedToShow?.Invoke();
     }
 
     private void HandleRewardedAdClosed()
     {
-        CreateAndLoadRewardedAd(MediationSettings.rewardedAdUnitId);
+        CreateAndLoadRewardedAd(ids.rewardedAdUnitId);
         Log.Log("HandleRewardedAdClosed event received");
     }
 
@@ -361,10 +369,4 @@ public sealed class AdsPluginScript : Behaviour
     }
 
     private void willDisplayVideo(string location) => AddLog("willDisplayVideo: " + location);
-
-    /// <summary>The class-wide fields as a new world finds them.</summary>
-    internal static void ResetClassWide()
-    {
-        Instance = null;
-    }
 }

@@ -19,7 +19,7 @@ public static class LevelAds
 
     public static void ShowPlacement(World world, Ads_Type placement)
     {
-        if (Alive(AdsController._Instance) is { } placements)
+        if (Alive(AdsController._Instance(world)) is { } placements)
         {
             placements.ShowAds(placement);
         }
@@ -30,11 +30,11 @@ public static class LevelAds
     }
 
     /// <summary>Whether the service holds a loaded rewarded video; none without a service.</summary>
-    public static bool IsRewardedLoaded(World world) => Alive(AdsPluginScript.Instance)?.isrewardedAvailable() ?? false;
+    public static bool IsRewardedLoaded(World world) => Alive(AdsPluginScript.Instance(world))?.isrewardedAvailable() ?? false;
 
     private static AdsPluginScript? Service(World world, string call)
     {
-        var service = Alive(AdsPluginScript.Instance);
+        var service = Alive(AdsPluginScript.Instance(world));
         if (service is null)
         {
             world.Log.Log("No ad service: " + call + " skipped.");

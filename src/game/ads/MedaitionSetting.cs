@@ -1,20 +1,32 @@
+using Brambleby.Platform.Scene;
+
 namespace Brambleby.Game.Ads;
 
-/// <summary>The native ad unit and the development device registered as a test device in every request.</summary>
-public static class MedaitionSetting
+/// <summary>The native ad unit and the development device registered as a test device in every request, one per world.</summary>
+public sealed class MedaitionSetting
 {
-    public static string nativeAdId = AdSettings.Defaults.NativeAdId;
-    public static string testAdDeviceId = AdSettings.Defaults.TestAdDeviceId;
+    public string nativeAdId = "";
+    public string testAdDeviceId = "";
 
-    internal static void Apply(AdSettings settings)
+    private MedaitionSetting(AdSettings settings) => Apply(settings);
+
+    /// <summary>The world's settings, the built-in ones until the first scene applies the run's.</summary>
+    public static MedaitionSetting Of(World world)
+    {
+        if (world.Services.TryGet<MedaitionSetting>() is { } ids)
+        {
+            return ids;
+        }
+
+        ids = new MedaitionSetting(AdSettings.Defaults);
+        world.Services.Set(ids);
+        return ids;
+    }
+
+    /// <summary>Takes the identifiers of these settings.</summary>
+    internal void Apply(AdSettings settings)
     {
         nativeAdId = settings.NativeAdId;
         testAdDeviceId = settings.TestAdDeviceId;
-    }
-
-    /// <summary>The class-wide fields as a new world finds them.</summary>
-    internal static void ResetClassWide()
-    {
-        Apply(AdSettings.Defaults);
     }
 }

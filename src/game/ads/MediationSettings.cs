@@ -1,21 +1,39 @@
+using Brambleby.Platform.Scene;
+
 namespace Brambleby.Game.Ads;
 
 /// <summary>
-/// The ad identifiers of the build, class-wide. They start as the built-in settings; the first scene applies
+/// The ad identifiers of the run, one set per world. They start as the built-in settings; the first scene applies
 /// the run's settings (the data folder may override them) before the ad service uses any.
 /// </summary>
-public static class MediationSettings
+public sealed class MediationSettings
 {
-    public static string applicationId = AdSettings.Defaults.ApplicationId;
-    public static string bannerAdUnitId = AdSettings.Defaults.BannerAdUnitId;
-    public static string rectangleAdUnitId = AdSettings.Defaults.RectangleAdUnitId;
-    public static string interOnAppExitAdUnitId = AdSettings.Defaults.InterOnAppExitAdUnitId;
-    public static string interOnSelectionAdUnitId = AdSettings.Defaults.InterOnSelectionAdUnitId;
-    public static string interOnGpEndAdUnitId = AdSettings.Defaults.InterOnGpEndAdUnitId;
-    public static string interOnPauseAdUnitId = AdSettings.Defaults.InterOnPauseAdUnitId;
-    public static string rewardedAdUnitId = AdSettings.Defaults.RewardedAdUnitId;
+    public string applicationId = "";
+    public string bannerAdUnitId = "";
+    public string rectangleAdUnitId = "";
+    public string interOnAppExitAdUnitId = "";
+    public string interOnSelectionAdUnitId = "";
+    public string interOnGpEndAdUnitId = "";
+    public string interOnPauseAdUnitId = "";
+    public string rewardedAdUnitId = "";
 
-    internal static void Apply(AdSettings settings)
+    private MediationSettings(AdSettings settings) => Apply(settings);
+
+    /// <summary>The world's identifiers, the built-in ones until the first scene applies the run's settings.</summary>
+    public static MediationSettings Of(World world)
+    {
+        if (world.Services.TryGet<MediationSettings>() is { } ids)
+        {
+            return ids;
+        }
+
+        ids = new MediationSettings(AdSettings.Defaults);
+        world.Services.Set(ids);
+        return ids;
+    }
+
+    /// <summary>Takes the identifiers of these settings.</summary>
+    internal void Apply(AdSettings settings)
     {
         applicationId = settings.ApplicationId;
         bannerAdUnitId = settings.BannerAdUnitId;
@@ -25,11 +43,5 @@ public static class MediationSettings
         interOnGpEndAdUnitId = settings.InterOnGpEndAdUnitId;
         interOnPauseAdUnitId = settings.InterOnPauseAdUnitId;
         rewardedAdUnitId = settings.RewardedAdUnitId;
-    }
-
-    /// <summary>The class-wide fields as a new world finds them.</summary>
-    internal static void ResetClassWide()
-    {
-        Apply(AdSettings.Defaults);
     }
 }

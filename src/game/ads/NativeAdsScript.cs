@@ -30,10 +30,11 @@ public sealed class NativeAdsScript : Behaviour
 
     public void RequestNativeAd()
     {
-        var loader = World.Services.Get<IPrimaryAdNetwork>().CreateNativeAdLoader(MedaitionSetting.nativeAdId, NativeAdKind.Unified);
+        var ids = MedaitionSetting.Of(World);
+        var loader = World.Services.Get<IPrimaryAdNetwork>().CreateNativeAdLoader(ids.nativeAdId, NativeAdKind.Unified);
         loader.OnNativeAdLoaded += HandleNativeAdLoaded;
         loader.OnAdFailedToLoad += HandleNativeAdFailedToLoad;
-        loader.LoadAd(new AdRequest().AddTestDevice(MedaitionSetting.testAdDeviceId));
+        loader.LoadAd(new AdRequest().AddTestDevice(ids.testAdDeviceId));
     }
 
     public void ShowNativeAd()

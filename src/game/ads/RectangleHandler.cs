@@ -8,7 +8,7 @@ public sealed class RectangleHandler : Behaviour
 {
     protected override void OnEnable()
     {
-        if (AdsPluginScript.Instance is { } ads)
+        if (AdsPluginScript.Instance(World) is { } ads)
         {
             ads.HideBanner();
             ads.RequestRectangle(AdPosition.BottomRight);
@@ -21,7 +21,7 @@ public sealed class RectangleHandler : Behaviour
     // The banner stays hidden after the panel closes.
     protected override void OnDisable()
     {
-        AdsPluginScript.Instance?.HideRectangleAd();
+        AdsPluginScript.Instance(World)?.HideRectangleAd();
         Log.Log("hide rectangle");
     }
 }

@@ -1,5 +1,4 @@
-using Brambleby.Game.Level;
-using Brambleby.Game.Meta;
+using Brambleby.Game.Run;
 using Brambleby.Game.Stored;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
@@ -9,7 +8,8 @@ namespace Brambleby.Game.Ads;
 /// <summary>
 /// The rewarded-video offer of a scene: a panel that proposes a reward for watching a video, with a watch
 /// button shown only while a video is ready. The reward comes when the ad service reports the video watched
-/// to its end; <see cref="RwdValue"/> says which reward that is.
+/// to its end; <see cref="RwdValue"/> says which reward that is, and the part that made the offer (the menu, the
+/// shop, the level list, the level) handed over what granting it does.
 /// </summary>
 public sealed class VideoAd : Behaviour
 {
@@ -19,9 +19,6 @@ public sealed class VideoAd : Behaviour
     public const string ShopEnergyPrompt = "Watch Video Ad To Get 2 Free Energy...";
     public const string NoVideoText = "Sorry Video Ad Is Not Available Right Now. Check Your Internet Connection And Try Again Later...";
     public const string WatchLogLine = "inthe watch video button funtion and plugin innstabce is avble";
-
-    /// <summary>The offer of the current scene; set when its scene starts.</summary>
-    public static VideoAd? Instance;
 
     public GameObject? Panel;
     public UiText? Msg;
@@ -34,14 +31,29 @@ public sealed class VideoAd : Behaviour
 
     // The service whose reward event we listen to, so we unhook from the same one.
     private AdsPluginScript? listening;
+    private LevelRun run = null!;
+    private MediationSettings ids = null!;
+
+    // What the owner of the current offer does when its video was watched, and when the player declines it.
+    private Action? granted;
+    private Action? declined;
+
+    /// <summary>The offer of the world's current scene, published when its scene starts.</summary>
+    public static VideoAd? Instance(World world) => world.Services.TryGet<VideoAd>();
 
     /// <summary>The offer of this world's current scene, or null when there is none (callers then do nothing).</summary>
     public static VideoAd? Live(World world) =>
-        Instance is { } offer && offer.World == world && !offer.GameObject.IsDestroyed && offer.GameObject.ActiveInHierarchy ? offer : null;
+        Instance(world) is { } offer && !offer.GameObject.IsDestroyed && offer.GameObject.ActiveInHierarchy ? offer : null;
+
+    protected override void Awake()
+    {
+        run = LevelRun.Of(World);
+        ids = MediationSettings.Of(World);
+    }
 
     protected override void Start()
     {
-        Instance = this;
+        World.Services.Set(this);
         if (Prefs.GetInt(GlobalClass.LevelNo, 0) % 2 == 0 && Scenes.ActiveSceneName == "GameLevel-01")
         {
             RateUsPanel?.SetActive(true);
@@ -49,7 +61,7 @@ public sealed class VideoAd : Behaviour
 
         // A service made after we were enabled (the first scene builds it) is picked up here.
         Listen();
-        Service?.CreateAndLoadRewardedAd(MediationSettings.rewardedAdUnitId);
+        Service?.CreateAndLoadRewardedAd(ids.rewardedAdUnitId);
     }
 
     protected override void OnEnable() => Listen();
@@ -58,10 +70,10 @@ public sealed class VideoAd : Behaviour
     {
         // A level won while the extra minute is on offer needs no minute: the offer makes way for the finish panel,
         // and the time it had stopped runs again so the panel's buttons and the share can wait out their seconds.
-        if (RwdValue == 3 && Panel is { ActiveSelf: true } panel && GameController.gameIsFinished && LevelController() is not null)
+        if (RwdValue == 3 && Panel is { ActiveSelf: true } panel && run.gameIsFinished)
         {
             panel.SetActive(false);
-            if (GameController.gameIsWon && !PauseManager.isPaused)
+            if (run.gameIsWon && !run.isPaused)
             {
                 Clock.TimeScale = 1f;
             }
@@ -78,12 +90,19 @@ public sealed class VideoAd : Behaviour
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => World.Services.Remove(this);
+
+    /// <summary>
+    /// Opens an offer of one kind (<see cref="RwdValue"/>) with its prompt. <paramref name="reward"/> is what the
+    /// owner does when the video was watched to its end; <paramref name="decline"/>, what it does when the player
+    /// says no (in a level: the level is lost); without it declining only closes the panel.
+    /// </summary>
+    public void Offer(int rewardKind, string prompt, Action reward, Action? decline = null)
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        RwdValue = rewardKind;
+        granted = reward;
+        declined = decline;
+        CheckRewarded(prompt);
     }
 
     /// <summary>Opens the offer with its prompt; without a ready video the panel says so and has no watch button.</summary>
@@ -102,7 +121,7 @@ public sealed class VideoAd : Behaviour
             VideoBtn?.SetActive(false);
         }
 
-        service?.CreateAndLoadRewardedAd(MediationSettings.rewardedAdUnitId);
+        service?.CreateAndLoadRewardedAd(ids.rewardedAdUnitId);
     }
 
     /// <summary>The watch button: the video plays over the game while the panel stays open behind it.</summary>
@@ -116,8 +135,8 @@ public sealed class VideoAd : Behaviour
     }
 
     /// <summary>
-    /// The cancel button. In a level declining the extra minute loses the level, and the panel closes so the
-    /// finish panel can be seen; everywhere else it only closes the panel.
+    /// The cancel button. In the shop it only closes the panel; elsewhere the owner's answer to a refusal comes
+    /// first (in a level the level is lost, and the panel closes so the finish panel can be seen).
     /// </summary>
     public void Cancel()
     {
@@ -127,42 +146,29 @@ public sealed class VideoAd : Behaviour
             return;
         }
 
-        if (LevelController() is { } level)
-        {
-            level.Failed();
-        }
-
+        declined?.Invoke();
         Panel?.SetActive(false);
     }
 
     /// <summary>The video was watched to its end: the reward of the current kind, a new video, the panel closed.</summary>
     public void Reward()
     {
-        switch (RwdValue)
+        var line = RwdValue switch
         {
-            case 1:
-                Log.Log("Level Reward");
-                SkipLevel();
-                break;
-            case 2:
-                Log.Log("Coin reward");
-                AddStored("PlayerMoney", 50);
-                break;
-            case 3:
-                Log.Log("Time Reward");
-                LevelController()?.TimeReward();
-                break;
-            case 4:
-                Log.Log("coin Reward");
-                AddStored("PlayerMoney", 100);
-                break;
-            case 5:
-                Log.Log("energy rwd");
-                AddStored("PlayerEnergy", 2);
-                break;
+            1 => "Level Reward",
+            2 => "Coin reward",
+            3 => "Time Reward",
+            4 => "coin Reward",
+            5 => "energy rwd",
+            _ => null,
+        };
+        if (line is not null)
+        {
+            Log.Log(line);
+            granted?.Invoke();
         }
 
-        Service?.CreateAndLoadRewardedAd(MediationSettings.rewardedAdUnitId);
+        Service?.CreateAndLoadRewardedAd(ids.rewardedAdUnitId);
         Panel?.SetActive(false);
     }
 
@@ -177,7 +183,7 @@ public sealed class VideoAd : Behaviour
     }
 
     private AdsPluginScript? Service =>
-        AdsPluginScript.Instance is { } service && service.World == World && !service.GameObject.IsDestroyed ? service : null;
+        AdsPluginScript.Instance(World) is { } service && !service.GameObject.IsDestroyed ? service : null;
 
     private void Listen()
     {
@@ -190,25 +196,6 @@ public sealed class VideoAd : Behaviour
         service.onRewardedAdFailedToShow += NotShown;
         listening = service;
     }
-
-    // The level controller of this scene; a controller left over from a level played earlier does not count.
-    private GameController? LevelController() =>
-        GameController._Gcinstance is { } level && level.World == World && !level.GameObject.IsDestroyed ? level : null;
-
-    // One more entry of the level list opens.
-    private void SkipLevel()
-    {
-        // The list on screen opens the entry itself and redraws its locks.
-        if (levelSelection.Live(World) is { } list)
-        {
-            list.SkipLevelReward();
-            return;
-        }
-
-        AddStored(GlobalClass.LevelOpen, 1);
-    }
-
-    private void AddStored(string key, int amount) => Prefs.SetInt(key, Coins.Add(Prefs.GetInt(key, 0), amount));
 
     private void SetMessage(string text)
     {

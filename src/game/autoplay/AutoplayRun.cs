@@ -1,5 +1,6 @@
 using Brambleby.Game.Level;
 using Brambleby.Platform.Hosting;
+using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Autoplay;
 
@@ -18,7 +19,7 @@ public static class AutoplayRun
         var player = new Autoplayer(host.World, profile) { Trace = trace };
         host.BeforeFrame = player.Drive;
         host.Step();
-        if (!FarmView.HasLevel())
+        if (!FarmView.HasLevel(host.World))
         {
             return null;
         }
@@ -32,5 +33,5 @@ public static class AutoplayRun
     }
 
     /// <summary>The whole seconds the running level's clock shows, for a level that did not end.</summary>
-    public static int ClockSeconds() => (int)(GameController._Gcinstance?.gameTime ?? 0f);
+    public static int ClockSeconds(World world) => (int)(GameController._Gcinstance(world)?.gameTime ?? 0f);
 }

@@ -46,13 +46,13 @@ public sealed class FarmStrategy
     public AutoplayMove? Decide(World world)
     {
         view.Read(world);
-        if (view.Level is not { } level || GameController.gameIsFinished)
+        if (view.Level is not { } level || view.Run is not { } run || run.gameIsFinished)
         {
             return null;
         }
 
         // The opening panel is the level's own pause; any other pause is the player's, and stays.
-        if (PauseManager.isPaused)
+        if (run.isPaused)
         {
             return view.StartButton is { } start ? AutoplayMove.Tap(start, "start") : null;
         }
@@ -65,7 +65,7 @@ public sealed class FarmStrategy
 
         var now = world.Clock.Time;
         Wants();
-        var purse = GameController.playerMoney;
+        var purse = run.playerMoney;
         var moneyTarget = view.Required(MissionConfig.missions.MoneyRequired);
         var refillPrice = view.Well?.rechargePrice ?? 0;
         // While the coins are still missing, the hens earn them: one egg per fifteen.
@@ -227,7 +227,7 @@ public sealed class FarmStrategy
         ProductController? best = null;
         foreach (var product in view.Products)
         {
-            if (!HungerController.fits(product.requiredSpace))
+            if (view.Stock?.fits(product.requiredSpace) != true)
             {
                 continue;
             }
@@ -283,14 +283,19 @@ public sealed class FarmStrategy
             return null;
         }
 
-        var value = TruckManager.ValueOf(HungerController.availableProductIDs);
+        if (view.Stock is not { } stock)
+        {
+            return null;
+        }
+
+        var value = stock.value();
         if (value <= 0)
         {
             return null;
         }
 
         var moreComing = view.Animals.Count > 0 || view.Products.Count > 0 || AnyWorking();
-        return value >= Math.Min(missing, SaleBatch) || HungerController.freeSpace < 4f || !moreComing ? truck : null;
+        return value >= Math.Min(missing, SaleBatch) || stock.freeSpace < 4f || !moreComing ? truck : null;
     }
 
     private bool AnyWorking()

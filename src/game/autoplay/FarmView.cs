@@ -1,6 +1,7 @@
 using Brambleby.Game.Content;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
+using Brambleby.Game.Run;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Scene;
@@ -18,6 +19,12 @@ public sealed class FarmView
     public const int Ids = 10;
 
     public GameController? Level { get; private set; }
+
+    /// <summary>The level's purse, outcome and pause; null until a level was read.</summary>
+    public LevelRun? Run { get; private set; }
+
+    /// <summary>The warehouse's stock; null until a level was read.</summary>
+    public HungerStock? Stock { get; private set; }
     public WellController? Well { get; private set; }
     public TruckManager? Truck { get; private set; }
     public GameObject? StartButton { get; private set; }
@@ -46,17 +53,19 @@ public sealed class FarmView
     public int SoonHungry { get; private set; }
 
     /// <summary>Whether a level controller is running (each new world starts without one).</summary>
-    public static bool HasLevel() => GameController._Gcinstance is { } level && !level.GameObject.IsDestroyed;
+    public static bool HasLevel(World world) => GameController._Gcinstance(world) is { } level && !level.GameObject.IsDestroyed;
 
     public void Read(World world)
     {
         Clear();
-        if (!HasLevel())
+        if (!HasLevel(world))
         {
             return;
         }
 
-        Level = GameController._Gcinstance;
+        Level = GameController._Gcinstance(world);
+        Run = LevelRun.Of(world);
+        Stock = HungerStock.Of(world);
         var claimed = 0;
         var meals = 0;
         var objects = world.Objects;
@@ -132,7 +141,7 @@ public sealed class FarmView
         FreeMeals = meals - claimed;
         for (var id = 1; id < Ids; id++)
         {
-            Stored[id] = HungerController.checkItemAvailability(id);
+            Stored[id] = Stock.checkItemAvailability(id);
         }
     }
 

@@ -1,4 +1,5 @@
 using Brambleby.Game.Level;
+using Brambleby.Game.Run;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Autoplay;
@@ -20,20 +21,21 @@ public sealed class LevelWatch
     /// <summary>The outcome in the check that first sees the level over, else null.</summary>
     public LevelOutcome? Check(World world)
     {
-        var level = FarmView.HasLevel() ? GameController._Gcinstance : null;
+        var level = FarmView.HasLevel(world) ? GameController._Gcinstance(world) : null;
         if (level != Level)
         {
             Level = level;
             ended = null;
         }
 
-        if (level is null || ended is not null || !GameController.gameIsFinished)
+        var run = LevelRun.Of(world);
+        if (level is null || ended is not null || !run.gameIsFinished)
         {
             return null;
         }
 
         var seconds = (int)level.gameTime;
-        var won = GameController.gameIsWon;
+        var won = run.gameIsWon;
         ended = new LevelOutcome(world.Scenes.ActiveSceneName, won, seconds, won && seconds <= level.levelGoldTime);
         Last = ended;
         return ended;

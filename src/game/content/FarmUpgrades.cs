@@ -21,12 +21,12 @@ public static class FarmUpgrades
     /// <summary>The buildings in upgrade order; building b owns upgrades 3b to 3b + 2.</summary>
     public static readonly string[] Buildings = ["Well", "Bakery", "Cake house", "Butter house", "Cheese house"];
 
-    private static int[]? prices;
+    private static readonly Lazy<int[]> ShippedPrices = new(() => Parse(ReadBuiltIn()));
 
     public static int Count => Names.Length;
 
     /// <summary>Prices in upgrade order, as shipped.</summary>
-    public static IReadOnlyList<int> Prices => prices ??= Parse(ReadBuiltIn());
+    public static IReadOnlyList<int> Prices => ShippedPrices.Value;
 
     public static int BuildingOf(int upgrade) => upgrade / PerBuilding;
 

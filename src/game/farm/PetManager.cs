@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brambleby.Game.Fx;
 using Brambleby.Game.Level;
+using Brambleby.Game.Run;
 using Brambleby.Game.Stored;
 using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
@@ -55,6 +56,7 @@ public sealed class PetManager : Behaviour
     private AtlasTextureAnimator? sheet;
     private AudioSource? source;
     private HungerBubble? bubble;
+    private LevelRun run = null!;
 
     private bool searching;
     private bool wandering;
@@ -328,6 +330,7 @@ public sealed class PetManager : Behaviour
 
     protected override void Awake()
     {
+        run = LevelRun.Of(World);
         eatState = false;
         deathState = false;
         isMovingToFood = false;
@@ -350,7 +353,7 @@ public sealed class PetManager : Behaviour
 
     protected override void Update()
     {
-        if (deathState || GameController.gameIsFinished)
+        if (deathState || run.gameIsFinished)
         {
             // Dead, it only waits for its sheet to remove it.
             if (dying)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brambleby.Game.Fx;
 using Brambleby.Game.Level;
+using Brambleby.Game.Run;
 using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Physics;
@@ -32,6 +33,7 @@ public sealed class PlayerInputManager : Behaviour
     private GameController? level;
     private WellController? water;
     private AudioSource? source;
+    private LevelRun run = null!;
 
     private AudioSource Source => source ??= GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
 
@@ -76,6 +78,7 @@ public sealed class PlayerInputManager : Behaviour
 
     protected override void Awake()
     {
+        run = LevelRun.Of(World);
         gc = World.FindWithTag("GameController");
         well = World.FindWithTag("Well");
         level = gc?.GetComponent<GameController>();
@@ -84,7 +87,7 @@ public sealed class PlayerInputManager : Behaviour
 
     protected override void Update()
     {
-        if (PauseManager.isPaused)
+        if (run.isPaused)
         {
             return;
         }

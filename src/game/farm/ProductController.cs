@@ -31,6 +31,7 @@ public sealed class ProductController : TapBehaviour
 
     private Renderer? body;
     private bool collected;
+    private HungerStock stock = null!;
 
     /// <summary>True once the piece went into the warehouse; from then on it answers no tap.</summary>
     public bool IsCollected => collected;
@@ -76,7 +77,7 @@ public sealed class ProductController : TapBehaviour
     /// <summary>The fit test; a piece that does not fit shows the warehouse's full cue.</summary>
     public bool checkCollectionPossibility()
     {
-        if (HungerController.fits(requiredSpace))
+        if (stock.fits(requiredSpace))
         {
             return true;
         }
@@ -93,7 +94,7 @@ public sealed class ProductController : TapBehaviour
     /// <summary>The flight: the entry goes into the warehouse first, then the piece glides there and vanishes.</summary>
     public IEnumerator<Wait> moveToHunger()
     {
-        HungerController.addItem(productID, requiredSpace, productPrice);
+        stock.addItem(productID, requiredSpace, productPrice);
         var destination = World.FindWithTag("Hunger");
         var start = Transform.Position;
         var t = 0f;
@@ -134,6 +135,7 @@ public sealed class ProductController : TapBehaviour
 
     protected override void Awake()
     {
+        stock = HungerStock.Of(World);
         body = GameObject.GetComponent<Renderer>();
         resolveProductID();
     }

@@ -1,5 +1,5 @@
 using Brambleby.Game.Fx;
-using Brambleby.Game.Level;
+using Brambleby.Game.Run;
 using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Rendering;
@@ -14,8 +14,6 @@ namespace Brambleby.Game.Farm;
 /// </summary>
 public sealed class WellController : TapBehaviour
 {
-    public static int fullCapacity = 5;
-
     public GameObject? waterPriceText;
     public GameObject? waterPriceHolder;
     public GameObject? wellProgressBar;
@@ -29,6 +27,7 @@ public sealed class WellController : TapBehaviour
     public AudioClip? notPossibleSfx;
 
     private SizeAnimator? pulse;
+    private LevelRun run = null!;
 
     /// <summary>Redraws the fill bar from the water level: empty at 0, full length at five units.</summary>
     public void setProgressBar()
@@ -39,7 +38,7 @@ public sealed class WellController : TapBehaviour
         }
 
         var scale = wellProgressBar.Transform.LocalScale;
-        var share = 1f - ((fullCapacity - currentCapacity) / fullCapacity);
+        var share = 1f - ((run.fullCapacity - currentCapacity) / run.fullCapacity);
         wellProgressBar.Transform.LocalScale = scale with { Y = fullProgressBarLength * share };
     }
 
@@ -61,20 +60,20 @@ public sealed class WellController : TapBehaviour
     {
         // The offer is a frame old and coins may have gone since (an animal bought with a second finger):
         // the purse is asked again as the price is taken, so it never goes below zero.
-        if (!canRecharge || GameController.playerMoney < rechargePrice)
+        if (!canRecharge || run.playerMoney < rechargePrice)
         {
             Refuse();
             yield break;
         }
 
         SetPulse(true);
-        GameController.playerMoney -= rechargePrice;
+        run.playerMoney -= rechargePrice;
         isRecharging = true;
         var t = 0f;
         while (t <= 1f)
         {
             t += Clock.DeltaTime / fillDelay;
-            currentCapacity = fullCapacity * MathF.Min(t, 1f);
+            currentCapacity = run.fullCapacity * MathF.Min(t, 1f);
             playSfx(refillSfx);
             if (t >= 1f)
             {
@@ -91,8 +90,9 @@ public sealed class WellController : TapBehaviour
 
     protected override void Awake()
     {
+        run = LevelRun.Of(World);
         pulse = GameObject.GetComponent<SizeAnimator>();
-        currentCapacity = fullCapacity;
+        currentCapacity = run.fullCapacity;
         fullProgressBarLength = wellProgressBar?.Transform.LocalScale.Y ?? 0f;
         isRecharging = false;
         canTap = true;
@@ -119,7 +119,7 @@ public sealed class WellController : TapBehaviour
             StartSequence(touchManager());
         }
 
-        canRecharge = currentCapacity <= 0f && GameController.playerMoney >= rechargePrice;
+        canRecharge = currentCapacity <= 0f && run.playerMoney >= rechargePrice;
         waterPriceHolder?.SetActive(canRecharge);
     }
 
@@ -128,7 +128,7 @@ public sealed class WellController : TapBehaviour
     {
         playSfx(notPossibleSfx);
         RefusalShake.Play(GameObject);
-        canRecharge = currentCapacity <= 0f && GameController.playerMoney >= rechargePrice;
+        canRecharge = currentCapacity <= 0f && run.playerMoney >= rechargePrice;
         waterPriceHolder?.SetActive(canRecharge);
     }
 
@@ -138,11 +138,5 @@ public sealed class WellController : TapBehaviour
         {
             pulse.Enabled = on;
         }
-    }
-
-    /// <summary>The class-wide fields as a new world finds them.</summary>
-    internal static void ResetClassWide()
-    {
-        fullCapacity = 5;
     }
 }

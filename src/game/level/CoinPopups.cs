@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambleby.Game.Run;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 
@@ -25,6 +26,7 @@ public sealed class CoinPopups : Behaviour
     private int next;
     private int lastMoney;
     private bool seen;
+    private LevelRun run = null!;
 
     /// <summary>The texts in the air right now, oldest first by label order.</summary>
     public IEnumerable<string> Showing()
@@ -40,6 +42,7 @@ public sealed class CoinPopups : Behaviour
 
     protected override void Awake()
     {
+        run = LevelRun.Of(World);
         age = new float[labels.Length];
         drop = new float[labels.Length];
         foreach (var label in labels)
@@ -50,7 +53,7 @@ public sealed class CoinPopups : Behaviour
 
     protected override void Update()
     {
-        var money = GameController.playerMoney;
+        var money = run.playerMoney;
         if (!seen)
         {
             // The purse is set when the level opens; that is no change the player made.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
 using Brambleby.Game.Meta;
+using Brambleby.Game.Run;
 using Brambleby.Game.Storage;
 using Brambleby.Game.Stored;
 using Brambleby.Game.Tap;
@@ -17,20 +18,11 @@ namespace Brambleby.Game.Level;
 /// <summary>
 /// The rules of one farm level: its own coin purse, the clock with gold and fail time, the one extra minute,
 /// the missions, winning and losing, the finish panel with the prizes, and the animal purchase buttons.
-/// Other field components read and change the class-wide purse and flags directly.
+/// The purse and the outcome live on the world (<see cref="LevelRun"/>), where the field components read and change them.
 /// </summary>
 public sealed class GameController : TapBehaviour
 {
     public const string OfferPrompt = "Watch Short Video Ad To Get Some Extra Time....";
-
-    /// <summary>The level purse in coins; thrown away when the level ends.</summary>
-    public static int playerMoney;
-
-    public static bool gameIsFinished;
-    public static bool gameIsWon;
-
-    /// <summary>The controller of the running level; never cleared, so it may outlive its scene.</summary>
-    public static GameController? _Gcinstance;
 
     public MissionConfig[] missions = [];
     public int startingMoney = 75;
@@ -104,14 +96,22 @@ public sealed class GameController : TapBehaviour
     private int[] shownPrices = [];
     private int[] shownCurrent = [];
 
+    private LevelRun run = null!;
+    private HungerStock stock = null!;
+
+    /// <summary>The controller of the world's running level, published when it is made; it may outlive its scene.</summary>
+    public static GameController? _Gcinstance(World world) => world.Services.TryGet<GameController>();
+
     protected override void Awake()
     {
-        _Gcinstance = this;
+        run = LevelRun.Of(World);
+        stock = HungerStock.Of(World);
+        World.Services.Set(this);
         ChanceGiven = false;
         IsTimeOffered = false;
-        gameIsFinished = false;
-        gameIsWon = false;
-        playerMoney = startingMoney;
+        run.gameIsFinished = false;
+        run.gameIsWon = false;
+        run.playerMoney = startingMoney;
         givenFailTime = levelFailTime;
         gameTime = 0;
         seconds = 0;
@@ -153,7 +153,7 @@ public sealed class GameController : TapBehaviour
             StartSequence(touchManager());
         }
 
-        if (gameIsFinished)
+        if (run.gameIsFinished)
         {
             return;
         }
@@ -163,11 +163,11 @@ public sealed class GameController : TapBehaviour
             FailTimePassed();
         }
 
-        if (!moneyShown || shownMoney != playerMoney)
+        if (!moneyShown || shownMoney != run.playerMoney)
         {
             moneyShown = true;
-            shownMoney = playerMoney;
-            SetText(moneyText, playerMoney.ToString());
+            shownMoney = run.playerMoney;
+            SetText(moneyText, run.playerMoney.ToString());
         }
 
         checkPetButtonState();
@@ -182,12 +182,12 @@ public sealed class GameController : TapBehaviour
 
         if (Input.GetKeyUp(Key.M) && DeveloperKeys.On(World))
         {
-            playerMoney = Coins.Add(playerMoney, 1000);
+            run.playerMoney = Coins.Add(run.playerMoney, 1000);
         }
     }
 
     /// <summary>The extra-minute offer is up and unanswered: the level stands still whatever the pause does.</summary>
-    public bool IsOfferOpen => offerOpen && !gameIsFinished;
+    public bool IsOfferOpen => offerOpen && !run.gameIsFinished;
 
     private void FailTimePassed()
     {
@@ -197,8 +197,7 @@ public sealed class GameController : TapBehaviour
             Log.Log("Give User Time...");
             if (VideoAd.Live(World) is { } offer)
             {
-                offer.RwdValue = 3;
-                offer.CheckRewarded(OfferPrompt);
+                offer.Offer(3, OfferPrompt, TimeReward, Failed);
                 offerOpen = true;
                 Clock.TimeScale = 0f;
                 return;
@@ -210,14 +209,14 @@ public sealed class GameController : TapBehaviour
             return;
         }
 
-        gameIsFinished = true;
-        gameIsWon = false;
+        run.gameIsFinished = true;
+        run.gameIsWon = false;
         initFinishPlane();
     }
 
     public void runGameTimer()
     {
-        if (gameIsFinished)
+        if (run.gameIsFinished)
         {
             return;
         }
@@ -241,12 +240,7 @@ public sealed class GameController : TapBehaviour
     }
 
     /// <summary>Minutes without a leading zero and two-digit seconds: 150 is 2:30.</summary>
-    public static string formatTime(int _time)
-    {
-        var minutesPart = _time / 60;
-        var secondsPart = _time % 60;
-        return minutesPart.ToString("0") + ":" + secondsPart.ToString("00");
-    }
+    public static string formatTime(int _time) => ClockText.Short(_time);
 
     public void initFinishPlane()
     {
@@ -257,17 +251,17 @@ public sealed class GameController : TapBehaviour
 
         isFinishPlaneActive = true;
         finishPlane?.SetActive(true);
-        var picture = gameIsWon ? 0 : 1;
+        var picture = run.gameIsWon ? 0 : 1;
         if (levelStatus is not null && picture < statusImages.Length)
         {
             levelStatus.Material.MainTexture = statusImages[picture];
         }
 
-        SetText(levelName, gameIsWon ? "Level Complete" : "Level Failed");
+        SetText(levelName, run.gameIsWon ? "Level Complete" : "Level Failed");
         SetText(yourTime, formatTime((int)gameTime));
         SetText(goldTime, formatTime(levelGoldTime));
         var stored = Prefs.GetInt("PlayerMoney", 0);
-        if (gameIsWon)
+        if (run.gameIsWon)
         {
             SetText(levelPrize, missionPrize.ToString());
             SetText(levelExtraPrize, missionGoldPrize.ToString());
@@ -303,13 +297,13 @@ public sealed class GameController : TapBehaviour
     public void Failed()
     {
         offerOpen = false;
-        if (gameIsFinished)
+        if (run.gameIsFinished)
         {
             return;
         }
 
-        gameIsFinished = true;
-        gameIsWon = false;
+        run.gameIsFinished = true;
+        run.gameIsWon = false;
         initFinishPlane();
     }
 
@@ -343,7 +337,7 @@ public sealed class GameController : TapBehaviour
                 continue;
             }
 
-            var affordable = playerMoney >= price;
+            var affordable = run.playerMoney >= price;
             if (i < petBtnImage.Length && petBtnImage[i] is { } looks && button.GetComponent<Renderer>() is { } look)
             {
                 look.Material.MainTexture = affordable ? looks.onImage : looks.offImage;
@@ -365,7 +359,7 @@ public sealed class GameController : TapBehaviour
         }
 
         playSfx(buySfx);
-        playerMoney -= petButtonsPrice[_petId];
+        run.playerMoney -= petButtonsPrice[_petId];
         var animal = Instantiate(pet, new Vector3(0f, 0f, -0.1f), new Vector3(0f, 180f, 0f));
         animal.Name = "Pet-" + Random.Range(0, 1000);
     }
@@ -450,18 +444,18 @@ public sealed class GameController : TapBehaviour
 
     public int resolveMissionCurrentInventory(MissionConfig missionType) => missionType.missionType switch
     {
-        MissionConfig.missions.MoneyRequired => playerMoney,
-        MissionConfig.missions.EggsRequired => HungerController.checkItemAvailability(ProductCatalog.Egg),
-        MissionConfig.missions.BreadRequired => HungerController.checkItemAvailability(ProductCatalog.Bread),
-        MissionConfig.missions.CakeRequired => HungerController.checkItemAvailability(ProductCatalog.Cake),
-        MissionConfig.missions.MilkRequired => HungerController.checkItemAvailability(ProductCatalog.Milk),
-        MissionConfig.missions.MeatRequired => HungerController.checkItemAvailability(ProductCatalog.Meat),
+        MissionConfig.missions.MoneyRequired => run.playerMoney,
+        MissionConfig.missions.EggsRequired => stock.checkItemAvailability(ProductCatalog.Egg),
+        MissionConfig.missions.BreadRequired => stock.checkItemAvailability(ProductCatalog.Bread),
+        MissionConfig.missions.CakeRequired => stock.checkItemAvailability(ProductCatalog.Cake),
+        MissionConfig.missions.MilkRequired => stock.checkItemAvailability(ProductCatalog.Milk),
+        MissionConfig.missions.MeatRequired => stock.checkItemAvailability(ProductCatalog.Meat),
         MissionConfig.missions.ChickenRequired => World.CountWithTag("Chicken"),
         MissionConfig.missions.CowRequired => World.CountWithTag("Cow"),
-        MissionConfig.missions.ButterRequired => HungerController.checkItemAvailability(ProductCatalog.Butter),
-        MissionConfig.missions.CheeseRequired => HungerController.checkItemAvailability(ProductCatalog.Cheese),
-        MissionConfig.missions.WhoolRequired => HungerController.checkItemAvailability(ProductCatalog.Wool),
-        MissionConfig.missions.ClothRequired => HungerController.checkItemAvailability(ProductCatalog.Cloth),
+        MissionConfig.missions.ButterRequired => stock.checkItemAvailability(ProductCatalog.Butter),
+        MissionConfig.missions.CheeseRequired => stock.checkItemAvailability(ProductCatalog.Cheese),
+        MissionConfig.missions.WhoolRequired => stock.checkItemAvailability(ProductCatalog.Wool),
+        MissionConfig.missions.ClothRequired => stock.checkItemAvailability(ProductCatalog.Cloth),
         _ => 0,
     };
 
@@ -484,7 +478,7 @@ public sealed class GameController : TapBehaviour
             }
 
             // A level ends once: lost earlier in this frame, it is not won as well.
-            if (met == n && !gameIsFinished)
+            if (met == n && !run.gameIsFinished)
             {
                 Won();
             }
@@ -493,8 +487,8 @@ public sealed class GameController : TapBehaviour
 
     private void Won()
     {
-        gameIsFinished = true;
-        gameIsWon = true;
+        run.gameIsFinished = true;
+        run.gameIsWon = true;
         Log.Log("Level WON!!!");
         playSfx(levelWonSfx);
         if (curlevelnum == levelopen)
@@ -529,13 +523,4 @@ public sealed class GameController : TapBehaviour
     }
 
     private static void SetShown(TextLabel? label, bool shown) => label?.GameObject.SetActive(shown);
-
-    /// <summary>The class-wide fields as a new world finds them.</summary>
-    internal static void ResetClassWide()
-    {
-        playerMoney = 0;
-        gameIsFinished = false;
-        gameIsWon = false;
-        _Gcinstance = null;
-    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambleby.Game.Run;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 
@@ -31,6 +32,7 @@ public sealed class LevelGuide : Behaviour
     public GameObject[] keepClear = [];
 
     private int shownStep = -1;
+    private LevelRun run = null!;
 
     public int Step { get; private set; }
     public bool Finished { get; private set; }
@@ -42,7 +44,11 @@ public sealed class LevelGuide : Behaviour
 
     public static string KeyFor(int level) => "guideSeen-" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
-    protected override void Awake() => Hide();
+    protected override void Awake()
+    {
+        run = LevelRun.Of(World);
+        Hide();
+    }
 
     protected override void Start()
     {
@@ -70,7 +76,7 @@ public sealed class LevelGuide : Behaviour
             return;
         }
 
-        if (PauseManager.isPaused || GameController.gameIsFinished)
+        if (run.isPaused || run.gameIsFinished)
         {
             Hide();
             return;

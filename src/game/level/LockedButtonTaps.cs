@@ -1,4 +1,5 @@
 using Brambleby.Game.Fx;
+using Brambleby.Game.Run;
 using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Physics;
@@ -17,15 +18,18 @@ public sealed class LockedButtonTaps : Behaviour
     public AudioClip? notPossibleSfx;
 
     private AudioSource? source;
+    private LevelRun run = null!;
 
     /// <summary>Refused taps answered so far.</summary>
     public int Refusals { get; private set; }
+
+    protected override void Awake() => run = LevelRun.Of(World);
 
     protected override void Update()
     {
         // Only a frame in which a tap ends has anything for it: it sleeps until then and is woken before that walk.
         SleepUpdates(float.PositiveInfinity, wakeOnTapEnd: true);
-        if (PauseManager.isPaused || GameController.gameIsFinished || !Input.TapEnded(out var screen) || Physics.MainCamera is not { } camera)
+        if (run.isPaused || run.gameIsFinished || !Input.TapEnded(out var screen) || Physics.MainCamera is not { } camera)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using Brambleby.Game.Run;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 
@@ -16,11 +17,13 @@ public sealed class MissionMarks : Behaviour
     public string unmetFrame = "";
 
     private bool[] met = [];
+    private LevelRun run = null!;
 
     public bool IsMet(int slot) => slot >= 0 && slot < met.Length && met[slot];
 
     protected override void Awake()
     {
+        run = LevelRun.Of(World);
         met = new bool[Math.Max(frames.Length, ticks.Length)];
         foreach (var tick in ticks)
         {
@@ -31,7 +34,7 @@ public sealed class MissionMarks : Behaviour
     protected override void Update()
     {
         // The finished level keeps the marks it ended with.
-        if (GameController._Gcinstance is not { } level || GameController.gameIsFinished)
+        if (GameController._Gcinstance(World) is not { } level || run.gameIsFinished)
         {
             return;
         }

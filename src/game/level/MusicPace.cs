@@ -1,4 +1,5 @@
 using Brambleby.Game.Meta;
+using Brambleby.Game.Run;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Scene;
 
@@ -16,23 +17,26 @@ public sealed class MusicPace : Behaviour
     public AudioClip? hurry;
 
     private MusicPlayer? player;
+    private LevelRun run = null!;
 
     public bool Hurrying { get; private set; }
 
     /// <summary>The last minute before the gold time, while the level runs.</summary>
-    public static bool InHurry(GameController level) =>
-        !GameController.gameIsFinished && level.gameTime >= level.levelGoldTime - HurrySeconds && level.gameTime <= level.levelGoldTime;
+    public static bool InHurry(GameController level, LevelRun run) =>
+        !run.gameIsFinished && level.gameTime >= level.levelGoldTime - HurrySeconds && level.gameTime <= level.levelGoldTime;
+
+    protected override void Awake() => run = LevelRun.Of(World);
 
     protected override void Start() => player = World.FindObjectOfType<MusicPlayer>();
 
     protected override void Update()
     {
-        if (GameController._Gcinstance is not { } level)
+        if (GameController._Gcinstance(World) is not { } level)
         {
             return;
         }
 
-        var now = InHurry(level);
+        var now = InHurry(level, run);
         if (now == Hurrying)
         {
             return;

@@ -1,4 +1,5 @@
 using Brambleby.Game.Ads;
+using Brambleby.Game.Run;
 using Brambleby.Game.Tap;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Scene;
@@ -8,13 +9,10 @@ namespace Brambleby.Game.Level;
 
 /// <summary>
 /// Opens every level paused behind its opening panel until "StartBtn"; pauses and resumes on buttons and keys,
-/// restarts the level and goes back to the menu. While paused, level time, physics and sound stand still.
+/// restarts the level and goes back to the menu. While paused (<see cref="LevelRun.isPaused"/>), level time, physics and sound stand still.
 /// </summary>
 public sealed class PauseManager : TapBehaviour
 {
-    /// <summary>True while the level is paused; the field input obeys it.</summary>
-    public static bool isPaused;
-
     public float savedTimeScale;
     public GameObject? pausePlane;
 
@@ -24,17 +22,21 @@ public sealed class PauseManager : TapBehaviour
     public GameObject? AdManagerObject;
     public Page currentPage;
 
+    private LevelRun run = null!;
+
     public enum Page
     {
         PLAY = 0,
         PAUSE = 1,
     }
 
+    protected override void Awake() => run = LevelRun.Of(World);
+
     protected override void Start() => StartSequence(SceneStart());
 
     private IEnumerator<Wait> SceneStart()
     {
-        isPaused = false;
+        run.isPaused = false;
         Clock.TimeScale = 1f;
         Clock.FixedDeltaTime = 0.02f;
         AdManagerObject = World.FindWithTag("AdManager");
@@ -98,7 +100,7 @@ public sealed class PauseManager : TapBehaviour
     protected override void OnDestroy()
     {
         // A level left while paused must not leave the next screen silent.
-        if (isPaused)
+        if (run.isPaused)
         {
             Audio.Volume = 1f;
             Clock.FixedDeltaTime = 0.02f;
@@ -108,7 +110,7 @@ public sealed class PauseManager : TapBehaviour
     public void PauseGame()
     {
         Log.Log("Game is Paused...");
-        isPaused = true;
+        run.isPaused = true;
         Clock.TimeScale = 0f;
         Clock.FixedDeltaTime = 0f;
         Audio.Volume = 0f;
@@ -121,7 +123,7 @@ public sealed class PauseManager : TapBehaviour
     public void UnPauseGame()
     {
         Log.Log("Unpause");
-        isPaused = false;
+        run.isPaused = false;
 
         // An unanswered extra-minute offer keeps the level stopped; the pause only lifts its own hold.
         Clock.TimeScale = World.FindObjectOfType<GameController>() is { IsOfferOpen: true } ? 0f : 1f;
@@ -153,11 +155,5 @@ public sealed class PauseManager : TapBehaviour
                 currentPage = Page.PLAY;
                 break;
         }
-    }
-
-    /// <summary>The class-wide fields as a new world finds them.</summary>
-    internal static void ResetClassWide()
-    {
-        isPaused = false;
     }
 }

@@ -1,3 +1,4 @@
+using Brambleby.Game.Run;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Level;
@@ -7,11 +8,15 @@ public sealed class WonPanelButton : Behaviour
 {
     public GameObject? button;
 
+    private LevelRun run = null!;
+
+    protected override void Awake() => run = LevelRun.Of(World);
+
     protected override void Update()
     {
-        if (button is not null && button.ActiveSelf != GameController.gameIsWon)
+        if (button is not null && button.ActiveSelf != run.gameIsWon)
         {
-            button.SetActive(GameController.gameIsWon);
+            button.SetActive(run.gameIsWon);
         }
     }
 }

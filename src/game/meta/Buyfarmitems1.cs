@@ -140,8 +140,7 @@ public sealed class Buyfarmitems1 : Behaviour
     {
         if (VideoAd.Live(World) is { } offer)
         {
-            offer.RwdValue = 4;
-            offer.CheckRewarded(VideoAd.ShopCoinsPrompt);
+            offer.Offer(4, VideoAd.ShopCoinsPrompt, () => Coins.AddStored(Prefs, "PlayerMoney", 100));
         }
     }
 
@@ -149,8 +148,7 @@ public sealed class Buyfarmitems1 : Behaviour
     {
         if (VideoAd.Live(World) is { } offer)
         {
-            offer.RwdValue = 5;
-            offer.CheckRewarded(VideoAd.ShopEnergyPrompt);
+            offer.Offer(5, VideoAd.ShopEnergyPrompt, () => Coins.AddStored(Prefs, "PlayerEnergy", 2));
         }
     }
 

@@ -15,7 +15,7 @@ public sealed record LinkSettings
 
     private static readonly SettingsFormat<LinkSettings> Format = new(FileName, "Link settings", Entry);
 
-    private static LinkSettings? defaults;
+    private static readonly Lazy<LinkSettings> BuiltIn = new(() => Format.ReadBuiltIn(typeof(LinkSettings).Assembly, new LinkSettings()));
 
     public string PrivacyPolicyUrl { get; init; } = "";
     public string RatePagePrefix { get; init; } = "";
@@ -25,7 +25,7 @@ public sealed record LinkSettings
     /// <summary>The store page of this game, where players rate it.</summary>
     public string RatePageUrl => RatePagePrefix + Uri.EscapeDataString(ApplicationId);
 
-    public static LinkSettings Defaults => defaults ??= Format.ReadBuiltIn(typeof(LinkSettings).Assembly, new LinkSettings());
+    public static LinkSettings Defaults => BuiltIn.Value;
 
     /// <summary>The run's settings, or the built-in ones where the host set none (a test).</summary>
     public static LinkSettings Of(World world) => world.Services.TryGet<LinkSettings>() ?? Defaults;

@@ -52,13 +52,14 @@ public sealed class MenuController : TapBehaviour
             Prefs.SetInt("PlayerEnergy", StartingEnergy);
         }
 
-        if (AdsPluginScript.Instance is { } ads)
+        if (AdsPluginScript.Instance(World) is { } ads)
         {
-            ads.RequestBanner(MediationSettings.bannerAdUnitId);
+            var ids = MediationSettings.Of(World);
+            ads.RequestBanner(ids.bannerAdUnitId);
             ShowAds(Ads_Type.Banner);
-            ads.RequestInterstitial(MediationSettings.interOnAppExitAdUnitId);
-            ads.RequestInterstitial(MediationSettings.interOnSelectionAdUnitId);
-            ads.CreateAndLoadRewardedAd(MediationSettings.rewardedAdUnitId);
+            ads.RequestInterstitial(ids.interOnAppExitAdUnitId);
+            ads.RequestInterstitial(ids.interOnSelectionAdUnitId);
+            ads.CreateAndLoadRewardedAd(ids.rewardedAdUnitId);
         }
         else
         {
@@ -169,8 +170,7 @@ public sealed class MenuController : TapBehaviour
     {
         if (VideoAd.Live(World) is { } offer)
         {
-            offer.RwdValue = 2;
-            offer.CheckRewarded(CashRewardPrompt);
+            offer.Offer(2, CashRewardPrompt, () => Coins.AddStored(Prefs, "PlayerMoney", 50));
         }
     }
 
@@ -178,7 +178,7 @@ public sealed class MenuController : TapBehaviour
 
     private void ShowAds(Ads_Type placement)
     {
-        if (AdsController._Instance is { } placements)
+        if (AdsController._Instance(World) is { } placements)
         {
             placements.ShowAds(placement);
         }

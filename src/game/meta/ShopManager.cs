@@ -36,7 +36,7 @@ public sealed class ShopManager : TapBehaviour
         BuyEnergyPlane?.SetActive(false);
         playerMoney = Prefs.GetInt("PlayerMoney", 0);
         playerEnergy = Prefs.GetInt("PlayerEnergy", 0);
-        if (AdsPluginScript.Instance is { } ads && ads.World == World && !ads.GameObject.IsDestroyed)
+        if (AdsPluginScript.Instance(World) is { } ads && !ads.GameObject.IsDestroyed)
         {
             ads.ShowBanner();
         }

@@ -38,7 +38,7 @@ public sealed class levelSelection : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        if (AdsPluginScript.Instance is { } ads)
+        if (AdsPluginScript.Instance(World) is { } ads)
         {
             ads.ShowBanner();
         }
@@ -159,19 +159,26 @@ public sealed class levelSelection : Behaviour
     {
         if (VideoAd.Live(World) is { } offer)
         {
-            offer.RwdValue = 1;
-            offer.CheckRewarded(SkipPrompt);
+            offer.Offer(1, SkipPrompt, SkipRewarded);
         }
     }
-
-    /// <summary>The list of this world's current scene, for the skip-level reward; null where there is none.</summary>
-    public static levelSelection? Live(World world) =>
-        Instance is { } list && list.World == world && !list.GameObject.IsDestroyed && list.GameObject.ActiveInHierarchy ? list : null;
 
     public void SkipLevelReward()
     {
         Prefs.SetInt(GlobalClass.LevelOpen, Prefs.GetInt(GlobalClass.LevelOpen, 0) + 1);
         starter();
+    }
+
+    // The list on screen opens the entry itself and redraws its locks; gone from the screen, it only stores it.
+    private void SkipRewarded()
+    {
+        if (!GameObject.IsDestroyed && GameObject.ActiveInHierarchy)
+        {
+            SkipLevelReward();
+            return;
+        }
+
+        Coins.AddStored(Prefs, GlobalClass.LevelOpen, 1);
     }
 
     private static void SetOpen(GameObject entry, bool open)

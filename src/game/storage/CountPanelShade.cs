@@ -14,16 +14,21 @@ public sealed class CountPanelShade : Behaviour
 
     private bool[] dim = [];
     private bool primed;
+    private HungerStock stock = null!;
 
     public bool IsDim(int productId) => productId >= 1 && productId <= dim.Length && dim[productId - 1];
 
-    protected override void Awake() => dim = new bool[Math.Max(icons.Length, counts.Length)];
+    protected override void Awake()
+    {
+        stock = HungerStock.Of(World);
+        dim = new bool[Math.Max(icons.Length, counts.Length)];
+    }
 
     protected override void Update()
     {
         for (var i = 0; i < dim.Length; i++)
         {
-            var none = HungerController.checkItemAvailability(i + 1) == 0;
+            var none = stock.checkItemAvailability(i + 1) == 0;
             if (primed && none == dim[i])
             {
                 continue;

@@ -37,12 +37,13 @@ public sealed class FactoryController : Behaviour
     private SizeAnimator? pulse;
     private AudioSource? source;
     private Sequence? bar;
+    private HungerStock stock = null!;
 
     /// <summary>Whether the warehouse holds <see cref="requiredItems"/> pieces of the kind's input; logs both counts.</summary>
     public bool hasEnoughInputItems(Factories type)
     {
         var id = factoryTypeToInt(type);
-        var n = HungerController.checkItemAvailability(id);
+        var n = stock.checkItemAvailability(id);
         Log.Log("avble items" + n);
         Log.Log("requird item" + requiredItems);
         return n >= requiredItems;
@@ -132,6 +133,7 @@ public sealed class FactoryController : Behaviour
 
     protected override void Awake()
     {
+        stock = HungerStock.Of(World);
         pulse = GameObject.GetComponent<SizeAnimator>();
         SetPulse(false);
         hunger = World.FindWithTag("Hunger");
@@ -159,7 +161,7 @@ public sealed class FactoryController : Behaviour
         isWorking = true;
         Log.Log("factory type" + FactoryType);
         var id = factoryTypeToInt(FactoryType);
-        HungerController.removeItem(id, requiredItems, Log);
+        stock.removeItem(id, requiredItems, Log);
         Log.Log("factory type in int" + id);
         StartSequence(animateItem(inputItem, inputPosition, Transform.Position, 1f));
         playOneshotSFX(clickSfx);

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Brambleby.Platform.Device;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 using Brambleby.Platform.Sequences;
@@ -7,22 +5,11 @@ using Brambleby.Platform.Sequences;
 namespace Brambleby.Game.Storage;
 
 /// <summary>
-/// The warehouse ("hunger"): one ordered list of stored pieces shared by the whole level. Products append to
-/// it, factories count and take from it, the truck sells it, missions count it. The component recomputes
-/// space and value every frame and draws the fill bar, the count panel and the slot grid.
+/// The warehouse ("hunger") as the player sees it: it makes the level's stock (<see cref="HungerStock"/>) afresh,
+/// recomputes its space and value every frame and draws the fill bar, the count panel and the slot grid.
 /// </summary>
 public sealed class HungerController : Behaviour
 {
-    /// <summary>Capacity in space units.</summary>
-    public static readonly int totalSpace = 40;
-
-    public static float freeSpace = totalSpace;
-    public static float usedSpace;
-    public static int totalItemsPrice;
-
-    /// <summary>One entry per stored piece, oldest first: x identifier, y space, z price.</summary>
-    public static List<Vector3> availableProductIDs = [];
-
     public GameObject? hungerArrow;
     public GameObject? hungerProgressBar;
     public float fullProgressBarLength;
@@ -35,83 +22,24 @@ public sealed class HungerController : Behaviour
     public Renderer[] hungerItemDummies = [];
 
     private int[] shownCounts = [];
-
-    /// <summary>The number of stored pieces of one product.</summary>
-    public static int checkItemAvailability(int itemID)
-    {
-        var list = availableProductIDs;
-        var n = 0;
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i].X == itemID)
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
-
-    /// <summary>
-    /// Takes up to <paramref name="amount"/> pieces of one product, oldest first. The count is checked after a
-    /// removal, so an amount of 0 or less still takes the first match.
-    /// </summary>
-    public static void removeItem(int itemID, int amount, DebugLog? log = null)
-    {
-        var list = availableProductIDs;
-        var removed = 0;
-        var i = 0;
-        while (i < list.Count)
-        {
-            log?.Log("count in remove" + list.Count);
-            log?.Log("itemid in the hunger" + itemID);
-            log?.Log("id x  in the hunger before removing" + list[i].X);
-            if (list[i].X != itemID)
-            {
-                i++;
-                continue;
-            }
-
-            list.RemoveAt(i);
-            log?.Log("remove at" + i);
-            removed++;
-            if (removed >= amount)
-            {
-                return;
-            }
-        }
-    }
-
-    /// <summary>
-    /// Adds a piece at the end of the list, as a collected product does. Its space is taken from the free space
-    /// at once, so a second fit test in the same frame counts it (the next recomputation gives the same figure).
-    /// </summary>
-    public static void addItem(int itemID, int space, int price)
-    {
-        availableProductIDs.Add(new Vector3(itemID, space, price));
-        usedSpace += space;
-        freeSpace -= space;
-    }
-
-    /// <summary>The fit test: a piece fits when the free space, less what this frame already stored, is at least its space.</summary>
-    public static bool fits(int space) => freeSpace >= space;
+    private HungerStock stock = null!;
 
     protected override void Awake()
     {
-        freeSpace = totalSpace;
-        usedSpace = 0;
-        totalItemsPrice = 0;
+        stock = HungerStock.Of(World);
+        stock.freeSpace = HungerStock.totalSpace;
+        stock.usedSpace = 0;
+        stock.totalItemsPrice = 0;
         if (hungerProgressBar is not null)
         {
             fullProgressBarLength = hungerProgressBar.Transform.LocalScale.Y;
         }
 
         hungerArrow = World.FindWithTag("HungerArrow");
-        availableProductIDs = [];
+        stock.availableProductIDs = [];
         shownCounts = new int[hungerItems.Length];
         Array.Fill(shownCounts, -1);
     }
-
     protected override void Start()
     {
         if (hungerArrow is null)
@@ -135,7 +63,8 @@ public sealed class HungerController : Behaviour
 
     public void calculateHungerSpace()
     {
-        var list = availableProductIDs;
+        var stock = this.stock;
+        var list = stock.availableProductIDs;
         var used = 0f;
         var price = 0;
         for (var i = 0; i < list.Count; i++)
@@ -144,14 +73,14 @@ public sealed class HungerController : Behaviour
             price += (int)list[i].Z;
         }
 
-        usedSpace = used;
-        totalItemsPrice = price;
-        freeSpace = totalSpace - usedSpace;
+        stock.usedSpace = used;
+        stock.totalItemsPrice = price;
+        stock.freeSpace = HungerStock.totalSpace - stock.usedSpace;
         if (hungerProgressBar is not null)
         {
             var bar = hungerProgressBar.Transform;
             var scale = bar.LocalScale;
-            bar.LocalScale = scale with { Y = fullProgressBarLength * (1f - ((totalSpace - usedSpace) / totalSpace)) };
+            bar.LocalScale = scale with { Y = fullProgressBarLength * (1f - ((HungerStock.totalSpace - stock.usedSpace) / HungerStock.totalSpace)) };
         }
     }
 
@@ -160,7 +89,7 @@ public sealed class HungerController : Behaviour
         var n = Math.Min(hungerItems.Length, HungerItemAmount.Length);
         for (var i = 0; i < n; i++)
         {
-            var count = checkItemAvailability(i + 1);
+            var count = stock.checkItemAvailability(i + 1);
             if (shownCounts[i] == count || HungerItemAmount[i] is not { } label)
             {
                 continue;
@@ -173,8 +102,8 @@ public sealed class HungerController : Behaviour
 
     public void renderHungerItemsIngame()
     {
-        var list = availableProductIDs;
-        var slots = Math.Min(totalSpace, hungerItemDummies.Length);
+        var list = stock.availableProductIDs;
+        var slots = Math.Min(HungerStock.totalSpace, hungerItemDummies.Length);
         for (var k = 0; k < slots; k++)
         {
             var slot = hungerItemDummies[k];
@@ -205,14 +134,5 @@ public sealed class HungerController : Behaviour
         hungerArrow?.SetActive(true);
         yield return Wait.Seconds(2f);
         hungerArrow?.SetActive(false);
-    }
-
-    /// <summary>The class-wide fields as a new world finds them.</summary>
-    internal static void ResetClassWide()
-    {
-        freeSpace = totalSpace;
-        usedSpace = 0f;
-        totalItemsPrice = 0;
-        availableProductIDs = [];
     }
 }

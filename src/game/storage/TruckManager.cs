@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brambleby.Game.Fx;
-using Brambleby.Game.Level;
+using Brambleby.Game.Run;
 using Brambleby.Game.Stored;
 using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
@@ -33,6 +33,8 @@ public sealed class TruckManager : TapBehaviour
 
     private Renderer? body;
     private BoxCollider? box;
+    private LevelRun run = null!;
+    private HungerStock stock = null!;
 
     /// <summary>True while a sale is on the road: the farm truck is hidden and the coins are on their way.</summary>
     public bool IsOnTrip { get; private set; }
@@ -52,6 +54,8 @@ public sealed class TruckManager : TapBehaviour
         }
 
         hunger = World.FindWithTag("Hunger");
+        run = LevelRun.Of(World);
+        stock = HungerStock.Of(World);
         body = GameObject.GetComponent<Renderer>();
         box = GameObject.GetComponent<BoxCollider>();
     }
@@ -82,9 +86,8 @@ public sealed class TruckManager : TapBehaviour
     /// <summary>The sale and the trip; the coins are paid on the step the map truck is home.</summary>
     public IEnumerator<Wait> exportHungerContent()
     {
-        // The amount is what is being cleared, piece by piece: a piece stored in this very frame is paid for too,
-        // where the warehouse's own total would only count it from its next recomputation.
-        var amount = ValueOf(HungerController.availableProductIDs);
+        // The amount is what is being cleared, piece by piece: a piece stored in this very frame is paid for too.
+        var amount = stock.value();
         if (amount <= 0)
         {
             playSfx(notPossibleSfx);
@@ -92,7 +95,7 @@ public sealed class TruckManager : TapBehaviour
             yield break;
         }
 
-        HungerController.availableProductIDs.Clear();
+        stock.availableProductIDs.Clear();
         if (mapTruckMoneyText is not null)
         {
             mapTruckMoneyText.Text = amount.ToString();
@@ -139,7 +142,7 @@ public sealed class TruckManager : TapBehaviour
             {
                 playSfx(carHorn);
                 mapTruck?.SetActive(false);
-                GameController.playerMoney = Coins.Add(GameController.playerMoney, amount);
+                run.playerMoney = Coins.Add(run.playerMoney, amount);
                 ShowFarmTruck(true);
                 IsOnTrip = false;
                 TripAmount = 0;
@@ -151,18 +154,6 @@ public sealed class TruckManager : TapBehaviour
                 yield break;
             }
         }
-    }
-
-    /// <summary>The sale value of a list of stored pieces: each piece's price, truncated, summed.</summary>
-    public static int ValueOf(List<Vector3> pieces)
-    {
-        var total = 0;
-        for (var i = 0; i < pieces.Count; i++)
-        {
-            total = Coins.Add(total, (int)pieces[i].Z);
-        }
-
-        return total;
     }
 
     private void ShowFarmTruck(bool shown)

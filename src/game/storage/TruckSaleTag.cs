@@ -1,5 +1,5 @@
 using Brambleby.Game.Content;
-using Brambleby.Game.Level;
+using Brambleby.Game.Run;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Rendering;
@@ -21,31 +21,23 @@ public sealed class TruckSaleTag : Behaviour
     public TextureInfo[] missionPictures = [];
     public BoxCollider? truckCollider;
 
+    /// <summary>The level's missions, handed over by the scene that builds the level.</summary>
+    public MissionConfig[] missions = [];
+
     private int shownAmount = -1;
+    private LevelRun run = null!;
+    private HungerStock stock = null!;
 
     /// <summary>The slot of the mission the next sale would set back, or −1.</summary>
     public int WarnedMission { get; private set; } = -1;
 
-    /// <summary>What the truck would be paid for the warehouse as it stands.</summary>
-    public static int SaleValue()
-    {
-        var total = 0;
-        var list = HungerController.availableProductIDs;
-        for (var i = 0; i < list.Count; i++)
-        {
-            total += (int)list[i].Z;
-        }
-
-        return total;
-    }
-
     /// <summary>The first mission (slot order) whose product the warehouse holds, or −1: a sale would take its pieces.</summary>
-    public static int MissionAtRisk(MissionConfig[] missions)
+    public static int MissionAtRisk(MissionConfig[] missions, HungerStock stock)
     {
         for (var i = 0; i < missions.Length; i++)
         {
             var product = MissionWords.ProductOf(missions[i].missionType);
-            if (product != 0 && HungerController.checkItemAvailability(product) > 0)
+            if (product != 0 && stock.checkItemAvailability(product) > 0)
             {
                 return i;
             }
@@ -54,11 +46,17 @@ public sealed class TruckSaleTag : Behaviour
         return -1;
     }
 
+    protected override void Awake()
+    {
+        run = LevelRun.Of(World);
+        stock = HungerStock.Of(World);
+    }
+
     protected override void Update()
     {
-        var value = SaleValue();
+        var value = stock.value();
         var atHome = truckCollider is not { Enabled: false };
-        var show = value > 0 && atHome && !GameController.gameIsFinished;
+        var show = value > 0 && atHome && !run.gameIsFinished;
         tag?.SetActive(show);
         if (!show)
         {
@@ -73,8 +71,8 @@ public sealed class TruckSaleTag : Behaviour
             amountText.Text = value.ToString();
         }
 
-        var missions = GameController._Gcinstance?.missions ?? [];
-        var risk = MissionAtRisk(missions);
+        var missions = this.missions;
+        var risk = MissionAtRisk(missions, stock);
         if (risk != WarnedMission)
         {
             WarnedMission = risk;

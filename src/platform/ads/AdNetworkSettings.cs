@@ -31,8 +31,15 @@ public sealed record AdNetworkSettings
     public double RetryCapSeconds { get; init; } = 30.0;
 
     /// <summary>
-    /// The frequency cap: after a full-screen ad closes, no other opens for this many seconds of real time, as
-    /// an ad server caps impressions; a show asked for sooner fails as that network's failed show. 0 turns it off.
+    /// The interstitial cap: after a full-screen ad closes, no interstitial opens for this many seconds of real
+    /// time, as an ad server caps impressions; a show asked for sooner fails as that network's failed show. 0
+    /// turns it off. A rewarded video is the player's own request and is never held back by it.
     /// </summary>
     public double FullScreenCapSeconds { get; init; } = 120.0;
+
+    /// <summary>
+    /// No interstitial in a new player's first this many seconds of play, counted across runs (the networks keep
+    /// the count in the game's preferences, as an SDK keeps its own). 0 turns it off.
+    /// </summary>
+    public double FirstInterstitialAfterSeconds { get; init; } = 300.0;
 }

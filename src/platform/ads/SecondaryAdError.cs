@@ -9,4 +9,10 @@ public enum SecondaryAdError
     ImpressionAlreadyVisible,
     InvalidLocation,
     FrequencyCapped,
+
+    /// <summary>An interstitial asked for within a new player's first minutes of play.</summary>
+    TooEarlyForNewPlayer,
+
+    /// <summary>An interstitial asked for while a level's guide is showing.</summary>
+    GuideShowing,
 }

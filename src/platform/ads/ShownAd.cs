@@ -41,7 +41,11 @@ public sealed class ShownAd
 
     public double Remaining => Math.Max(0, Duration - Elapsed);
 
-    internal bool TryEarn(AdEventQueue queue)
+    /// <summary>Played to its end, or near enough that the close button would otherwise lose it.</summary>
+    internal bool HasPlayedThrough => IsVideo && Elapsed + 1e-7 >= Duration;
+
+    /// <summary>Marks the reward earned, once: true the first time.</summary>
+    internal bool TryEarn()
     {
         if (!IsVideo || RewardEarned)
         {
@@ -49,9 +53,10 @@ public sealed class ShownAd
         }
 
         RewardEarned = true;
-        queue.Enqueue(0, onEarned);
         return true;
     }
+
+    internal void RaiseEarned() => onEarned();
 
     internal void Closed(AdEventQueue queue) => queue.Enqueue(0, onClosed);
 

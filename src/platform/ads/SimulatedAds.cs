@@ -6,11 +6,17 @@ namespace Brambleby.Platform.Ads;
 /// <summary>
 /// Both simulated ad networks of one world, on one real-time clock and one random source derived from the
 /// world's seed. Loads answer after the latency of real (unscaled) time, so they finish while the game is paused.
-/// Answers reach the game at the start of a frame (<see cref="BeginFrame"/>). A full-screen ad stays
+/// Answers reach the game at the start of a frame (<see cref="BeginFrame"/>); an earned reward alone is handed
+/// over the moment it is earned, since no frame runs while the video covers the game. A full-screen ad stays
 /// <see cref="Shown"/> until the player (or a test) closes it; while it is, <see cref="CoversGame"/> is true.
+/// Interstitials, which the game pushes, are paced as an ad server paces them (<see cref="PaceInterstitial"/>);
+/// a rewarded video, which the player asks for, never is.
 /// </summary>
 public sealed class SimulatedAds : IFrameHook
 {
+    /// <summary>The networks' own count of this player's seconds of play, kept in the game's preferences.</summary>
+    public const string PlayTimeKey = "AdsPlaySeconds";
+
     private readonly AdEventQueue queue = new();
     private readonly GameRandom random;
     private readonly List<AdLoad> loads = [];
@@ -18,6 +24,8 @@ public sealed class SimulatedAds : IFrameHook
     private double? lastClosedAt;
     private World? reportTo;
     private Action<Exception, string>? report;
+    private double playSeconds;
+    private int storedPlaySeconds;
 
     public SimulatedAds(AdNetworkSettings settings, int seed)
     {
@@ -43,8 +51,17 @@ public sealed class SimulatedAds : IFrameHook
     /// <summary>Full-screen ads that opened, over the networks' life.</summary>
     public int FullScreenShows { get; private set; }
 
-    /// <summary>Full-screen shows refused by the frequency cap.</summary>
+    /// <summary>Interstitial shows refused by the frequency cap.</summary>
     public int CappedShows { get; private set; }
+
+    /// <summary>Interstitial shows refused because the player is new or a level's guide is showing.</summary>
+    public int PacedShows { get; private set; }
+
+    /// <summary>Seconds this player has played, this run and the runs before (while no full-screen ad covered the game).</summary>
+    public double PlaySeconds => playSeconds;
+
+    /// <summary>Asked before an interstitial opens: true while a level's guide is showing. The game sets it.</summary>
+    public Func<bool>? GuideShowing { get; set; }
 
     /// <summary>Every load asked for, in order.</summary>
     public IReadOnlyList<AdLoad> Loads => loads;
@@ -66,6 +83,10 @@ public sealed class SimulatedAds : IFrameHook
         world.Services.Set<IPrimaryAdNetwork>(ads.Primary);
         world.Services.Set<ISecondaryAdNetwork>(ads.Secondary);
         world.AddFrameHook(ads);
+        ads.Attach(world);
+
+        // Written at each scene load and at the end of the run: never in a steady frame.
+        world.Scenes.SceneLoaded += _ => ads.StorePlayTime();
         return ads;
     }
 
@@ -74,15 +95,14 @@ public sealed class SimulatedAds : IFrameHook
 
     public void BeginFrame(World world)
     {
-        Pass(world.Clock.UnscaledDeltaTime);
-
-        // One delegate for the world's error report, made once: a frame with nothing to deliver allocates nothing.
-        if (reportTo != world)
+        Attach(world);
+        var delta = world.Clock.UnscaledDeltaTime;
+        if (!CoversGame && delta > 0 && double.IsFinite(delta))
         {
-            reportTo = world;
-            report = world.ReportException;
+            playSeconds += delta;
         }
 
+        Pass(delta);
         Deliver(report);
     }
 
@@ -126,17 +146,20 @@ public sealed class SimulatedAds : IFrameHook
         if (Shown is { } shown)
         {
             shown.Elapsed += double.IsNaN(realSeconds) ? 0 : Math.Max(0, realSeconds);
-            if (shown.IsVideo && shown.Elapsed + 1e-7 >= shown.Duration)
+            if (shown.HasPlayedThrough)
             {
-                shown.TryEarn(queue);
+                Earn(shown);
             }
         }
     }
 
+    /// <summary>The run ends: what is counted is written, so the next run goes on from it.</summary>
+    public void EndRun() => StorePlayTime();
+
     /// <summary>Hands every answer that is due to the game; a throwing handler is reported and the rest go on.</summary>
     public void Deliver(Action<Exception, string>? report = null) => queue.Deliver(report);
 
-    /// <summary>The close button: a video closed before its end earns nothing.</summary>
+    /// <summary>The close button: a video closed before its end earns nothing; one played through has paid already.</summary>
     public void CloseShownAd()
     {
         HandUsed?.Invoke(new AdHandAction(AdHandKind.Close));
@@ -148,6 +171,11 @@ public sealed class SimulatedAds : IFrameHook
         if (Shown is not { } shown)
         {
             return;
+        }
+
+        if (shown.HasPlayedThrough)
+        {
+            Earn(shown);
         }
 
         Shown = null;
@@ -167,17 +195,23 @@ public sealed class SimulatedAds : IFrameHook
         if (shown.IsVideo)
         {
             shown.Elapsed = Math.Max(shown.Elapsed, shown.Duration);
-            shown.TryEarn(queue);
         }
 
         Close();
     }
 
-    /// <summary>A click on the shown ad's call to action; the ad stays up.</summary>
+    /// <summary>
+    /// A click on the shown ad's call to action: the network hears of the click and the ad closes. A house ad
+    /// advertises this game, so there is no page to leave for.
+    /// </summary>
     public void ClickShownAd()
     {
         HandUsed?.Invoke(new AdHandAction(AdHandKind.Click));
-        Shown?.Clicked(queue);
+        if (Shown is { } shown)
+        {
+            shown.Clicked(queue);
+            Close();
+        }
     }
 
     internal void BannerClicked(int index) => HandUsed?.Invoke(new AdHandAction(AdHandKind.ClickBanner, Banner: index));
@@ -197,22 +231,32 @@ public sealed class SimulatedAds : IFrameHook
     }
 
     /// <summary>
-    /// The frequency cap, asked at the moment a show would open: true (and counted) while the last full-screen
-    /// ad closed less than the cap ago. The network then answers as it does to any show it cannot serve.
+    /// The pacing of interstitials, asked at the moment one would open: none in a new player's first seconds of
+    /// play, none while a level's guide is showing, and none within the cap after the last full-screen ad (of any
+    /// kind) closed. A refusal is counted; the network then answers as it does to any show it cannot serve.
     /// </summary>
-    internal bool RefusedByCap()
+    internal InterstitialPacing PaceInterstitial()
     {
-        var cap = Settings.FullScreenCapSeconds;
-        if (cap <= 0 || lastClosedAt is not { } closed || queue.Now - closed >= cap)
+        var pacing = Pacing();
+        if (pacing == InterstitialPacing.FrequencyCap)
         {
-            return false;
+            CappedShows++;
+        }
+        else if (pacing != InterstitialPacing.Allowed)
+        {
+            PacedShows++;
+            StorePlayTime();
         }
 
-        CappedShows++;
-        return true;
+        return pacing;
     }
 
-    internal string CapMessage => $"Frequency cap: one full-screen ad per {Settings.FullScreenCapSeconds:0.##} seconds";
+    internal string PacingMessage(InterstitialPacing pacing) => pacing switch
+    {
+        InterstitialPacing.NewPlayer => $"Pacing: no interstitial in a new player's first {Settings.FirstInterstitialAfterSeconds:0.##} seconds of play",
+        InterstitialPacing.GuideShowing => "Pacing: no interstitial while a level's guide is showing",
+        _ => $"Frequency cap: one full-screen ad per {Settings.FullScreenCapSeconds:0.##} seconds",
+    };
 
     /// <summary>
     /// Decides a load now (so the outcome depends only on the order of requests) and queues its answer.
@@ -224,7 +268,7 @@ public sealed class SimulatedAds : IFrameHook
         var creative = HouseAdCreatives.All[random.Range(0, HouseAdCreatives.All.Count)];
         var isTest = request is not null && Settings.DeviceId.Length > 0 && Contains(request.TestDevices, Settings.DeviceId);
         var problem = LoadProblem(adUnitId, fillDraw);
-        loads.Add(new AdLoad(kind, adUnitId, isTest, problem is null));
+        loads.Add(new AdLoad(kind, adUnitId, isTest, problem is null, request?.Consent ?? DataUseConsent.NoBehavioral));
         if (problem is null)
         {
             queue.Enqueue(Settings.LatencySeconds + extraDelay, () => loaded(creative, isTest));
@@ -236,13 +280,78 @@ public sealed class SimulatedAds : IFrameHook
     }
 
     /// <summary>Decides whether a load of the secondary network fills (drawn like a primary load).</summary>
-    internal (bool Fills, HouseAdCreative Creative) DrawSecondary(string kind, string location)
+    internal (bool Fills, HouseAdCreative Creative) DrawSecondary(string kind, string location, DataUseConsent consent)
     {
         var fillDraw = random.Value;
         var creative = HouseAdCreatives.All[random.Range(0, HouseAdCreatives.All.Count)];
         var fills = !Settings.NoAds && fillDraw < Settings.FillRate;
-        loads.Add(new AdLoad(kind, location, false, fills));
+        loads.Add(new AdLoad(kind, location, false, fills, consent));
         return (fills, creative);
+    }
+
+    private InterstitialPacing Pacing()
+    {
+        if (playSeconds < Settings.FirstInterstitialAfterSeconds)
+        {
+            return InterstitialPacing.NewPlayer;
+        }
+
+        if (GuideShowing?.Invoke() == true)
+        {
+            return InterstitialPacing.GuideShowing;
+        }
+
+        var cap = Settings.FullScreenCapSeconds;
+        return cap > 0 && lastClosedAt is { } closed && queue.Now - closed < cap ? InterstitialPacing.FrequencyCap : InterstitialPacing.Allowed;
+    }
+
+    // The world whose preferences hold the play count and whose error report takes a throwing handler. One
+    // delegate for the report, made once: a frame with nothing to deliver allocates nothing.
+    private void Attach(World world)
+    {
+        if (reportTo == world)
+        {
+            return;
+        }
+
+        reportTo = world;
+        report = world.ReportException;
+        storedPlaySeconds = Math.Max(0, world.Prefs.GetInt(PlayTimeKey, 0));
+        playSeconds = Math.Max(playSeconds, storedPlaySeconds);
+    }
+
+    // The reward is the player's the moment the video ends: handed over at once and written to the preferences,
+    // so closing the game while the ad still covers it loses nothing.
+    private void Earn(ShownAd shown)
+    {
+        if (!shown.TryEarn())
+        {
+            return;
+        }
+
+        try
+        {
+            shown.RaiseEarned();
+        }
+        catch (Exception ex) when (report is not null)
+        {
+            report(ex, "ad network event");
+        }
+
+        reportTo?.Prefs.Save();
+    }
+
+    // Kept only until it no longer holds anything back, so a long-time player's scene loads write nothing.
+    private void StorePlayTime()
+    {
+        var whole = (int)Math.Min(playSeconds, int.MaxValue);
+        if (reportTo is null || whole <= storedPlaySeconds || storedPlaySeconds >= Settings.FirstInterstitialAfterSeconds)
+        {
+            return;
+        }
+
+        reportTo.Prefs.SetInt(PlayTimeKey, whole);
+        storedPlaySeconds = whole;
     }
 
     private static bool Contains(IReadOnlyList<string> list, string value)
@@ -265,6 +374,7 @@ public sealed class SimulatedAds : IFrameHook
         RewardedVideoSeconds = double.IsFinite(s.RewardedVideoSeconds) ? Math.Max(0, s.RewardedVideoSeconds) : 5.0,
         RetryCapSeconds = double.IsFinite(s.RetryCapSeconds) ? Math.Max(0, s.RetryCapSeconds) : 30.0,
         FullScreenCapSeconds = double.IsFinite(s.FullScreenCapSeconds) ? Math.Max(0, s.FullScreenCapSeconds) : 120.0,
+        FirstInterstitialAfterSeconds = double.IsFinite(s.FirstInterstitialAfterSeconds) ? Math.Max(0, s.FirstInterstitialAfterSeconds) : 300.0,
     };
 
     private string? LoadProblem(string adUnitId, float fillDraw)

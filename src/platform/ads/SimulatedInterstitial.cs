@@ -68,23 +68,24 @@ public sealed class SimulatedInterstitial : IInterstitialAd
         ads.Enqueue(0, () =>
         {
             opening = false;
-
-            // This network's interstitial has no failed-show event; a capped one reports as an ad that could not be served.
-            if (ads.Shown is null && ads.RefusedByCap())
-            {
-                used = true;
-                OnAdFailedToLoad?.Invoke(ads.CapMessage);
-            }
-            else if (ads.Open(shown))
-            {
-                used = true;
-                OnAdOpening?.Invoke();
-            }
-            else
+            if (ads.Shown is not null)
             {
                 // Another full-screen ad is up: the show fails aloud and the ad stays loaded for the next placement.
                 OnAdFailedToLoad?.Invoke(AnotherAdShowing);
+                return;
             }
+
+            // This network's interstitial has no failed-show event; a paced one reports as an ad that could not be served.
+            used = true;
+            var pacing = ads.PaceInterstitial();
+            if (pacing != InterstitialPacing.Allowed)
+            {
+                OnAdFailedToLoad?.Invoke(ads.PacingMessage(pacing));
+                return;
+            }
+
+            ads.Open(shown);
+            OnAdOpening?.Invoke();
         });
     }
 

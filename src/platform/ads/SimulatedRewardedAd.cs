@@ -34,18 +34,27 @@ public sealed class SimulatedRewardedAd : IRewardedAd
 
     public void LoadAd(AdRequest request) => ads.StartLoad("rewarded", AdUnitId, request, 0, Loaded, message => OnAdFailedToLoad?.Invoke(message));
 
-    public bool IsLoaded() => loaded && !used;
+    /// <summary>
+    /// Whether <see cref="Show"/> would play it now: loaded, not shown yet, and no other full-screen ad up. The
+    /// game's "is a video ready" and the show ask this one question, so a watch button never offers a refusal.
+    /// </summary>
+    public bool IsLoaded() => loaded && !used && creative is not null && !ads.CoversGame;
 
+    /// <summary>
+    /// Plays the video at once, at the player's press: no pacing rule holds back what the player asked for, and
+    /// nothing pushed later in the same frame can take its place. Refused only when <see cref="IsLoaded"/> is false.
+    /// </summary>
     public void Show()
     {
         if (!IsLoaded() || creative is null)
         {
-            ads.Enqueue(0, () => OnAdFailedToShow?.Invoke("The rewarded ad is not ready"));
+            var why = loaded && !used ? SimulatedInterstitial.AnotherAdShowing : "The rewarded ad is not ready";
+            ads.Enqueue(0, () => OnAdFailedToShow?.Invoke(why));
             return;
         }
 
         used = true;
-        var shown = new ShownAd(
+        ads.Open(new ShownAd(
             ShownAdKind.RewardedVideo,
             AdUnitId,
             creative,
@@ -53,22 +62,8 @@ public sealed class SimulatedRewardedAd : IRewardedAd
             ads.Settings.RewardedVideoSeconds,
             () => OnUserEarnedReward?.Invoke(Reward),
             () => OnAdClosed?.Invoke(),
-            static () => { });
-        ads.Enqueue(0, () =>
-        {
-            if (ads.Shown is null && ads.RefusedByCap())
-            {
-                OnAdFailedToShow?.Invoke(ads.CapMessage);
-            }
-            else if (ads.Open(shown))
-            {
-                OnAdOpening?.Invoke();
-            }
-            else
-            {
-                OnAdFailedToShow?.Invoke("Another ad is already showing");
-            }
-        });
+            static () => { }));
+        ads.Enqueue(0, () => OnAdOpening?.Invoke());
     }
 
     private void Loaded(HouseAdCreative c, bool test)

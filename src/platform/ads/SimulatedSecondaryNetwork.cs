@@ -65,6 +65,7 @@ public sealed class SimulatedSecondaryNetwork : ISecondaryAdNetwork
 
     public bool AutoCacheAds { get; private set; }
 
+    /// <summary>The consent the app declared last; a cache before any declaration asks for non-personalised ads.</summary>
     public DataUseConsent? Consent { get; private set; }
 
     public bool IsInitialized() => initialized;
@@ -107,7 +108,7 @@ public sealed class SimulatedSecondaryNetwork : ISecondaryAdNetwork
         }
 
         slot.Loading = true;
-        var (fills, creative) = ads.DrawSecondary(video ? "secondary video" : "secondary interstitial", location);
+        var (fills, creative) = ads.DrawSecondary(video ? "secondary video" : "secondary interstitial", location, Consent ?? DataUseConsent.NoBehavioral);
         ads.Enqueue(Delay(slot.Failures), () =>
         {
             slot.Loading = false;
@@ -183,9 +184,15 @@ public sealed class SimulatedSecondaryNetwork : ISecondaryAdNetwork
             return;
         }
 
-        if (ads.RefusedByCap())
+        // Only the interstitials the game pushes are paced; a video is the player's own request.
+        if (!video && ads.PaceInterstitial() is var pacing && pacing != InterstitialPacing.Allowed)
         {
-            FailLoad(location, video, SecondaryAdError.FrequencyCapped);
+            FailLoad(location, video, pacing switch
+            {
+                InterstitialPacing.NewPlayer => SecondaryAdError.TooEarlyForNewPlayer,
+                InterstitialPacing.GuideShowing => SecondaryAdError.GuideShowing,
+                _ => SecondaryAdError.FrequencyCapped,
+            });
             return; // the cached ad stays for a later show
         }
 

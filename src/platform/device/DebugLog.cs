@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Brambleby.Platform.Files;
 
@@ -5,9 +6,10 @@ namespace Brambleby.Platform.Device;
 
 /// <summary>
 /// The debug log: plain lines to an optional file and to a ring buffer that tests read. Writing the file never
-/// stops the game: on a full disk or a vanished folder the lines stay in the ring, standard error hears about it
-/// once, and the file is tried again a little later. Past <see cref="MaxFileBytes"/> the file starts afresh and
-/// the previous one is kept as <see cref="PreviousFilePath"/>.
+/// stops the game: on a full disk or a vanished folder the lines are kept (the last <see cref="MaxKeptLines"/>),
+/// standard error hears about it once, and the file is tried again a little later; once it takes lines again the
+/// kept ones go first, in order, and the end of the run writes what is still kept. Past <see cref="MaxFileBytes"/>
+/// the file starts afresh and the previous one is kept as <see cref="PreviousFilePath"/>.
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
@@ -15,6 +17,9 @@ public sealed class DebugLog : IDisposable
 
     /// <summary>After a failed write the file is left alone this long before it is tried again.</summary>
     public const long RetryMilliseconds = 2000;
+
+    /// <summary>Lines kept for the file while it cannot be written; beyond these the oldest are dropped and counted.</summary>
+    public const int MaxKeptLines = 4096;
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -25,7 +30,8 @@ public sealed class DebugLog : IDisposable
     private TextWriter? file;
     private long fileBytes;
     private long retryAt;
-    private long unwritten;
+    private readonly Queue<string> kept = new();
+    private long dropped;
     private bool toldStandardError;
     private bool closed;
     private int start;
@@ -139,11 +145,24 @@ public sealed class DebugLog : IDisposable
         Count = 0;
     }
 
-    /// <summary>Closes the file; later lines still reach the ring buffer, so a late caller never fails.</summary>
+    /// <summary>
+    /// Writes what the file has not taken yet (one last try) and closes it; later lines still reach the ring
+    /// buffer, so a late caller never fails.
+    /// </summary>
     public void Dispose()
     {
+        if (closed)
+        {
+            return;
+        }
+
+        CatchUp(waitForRetry: false);
         closed = true;
         Close();
+        if (kept.Count + dropped > 0)
+        {
+            (errors ?? Console.Error).WriteLine($"brambleby: {kept.Count + dropped} log lines could not be written to {FilePath} before the end.");
+        }
     }
 
     private void WriteToFile(string line)
@@ -153,26 +172,65 @@ public sealed class DebugLog : IDisposable
             return;
         }
 
-        if (file is null && (clock() < retryAt || !TryOpen()))
+        if (file is not null && kept.Count == 0)
         {
-            unwritten++;
+            try
+            {
+                Write(line);
+                return;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Failed(ex);
+            }
+        }
+
+        Keep(line);
+        CatchUp(waitForRetry: true);
+    }
+
+    /// <summary>A line the file did not take, kept in order for when it does; past the cap the oldest go, counted.</summary>
+    private void Keep(string line)
+    {
+        if (kept.Count == MaxKeptLines)
+        {
+            kept.Dequeue();
+            dropped++;
+        }
+
+        kept.Enqueue(line);
+    }
+
+    /// <summary>Writes the kept lines, in order, once the file takes lines again (at once when not waiting for the retry).</summary>
+    private void CatchUp(bool waitForRetry)
+    {
+        if (kept.Count == 0 && dropped == 0)
+        {
+            return;
+        }
+
+        if (file is null && ((waitForRetry && clock() < retryAt) || !TryOpen()))
+        {
             return;
         }
 
         try
         {
-            if (unwritten > 0)
+            if (dropped > 0)
             {
-                Write($"({unwritten} log lines could not be written to this file and are missing here.)");
-                unwritten = 0;
+                Write($"({dropped} log lines could not be written to this file and are missing here.)");
+                dropped = 0;
             }
 
-            Write(line);
+            while (kept.TryPeek(out var next))
+            {
+                Write(next);
+                kept.Dequeue();
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Failed(ex);
-            unwritten++;
         }
     }
 
@@ -204,9 +262,29 @@ public sealed class DebugLog : IDisposable
         try
         {
             files.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath!))!);
-            var stream = files.Append(FilePath!);
+            Stream stream;
+            string? note = null;
+            try
+            {
+                stream = files.Append(FilePath!);
+            }
+            catch (NotAPlainFileException notAFile)
+            {
+                // A pipe or a device in the log's place would take the lines nowhere (or wait for a reader): it is
+                // moved aside, never deleted, and a fresh log takes its place.
+                var aside = $"{FilePath}.corrupt-{DateTime.UtcNow.ToString("yyyyMMddTHHmmssfff", CultureInfo.InvariantCulture)}";
+                files.Move(FilePath!, aside, overwrite: false);
+                stream = files.Append(FilePath!);
+                note = $"(The log's place held {notAFile.Kind}, not a file; it was set aside as {aside}.)";
+            }
+
             file = new StreamWriter(stream, Utf8) { AutoFlush = true, NewLine = "\n" };
             fileBytes = stream.CanSeek ? stream.Length : 0;
+            if (note is not null)
+            {
+                Write(note);
+            }
+
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -19,7 +19,7 @@ public class FileSystem
     /// </summary>
     public virtual byte[] ReadAtMost(string path, int limit)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var stream = PlainFile.OpenRead(path);
         var buffer = new byte[Math.Min(limit + 1, 64 * 1024)];
         var total = 0;
         for (int read; (read = stream.Read(buffer, total, buffer.Length - total)) > 0;)
@@ -39,10 +39,37 @@ public class FileSystem
         return buffer[..total];
     }
 
-    /// <summary>A new file, or an old one emptied, for writing.</summary>
-    public virtual Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+    /// <summary>
+    /// A new file, or an old plain one emptied, for writing; never through a link. With <paramref name="mode"/> it
+    /// gets those permissions, else the process's umask decides as for any new file.
+    /// </summary>
+    public virtual Stream Create(string path, UnixFileMode? mode = null)
+    {
+        var stream = PlainFile.Create(path);
+        if (mode is { } permissions && !OperatingSystem.IsWindows())
+        {
+            try
+            {
+                File.SetUnixFileMode(stream.SafeFileHandle, permissions);
+            }
+            catch
+            {
+                stream.Dispose();
+                throw;
+            }
+        }
 
-    public virtual Stream Append(string path) => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        return stream;
+    }
+
+    /// <summary>The permissions of a file that is there (through a link), or null: none, or a system without them.</summary>
+    public virtual UnixFileMode? ModeOf(string path) =>
+        OperatingSystem.IsWindows() || !File.Exists(path) ? null : File.GetUnixFileMode(path);
+
+    public virtual Stream Append(string path) => PlainFile.OpenAppend(path);
+
+    /// <summary>What stands at a name if it is not a plain file ("a folder", "a link", "a named pipe"); null otherwise.</summary>
+    public virtual string? KindAt(string path) => PlainFile.KindAt(path);
 
     /// <summary>Renames a file or a folder.</summary>
     public virtual void Move(string source, string destination, bool overwrite)
@@ -57,7 +84,23 @@ public class FileSystem
         }
     }
 
-    public virtual void Copy(string source, string destination, bool overwrite) => File.Copy(source, destination, overwrite);
+    /// <summary>Copies a plain file with its permissions; the copy is made afresh (<paramref name="overwrite"/> empties an old one).</summary>
+    public virtual void Copy(string source, string destination, bool overwrite)
+    {
+        if (!overwrite && (File.Exists(destination) || Directory.Exists(destination)))
+        {
+            throw new IOException($"The file '{destination}' already exists.");
+        }
+
+        using var from = PlainFile.OpenRead(source);
+        using var to = PlainFile.Create(destination);
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(to.SafeFileHandle, File.GetUnixFileMode(from.SafeFileHandle));
+        }
+
+        from.CopyTo(to);
+    }
 
     public virtual void Delete(string path) => File.Delete(path);
 

@@ -55,7 +55,7 @@ public sealed class SettingsFile : IDisposable
         byte[] bytes;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var stream = PlainFile.OpenRead(path);
             if (stream.Length > MaxBytes)
             {
                 log($"{what}: {path} is larger than {MaxBytes / 1024} KB, too large for a settings file; using the built-in ones.");
@@ -64,6 +64,11 @@ public sealed class SettingsFile : IDisposable
 
             bytes = new byte[stream.Length];
             stream.ReadExactly(bytes);
+        }
+        catch (NotAPlainFileException ex)
+        {
+            log($"{what}: {path} is {ex.Kind}, not a file; using the built-in ones.");
+            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

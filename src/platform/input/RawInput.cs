@@ -56,6 +56,9 @@ public sealed class RawInput
         keysHeld = held ? keysHeld | bit : keysHeld & ~bit;
     }
 
+    /// <summary>Whether the key is down in this frame's sample.</summary>
+    public bool IsKeyHeld(Key key) => (keysHeld & (1 << (int)key)) != 0;
+
     public void PressKey(Key key) => SetKey(key, down: true, up: false, held: true);
 
     public void ReleaseKey(Key key) => SetKey(key, down: false, up: true, held: false);

@@ -23,8 +23,11 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     private readonly Action<string> log;
     private readonly Func<DateTime> utcNow;
     private readonly FileSystem files;
+    private readonly HashSet<string> blockedLogged = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string Problem, string KeptAs)> keptAside = new(StringComparer.Ordinal);
     private bool dirty;
     private bool writeFailing;
+    private bool toldOfBlock;
 
     public JsonFilePreferenceStore(string path, Action<string>? log = null, Func<DateTime>? utcNow = null, FileSystem? files = null)
     {
@@ -46,9 +49,23 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     public string FilePath { get; }
     public string BackupPath => FilePath + ".bak";
     public string TempPath => FilePath + ".tmp";
+    public string BackupTempPath => BackupPath + ".tmp";
+
+    /// <summary>
+    /// Raised the first time in a run that something not a file stands at a name a save goes through: its path,
+    /// what it is ("a folder") and where it was moved aside, or null when it would not move (in the backup's way the
+    /// backup is then left out; in the farm's own, the save waits for it). The player is told; the log has every one.
+    /// </summary>
+    public event Action<string, string, string?>? BlockedSave;
 
     /// <summary>False when a file could not be opened or set aside: then nothing is written this run.</summary>
     public bool SavesToDisk => NotSavedBecause is null;
+
+    /// <summary>
+    /// Set when no copy of the saved farm could be read and play starts with empty preferences: the damaged file,
+    /// what is wrong with it (the end of a sentence) and where it was set aside. Null otherwise.
+    /// </summary>
+    public (string File, string Problem, string KeptAs)? StartedAfresh { get; private set; }
 
     /// <summary>Why this run's preferences stay in memory, as the end of a sentence; null when they are saved.</summary>
     public string? NotSavedBecause { get; private set; }
@@ -111,7 +128,15 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
         files.CreateDirectory(directory);
-        using (var stream = files.Create(TempPath))
+
+        // Whatever blocks a name the write goes through is moved aside first, so that no save is refused for good.
+        // A backup in the way of the farm is left out of this save; the farm itself is what must be written.
+        ClearTheWay(TempPath, temporary: true);
+        ClearTheWay(FilePath, temporary: false);
+        var keepBackup = ClearTheWay(BackupTempPath, temporary: true) & ClearTheWay(BackupPath, temporary: false);
+
+        // The new file keeps the permissions the player gave the one it replaces; a first one gets the umask's.
+        using (var stream = files.Create(TempPath, files.ModeOf(FilePath)))
         {
             using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
             {
@@ -141,24 +166,75 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             }
         }
 
-        if (files.FileExists(FilePath))
+        if (keepBackup && files.FileExists(FilePath))
         {
-            var backupTemp = BackupPath + ".tmp";
-            files.Copy(FilePath, backupTemp, overwrite: true);
-            files.Move(backupTemp, BackupPath, overwrite: true);
+            try
+            {
+                files.Copy(FilePath, BackupTempPath, overwrite: true);
+                files.Move(BackupTempPath, BackupPath, overwrite: true);
+            }
+            catch (NotAPlainFileException notAFile) when (notAFile.Path == FilePath)
+            {
+                // Something took the file's place during the run: it holds no preferences, and the new file takes its place.
+                ClearTheWay(FilePath, temporary: false, notAFile.Kind);
+            }
         }
 
         files.Move(TempPath, FilePath, overwrite: true);
     }
 
+    /// <summary>
+    /// Moves aside (never deletes) a folder, a pipe, a socket or a device at a name a save goes through, and at a
+    /// temporary name a link too, which no file is written through. False when it is there and could not be moved.
+    /// </summary>
+    private bool ClearTheWay(string path, bool temporary, string? kind = null)
+    {
+        kind ??= files.KindAt(path);
+        if (kind is null || (kind == "a link" && !temporary))
+        {
+            return true;
+        }
+
+        var aside = AsideName(path);
+        try
+        {
+            files.Move(path, aside, overwrite: false);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (blockedLogged.Add(path))
+            {
+                log(path == BackupPath || path == BackupTempPath
+                    ? $"Preferences: {path} is {kind}, not a file, and could not be moved aside ({ex.Message}); the farm is saved without a backup."
+                    : $"Preferences: {path} is {kind}, not a file, and could not be moved aside ({ex.Message}); saving waits for it.");
+                Tell(path, kind, null);
+            }
+
+            return false;
+        }
+
+        log($"Preferences: {path} was {kind}, not a file, in the way of saving; it was set aside as {aside}.");
+        Tell(path, kind, aside);
+        return true;
+    }
+
+    private void Tell(string path, string kind, string? keptAs)
+    {
+        if (!toldOfBlock)
+        {
+            toldOfBlock = true;
+            BlockedSave?.Invoke(path, kind, keptAs);
+        }
+    }
+
     /// <summary>The temporary files of a failed write go; they never hold anything the good files lack.</summary>
     private void RemoveTemp()
     {
-        foreach (var temp in (ReadOnlySpan<string>)[TempPath, BackupPath + ".tmp"])
+        foreach (var temp in (ReadOnlySpan<string>)[TempPath, BackupTempPath])
         {
             try
             {
-                if (files.FileExists(temp))
+                if (files.FileExists(temp) && files.KindAt(temp) is null)
                 {
                     files.Delete(temp);
                 }
@@ -219,6 +295,13 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
                 break;
             default:
                 log("Preferences: no readable copy was found, so play starts with empty preferences.");
+
+                // The player must hear of it: their farm is not lost, it is kept aside, but play begins anew.
+                if (keptAside.TryGetValue(main == Outcome.Damaged ? FilePath : BackupPath, out var damaged))
+                {
+                    StartedAfresh = (main == Outcome.Damaged ? FilePath : BackupPath, damaged.Problem, damaged.KeptAs);
+                }
+
                 break;
         }
     }
@@ -248,6 +331,12 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
                 SetAside(path, $"it is larger than {MaxFileBytes / (1024 * 1024)} MB");
                 return Outcome.Damaged;
             }
+        }
+        catch (NotAPlainFileException ex)
+        {
+            // A pipe, a socket or a device holds no preferences: damage, set aside like any other.
+            SetAside(path, ex.Problem);
+            return Outcome.Damaged;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -327,22 +416,31 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         return null;
     }
 
-    /// <summary>Renames a damaged file aside, next to where it was; a folder that refuses keeps it in place.</summary>
-    private void SetAside(string path, string problem)
+    /// <summary>
+    /// The name beside <paramref name="path"/> it is set aside under; never that of an earlier file set aside, which
+    /// may be the only copy of something.
+    /// </summary>
+    private string AsideName(string path)
     {
         var stamp = $"{path}.corrupt-{utcNow().ToString("yyyyMMddTHHmmssfff", CultureInfo.InvariantCulture)}";
         var aside = stamp;
-
-        // Never onto an earlier file set aside: it may be the only copy of something.
-        for (var n = 2; files.FileExists(aside) || files.DirectoryExists(aside); n++)
+        for (var n = 2; files.FileExists(aside) || files.DirectoryExists(aside) || files.KindAt(aside) is not null; n++)
         {
             aside = $"{stamp}-{n}";
         }
 
+        return aside;
+    }
+
+    /// <summary>Renames a damaged file aside, next to where it was; a folder that refuses keeps it in place.</summary>
+    private void SetAside(string path, string problem)
+    {
+        var aside = AsideName(path);
         try
         {
             files.Move(path, aside, overwrite: false);
             log($"Preferences: {path} could not be read ({problem}); it was set aside as {aside}.");
+            keptAside[path] = (problem, aside);
         }
         catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
         {

@@ -9,13 +9,13 @@ public sealed class NameNumbers
     /// <summary>Numbers below this have slots; a name with a larger one is looked up in the name index.</summary>
     internal const int Limit = 1 << 14;
 
-    private readonly World world;
+    private readonly NameIndex names;
     private readonly string prefix;
     private HashSet<GameObject>?[] slots = [];
 
-    internal NameNumbers(World world, string prefix)
+    internal NameNumbers(NameIndex names, string prefix)
     {
-        this.world = world;
+        this.names = names;
         this.prefix = prefix;
     }
 
@@ -24,10 +24,10 @@ public sealed class NameNumbers
     {
         if (number is < 0 or >= Limit)
         {
-            return world.AnyWithTagNamed(tag, prefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return names.AnyWithTagNamed(tag, prefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
 
-        return number < slots.Length && slots[number] is { } sameName && World.AnyWithTag(sameName, tag);
+        return number < slots.Length && slots[number] is { } sameName && NameIndex.AnyWithTag(sameName, tag);
     }
 
     /// <summary>The objects bearing the name of this number, or none.</summary>

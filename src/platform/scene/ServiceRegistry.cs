@@ -1,6 +1,9 @@
 namespace Brambleby.Platform.Scene;
 
-/// <summary>Host-provided services by type (the ad networks, settings), set up before the first scene.</summary>
+/// <summary>
+/// A world's services and shared state by type: what the host provides before the first scene (the ad networks,
+/// settings), and what the game keeps for the whole run (the level's purse, the ad service).
+/// </summary>
 public sealed class ServiceRegistry
 {
     private readonly Dictionary<Type, object> services = [];
@@ -13,4 +16,14 @@ public sealed class ServiceRegistry
 
     public T? TryGet<T>()
         where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Takes the service of its type away, when it is still this one (a later one stays).</summary>
+    public void Remove<T>(T service)
+        where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var s) && ReferenceEquals(s, service))
+        {
+            services.Remove(typeof(T));
+        }
+    }
 }

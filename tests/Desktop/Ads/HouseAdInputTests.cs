@@ -11,7 +11,7 @@ public sealed class HouseAdInputTests
     private static readonly Vector2 Close = new(HouseAdLayout.CloseButton.X + 30, HouseAdLayout.CloseButton.Y + 30);
     private static readonly Vector2 Field = new(640, 400);
 
-    private readonly SimulatedAds ads = new(new AdNetworkSettings(), 1);
+    private readonly SimulatedAds ads = new(new AdNetworkSettings { FirstInterstitialAfterSeconds = 0 }, 1);
     private readonly HouseAdInput pointer;
     private readonly RawInput input = new();
     private readonly List<string> events = [];

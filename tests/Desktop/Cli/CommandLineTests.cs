@@ -18,6 +18,7 @@ public sealed class CommandLineTests
     [InlineData("--scene needs a value.", "--headless", "--scene")]
     [InlineData("--frames needs a value.", "--frames")]
     [InlineData("--screenshot needs a value.", "--screenshot")]
+    [InlineData("--paint-icons needs a value.", "--paint-icons", "--version")]
     [InlineData("--seed wants a whole number from -2147483648 to 2147483647, not 'abc'.", "--seed", "abc")]
     [InlineData("--seed wants a whole number from -2147483648 to 2147483647, not '1.5'.", "--seed", "1.5")]
     [InlineData("--seed wants a whole number from -2147483648 to 2147483647, not '2147483648'.", "--seed", "2147483648")]
@@ -42,7 +43,8 @@ public sealed class CommandLineTests
         string[] args =
         [
             "--data-dir", "/tmp/farm", "--seed", "-7", "--scene", "Map", "--frames", "600",
-            "--screenshot", "shot.png", "--mute", "--fullscreen", "--no-ads", "--dev-keys",
+            "--screenshot", "shot.png", "--mute", "--fullscreen", "--no-ads", "--dev-keys", "--version",
+            "--paint-icons", "icons",
         ];
 
         Assert.True(CommandLine.TryParse(args, out var options, out var error));
@@ -61,6 +63,8 @@ public sealed class CommandLineTests
                 Fullscreen = true,
                 NoAds = true,
                 DevKeys = true,
+                Version = true,
+                PaintIcons = "icons",
             },
             options);
     }

@@ -104,7 +104,7 @@ public sealed class ReplayCommandLineTests : IDisposable
                 break;
             case "another game version":
                 var text = Encoding.Latin1.GetString(bytes);
-                File.WriteAllBytes(path, Encoding.Latin1.GetBytes(text.Replace("\"game\":\"" + BuildInfo.Version + "\"", "\"game\":\"0.9.0+elsewhere\"" + new string(' ', Math.Max(0, BuildInfo.Version.Length - 15)), StringComparison.Ordinal)));
+                File.WriteAllBytes(path, Encoding.Latin1.GetBytes(text.Replace("\"game\":\"" + SessionRecording.GameVersion + "\"", "\"game\":\"0.9.0+elsewhere\"" + new string(' ', Math.Max(0, SessionRecording.GameVersion.Length - 15)), StringComparison.Ordinal)));
                 break;
             case "garbage":
                 File.WriteAllText(path, "BRAMBLE");

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brambleby.Game.Level;
+using Brambleby.Game.Run;
 using Brambleby.Game.Scenes;
 using Brambleby.Game.Stored;
 using Brambleby.Platform.Ads;
@@ -92,22 +92,22 @@ public sealed class ReplaySessionTests : IDisposable
         ["level 1: the extra minute taken"] = new("GameLevel-01", "GameLevel-01 lost at 5:0", s =>
         {
             s.Host.Start();
-            s.Until(() => LevelStage.Controller.IsOfferOpen, 300f, "the offer never came");
+            s.Until(() => LevelStage.Controller(s.Host).IsOfferOpen, 300f, "the offer never came");
             s.Host.RunForReal(2f);
             s.Host.ClickUi(OfferPanel.WatchButtonName);
             s.Host.Step();
             s.Host.World.Services.Get<SimulatedAds>().CompleteShownAd();
-            s.Until(() => GameController.gameIsFinished, 80f, "the extra minute never ran out");
+            s.Until(() => LevelRun.Of(s.Host.World).gameIsFinished, 80f, "the extra minute never ran out");
             s.Host.Step(2);
         }),
 
         ["level 12: the extra minute declined"] = new("GameLevel-12", "GameLevel-12 lost at 4:4", s =>
         {
             s.Host.Start();
-            s.Until(() => LevelStage.Controller.IsOfferOpen, 300f, "the offer never came");
+            s.Until(() => LevelStage.Controller(s.Host).IsOfferOpen, 300f, "the offer never came");
             s.Host.RunForReal(0.5f);
             s.Host.ClickUi(OfferPanel.CancelButtonName);
-            s.Until(() => GameController.gameIsFinished, 2f, "declining did not lose the level");
+            s.Until(() => LevelRun.Of(s.Host.World).gameIsFinished, 2f, "declining did not lose the level");
             s.Host.Step(2);
         }),
     };

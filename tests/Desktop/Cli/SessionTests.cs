@@ -36,6 +36,26 @@ public sealed class SessionTests
         }
     }
 
+    [Fact]
+    public void The_log_opens_with_the_build_that_is_running()
+    {
+        var folder = Directory.CreateTempSubdirectory("brambleby-session-");
+        try
+        {
+            using (var session = Session.Open(new Options { DataDir = folder.FullName, Seed = 5 }))
+            {
+                Assert.StartsWith($"Brambleby {BuildInfo.Short} starting ", session.Log[0], StringComparison.Ordinal);
+            }
+
+            var first = File.ReadLines(Path.Combine(folder.FullName, "brambleby.log")).First();
+            Assert.Contains($"Brambleby {BuildInfo.Short} starting ", first, StringComparison.Ordinal);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -182,6 +202,68 @@ public sealed class SessionTests
     }
 
     [Fact]
+    public void A_farm_that_could_not_be_read_is_told_once_on_the_first_screen_and_on_standard_error()
+    {
+        var folder = Directory.CreateTempSubdirectory("brambleby-fresh-");
+        try
+        {
+            var prefs = Path.Combine(folder.FullName, "prefs.json");
+            File.WriteAllText(prefs, "{\"PlayerMoney\": 12");
+
+            var (session, errors) = WithStandardError(() => Session.Open(new Options { DataDir = folder.FullName, Seed = 1 }));
+            using var run = session;
+            var host = new HeadlessHost(session.World);
+            host.Begin(session.StartScene());
+            host.Step(30);
+
+            var kept = Assert.Single(Directory.GetFiles(folder.FullName, "prefs.json.corrupt-*"));
+            Assert.Equal("{\"PlayerMoney\": 12", File.ReadAllText(kept));
+            Assert.Equal("Consent", session.World.Scenes.ActiveSceneName);
+            Assert.Equal([$"The saved farm could not be read, so a new farm begins. The damaged copy is kept as {kept}."], ((DeviceServices)session.World.Device).Toasts);
+            var said = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith($"brambleby: the saved farm {prefs} could not be read (it is not valid JSON", said, StringComparison.Ordinal);
+            Assert.EndsWith($"), so a new farm begins; the damaged copy was kept as {kept}.", said, StringComparison.Ordinal);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_folder_in_the_way_of_saving_is_moved_aside_and_told_once()
+    {
+        var folder = Directory.CreateTempSubdirectory("brambleby-blocked-");
+        try
+        {
+            var backup = Path.Combine(folder.FullName, "prefs.json.bak");
+            File.WriteAllText(Path.Combine(folder.FullName, "prefs.json"), "{\"PlayerMoney\": 12}");
+            Directory.CreateDirectory(backup);
+
+            var (session, errors) = WithStandardError(() =>
+            {
+                var opened = Session.Open(new Options { DataDir = folder.FullName, Seed = 1 });
+                opened.World.Prefs.SetInt("PlayerMoney", 30);
+                opened.World.Prefs.Save();
+                opened.World.Prefs.SetInt("PlayerMoney", 40);
+                opened.World.Prefs.Save();
+                return opened;
+            });
+            using var run = session;
+
+            var aside = Assert.Single(Directory.GetDirectories(folder.FullName, "prefs.json.bak.corrupt-*"));
+            Assert.Equal([$"A folder named prefs.json.bak was in the way of saving; it was moved aside as {Path.GetFileName(aside)}, and the farm is saved."], ((DeviceServices)session.World.Device).Toasts);
+            Assert.Equal($"brambleby: {backup} was a folder, not a file, in the way of saving; it was set aside as {aside}, and the farm is saved.", errors.Trim());
+            Assert.Contains("\"PlayerMoney\": 40", File.ReadAllText(Path.Combine(folder.FullName, "prefs.json")), StringComparison.Ordinal);
+            Assert.Contains("\"PlayerMoney\": 30", File.ReadAllText(backup), StringComparison.Ordinal);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_start_removes_the_cache_temporaries_a_killed_run_left_and_keeps_the_caches()
     {
         var folder = Directory.CreateTempSubdirectory("brambleby-leftovers-");
@@ -205,6 +287,21 @@ public sealed class SessionTests
         finally
         {
             folder.Delete(recursive: true);
+        }
+    }
+
+    private static (T Result, string Error) WithStandardError<T>(Func<T> action)
+    {
+        var error = new StringWriter();
+        var oldError = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            return (action(), error.ToString());
+        }
+        finally
+        {
+            Console.SetError(oldError);
         }
     }
 

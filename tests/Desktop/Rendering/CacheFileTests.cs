@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using Brambleby.Desktop.Rendering;
+using Brambleby.Platform.Files;
+using Brambleby.Platform.Hosting;
+using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Desktop.Rendering;
 
@@ -102,6 +105,61 @@ public sealed class CacheFileTests : IDisposable
         Assert.Equal(leftovers.Length, swept);
         Assert.DoesNotContain(leftovers, File.Exists);
         Assert.All([.. working, .. others], f => Assert.True(File.Exists(f), f));
+    }
+
+    public static TheoryData<string, SpecialFiles.Kind> SpecialCaches()
+    {
+        var data = new TheoryData<string, SpecialFiles.Kind>();
+        foreach (var cache in (string[])["atlas", "font"])
+        {
+            foreach (var kind in Enum.GetValues<SpecialFiles.Kind>())
+            {
+                data.Add(cache, kind);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SpecialCaches))]
+    public void A_special_file_in_place_of_a_cache_file_is_passed_over_and_the_cache_made_again(string cache, SpecialFiles.Kind kind)
+    {
+        if (!SpecialFiles.Available)
+        {
+            return;
+        }
+
+        var catalog = new AssetCatalog();
+        catalog.DeclareTexture("card_small", 40, 30);
+        var path = cache == "atlas" ? BakedAtlas.PathFor(folder, TextureStore.KeyFor(catalog)) : TextRenderer.CachePath(folder);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var special = SpecialFiles.Make(kind, path);
+
+        SpecialFiles.WithoutHanging(
+            () =>
+            {
+                if (cache == "atlas")
+                {
+                    Assert.False(TextureStore.HasIntactBaked(catalog, folder));
+                    using var store = new TextureStore(catalog, folder);
+                    Assert.True(store.Bake());
+                }
+                else
+                {
+                    TextRenderer.ForBaking(folder, _ => { })?.Dispose();
+                }
+            },
+            path);
+
+        // Made again as a plain file; the atlas keeps what stood there aside, as it does a damaged file.
+        Assert.Null(PlainFile.KindAt(path));
+        Assert.True(new FileInfo(path).Length > 0);
+        if (cache == "atlas")
+        {
+            Assert.True(TextureStore.HasIntactBaked(catalog, folder));
+            Assert.NotNull(PlainFile.KindAt(path + ".damaged"));
+        }
     }
 
     private static int ExitedProcessId()

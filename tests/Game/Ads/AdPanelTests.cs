@@ -13,7 +13,7 @@ public sealed class AdPanelTests
     public void A_rectangle_panel_hides_the_banner_while_open_and_destroys_its_rectangle_on_closing()
     {
         var rig = AdRig.Start();
-        rig.Service.RequestBanner(MediationSettings.bannerAdUnitId);
+        rig.Service.RequestBanner(rig.Ids.bannerAdUnitId);
         rig.WaitForAnswers();
         var banner = rig.Ads.Primary.Banners.Single();
         var panel = rig.Host.World.CreateObject("RectanglePanel");
@@ -39,7 +39,7 @@ public sealed class AdPanelTests
     public void The_hide_banner_control_hides_the_banner()
     {
         var rig = AdRig.Start();
-        rig.Service.RequestBanner(MediationSettings.bannerAdUnitId);
+        rig.Service.RequestBanner(rig.Ids.bannerAdUnitId);
         rig.WaitForAnswers();
 
         rig.Host.World.CreateObject("CloseButton").AddComponent<HideBanner>().HideBnr();

@@ -23,7 +23,7 @@ public sealed class AdServiceTests
 
         Assert.True(rig.Service.isrewardedAvailable());
         Assert.True(rig.Host.Log.Contains("HandleRewardedAdLoaded event received"));
-        Assert.All(rig.Ads.Loads, load => Assert.Equal(MedaitionSetting.testAdDeviceId, rig.Service.CreateAdRequest().TestDevices[0]));
+        Assert.All(rig.Ads.Loads, load => Assert.Equal(MedaitionSetting.Of(rig.Host.World).testAdDeviceId, rig.Service.CreateAdRequest().TestDevices[0]));
     }
 
     [Fact]
@@ -31,18 +31,18 @@ public sealed class AdServiceTests
     {
         var rig = AdRig.Start();
 
-        rig.Service.RequestInterstitial(MediationSettings.interOnAppExitAdUnitId);
-        rig.Service.RequestInterstitial(MediationSettings.interOnSelectionAdUnitId);
+        rig.Service.RequestInterstitial(rig.Ids.interOnAppExitAdUnitId);
+        rig.Service.RequestInterstitial(rig.Ids.interOnSelectionAdUnitId);
         rig.WaitForAnswers();
 
         Assert.Equal(1, rig.Host.Log.CountOf("HandleInterstitialLoaded event received"));
-        Assert.Equal(MediationSettings.interOnSelectionAdUnitId, rig.Service.interstitial!.AdUnitId);
+        Assert.Equal(rig.Ids.interOnSelectionAdUnitId, rig.Service.interstitial!.AdUnitId);
         Assert.True(rig.Service.isinterstitailaAvailable());
 
         rig.Service.ShowInterstitial();
         rig.Host.Step();
 
-        Assert.Equal(MediationSettings.interOnSelectionAdUnitId, rig.Ads.Shown!.Source);
+        Assert.Equal(rig.Ids.interOnSelectionAdUnitId, rig.Ads.Shown!.Source);
         Assert.True(rig.Ads.CoversGame);
         Assert.True(rig.Host.Log.Contains("HandleInterstitialOpened event received"));
         Assert.False(rig.Service.isinterstitailaAvailable());
@@ -57,7 +57,7 @@ public sealed class AdServiceTests
     public void An_interstitial_shown_while_a_video_is_up_fails_with_its_line_and_serves_the_next_placement()
     {
         var rig = AdRig.Start();
-        rig.Service.RequestInterstitial(MediationSettings.interOnGpEndAdUnitId);
+        rig.Service.RequestInterstitial(rig.Ids.interOnGpEndAdUnitId);
         rig.WaitForAnswers();
         rig.Service.ShowRewardedAd();
         rig.Host.Step();
@@ -76,7 +76,7 @@ public sealed class AdServiceTests
     {
         var rig = AdRig.Start();
         rig.Service.ShowInterstitial();
-        rig.Service.RequestInterstitial(MediationSettings.interOnPauseAdUnitId);
+        rig.Service.RequestInterstitial(rig.Ids.interOnPauseAdUnitId);
         rig.Service.ShowInterstitial();
         rig.WaitForAnswers();
 
@@ -154,7 +154,7 @@ public sealed class AdServiceTests
     {
         var rig = AdRig.Start(AdRig.NoAds);
 
-        rig.Service.RequestBanner(MediationSettings.bannerAdUnitId);
+        rig.Service.RequestBanner(rig.Ids.bannerAdUnitId);
         Assert.True(rig.Host.Log.Contains("**************Baner Loaded*************"));
         Assert.False(rig.Host.Log.Contains("HandleAdLoaded event received"));
 
@@ -168,9 +168,9 @@ public sealed class AdServiceTests
     public void A_banner_request_replaces_the_banner_and_hide_and_show_toggle_it()
     {
         var rig = AdRig.Start();
-        rig.Service.RequestBanner(MediationSettings.bannerAdUnitId);
+        rig.Service.RequestBanner(rig.Ids.bannerAdUnitId);
         var first = rig.Service.bannerView;
-        rig.Service.RequestBanner(MediationSettings.bannerAdUnitId);
+        rig.Service.RequestBanner(rig.Ids.bannerAdUnitId);
         rig.WaitForAnswers();
 
         var banner = Assert.Single(rig.Ads.Primary.Banners);
@@ -230,7 +230,7 @@ public sealed class AdServiceTests
 
         // Removed in its creation step, the copy never starts: no second initialisation, no second video load.
         Assert.Equal(loads, rig.Ads.Loads.Count);
-        Assert.Same(first, AdsPluginScript.Instance);
+        Assert.Same(first, AdsPluginScript.Instance(rig.Host.World));
         Assert.False(first.GameObject.IsDestroyed);
         Assert.Single(rig.Host.World.FindGameObjectsWithTag("AdManager"));
 
@@ -249,7 +249,8 @@ public sealed class AdServiceTests
         var fresh = AdRig.Start();
 
         Assert.NotSame(old, fresh.Service);
-        Assert.Same(fresh.Host.World, AdsPluginScript.Instance!.World);
+        Assert.Same(fresh.Service, AdsPluginScript.Instance(fresh.Host.World));
+        Assert.False(old.GameObject.IsDestroyed);
     }
 
     private static List<SimulatedBanner> PlaceShowing(AdRig rig) => rig.Ads.Primary.Banners.Where(b => b.IsShowing).ToList();

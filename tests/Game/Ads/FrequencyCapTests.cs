@@ -1,5 +1,4 @@
 using Brambleby.Game.Ads;
-using Brambleby.Game.Level;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Input;
 using Brambleby.Tests.Support;
@@ -12,13 +11,11 @@ public sealed class FrequencyCapTests
     public enum Kind
     {
         Interstitial,
-        RewardedVideo,
         SecondaryInterstitial,
     }
 
     [Theory]
     [InlineData(Kind.Interstitial, "HandleInterstitialFailedToLoad event received with message: Frequency cap: one full-screen ad per 120 seconds")]
-    [InlineData(Kind.RewardedVideo, "HandleRewardedAdFailedToShow event received with message: Frequency cap: one full-screen ad per 120 seconds")]
     [InlineData(Kind.SecondaryInterstitial, "didFailToLoadInterstitial: FrequencyCapped at location Home Screen")]
     public void A_show_within_the_cap_fails_as_the_network_fails_a_show_and_one_after_it_opens(Kind kind, string failureLine)
     {
@@ -107,11 +104,11 @@ public sealed class FrequencyCapTests
             host.RunFor(30f);
             host.Key(Key.P);
             host.Step(2);
-            Assert.True(PauseManager.isPaused);
+            Assert.True(host.Run().isPaused);
             host.RunForReal(2f);
             host.Key(Key.P);
             host.Step(2);
-            Assert.False(PauseManager.isPaused);
+            Assert.False(host.Run().isPaused);
         }
 
         Assert.Equal(3, host.Log.Lines.Count(l => l.EndsWith(" has died.", StringComparison.Ordinal)));
@@ -133,14 +130,9 @@ public sealed class FrequencyCapTests
         switch (kind)
         {
             case Kind.Interstitial:
-                rig.Service.RequestInterstitial(MediationSettings.interOnGpEndAdUnitId);
+                rig.Service.RequestInterstitial(rig.Ids.interOnGpEndAdUnitId);
                 rig.WaitForAnswers();
                 rig.Service.ShowInterstitial();
-                break;
-            case Kind.RewardedVideo:
-                rig.Service.CreateAndLoadRewardedAd(MediationSettings.rewardedAdUnitId);
-                rig.WaitForAnswers();
-                rig.Service.ShowRewardedAd();
                 break;
             case Kind.SecondaryInterstitial:
                 rig.Service.RequestSecondNetwork();

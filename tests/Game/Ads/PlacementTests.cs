@@ -9,12 +9,12 @@ public sealed class PlacementTests
 {
     public static TheoryData<Ads_Type, string?, string> Interstitials => new()
     {
-        { Ads_Type.Exit, "show Exit", MediationSettings.interOnAppExitAdUnitId },
-        { Ads_Type.MainMenu, "show MainMenu", MediationSettings.interOnSelectionAdUnitId },
-        { Ads_Type.Selection, "show Selection", MediationSettings.interOnSelectionAdUnitId },
-        { Ads_Type.Pause, "show Pause", MediationSettings.interOnPauseAdUnitId },
-        { Ads_Type.Success, "show success", MediationSettings.interOnGpEndAdUnitId },
-        { Ads_Type.Fail, null, MediationSettings.interOnGpEndAdUnitId },
+        { Ads_Type.Exit, "show Exit", AdSettings.Defaults.InterOnAppExitAdUnitId },
+        { Ads_Type.MainMenu, "show MainMenu", AdSettings.Defaults.InterOnSelectionAdUnitId },
+        { Ads_Type.Selection, "show Selection", AdSettings.Defaults.InterOnSelectionAdUnitId },
+        { Ads_Type.Pause, "show Pause", AdSettings.Defaults.InterOnPauseAdUnitId },
+        { Ads_Type.Success, "show success", AdSettings.Defaults.InterOnGpEndAdUnitId },
+        { Ads_Type.Fail, null, AdSettings.Defaults.InterOnGpEndAdUnitId },
     };
 
     [Theory]
@@ -22,13 +22,13 @@ public sealed class PlacementTests
     public void An_interstitial_placement_shows_what_is_loaded_then_requests_its_own_unit(Ads_Type placement, string? line, string unit)
     {
         var rig = AdRig.Start();
-        rig.Service.RequestInterstitial(MediationSettings.interOnSelectionAdUnitId);
+        rig.Service.RequestInterstitial(rig.Ids.interOnSelectionAdUnitId);
         rig.WaitForAnswers();
 
         rig.Dispatcher.ShowAds(placement);
         rig.Host.Step();
 
-        Assert.Equal(MediationSettings.interOnSelectionAdUnitId, rig.Ads.Shown!.Source);
+        Assert.Equal(rig.Ids.interOnSelectionAdUnitId, rig.Ads.Shown!.Source);
         Assert.Equal(unit, rig.Service.interstitial!.AdUnitId);
         Assert.Equal(2, rig.LoadsOf("interstitial"));
         if (line is null)
@@ -69,7 +69,7 @@ public sealed class PlacementTests
     public void The_rectangle_placement_logs_first_hides_the_banner_and_requests_a_rectangle_at_the_top_right()
     {
         var rig = AdRig.Start();
-        rig.Service.RequestBanner(MediationSettings.bannerAdUnitId);
+        rig.Service.RequestBanner(rig.Ids.bannerAdUnitId);
         rig.WaitForAnswers();
         var banner = rig.Ads.Primary.Banners.Single();
 
@@ -79,7 +79,7 @@ public sealed class PlacementTests
         Assert.False(banner.IsShowing);
         var rectangle = rig.Ads.Primary.Banners.Single(b => b.Size == AdSize.MediumRectangle);
         Assert.Equal(AdPosition.TopRight, rectangle.Position);
-        Assert.Equal(MediationSettings.rectangleAdUnitId, rectangle.AdUnitId);
+        Assert.Equal(rig.Ids.rectangleAdUnitId, rectangle.AdUnitId);
         Assert.True(rectangle.IsShowing);
         Assert.Equal(1, rig.Host.Log.CountOf("show rectangle"));
     }
@@ -88,7 +88,7 @@ public sealed class PlacementTests
     public void The_banner_placement_logs_before_requesting_and_shows_a_fresh_banner()
     {
         var rig = AdRig.Start();
-        rig.Service.RequestBanner(MediationSettings.bannerAdUnitId);
+        rig.Service.RequestBanner(rig.Ids.bannerAdUnitId);
         rig.Service.HideBanner();
 
         rig.Dispatcher.ShowAds(Ads_Type.Banner);
@@ -126,7 +126,7 @@ public sealed class PlacementTests
         rig.Host.Step();
         dispatcher.ShowAds(Ads_Type.Exit);
 
-        Assert.Same(dispatcher, AdsController._Instance);
+        Assert.Same(dispatcher, AdsController._Instance(rig.Host.World));
         Assert.False(dispatcher.GameObject.IsDestroyed);
         Assert.True(rig.Host.Log.Contains("show Exit"));
     }
@@ -147,8 +147,8 @@ public sealed class PlacementTests
         }
 
         Assert.Single(rig.Host.World.FindGameObjectsWithTag("AdManager"));
-        Assert.Same(dispatcher, AdsController._Instance);
-        Assert.Same(service, AdsPluginScript.Instance);
+        Assert.Same(dispatcher, AdsController._Instance(rig.Host.World));
+        Assert.Same(service, AdsPluginScript.Instance(rig.Host.World));
         Assert.Single(rig.Host.World.Objects, o => o.Name == AdsBootstrap.DispatcherObjectName && !o.IsDestroyed);
     }
 }

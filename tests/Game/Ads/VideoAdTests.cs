@@ -1,6 +1,6 @@
 using Brambleby.Game.Ads;
-using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
+using Brambleby.Platform.Ads;
 using Brambleby.Platform.Rendering;
 using Brambleby.Tests.Support;
 
@@ -11,29 +11,49 @@ namespace Brambleby.Tests.Game.Ads;
 public sealed class VideoAdTests
 {
     [Theory]
-    [InlineData(1, "LevelOpen", 1, "Level Reward")] // skip a level: one more entry of the list opens
-    [InlineData(2, "PlayerMoney", 50, "Coin reward")]
-    [InlineData(4, "PlayerMoney", 100, "coin Reward")]
-    [InlineData(5, "PlayerEnergy", 2, "energy rwd")]
-    [InlineData(0, "PlayerMoney", 0, null)] // no offer set a kind: nothing
-    [InlineData(9, "PlayerMoney", 0, null)]
-    public void A_video_watched_to_the_end_grants_the_reward_of_its_kind_and_closes_the_panel(int kind, string key, int gain, string? line)
+    [InlineData(1, "Level Reward")]
+    [InlineData(2, "Coin reward")]
+    [InlineData(3, "Time Reward")]
+    [InlineData(4, "coin Reward")]
+    [InlineData(5, "energy rwd")]
+    [InlineData(0, null)] // no offer set a kind: nothing
+    [InlineData(9, null)]
+    public void A_video_watched_to_the_end_does_what_the_offers_owner_handed_over_and_closes_the_panel(int kind, string? line)
     {
-        var host = ShopStage.Open(LevelStage.Store(("PlayerMoney", 40), ("PlayerEnergy", 20), ("LevelOpen", 3)));
-        var before = host.Stored(key);
-        var offer = Opened(host, kind);
+        var host = ShopStage.Open(LevelStage.Store(("PlayerMoney", 40)));
+        var granted = 0;
+        var offer = Opened(host, kind, () => granted++);
         var loads = host.Ads().Loads.Count;
 
         host.WatchOffer();
-        Assert.Equal(before + gain, host.Stored(key));
+        Assert.Equal(line is null ? 0 : 1, granted);
         if (line is not null)
         {
             Assert.Equal(1, host.Log.CountOf(line));
         }
 
+        Assert.Equal(40, host.Stored("PlayerMoney"));
         Assert.False(host.Shown(OfferPanel.PanelName));
         Assert.True(host.Ads().Loads.Count > loads, "a new video is asked for after the reward");
         Assert.Equal(kind, offer.RwdValue);
+    }
+
+    [Theory]
+    [InlineData("FarmGetCoinsBtn", "Watch video ad to get some coins", "PlayerMoney", 100, "coin Reward")]
+    [InlineData("FarmGetEnergyBtn", "Watch Video Ad To Get 2 Free Energy...", "PlayerEnergy", 2, "energy rwd")]
+    public void A_shop_video_watched_to_the_end_adds_its_coins_or_energy(string button, string prompt, string key, int gain, string line)
+    {
+        var host = ShopStage.Open(LevelStage.Store(("PlayerMoney", 40), ("PlayerEnergy", 20)));
+        host.OpenFarmPanel();
+        host.RunForReal(2f);
+        host.ClickUi(button);
+        Assert.Equal(prompt, Message(host));
+
+        var before = host.Stored(key);
+        host.WatchOffer();
+        Assert.Equal(before + gain, host.Stored(key));
+        Assert.Equal(1, host.Log.CountOf(line));
+        Assert.False(host.Shown(OfferPanel.PanelName));
     }
 
     [Fact]
@@ -46,7 +66,7 @@ public sealed class VideoAdTests
 
         Assert.True(host.Shown(OfferPanel.PanelName));
         Assert.False(host.Shown(OfferPanel.WatchButtonName));
-        Assert.Equal(VideoAd.NoVideoText, Message(host));
+        Assert.Equal("Sorry Video Ad Is Not Available Right Now. Check Your Internet Connection And Try Again Later...", Message(host));
         host.ClickUi(OfferPanel.CancelButtonName);
         Assert.False(host.Shown(OfferPanel.PanelName));
         Assert.Equal("Shop", host.World.Scenes.ActiveSceneName);
@@ -70,44 +90,111 @@ public sealed class VideoAdTests
         Assert.True(host.Shown(OfferPanel.PanelName));
     }
 
-    [Fact]
-    public void A_video_held_back_by_the_frequency_cap_turns_the_panel_to_its_no_video_text()
+    public enum Offer
     {
-        var host = ShopStage.Open(LevelStage.Store(("PlayerMoney", 40)), capSeconds: 120);
-        var service = AdsPluginScript.Instance!;
-        service.RequestInterstitial(MediationSettings.interOnSelectionAdUnitId);
+        MenuCoins,
+        ShopCoins,
+        ShopEnergy,
+        SkipLevel,
+    }
+
+    [Theory]
+    [InlineData(Offer.MenuCoins, 0.0)]
+    [InlineData(Offer.MenuCoins, 1.0)]
+    [InlineData(Offer.ShopCoins, 0.0)]
+    [InlineData(Offer.ShopCoins, 1.0)]
+    [InlineData(Offer.ShopEnergy, 0.0)]
+    [InlineData(Offer.ShopEnergy, 1.0)]
+    [InlineData(Offer.SkipLevel, 0.0)]
+    [InlineData(Offer.SkipLevel, 1.0)]
+    public void An_offer_right_after_an_interstitial_plays_its_video_at_a_press_in_its_first_moments_and_pays(Offer offer, double pressAfter)
+    {
+        var (scene, key, gain) = offer switch
+        {
+            Offer.MenuCoins => ("Menu", "PlayerMoney", 50),
+            Offer.ShopCoins => ("Shop", "PlayerMoney", 100),
+            Offer.ShopEnergy => ("Shop", "PlayerEnergy", 2),
+            _ => ("LevelList", "LevelOpen", 1),
+        };
+        var host = ShopStage.Open(LevelStage.Store(("PlayerMoney", 40), ("PlayerEnergy", 20), ("LevelOpen", 2)), scene: scene, capSeconds: 120);
+        var before = host.Stored(key);
+
+        // An interstitial the game pushed closes five seconds before the player asks for a video.
+        var service = AdsPluginScript.Instance(host.World)!;
+        service.RequestInterstitial(MediationSettings.Of(host.World).interOnSelectionAdUnitId);
         host.RunForReal(2f);
         service.ShowInterstitial();
         host.Step();
+        Assert.NotNull(host.Ads().Shown);
         host.Ads().CloseShownAd();
-        host.Step();
+        host.RunForReal(5f);
 
-        Opened(host, 4);
-        host.RunForReal(1.6f);
+        switch (offer)
+        {
+            case Offer.MenuCoins:
+                host.TapObject("BtnVideoAd");
+                host.Step(2);
+                break;
+            case Offer.ShopCoins:
+                host.OpenFarmPanel();
+                host.ClickUi("FarmGetCoinsBtn");
+                break;
+            case Offer.ShopEnergy:
+                host.OpenFarmPanel();
+                host.ClickUi("FarmGetEnergyBtn");
+                break;
+            case Offer.SkipLevel:
+                host.TapObject("BtnSkipLevel");
+                host.Step(2);
+                break;
+        }
+
+        Assert.True(host.Shown(OfferPanel.WatchButtonName));
+        Assert.NotEqual(VideoAd.NoVideoText, Message(host));
+        if (pressAfter > 0)
+        {
+            host.RunForReal((float)pressAfter);
+        }
+
         host.ClickUi(OfferPanel.WatchButtonName);
-        host.Step(2);
+        Assert.Equal(ShownAdKind.RewardedVideo, host.Ads().Shown?.Kind);
+        host.WatchShownVideo();
 
-        Assert.Null(host.Ads().Shown);
-        Assert.Contains(host.Log.Lines, l => l.StartsWith("HandleRewardedAdFailedToShow", StringComparison.Ordinal));
-        Assert.True(host.Shown(OfferPanel.PanelName));
-        Assert.False(host.Shown(OfferPanel.WatchButtonName));
-        Assert.Equal(VideoAd.NoVideoText, Message(host));
-        Assert.Equal(40, host.Stored("PlayerMoney"));
+        Assert.Equal(before + gain, host.Stored(key));
+        Assert.False(host.Shown(OfferPanel.PanelName));
+        Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("HandleRewardedAdFailedToShow", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void The_watch_button_tests_the_video_asked_for_when_the_panel_opened()
+    [Theory]
+    [InlineData(FramePace.Jittered)]
+    [InlineData(24)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_extra_minute_55_seconds_after_an_animal_s_death_ad_plays_and_saves_the_level(int fps)
     {
-        var host = ShopStage.Open();
-        Opened(host, 4);
-        Assert.True(host.Shown(OfferPanel.WatchButtonName));
+        var host = LevelStage.Open(LevelStage.Money(required: 5000, startingMoney: 200, gold: 30, fail: 75), withAds: true, adSettings: AdSettings.Defaults);
+        FramePace.Apply(host, fps);
+        host.Start();
+        var ads = host.Ads();
+        AdsPluginScript.Instance(host.World)!.RequestInterstitial(MediationSettings.Of(host.World).interOnGpEndAdUnitId);
 
-        // The panel asked for a new video as it opened; a press before that one has loaded is refused with a toast.
+        // A hen bought on a bare field starves; its death brings the level-end interstitial.
+        host.TapObject("Button-Pet-01");
+        Assert.True(host.RunUntil(() => ads.Shown is not null, 60 * 144), "no ad came with the death");
+        Assert.Contains(host.Log.Lines, l => l.EndsWith(" has died.", StringComparison.Ordinal));
+        ads.CloseShownAd();
+        var closedAt = ads.Now;
+
+        Assert.True(host.RunUntil(() => host.Shown(OfferPanel.PanelName), 90 * 144), "the extra minute was never offered");
+        Assert.InRange(ads.Now - closedAt, 30, 119);
+        Assert.True(host.Shown(OfferPanel.WatchButtonName));
         host.ClickUi(OfferPanel.WatchButtonName);
-        Assert.Contains(VideoAd.WatchLogLine, host.Log.Lines);
-        Assert.Equal(AdsPluginScript.NoVideoToast, ((Brambleby.Platform.Device.DeviceServices)host.World.Device).CurrentToast);
-        Assert.Null(host.Ads().Shown);
-        Assert.True(host.Shown(OfferPanel.PanelName));
+        Assert.Equal(ShownAdKind.RewardedVideo, ads.Shown?.Kind);
+        host.WatchShownVideo();
+
+        Assert.Equal("2:15", host.Text("MissionFailTime"));
+        Assert.False(host.Run().gameIsFinished);
+        Assert.Equal(1f, host.World.Clock.TimeScale);
     }
 
     [Theory]
@@ -135,19 +222,19 @@ public sealed class VideoAdTests
         var host = LevelStage.Open(LevelStage.Money(required: 5000, gold: 5, fail: 10), withAds: true, adSettings: NoCap);
         host.FrameTime = frameTime;
         host.Start();
-        Assert.True(host.RunUntil(() => LevelStage.Controller.gameTime >= 11, 200 * 20));
+        Assert.True(host.RunUntil(() => host.Controller().gameTime >= 11, 200 * 20));
         host.Step();
         Assert.True(host.Shown(OfferPanel.PanelName));
 
         host.ClickUi(OfferPanel.CancelButtonName);
-        Assert.True(GameController.gameIsFinished);
-        Assert.False(GameController.gameIsWon);
+        Assert.True(host.Run().gameIsFinished);
+        Assert.False(host.Run().gameIsWon);
         Assert.False(host.Shown(OfferPanel.PanelName));
         Assert.True(host.Shown("FinishPanel"));
 
         // The finish panel's buttons are in reach again.
         host.TapObject("RestartBtn");
-        Assert.True(host.RunUntil(() => !GameController.gameIsFinished, 200));
+        Assert.True(host.RunUntil(() => !host.Run().gameIsFinished, 200));
     }
 
     [Theory]
@@ -166,12 +253,12 @@ public sealed class VideoAdTests
         host.WatchShownVideo();
         Assert.Equal(1f, host.World.Clock.TimeScale);
         Assert.Equal("1:10", host.Text("MissionFailTime"));
-        Assert.False(GameController.gameIsFinished);
+        Assert.False(host.Run().gameIsFinished);
 
         host.RunFor(5f);
         host.AddThousand();
         host.Step();
-        Assert.True(GameController.gameIsWon);
+        Assert.True(host.Run().gameIsWon);
         Assert.Equal(7 + 300, host.Stored("PlayerMoney"));
     }
 
@@ -186,7 +273,7 @@ public sealed class VideoAdTests
 
         host.AddThousand();
         host.Step();
-        Assert.True(GameController.gameIsWon);
+        Assert.True(host.Run().gameIsWon);
         Assert.False(host.Shown(OfferPanel.PanelName));
         Assert.Equal(1f, host.World.Clock.TimeScale);
 
@@ -215,7 +302,7 @@ public sealed class VideoAdTests
             // It stands clear of the opening panel's Start button and goes with the panel.
             host.TapObject("StartBtn");
             host.Step(2);
-            Assert.False(PauseManager.isPaused);
+            Assert.False(host.Run().isPaused);
             Assert.False(host.Shown(RateCard.CardName));
         }
     }
@@ -227,7 +314,7 @@ public sealed class VideoAdTests
         host.RunForReal(2f);
         host.TapObject("BtnVideoAd");
         host.Step(2);
-        Assert.Equal(VideoAd.MenuCoinsPrompt, Message(host));
+        Assert.Equal("Watch Video Ad To Get 50 Free Coins...", Message(host));
         Assert.Equal(2, VideoAd.Live(host.World)!.RwdValue);
 
         host.WatchOffer();
@@ -244,22 +331,21 @@ public sealed class VideoAdTests
         host.TapObject("BtnSkipLevel");
         host.Step(2);
         host.RunForReal(0.5f);
-        Assert.Equal(VideoAd.SkipPrompt, Message(host));
+        Assert.Equal("Watch Video Ad To Skip A Level.....", Message(host));
 
         host.WatchOffer();
         Assert.Equal(3, host.Stored("LevelOpen"));
         Assert.Equal(1, host.Log.CountOf("Level Reward"));
-        Assert.Equal(3, Brambleby.Game.Meta.levelSelection.Live(host.World)!.levelopen);
+        Assert.Equal(3, host.World.FindObjectOfType<Brambleby.Game.Meta.levelSelection>()!.levelopen);
     }
 
     private static AdSettings NoCap => AdSettings.Defaults with { FullScreenCapSeconds = 0 };
 
-    private static VideoAd Opened(Brambleby.Platform.Hosting.HeadlessHost host, int kind)
+    private static VideoAd Opened(Brambleby.Platform.Hosting.HeadlessHost host, int kind, Action? reward = null)
     {
         host.RunForReal(2f);
         var offer = VideoAd.Live(host.World)!;
-        offer.RwdValue = kind;
-        offer.CheckRewarded("Watch a video for a test reward");
+        offer.Offer(kind, "Watch a video for a test reward", reward ?? (() => { }));
         host.Step();
         Assert.True(host.Shown(OfferPanel.PanelName));
         return offer;

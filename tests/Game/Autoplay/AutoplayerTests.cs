@@ -43,7 +43,7 @@ public sealed class AutoplayerTests
         var done = outcome.Value;
         Assert.True(done.Won, done.ToString());
         Assert.Equal(LevelData.SceneNameOf(level), done.SceneName);
-        var failTime = GameController._Gcinstance!.levelFailTime;
+        var failTime = host.Controller().levelFailTime;
         Assert.True(done.Seconds * 2 <= failTime, $"{done} is not well within the fail time of {failTime} s");
         Assert.Equal(0, host.World.ErrorCount);
         Assert.Contains("Level WON!!!", host.Log.Lines);
@@ -64,7 +64,7 @@ public sealed class AutoplayerTests
 
         Assert.True(outcome?.Won, outcome?.ToString() ?? "unfinished");
         Assert.Equal(level - 1, host.World.Prefs.GetInt("LevelNo"));
-        Assert.True(outcome!.Value.Seconds <= GameController._Gcinstance!.levelFailTime);
+        Assert.True(outcome!.Value.Seconds <= host.Controller().levelFailTime);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class AutoplayerTests
         var player = new Autoplayer(host.World);
         host.BeforeFrame = player.Drive;
         Assert.True(host.RunUntil(() => host.Log.Contains("E"), 120), "StartBtn was never tapped");
-        Assert.False(PauseManager.isPaused);
+        Assert.False(host.Run().isPaused);
         host.RunFor(5f);
         Assert.True(player.Moves >= 3);
 
@@ -85,10 +85,10 @@ public sealed class AutoplayerTests
             host.BeforeFrame = player.Drive;
         };
         host.Step(2);
-        Assert.True(PauseManager.isPaused);
+        Assert.True(host.Run().isPaused);
         var moves = player.Moves;
         host.RunForReal(5f);
-        Assert.True(PauseManager.isPaused);
+        Assert.True(host.Run().isPaused);
         Assert.Equal(moves, player.Moves);
     }
 
@@ -101,7 +101,7 @@ public sealed class AutoplayerTests
 
         // The finish panel's buttons answer the player's own taps; the autoplayer leaves them alone.
         host.TapObject("RestartBtn");
-        Assert.True(host.RunUntil(() => !GameController.gameIsFinished, 200), "the restart tap never reached the level");
+        Assert.True(host.RunUntil(() => !host.Run().gameIsFinished, 200), "the restart tap never reached the level");
         Assert.Equal("GameLevel-01", host.World.Scenes.ActiveSceneName);
     }
 

@@ -2,8 +2,6 @@ using System.Numerics;
 using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
 using Brambleby.Game.Farm;
-using Brambleby.Game.Level;
-using Brambleby.Game.Storage;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Prefs;
@@ -252,7 +250,7 @@ public sealed class AnimalTests
         farm.BuyChicken();
         var pets = new[] { farm.Animals()[0], farm.Spawn(Chicken), farm.Spawn(Cow) };
         farm.RunFor(1f);
-        var failLoadsBefore = FailLoads(ads);
+        var failLoadsBefore = FailLoads(farm, ads);
 
         farm.Host.Key(Key.D);
         farm.Step(2);
@@ -270,7 +268,7 @@ public sealed class AnimalTests
             Assert.Equal(1, farm.Host.Log.CountOf(pet.GameObject.Name + " has died."));
         }
 
-        Assert.Equal(3, FailLoads(ads) - failLoadsBefore);
+        Assert.Equal(3, FailLoads(farm, ads) - failLoadsBefore);
         Assert.Equal(0, farm.World.CountWithTag("Chicken") + farm.World.CountWithTag("Cow"));
     }
 
@@ -294,10 +292,10 @@ public sealed class AnimalTests
         var farm = FarmStage.Open();
         var hen = farm.Spawn(Chicken);
         farm.RunFor(1f);
-        GameController.playerMoney = 900;
-        AddEggs(3);
+        farm.Run.playerMoney = 900;
+        AddEggs(farm, 3);
         farm.Step();
-        Assert.True(GameController.gameIsFinished);
+        Assert.True(farm.Run.gameIsFinished);
 
         // A walk under way may still arrive; after it nothing more happens.
         farm.RunFor(5f);
@@ -362,22 +360,23 @@ public sealed class AnimalTests
         return n;
     }
 
-    private static int FailLoads(SimulatedAds ads)
+    private static int FailLoads(FarmStage farm, SimulatedAds ads)
     {
+        var unit = MediationSettings.Of(farm.World).interOnGpEndAdUnitId;
         var n = 0;
         foreach (var load in ads.Loads)
         {
-            n += load.AdUnitId == MediationSettings.interOnGpEndAdUnitId ? 1 : 0;
+            n += load.AdUnitId == unit ? 1 : 0;
         }
 
         return n;
     }
 
-    private static void AddEggs(int n)
+    private static void AddEggs(FarmStage farm, int n)
     {
         for (var i = 0; i < n; i++)
         {
-            HungerController.addItem(ProductCatalog.Egg, 1, 15);
+            farm.Stock.addItem(ProductCatalog.Egg, 1, 15);
         }
     }
 }

@@ -1,5 +1,4 @@
 using Brambleby.Game.Content;
-using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
 using Brambleby.Game.Storage;
 using Brambleby.Game.Tap;
@@ -21,7 +20,7 @@ public sealed class FarmFaultTests
     {
         var farm = FarmStage.Open();
         farm.Well.currentCapacity = 0f;
-        GameController.playerMoney = offeredAt;
+        farm.Run.playerMoney = offeredAt;
         var well = farm.Host.WorldToScreen(farm.World.Find("Well")!.Transform.Position);
         farm.Host.Press(well);
         farm.Step();
@@ -29,12 +28,12 @@ public sealed class FarmFaultTests
 
         // Spent after the well's offer in that frame, as an animal bought with a second finger would be;
         // the finger on the well lifts in the next.
-        GameController.playerMoney = coinsAtTap;
+        farm.Run.playerMoney = coinsAtTap;
         farm.Host.Release(well);
         farm.Step();
 
-        Assert.Equal(paid ? coinsAtTap - 25 : coinsAtTap, GameController.playerMoney);
-        Assert.True(GameController.playerMoney >= 0);
+        Assert.Equal(paid ? coinsAtTap - 25 : coinsAtTap, farm.Run.playerMoney);
+        Assert.True(farm.Run.playerMoney >= 0);
         Assert.Equal(paid, farm.Well.isRecharging);
         Assert.Equal(paid ? 0 : 1, farm.Played(GameAssets.NotPossibleClip));
         Assert.Equal(paid, farm.Shown("WellPriceHolder") || farm.Well.isRecharging);
@@ -59,7 +58,7 @@ public sealed class FarmFaultTests
         }
 
         farm.Step();
-        Assert.Single(HungerController.availableProductIDs);
+        Assert.Single(farm.Stock.availableProductIDs);
     }
 
     [Theory]
@@ -70,7 +69,7 @@ public sealed class FarmFaultTests
     {
         var farm = FarmStage.Open();
         farm.FillWarehouseTo(free);
-        var before = HungerController.availableProductIDs.Count;
+        var before = farm.Stock.availableProductIDs.Count;
         farm.Drop(FarmTemplates.Egg(farm.World), -1f, 0f, "PetProduct-5");
         farm.Drop(FarmTemplates.Egg(farm.World), -1f, 0f, "PetProduct-5");
         farm.Step();
@@ -78,9 +77,9 @@ public sealed class FarmFaultTests
         farm.Tap(farm.World.Find("PetProduct-5")!);
         farm.Step();
 
-        Assert.Equal(before + stored, HungerController.availableProductIDs.Count);
-        Assert.True(HungerController.usedSpace <= HungerController.totalSpace);
-        Assert.True(HungerController.freeSpace >= 0f);
+        Assert.Equal(before + stored, farm.Stock.availableProductIDs.Count);
+        Assert.True(farm.Stock.usedSpace <= HungerStock.totalSpace);
+        Assert.True(farm.Stock.freeSpace >= 0f);
         Assert.Equal(stored < 2, farm.Shown("HungerArrow"));
     }
 
@@ -98,7 +97,7 @@ public sealed class FarmFaultTests
 
         Assert.True(second.IsCollected);
         Assert.False(first.IsCollected);
-        Assert.Equal(second.productID, (int)Assert.Single(HungerController.availableProductIDs).X);
+        Assert.Equal(second.productID, (int)Assert.Single(farm.Stock.availableProductIDs).X);
     }
 
     [Theory]

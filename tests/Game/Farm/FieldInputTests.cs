@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brambleby.Game.Content;
-using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Scene;
@@ -56,7 +55,7 @@ public sealed class FieldInputTests
 
         Assert.Equal(0, farm.Patches);
         Assert.Equal(5f, farm.Well.currentCapacity);
-        Assert.Single(Brambleby.Game.Storage.HungerController.availableProductIDs);
+        Assert.Single(farm.Stock.availableProductIDs);
     }
 
     [Theory]
@@ -76,7 +75,7 @@ public sealed class FieldInputTests
         QuickClick(farm, 1f, 1f);
 
         Assert.Equal(1, farm.Patches);
-        Assert.Single(Brambleby.Game.Storage.HungerController.availableProductIDs);
+        Assert.Single(farm.Stock.availableProductIDs);
     }
 
     private static void QuickClick(FarmStage farm, float x, float y)
@@ -147,7 +146,7 @@ public sealed class FieldInputTests
     public void While_paused_nothing_is_planted_and_the_pointer_is_not_followed()
     {
         var farm = FarmStage.Open(start: false);
-        Assert.True(farm.RunUntil(() => PauseManager.isPaused, 1f));
+        Assert.True(farm.RunUntil(() => farm.Run.isPaused, 1f));
         var follower = farm.FieldInput.Transform;
         var before = follower.Position;
 
@@ -177,9 +176,9 @@ public sealed class FieldInputTests
     public void After_the_level_has_ended_presses_still_plant_while_the_well_has_water()
     {
         var farm = FarmStage.Open(WideField);
-        GameController.playerMoney = 900;
+        farm.Run.playerMoney = 900;
         farm.Step();
-        Assert.True(GameController.gameIsFinished);
+        Assert.True(farm.Run.gameIsFinished);
 
         farm.PressAt(0f, -1f);
 

@@ -65,7 +65,7 @@ public sealed class ProductTests
             6f));
         Assert.InRange(farm.Time - firstFrame, 19.99f, 20.05f);
         Assert.Equal(10, hides);
-        Assert.Empty(HungerController.availableProductIDs);
+        Assert.Empty(farm.Stock.availableProductIDs);
     }
 
     [Theory]
@@ -80,7 +80,7 @@ public sealed class ProductTests
 
         farm.Tap(meat.GameObject);
 
-        Assert.Equal(collected ? 1 : 0, HungerController.checkItemAvailability(ProductCatalog.Meat));
+        Assert.Equal(collected ? 1 : 0, farm.Stock.checkItemAvailability(ProductCatalog.Meat));
         Assert.Equal(collected ? 1 : 0, farm.Played(GameAssets.ProductTakeClip));
         Assert.Equal(collected ? 0 : 1, farm.Played(GameAssets.NotPossibleClip));
         Assert.Equal(!collected, farm.Shown("HungerArrow"));
@@ -101,10 +101,10 @@ public sealed class ProductTests
         farm.RunFor(0.5f);
         Assert.True(egg.canTap);
 
-        HungerController.availableProductIDs.RemoveAt(0);
+        farm.Stock.availableProductIDs.RemoveAt(0);
         farm.Step();
         farm.Tap(egg.GameObject);
-        Assert.Equal(HungerController.totalSpace, HungerController.availableProductIDs.Count);
+        Assert.Equal(HungerStock.totalSpace, farm.Stock.availableProductIDs.Count);
         Assert.True(farm.Shown("HungerArrow"));
         farm.RunFor(1.5f);
         Assert.False(farm.Shown("HungerArrow"));
@@ -136,11 +136,11 @@ public sealed class ProductTests
         var warehouse = farm.World.FindWithTag("Hunger")!.Transform.Position;
 
         farm.Tap(egg.GameObject);
-        Assert.Single(HungerController.availableProductIDs);
-        Assert.Equal(new Vector3(1, 1, 15), HungerController.availableProductIDs[0]);
+        Assert.Single(farm.Stock.availableProductIDs);
+        Assert.Equal(new Vector3(1, 1, 15), farm.Stock.availableProductIDs[0]);
         farm.Step();
-        Assert.Equal(39f, HungerController.freeSpace);
-        Assert.Equal(15, HungerController.totalItemsPrice);
+        Assert.Equal(39f, farm.Stock.freeSpace);
+        Assert.Equal(15, farm.Stock.totalItemsPrice);
 
         // Mid-flight it is on the line to the warehouse, in front of the field.
         farm.RunFor(0.2f);
@@ -152,7 +152,7 @@ public sealed class ProductTests
         Assert.Equal(from.Y + ((warehouse.Y - from.Y) * along), at.Y, 3);
 
         Assert.True(farm.RunUntil(() => egg.GameObject.IsDestroyed, 0.5f));
-        Assert.Single(HungerController.availableProductIDs);
+        Assert.Single(farm.Stock.availableProductIDs);
     }
 
     [Fact]
@@ -167,13 +167,13 @@ public sealed class ProductTests
         // Blinking by now, and still collected like any other.
         Assert.True(egg.isFlashing);
         farm.Tap(egg.GameObject);
-        Assert.Single(HungerController.availableProductIDs);
+        Assert.Single(farm.Stock.availableProductIDs);
 
         Assert.True(farm.RunUntil(() => egg.GameObject.IsDestroyed, 1f));
         Assert.InRange(farm.Time - firstFrame, 19.99f, 20.05f);
         farm.Step();
-        Assert.Single(HungerController.availableProductIDs);
-        Assert.Equal(1, HungerController.checkItemAvailability(ProductCatalog.Egg));
+        Assert.Single(farm.Stock.availableProductIDs);
+        Assert.Equal(1, farm.Stock.checkItemAvailability(ProductCatalog.Egg));
     }
 
     [Fact]
@@ -187,9 +187,9 @@ public sealed class ProductTests
 
         farm.Tap(a.GameObject);
 
-        Assert.Equal(2, HungerController.availableProductIDs.Count);
-        Assert.Equal(1, HungerController.checkItemAvailability(ProductCatalog.Egg));
-        Assert.Equal(1, HungerController.checkItemAvailability(ProductCatalog.Milk));
+        Assert.Equal(2, farm.Stock.availableProductIDs.Count);
+        Assert.Equal(1, farm.Stock.checkItemAvailability(ProductCatalog.Egg));
+        Assert.Equal(1, farm.Stock.checkItemAvailability(ProductCatalog.Milk));
         Assert.True(c.canTap);
     }
 }

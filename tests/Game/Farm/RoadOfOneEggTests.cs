@@ -1,5 +1,3 @@
-using Brambleby.Game.Level;
-using Brambleby.Game.Storage;
 using Brambleby.Platform.Rendering;
 using Brambleby.Tests.Support;
 
@@ -21,7 +19,7 @@ public sealed class RoadOfOneEggTests
         Assert.NotNull(farm.World.Find("Grass"));
 
         farm.BuyChicken();
-        Assert.Equal(50, GameController.playerMoney);
+        Assert.Equal(50, farm.Run.playerMoney);
         var chicken = Assert.Single(farm.Animals());
         Assert.Equal("Chicken", chicken.GameObject.Tag);
         Assert.StartsWith("Pet-", chicken.GameObject.Name);
@@ -40,17 +38,17 @@ public sealed class RoadOfOneEggTests
 
         // Its entry is in the warehouse from the tap on; the next frame counts it for the mission.
         farm.Tap(egg);
-        Assert.Single(HungerController.availableProductIDs);
-        Assert.Equal(1, HungerController.checkItemAvailability(1));
+        Assert.Single(farm.Stock.availableProductIDs);
+        Assert.Equal(1, farm.Stock.checkItemAvailability(1));
         farm.Step();
         Assert.False(egg.IsDestroyed);
         Assert.Equal("1", farm.Host.Text("MissionCurrent-0"));
         Assert.Equal("x1", farm.Host.Text("HungerItemAmount-1"));
-        Assert.Equal(39f, HungerController.freeSpace);
+        Assert.Equal(39f, farm.Stock.freeSpace);
 
         // Half a second later it has reached the warehouse and is gone from the field.
         farm.RunFor(0.6f);
         Assert.True(egg.IsDestroyed);
-        Assert.Equal(1, HungerController.checkItemAvailability(1));
+        Assert.Equal(1, farm.Stock.checkItemAvailability(1));
     }
 }

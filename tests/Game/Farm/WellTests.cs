@@ -1,7 +1,5 @@
 using Brambleby.Game.Content;
-using Brambleby.Game.Farm;
 using Brambleby.Game.Fx;
-using Brambleby.Game.Level;
 using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Farm;
@@ -53,14 +51,14 @@ public sealed class WellTests
     {
         var farm = FarmStage.Open();
         farm.Well.currentCapacity = 0f;
-        GameController.playerMoney = coins;
+        farm.Run.playerMoney = coins;
         farm.Step();
         Assert.Equal(offered, farm.Shown("WellPriceHolder"));
         Assert.Equal("25", farm.Host.Text("WellPriceText"));
 
         farm.Tap(farm.World.Find("Well")!);
 
-        Assert.Equal(offered ? 0 : coins, GameController.playerMoney);
+        Assert.Equal(offered ? 0 : coins, farm.Run.playerMoney);
         Assert.Equal(offered, farm.Well.isRecharging);
         Assert.Equal(offered ? 0 : 1, farm.Played(GameAssets.NotPossibleClip));
     }
@@ -79,7 +77,7 @@ public sealed class WellTests
         farm.Tap(well.GameObject);
         var tappedAt = farm.Time;
         Assert.True(pulse.Enabled);
-        Assert.Equal(75, GameController.playerMoney);
+        Assert.Equal(75, farm.Run.playerMoney);
 
         farm.RunFor(2.5f);
         Assert.InRange(well.currentCapacity, 2.4f, 2.6f);
@@ -93,7 +91,7 @@ public sealed class WellTests
         // sound is swallowed: the refill sound is playing, and a playing source is not restarted.
         farm.Tap(well.GameObject);
         Assert.False(well.canTap);
-        Assert.Equal(75, GameController.playerMoney);
+        Assert.Equal(75, farm.Run.playerMoney);
         Assert.True(well.isRecharging);
 
         Assert.True(farm.RunUntil(() => !well.isRecharging, 3f));
@@ -170,6 +168,6 @@ public sealed class WellTests
 
         Assert.Equal(0f, farm.Well.currentCapacity);
         Assert.Equal(0f, farm.World.Find("WellBar")!.Transform.LocalScale.Y);
-        Assert.Equal(5, WellController.fullCapacity);
+        Assert.Equal(5, farm.Run.fullCapacity);
     }
 }

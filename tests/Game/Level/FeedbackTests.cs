@@ -28,7 +28,7 @@ public sealed class FeedbackTests
         Assert.False(host.Shown("MissionTick-0"));
         Assert.Equal(GameAssets.MissionSlot, FrameOf(host, 0));
 
-        Store(ProductCatalog.Egg, ProductCatalog.Egg);
+        host.Store(ProductCatalog.Egg, ProductCatalog.Egg);
         host.Step(2);
         Assert.True(marks.IsMet(0));
         Assert.True(host.Shown("MissionTick-0"));
@@ -75,7 +75,7 @@ public sealed class FeedbackTests
         Assert.Equal(["-50"], popups.Showing());
 
         // A second change at once stacks below the first instead of printing over it.
-        GameController.playerMoney += 30;
+        host.Run().playerMoney += 30;
         host.Step();
         Assert.Equal(["-50", "+30"], popups.Showing());
         var heights = host.World.Objects.Where(o => o.Name.StartsWith("CoinPopup-", StringComparison.Ordinal) && o.ActiveSelf).Select(o => o.Transform.Position.Y).ToArray();
@@ -86,7 +86,7 @@ public sealed class FeedbackTests
         Assert.Empty(popups.Showing());
 
         // A sale pays when the map truck is home, ten seconds later.
-        Store(ProductCatalog.Egg, ProductCatalog.Milk);
+        host.Store(ProductCatalog.Egg, ProductCatalog.Milk);
         host.Step();
         host.TapObject("Truck");
         host.Step(2);
@@ -128,7 +128,7 @@ public sealed class FeedbackTests
             case Refused.ProductThatDoesNotFit:
                 for (var i = 0; i < 10; i++)
                 {
-                    Store(ProductCatalog.Meat);
+                    host.Store(ProductCatalog.Meat);
                 }
 
                 host.World.Instantiate(Brambleby.Game.Scenes.FarmTemplates.Meat(host.World), tapAt).Name = shaken;
@@ -187,13 +187,13 @@ public sealed class FeedbackTests
         var tag = host.World.FindObjectOfType<TruckSaleTag>()!;
         Assert.False(host.Shown("TruckSaleTag"));
 
-        Store(ProductCatalog.Milk);
+        host.Store(ProductCatalog.Milk);
         host.Step();
         Assert.True(host.Shown("TruckSaleTag"));
         Assert.Equal("30", host.Text("TruckSaleAmount"));
         Assert.False(host.Shown("TruckWarning"));
 
-        Store(ProductCatalog.Egg);
+        host.Store(ProductCatalog.Egg);
         host.Step();
         Assert.Equal("45", host.Text("TruckSaleAmount"));
         Assert.Equal(0, tag.WarnedMission);
@@ -214,7 +214,7 @@ public sealed class FeedbackTests
         host.Start();
         var shade = host.World.FindObjectOfType<CountPanelShade>()!;
         Assert.True(shade.IsDim(ProductCatalog.Egg));
-        Store(ProductCatalog.Egg);
+        host.Store(ProductCatalog.Egg);
         host.Step();
         Assert.False(shade.IsDim(ProductCatalog.Egg));
         Assert.True(shade.IsDim(ProductCatalog.Milk));

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brambleby.Game.Content;
 using Brambleby.Game.Level;
-using Brambleby.Game.Storage;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Physics;
@@ -74,7 +73,7 @@ public sealed class GuideTests
         RunUntilLine(host, guide, EggLine, seen);
         host.TapWorld(Pointed(host));
         host.Step(3);
-        Assert.Equal(1, HungerController.checkItemAvailability(ProductCatalog.Egg));
+        Assert.Equal(1, host.Stock().checkItemAvailability(ProductCatalog.Egg));
 
         RunUntilLine(host, guide, TruckLine, seen, 1f);
         host.TapWorld(Pointed(host));
@@ -186,7 +185,7 @@ public sealed class GuideTests
         var (host, guide) = Open(level);
         Assert.False(guide.Showing);
         var input = level == 2 ? Brambleby.Game.Content.ProductCatalog.Egg : Brambleby.Game.Content.ProductCatalog.Milk;
-        PlayerHands.Store(input);
+        host.Store(input);
         host.Step(2);
         Assert.Equal(line, guide.Line);
     }

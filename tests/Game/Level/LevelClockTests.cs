@@ -24,8 +24,8 @@ public sealed class LevelClockTests
         host.AddThousand();
         host.Step();
 
-        Assert.True(GameController.gameIsWon);
-        Assert.Equal(winAt, (int)LevelStage.Controller.gameTime);
+        Assert.True(host.Run().gameIsWon);
+        Assert.Equal(winAt, (int)host.Controller().gameTime);
         Assert.Equal(goldPrize.ToString(), host.Text("LevelExtraPrize"));
         Assert.Equal(300 + goldPrize, host.World.Prefs.GetInt("PlayerMoney"));
         Assert.Equal(goldLabelShown, host.Shown("MissionGoldTime"));
@@ -42,11 +42,11 @@ public sealed class LevelClockTests
 
         host.RunUntilClock(251);
         Assert.Equal("04:11", host.Text("GameTimer"));
-        Assert.False(GameController.gameIsFinished);
+        Assert.False(host.Run().gameIsFinished);
 
         host.Step();
-        Assert.True(GameController.gameIsFinished);
-        Assert.False(GameController.gameIsWon);
+        Assert.True(host.Run().gameIsFinished);
+        Assert.False(host.Run().gameIsWon);
         Assert.True(host.Shown("FinishPanel"));
         Assert.Equal("Level Failed", host.Text("LevelName"));
         Assert.Equal("0", host.Text("LevelPrize"));
@@ -75,10 +75,10 @@ public sealed class LevelClockTests
         var offer = VideoAd.Live(host.World)!;
         Assert.True(host.Shown(OfferPanel.PanelName));
         Assert.Equal(3, offer.RwdValue);
-        Assert.Equal(GameController.OfferPrompt, offer.Msg!.Text);
+        Assert.Equal("Watch Short Video Ad To Get Some Extra Time....", offer.Msg!.Text);
         Assert.Contains("Give User Time...", host.Log.Lines);
         Assert.Equal(0f, host.World.Clock.TimeScale);
-        Assert.False(GameController.gameIsFinished);
+        Assert.False(host.Run().gameIsFinished);
 
         // Watched to the end: the fail time moves a minute on and the clock runs from where it stood.
         host.RunForReal(2f);
@@ -90,10 +90,10 @@ public sealed class LevelClockTests
         Assert.Equal("04:11", host.Text("GameTimer"));
 
         host.RunUntilClock(311);
-        Assert.False(GameController.gameIsFinished);
+        Assert.False(host.Run().gameIsFinished);
         host.Step();
-        Assert.True(GameController.gameIsFinished);
-        Assert.False(GameController.gameIsWon);
+        Assert.True(host.Run().gameIsFinished);
+        Assert.False(host.Run().gameIsWon);
         Assert.False(host.Shown(OfferPanel.PanelName));
         Assert.Equal(1f, host.World.Clock.TimeScale);
     }
@@ -107,8 +107,8 @@ public sealed class LevelClockTests
         host.Step();
 
         Assert.Contains("Give User Time...", host.Log.Lines);
-        Assert.True(GameController.gameIsFinished);
-        Assert.False(GameController.gameIsWon);
+        Assert.True(host.Run().gameIsFinished);
+        Assert.False(host.Run().gameIsWon);
         Assert.True(host.Shown("FinishPanel"));
         Assert.Equal(1f, host.World.Clock.TimeScale);
     }
@@ -124,7 +124,7 @@ public sealed class LevelClockTests
 
         host.AddThousand();
         host.Step();
-        Assert.True(GameController.gameIsWon);
+        Assert.True(host.Run().gameIsWon);
         Assert.Equal("0", host.Text("LevelExtraPrize"));
 
         host.TapObject("NextLevelBtn");
@@ -148,14 +148,14 @@ public sealed class LevelClockTests
         host.Start();
         host.AddThousand();
         host.Step();
-        Assert.Equal(1075, GameController.playerMoney);
+        Assert.Equal(1075, host.Run().playerMoney);
         Assert.Equal("1075", host.Text("MoneyText"));
 
-        var before = LevelStage.Controller;
+        var before = host.Controller();
         host.ReleaseOnly(Key.R);
         host.Step();
-        Assert.NotSame(before, LevelStage.Controller);
-        Assert.Equal(75, GameController.playerMoney);
+        Assert.NotSame(before, host.Controller());
+        Assert.Equal(75, host.Run().playerMoney);
     }
 
     [Fact]
@@ -165,19 +165,19 @@ public sealed class LevelClockTests
         host.Start();
         host.AddThousand();
         host.Step();
-        Assert.True(GameController.gameIsFinished);
-        var controller = LevelStage.Controller;
+        Assert.True(host.Run().gameIsFinished);
+        var controller = host.Controller();
 
         host.AddThousand();
         host.ReleaseOnly(Key.R);
         host.Step();
-        Assert.Equal(1075, GameController.playerMoney);
-        Assert.Same(controller, LevelStage.Controller);
+        Assert.Equal(1075, host.Run().playerMoney);
+        Assert.Same(controller, host.Controller());
 
         // The pause manager's R acts when the key goes down, and still reloads.
         host.Key(Key.R);
         host.Step(2);
-        Assert.NotSame(controller, LevelStage.Controller);
+        Assert.NotSame(controller, host.Controller());
     }
 
     [Fact]
@@ -199,7 +199,7 @@ public sealed class LevelClockTests
 
         host.TapObject("Button-Pet-01");
         host.Step(3);
-        Assert.Equal(0, GameController.playerMoney);
+        Assert.Equal(0, host.Run().playerMoney);
         Assert.Equal(1, host.World.CountWithTag("Chicken"));
         var pet = host.World.FindWithTag("Chicken")!;
         Assert.StartsWith("Pet-", pet.Name);

@@ -1,4 +1,3 @@
-using Brambleby.Game.Level;
 using Brambleby.Platform.Prefs;
 using Brambleby.Platform.Rendering;
 using Brambleby.Tests.Support;
@@ -18,7 +17,7 @@ public sealed class LevelFlowTests
 
         // Paused behind the opening panel, with the clock standing at 00:00.
         host.Step(5);
-        Assert.True(PauseManager.isPaused);
+        Assert.True(host.Run().isPaused);
         Assert.True(host.Shown("OpeningPanel"));
         host.RunForReal(2f);
         Assert.Equal("00:00", host.Text("GameTimer"));
@@ -32,7 +31,7 @@ public sealed class LevelFlowTests
 
         host.AddThousand();
         host.Step();
-        Assert.True(GameController.gameIsFinished && GameController.gameIsWon);
+        Assert.True(host.Run().gameIsFinished && host.Run().gameIsWon);
         Assert.True(host.Shown("FinishPanel"));
         Assert.Equal("Level Complete", host.Text("LevelName"));
         Assert.Equal("300", host.Text("LevelPrize"));
@@ -56,7 +55,7 @@ public sealed class LevelFlowTests
         host.Start();
         host.AddThousand();
         host.Step();
-        Assert.True(GameController.gameIsWon);
+        Assert.True(host.Run().gameIsWon);
         var before = host.World.Find("FinishPanel");
 
         host.TapObject(button);
@@ -73,14 +72,14 @@ public sealed class LevelFlowTests
         host.Start();
         host.TapObject("PauseBtn");
         host.Step(2);
-        Assert.True(PauseManager.isPaused);
+        Assert.True(host.Run().isPaused);
 
         // The pause manager unpauses before it asks for "Menu"; the level controller asks again a second later.
         host.TapObject("MenuBtn");
         host.RunFor(2.5f);
         Assert.Equal("GameLevel-05", host.World.Scenes.ActiveSceneName);
         Assert.Equal(2, host.Log.CountOf("Scene 'Menu' is not in the build order; staying on 'GameLevel-05'."));
-        Assert.False(PauseManager.isPaused);
+        Assert.False(host.Run().isPaused);
         Assert.Equal("00:02", host.Text("GameTimer"));
         Assert.Equal(0, host.World.ErrorCount);
     }

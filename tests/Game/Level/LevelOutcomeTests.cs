@@ -3,7 +3,6 @@ using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
 using Brambleby.Game.Scenes.FarmLevel;
-using Brambleby.Game.Storage;
 using Brambleby.Game.Stored;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Input;
@@ -29,16 +28,16 @@ public sealed class LevelOutcomeTests
         FramePace.Apply(host, fps);
         host.Start();
         RunUntilPastFailTime(host);
-        Assert.False(GameController.gameIsFinished);
+        Assert.False(host.Run().gameIsFinished);
 
         // The egg tapped in this frame lands after the controller's turn; the controller meets it, and the
         // passed fail time, in the next frame.
-        HungerController.addItem(ProductCatalog.Egg, 1, 15);
+        host.Stock().addItem(ProductCatalog.Egg, 1, 15);
         var mark = host.Log.Lines.Count;
         host.Step();
 
-        Assert.True(GameController.gameIsFinished);
-        Assert.False(GameController.gameIsWon);
+        Assert.True(host.Run().gameIsFinished);
+        Assert.False(host.Run().gameIsWon);
         var lines = host.Log.Lines.Skip(mark).ToList();
         Assert.DoesNotContain("Level WON!!!", lines);
         Assert.DoesNotContain("show success", lines);
@@ -50,7 +49,7 @@ public sealed class LevelOutcomeTests
 
         // Later frames do not revisit the outcome either.
         host.RunForReal(1f);
-        Assert.False(GameController.gameIsWon);
+        Assert.False(host.Run().gameIsWon);
         Assert.DoesNotContain("Level WON!!!", host.Log.Lines);
     }
 
@@ -61,13 +60,13 @@ public sealed class LevelOutcomeTests
         host.Start();
         RunUntilPastFailTime(host);
         host.Step();
-        Assert.True(LevelStage.Controller.IsOfferOpen);
+        Assert.True(host.Controller().IsOfferOpen);
 
-        HungerController.addItem(ProductCatalog.Egg, 1, 15);
+        host.Stock().addItem(ProductCatalog.Egg, 1, 15);
         host.World.FindObjectOfType<LateDecliner>()!.DeclineAfterTheController = true;
         host.Step();
 
-        Assert.True(GameController.gameIsWon);
+        Assert.True(host.Run().gameIsWon);
         Assert.Equal("Level Complete", host.Text("LevelName"));
         Assert.Equal("status_won_1", host.World.Find("LevelStatus")!.GetComponent<Brambleby.Platform.Rendering.Renderer>()!.Material.MainTexture);
         Assert.Equal(300 + 0, host.World.Prefs.GetInt("PlayerMoney"));
@@ -82,7 +81,7 @@ public sealed class LevelOutcomeTests
         host.Start();
         RunUntilPastFailTime(host);
         host.Step();
-        Assert.True(LevelStage.Controller.IsOfferOpen);
+        Assert.True(host.Controller().IsOfferOpen);
         var well = host.World.FindWithTag("Well")!.GetComponent<WellController>()!;
         var water = well.currentCapacity;
 
@@ -117,18 +116,18 @@ public sealed class LevelOutcomeTests
                 case 'p':
                     host.Key(Key.P);
                     host.Step(2);
-                    Assert.True(PauseManager.isPaused);
+                    Assert.True(host.Run().isPaused);
                     break;
                 case 'r':
                     host.Key(Key.P);
                     host.Step(2);
-                    Assert.False(PauseManager.isPaused);
+                    Assert.False(host.Run().isPaused);
                     break;
                 case 'w':
-                    LevelStage.Controller.TimeReward();
+                    host.Controller().TimeReward();
                     break;
                 case 'd':
-                    LevelStage.Controller.Failed();
+                    host.Controller().Failed();
                     break;
             }
 
@@ -140,9 +139,9 @@ public sealed class LevelOutcomeTests
         }
 
         Assert.Equal(finalScale, host.World.Clock.TimeScale);
-        var clock = LevelStage.Controller.gameTime;
+        var clock = host.Controller().gameTime;
         host.RunForReal(3f);
-        Assert.Equal(clockRuns, LevelStage.Controller.gameTime > clock);
+        Assert.Equal(clockRuns, host.Controller().gameTime > clock);
         Assert.Equal(1, host.Log.CountOf("Give User Time..."));
     }
 
@@ -155,7 +154,7 @@ public sealed class LevelOutcomeTests
         host.Start();
         RunUntilPastFailTime(host);
         host.Step();
-        var controller = LevelStage.Controller;
+        var controller = host.Controller();
         controller.Failed();
         host.Step();
         Assert.Equal(0f, host.World.Clock.TimeScale);
@@ -173,20 +172,20 @@ public sealed class LevelOutcomeTests
     {
         var host = LevelStage.Open(LevelStage.Money(required: 5000), devKeys: false);
         host.Start();
-        host.World.Instantiate(LevelStage.Controller.availablePets[0]!, new System.Numerics.Vector3(0f, 0f, -0.1f));
+        host.World.Instantiate(host.Controller().availablePets[0]!, new System.Numerics.Vector3(0f, 0f, -0.1f));
         host.Step();
-        var controller = LevelStage.Controller;
+        var controller = host.Controller();
 
         // Released alone, as the level controller's R would see it, and pressed then released.
         host.ReleaseOnly(key);
         host.Key(key);
         host.Step(3);
 
-        Assert.Same(controller, LevelStage.Controller);
-        Assert.Equal(75, GameController.playerMoney);
+        Assert.Same(controller, host.Controller());
+        Assert.Equal(75, host.Run().playerMoney);
         var animal = host.World.FindWithTag("Chicken")!.GetComponent<PetManager>()!;
         Assert.False(animal.deathState);
-        Assert.False(PauseManager.isPaused);
+        Assert.False(host.Run().isPaused);
     }
 
     [Fact]
@@ -196,14 +195,14 @@ public sealed class LevelOutcomeTests
         host.Start();
         host.Key(Key.P);
         host.Step(2);
-        Assert.True(PauseManager.isPaused);
+        Assert.True(host.Run().isPaused);
         host.Key(Key.Escape);
         host.Step(2);
-        Assert.False(PauseManager.isPaused);
+        Assert.False(host.Run().isPaused);
     }
 
     private static void RunUntilPastFailTime(HeadlessHost host) =>
-        Assert.True(host.RunUntil(() => LevelStage.Controller.gameTime > LevelStage.Controller.levelFailTime, 20000));
+        Assert.True(host.RunUntil(() => host.Controller().gameTime > host.Controller().levelFailTime, 20000));
 
     private static void AddLateDecliner(LevelSceneParts parts) => parts.World.CreateObject("LateDecliner").AddComponent<LateDecliner>();
 
@@ -217,7 +216,7 @@ public sealed class LevelOutcomeTests
             if (DeclineAfterTheController)
             {
                 DeclineAfterTheController = false;
-                GameController._Gcinstance!.Failed();
+                GameController._Gcinstance(World)!.Failed();
             }
         }
     }

@@ -1,6 +1,4 @@
 using Brambleby.Game.Content;
-using Brambleby.Game.Level;
-using Brambleby.Game.Storage;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 using Brambleby.Tests.Support;
@@ -36,7 +34,7 @@ public sealed class MissionTests
         host.Start();
         foreach (var id in Stock)
         {
-            HungerController.addItem(id, 1, 1);
+            host.Stock().addItem(id, 1, 1);
         }
 
         Animal(host.World, "Chicken");
@@ -44,7 +42,7 @@ public sealed class MissionTests
         Animal(host.World, "Cow");
         host.Step();
 
-        Assert.Equal(expected, LevelStage.Controller.resolveMissionCurrentInventory(new MissionConfig(kind, 1)));
+        Assert.Equal(expected, host.Controller().resolveMissionCurrentInventory(new MissionConfig(kind, 1)));
     }
 
     [Fact]
@@ -94,22 +92,22 @@ public sealed class MissionTests
                             { "missionType": "CowRequired", "requiredAmount": 1 } ] }
             """));
         host.Start();
-        HungerController.addItem(1, 1, 15);
-        HungerController.addItem(1, 1, 15);
+        host.Stock().addItem(1, 1, 15);
+        host.Stock().addItem(1, 1, 15);
         host.Step();
         Assert.Equal("2", host.Text("MissionCurrent-0"));
 
         // The truck sells the eggs before the cow arrives.
-        HungerController.availableProductIDs.Clear();
+        host.Stock().availableProductIDs.Clear();
         Animal(host.World, "Cow");
         host.Step();
         Assert.Equal("0", host.Text("MissionCurrent-0"));
-        Assert.False(GameController.gameIsFinished);
+        Assert.False(host.Run().gameIsFinished);
 
-        HungerController.addItem(1, 1, 15);
-        HungerController.addItem(1, 1, 15);
+        host.Stock().addItem(1, 1, 15);
+        host.Stock().addItem(1, 1, 15);
         host.Step();
-        Assert.True(GameController.gameIsWon);
+        Assert.True(host.Run().gameIsWon);
         Assert.Equal(1, host.Log.CountOf("Level WON!!!"));
         Assert.Contains("No ad placements: ShowAds Success skipped.", host.Log.Lines);
     }
@@ -123,8 +121,8 @@ public sealed class MissionTests
         host.AddThousand();
         host.RunUntilClock(4);
         host.Step();
-        Assert.True(GameController.gameIsFinished);
-        Assert.False(GameController.gameIsWon);
+        Assert.True(host.Run().gameIsFinished);
+        Assert.False(host.Run().gameIsWon);
     }
 
     [Fact]
@@ -134,7 +132,7 @@ public sealed class MissionTests
         var host = LevelStage.Open(LevelStage.Money(required: 50, startingMoney: 75), store);
         host.Step();
 
-        Assert.True(GameController.gameIsWon);
+        Assert.True(host.Run().gameIsWon);
         Assert.True(host.Shown("FinishPanel"));
 
         // The stored level numbers are only read at 0.02 s, so both still read 0 and count as equal.
@@ -153,7 +151,7 @@ public sealed class MissionTests
         host.AddThousand();
         host.Step();
 
-        Assert.True(GameController.gameIsWon);
+        Assert.True(host.Run().gameIsWon);
         Assert.Equal(expected, host.World.Prefs.GetInt("LevelOpen"));
     }
 

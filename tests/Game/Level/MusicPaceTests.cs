@@ -25,16 +25,16 @@ public sealed class MusicPaceTests
         host.Start();
         var pace = host.World.FindObjectOfType<MusicPace>()!;
 
-        Assert.True(host.RunUntil(() => LevelStage.Controller.gameTime >= 9, 200 * 144));
+        Assert.True(host.RunUntil(() => host.Controller().gameTime >= 9, 200 * 144));
         Assert.False(pace.Hurrying);
         Assert.Equal(GameAssets.FarmMusic.Name, player!.Playing?.Name);
 
-        Assert.True(host.RunUntil(() => LevelStage.Controller.gameTime >= 10, 200 * 144));
+        Assert.True(host.RunUntil(() => host.Controller().gameTime >= 10, 200 * 144));
         host.Step();
         Assert.True(pace.Hurrying);
         Assert.Equal(GameAssets.FarmHurryMusic.Name, player.Playing?.Name);
 
-        Assert.True(host.RunUntil(() => LevelStage.Controller.gameTime >= 71, 200 * 144));
+        Assert.True(host.RunUntil(() => host.Controller().gameTime >= 71, 200 * 144));
         host.Step();
         Assert.False(pace.Hurrying);
         Assert.Equal(GameAssets.FarmMusic.Name, player.Playing?.Name);

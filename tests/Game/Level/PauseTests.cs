@@ -16,14 +16,14 @@ public sealed class PauseTests
         host.Step();
         Assert.True(host.Shown("OpeningPanel"));
         Assert.False(host.Shown("PausePanel"));
-        Assert.False(PauseManager.isPaused);
+        Assert.False(host.Run().isPaused);
         Assert.Equal(1f, host.World.Audio.Volume);
 
         // 0.05 s after the scene's first frame.
         host.Step(2);
-        Assert.False(PauseManager.isPaused);
+        Assert.False(host.Run().isPaused);
         host.Step();
-        Assert.True(PauseManager.isPaused);
+        Assert.True(host.Run().isPaused);
         Assert.Equal(0f, host.World.Clock.TimeScale);
         Assert.Equal(0f, host.World.Clock.FixedDeltaTime);
         Assert.Equal(0f, host.World.Audio.Volume);
@@ -52,12 +52,12 @@ public sealed class PauseTests
 
         host.Key(Key.P);
         host.Step(2);
-        Assert.False(PauseManager.isPaused);
+        Assert.False(host.Run().isPaused);
         Assert.False(host.Shown("OpeningPanel"));
 
         host.Key(Key.P);
         host.Step(2);
-        Assert.True(PauseManager.isPaused);
+        Assert.True(host.Run().isPaused);
         Assert.True(host.Shown("PausePanel"));
         Assert.False(host.Shown("OpeningPanel"));
     }
@@ -70,7 +70,7 @@ public sealed class PauseTests
 
         host.TapObject("ResumeBtn");
         host.Step(2);
-        Assert.False(PauseManager.isPaused);
+        Assert.False(host.Run().isPaused);
         Assert.Equal(1f, host.World.Clock.TimeScale);
         Assert.False(host.Shown("PausePanel"));
         Assert.True(host.Shown("OpeningPanel"));
@@ -90,7 +90,7 @@ public sealed class PauseTests
             host.RunFor(2f);
             host.TapObject("PauseBtn");
             host.Step(3);
-            Assert.True(PauseManager.isPaused);
+            Assert.True(host.Run().isPaused);
             if (ads.Shown is null)
             {
                 host.TapObject("ResumeBtn");
@@ -107,11 +107,11 @@ public sealed class PauseTests
         // The shade of the pause panel keeps the field and the purchase buttons out of reach.
         host.TapObject("Button-Pet-01");
         host.Step(2);
-        Assert.Equal(75, GameController.playerMoney);
+        Assert.Equal(75, host.Run().playerMoney);
 
         host.Key(Key.Escape);
         host.Step(2);
-        Assert.False(PauseManager.isPaused);
+        Assert.False(host.Run().isPaused);
     }
 
     [Theory]
@@ -127,9 +127,9 @@ public sealed class PauseTests
             host.Step(2);
         }
 
-        var paused = PauseManager.isPaused;
+        var paused = host.Run().isPaused;
         host.Finger(host.World.Find(button)!.Transform.Position);
-        Assert.NotEqual(paused, PauseManager.isPaused);
+        Assert.NotEqual(paused, host.Run().isPaused);
         if (button == "StartBtn")
         {
             Assert.False(host.Shown("OpeningPanel"));
@@ -137,10 +137,10 @@ public sealed class PauseTests
         }
 
         // The pause panel's own buttons, by finger too.
-        if (PauseManager.isPaused)
+        if (host.Run().isPaused)
         {
             host.Finger(host.World.Find("ResumeBtn")!.Transform.Position);
-            Assert.False(PauseManager.isPaused);
+            Assert.False(host.Run().isPaused);
         }
     }
 
@@ -153,7 +153,7 @@ public sealed class PauseTests
         host.Start();
         host.Key(Key.P);
         host.Step(2);
-        var before = LevelStage.Controller;
+        var before = host.Controller();
 
         host.Finger(host.World.Find(button)!.Transform.Position);
         Assert.Equal(scene, host.World.Scenes.ActiveSceneName);
@@ -176,13 +176,13 @@ public sealed class PauseTests
             host.Step(2);
         }
 
-        var before = LevelStage.Controller;
+        var before = host.Controller();
         host.Key(Key.R);
         host.Step(2);
-        Assert.NotSame(before, LevelStage.Controller);
+        Assert.NotSame(before, host.Controller());
         Assert.Equal(1f, host.World.Clock.TimeScale);
 
-        Assert.True(host.RunUntil(() => PauseManager.isPaused, 10));
+        Assert.True(host.RunUntil(() => host.Run().isPaused, 10));
         Assert.True(host.Shown("OpeningPanel"));
         Assert.Equal("00:00", host.Text("GameTimer"));
     }
@@ -194,11 +194,11 @@ public sealed class PauseTests
         host.Start();
         host.TapObject("PauseBtn");
         host.Step(2);
-        var before = LevelStage.Controller;
+        var before = host.Controller();
 
         host.TapObject("RestartBtn");
         host.Step(2);
-        Assert.NotSame(before, LevelStage.Controller);
+        Assert.NotSame(before, host.Controller());
         Assert.Contains("D", host.Log.Lines);
         Assert.Equal(1f, host.World.Audio.Volume);
     }
@@ -212,7 +212,7 @@ public sealed class PauseTests
         host.Step();
         host.Key(Key.P);
         host.Step(2);
-        Assert.True(PauseManager.isPaused);
+        Assert.True(host.Run().isPaused);
 
         host.TapObject("NextLevelBtn");
         Assert.True(host.RunUntil(() => host.World.Scenes.ActiveSceneName == "Map", 200));

@@ -35,7 +35,7 @@ public sealed class CareerPathTests
         Assert.Equal(1, stage.Stored("LevelOpen"));
         var stars = stage.Stored("stars-01");
         Assert.InRange(stars, 1, 3);
-        Assert.Equal((int)Brambleby.Game.Level.GameController._Gcinstance!.gameTime, stage.Stored("bestTime-01"));
+        Assert.Equal((int)host.Controller().gameTime, stage.Stored("bestTime-01"));
         Assert.Equal(MetaAssets(stars), host.World.Find("LevelStatus")!.GetComponent<Brambleby.Platform.Rendering.Renderer>()!.Material.MainTexture);
 
         host.TapObject("NextLevelBtn");

@@ -102,7 +102,7 @@ public sealed class RateShareTests
         }
         else
         {
-            Assert.True(host.RunUntil(() => Brambleby.Game.Level.GameController.gameIsFinished, 60 * 20));
+            Assert.True(host.RunUntil(() => host.Run().gameIsFinished, 60 * 20));
         }
 
         host.Step(2);

@@ -1,4 +1,3 @@
-using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
 using Brambleby.Game.Meta;
 using Brambleby.Game.Scenes;
@@ -251,7 +250,7 @@ public sealed class ShopTests
         host.OpenFarmPanel();
         host.RunForReal(2f);
         host.ClickUi("FarmGetCoinsBtn");
-        Assert.Equal(VideoAd.ShopCoinsPrompt, host.World.FindIncludingInactive("VideoAdMsg")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("Watch video ad to get some coins", host.World.FindIncludingInactive("VideoAdMsg")!.GetComponent<UiText>()!.Text);
         host.WatchOffer();
         Assert.Equal(160, host.Stored("PlayerMoney"));
         Assert.Equal("160", host.World.Find("FarmCoinsText")!.GetComponent<UiText>()!.Text);

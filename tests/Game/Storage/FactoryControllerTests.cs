@@ -18,11 +18,11 @@ public sealed class FactoryControllerTests
     public void Two_eggs_one_press_leaves_one_egg_at_once_and_bread_about_six_seconds_later()
     {
         var host = Open(out var factory);
-        Store(ProductCatalog.Egg, ProductCatalog.Egg);
+        host.Store(ProductCatalog.Egg, ProductCatalog.Egg);
         host.Step();
 
         var heard = host.PressOn(factory);
-        Assert.Equal(1, HungerController.checkItemAvailability(ProductCatalog.Egg));
+        Assert.Equal(1, host.Stock().checkItemAvailability(ProductCatalog.Egg));
         Assert.True(factory.isWorking);
         Assert.Equal([Click], heard);
         Assert.Contains("factory typeEggToBread", host.Log.Lines);
@@ -60,7 +60,7 @@ public sealed class FactoryControllerTests
         FramePace.Apply(host, fps);
         for (var run = 0; run < 4; run++)
         {
-            Store(ProductCatalog.Egg);
+            host.Store(ProductCatalog.Egg);
             host.Step();
             host.PressOn(factory);
             var made = Count(host, "FactoryProduct-");
@@ -77,7 +77,7 @@ public sealed class FactoryControllerTests
     public void A_press_while_working_is_refused_with_the_refusal_sound_and_a_shake()
     {
         var host = Open(out var factory);
-        Store(ProductCatalog.Egg, ProductCatalog.Egg);
+        host.Store(ProductCatalog.Egg, ProductCatalog.Egg);
         host.Step();
         host.PressOn(factory);
         host.RunFor(2f);
@@ -85,7 +85,7 @@ public sealed class FactoryControllerTests
         var heard = host.PressOn(factory);
         Assert.Equal([GameAssets.NotPossibleClip], heard);
         Assert.True(factory.GameObject.GetComponent<RefusalShake>() is { Shaking: true });
-        Assert.Equal(1, HungerController.checkItemAvailability(ProductCatalog.Egg));
+        Assert.Equal(1, host.Stock().checkItemAvailability(ProductCatalog.Egg));
         Assert.Equal(1, host.Log.CountOf("factory typeEggToBread"));
 
         // The first run still ends on time, with a single output.
@@ -97,7 +97,7 @@ public sealed class FactoryControllerTests
     public void A_press_without_enough_input_is_refused_and_logs_both_counts()
     {
         var host = Open(out var factory, requiredItems: 2);
-        Store(ProductCatalog.Egg, ProductCatalog.Milk);
+        host.Store(ProductCatalog.Egg, ProductCatalog.Milk);
         host.Step();
 
         var heard = host.PressOn(factory);
@@ -107,7 +107,7 @@ public sealed class FactoryControllerTests
         Assert.Contains("requird item2", host.Log.Lines);
         Assert.DoesNotContain("factory typeEggToBread", host.Log.Lines);
         Assert.False(factory.isWorking);
-        Assert.Equal(2, HungerController.availableProductIDs.Count);
+        Assert.Equal(2, host.Stock().availableProductIDs.Count);
         host.RunFor(7f);
         Assert.Equal(0, Count(host, "FactoryProduct-"));
     }
@@ -116,11 +116,11 @@ public sealed class FactoryControllerTests
     public void Required_items_two_takes_both_pieces_and_leaves_the_rest()
     {
         var host = Open(out var factory, requiredItems: 2);
-        Store(ProductCatalog.Egg, ProductCatalog.Milk, ProductCatalog.Egg);
+        host.Store(ProductCatalog.Egg, ProductCatalog.Milk, ProductCatalog.Egg);
         host.Step();
 
         host.PressOn(factory);
-        Assert.Equal([new Vector3(ProductCatalog.Milk, 1, 30)], HungerController.availableProductIDs);
+        Assert.Equal([new Vector3(ProductCatalog.Milk, 1, 30)], host.Stock().availableProductIDs);
         Assert.True(factory.isWorking);
     }
 
@@ -138,14 +138,14 @@ public sealed class FactoryControllerTests
         Assert.Equal(input, FactoryController.factoryTypeToInt(kind));
 
         var host = Open(out var factory, kind);
-        Store(ProductCatalog.Bread, input, ProductCatalog.Cheese);
+        host.Store(ProductCatalog.Bread, input, ProductCatalog.Cheese);
         host.Step();
-        var before = HungerController.checkItemAvailability(input);
+        var before = host.Stock().checkItemAvailability(input);
         host.PressOn(factory);
 
         Assert.True(factory.isWorking);
-        Assert.Equal(before - 1, HungerController.checkItemAvailability(input));
-        Assert.Equal(2, HungerController.availableProductIDs.Count);
+        Assert.Equal(before - 1, host.Stock().checkItemAvailability(input));
+        Assert.Equal(2, host.Stock().availableProductIDs.Count);
         Assert.Contains("factory type in int" + input, host.Log.Lines);
     }
 
@@ -153,7 +153,7 @@ public sealed class FactoryControllerTests
     public void A_paused_game_holds_the_flight_and_the_work()
     {
         var host = Open(out var factory);
-        Store(ProductCatalog.Egg);
+        host.Store(ProductCatalog.Egg);
         host.Step();
         host.PressOn(factory);
         host.RunFor(0.5f);
@@ -174,7 +174,7 @@ public sealed class FactoryControllerTests
     public void A_factory_off_its_depth_still_turns_its_input_into_output()
     {
         var host = Open(out var factory, at: FactoryAt with { Z = 2f });
-        Store(ProductCatalog.Egg);
+        host.Store(ProductCatalog.Egg);
         host.Step();
         host.PressOn(factory);
 

@@ -3,6 +3,7 @@ using Brambleby.Game.Storage;
 using Brambleby.Platform.Device;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Rendering;
+using Brambleby.Platform.Scene;
 using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Storage;
@@ -21,40 +22,40 @@ public sealed class HungerControllerTests
     [InlineData(new[] { 5, 6 }, 1, 2, new[] { 5, 6 })] // nothing stored of it
     public void Removing_takes_the_oldest_pieces_of_one_product(int[] stored, int id, int amount, int[] left)
     {
-        HungerController.availableProductIDs = [];
+        var stock = HungerStock.Of(new World(new WorldOptions()));
         foreach (var piece in stored)
         {
-            Add(piece);
+            Add(stock, piece);
         }
 
         var log = new DebugLog();
-        HungerController.removeItem(id, amount, log);
+        stock.removeItem(id, amount, log);
 
-        Assert.Equal(left, Ids());
+        Assert.Equal(left, Ids(stock));
         Assert.Equal(stored.Length - left.Length, log.Lines.Count(l => l.StartsWith("remove at", StringComparison.Ordinal)));
     }
 
     [Fact]
     public void Counting_looks_at_the_identifier_only()
     {
-        HungerController.availableProductIDs = [];
+        var stock = HungerStock.Of(new World(new WorldOptions()));
         foreach (var piece in new[] { 1, 5, 1, 4, 1 })
         {
-            Add(piece);
+            Add(stock, piece);
         }
 
-        Assert.Equal(3, HungerController.checkItemAvailability(ProductCatalog.Egg));
-        Assert.Equal(1, HungerController.checkItemAvailability(ProductCatalog.Milk));
-        Assert.Equal(0, HungerController.checkItemAvailability(ProductCatalog.Cloth));
-        Assert.Equal(0, HungerController.checkItemAvailability(0));
+        Assert.Equal(3, stock.checkItemAvailability(ProductCatalog.Egg));
+        Assert.Equal(1, stock.checkItemAvailability(ProductCatalog.Milk));
+        Assert.Equal(0, stock.checkItemAvailability(ProductCatalog.Cloth));
+        Assert.Equal(0, stock.checkItemAvailability(0));
     }
 
     [Fact]
     public void An_empty_warehouse_shows_nothing_and_has_forty_units_free()
     {
         var host = Level();
-        Assert.Equal(40f, HungerController.freeSpace);
-        Assert.Equal(0, HungerController.totalItemsPrice);
+        Assert.Equal(40f, host.Stock().freeSpace);
+        Assert.Equal(0, host.Stock().totalItemsPrice);
         Assert.Equal(0f, Bar(host));
         for (var id = 1; id <= 9; id++)
         {
@@ -68,31 +69,31 @@ public sealed class HungerControllerTests
     public void A_stored_egg_shows_in_the_first_slot_and_the_first_count()
     {
         var host = Level();
-        Add(ProductCatalog.Egg);
+        Add(host.Stock(), ProductCatalog.Egg);
         host.Step();
 
         Assert.Equal(1, VisibleSlots(host));
         Assert.Equal("icon_egg", Slot(host, 0).Material.MainTexture);
         Assert.Equal("x1", host.Text("HungerItemAmount-1"));
-        Assert.Equal(39f, HungerController.freeSpace);
-        Assert.Equal(15, HungerController.totalItemsPrice);
+        Assert.Equal(39f, host.Stock().freeSpace);
+        Assert.Equal(15, host.Stock().totalItemsPrice);
     }
 
     [Fact]
     public void Removing_a_piece_moves_the_younger_icons_down()
     {
         var host = Level();
-        Add(ProductCatalog.Egg);
-        Add(ProductCatalog.Milk);
-        Add(ProductCatalog.Cake);
+        Add(host.Stock(), ProductCatalog.Egg);
+        Add(host.Stock(), ProductCatalog.Milk);
+        Add(host.Stock(), ProductCatalog.Cake);
         host.Step();
-        HungerController.removeItem(ProductCatalog.Egg, 1);
+        host.Stock().removeItem(ProductCatalog.Egg, 1);
         host.Step();
 
         Assert.Equal(2, VisibleSlots(host));
         Assert.Equal("icon_milk", Slot(host, 0).Material.MainTexture);
         Assert.Equal("icon_cake", Slot(host, 1).Material.MainTexture);
-        Assert.Equal(60 + 30, HungerController.totalItemsPrice);
+        Assert.Equal(60 + 30, host.Stock().totalItemsPrice);
     }
 
     [Fact]
@@ -101,11 +102,11 @@ public sealed class HungerControllerTests
         var host = Level();
         var full = host.World.FindObjectOfType<HungerController>()!.fullProgressBarLength;
         Assert.True(full > 0);
-        Add(ProductCatalog.Meat);
+        Add(host.Stock(), ProductCatalog.Meat);
         host.Step();
         var meat = Bar(host);
-        HungerController.availableProductIDs.Clear();
-        Add(ProductCatalog.Egg);
+        host.Stock().availableProductIDs.Clear();
+        Add(host.Stock(), ProductCatalog.Egg);
         host.Step();
         var egg = Bar(host);
 
@@ -120,19 +121,19 @@ public sealed class HungerControllerTests
         var host = Level();
         for (var i = 0; i < 9; i++)
         {
-            Add(ProductCatalog.Meat);
+            Add(host.Stock(), ProductCatalog.Meat);
         }
 
-        Add(ProductCatalog.Bread);
+        Add(host.Stock(), ProductCatalog.Bread);
         host.Step();
-        Assert.Equal(2f, HungerController.freeSpace);
-        Assert.True(HungerController.fits(2));
-        Assert.False(HungerController.fits(3));
+        Assert.Equal(2f, host.Stock().freeSpace);
+        Assert.True(host.Stock().fits(2));
+        Assert.False(host.Stock().fits(3));
 
-        Add(ProductCatalog.Bread);
+        Add(host.Stock(), ProductCatalog.Bread);
         host.Step();
-        Assert.Equal(0f, HungerController.freeSpace);
-        Assert.False(HungerController.fits(1));
+        Assert.Equal(0f, host.Stock().freeSpace);
+        Assert.False(host.Stock().fits(1));
         Assert.Equal(host.World.FindObjectOfType<HungerController>()!.fullProgressBarLength, Bar(host));
 
         var warehouse = host.World.FindObjectOfType<HungerController>()!;
@@ -151,23 +152,23 @@ public sealed class HungerControllerTests
         var host = Level();
         for (var i = 0; i < 45; i++)
         {
-            Add(ProductCatalog.Egg);
+            Add(host.Stock(), ProductCatalog.Egg);
         }
 
         host.Step();
         Assert.Equal(40, VisibleSlots(host));
         Assert.Equal("x45", host.Text("HungerItemAmount-1"));
-        Assert.Equal(-5f, HungerController.freeSpace);
+        Assert.Equal(-5f, host.Stock().freeSpace);
     }
 
     [Fact]
     public void A_new_level_starts_with_an_empty_warehouse()
     {
         var host = Level();
-        Add(ProductCatalog.Egg);
+        Add(host.Stock(), ProductCatalog.Egg);
         host.Key(Brambleby.Platform.Input.Key.R);
         host.Step(3);
-        Assert.Empty(HungerController.availableProductIDs);
+        Assert.Empty(host.Stock().availableProductIDs);
     }
 
     private static HeadlessHost Level()
@@ -177,13 +178,13 @@ public sealed class HungerControllerTests
         return host;
     }
 
-    private static void Add(int id)
+    private static void Add(HungerStock stock, int id)
     {
         var product = ProductCatalog.Get(id);
-        HungerController.addItem(product.Id, product.Space, product.Price);
+        stock.addItem(product.Id, product.Space, product.Price);
     }
 
-    private static int[] Ids() => HungerController.availableProductIDs.Select(static e => (int)e.X).ToArray();
+    private static int[] Ids(HungerStock stock) => stock.availableProductIDs.Select(static e => (int)e.X).ToArray();
 
     private static float Bar(HeadlessHost host) => host.World.Find("HungerBar")!.Transform.LocalScale.Y;
 

@@ -1,6 +1,5 @@
 using Brambleby.Game.Content;
 using Brambleby.Game.Farm;
-using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
 using Brambleby.Game.Scenes.FarmLevel;
 using Brambleby.Game.Storage;
@@ -30,11 +29,11 @@ public sealed class RoadToCoinsTests
 
         farm.Tap(farm.Drop(FarmTemplates.Egg(farm.World), 1f, 0f).GameObject);
         farm.Step();
-        Assert.Equal(1, HungerController.checkItemAvailability(ProductCatalog.Egg));
+        Assert.Equal(1, farm.Stock.checkItemAvailability(ProductCatalog.Egg));
 
         // The press takes the egg at once; the bread lies 1.55 below the bakery six seconds later.
         farm.Tap(bakery.GameObject);
-        Assert.Equal(0, HungerController.checkItemAvailability(ProductCatalog.Egg));
+        Assert.Equal(0, farm.Stock.checkItemAvailability(ProductCatalog.Egg));
         Assert.True(farm.RunUntil(() => farm.FirstNamed("FactoryProduct-") is not null, 7f));
         var bread = farm.FirstNamed("FactoryProduct-")!.GetComponent<ProductController>()!;
         Assert.Equal(ProductCatalog.Bread, bread.productID);
@@ -44,12 +43,12 @@ public sealed class RoadToCoinsTests
         farm.Tap(bread.GameObject);
         farm.RunFor(0.6f);
         Assert.True(bread.GameObject.IsDestroyed);
-        Assert.Equal(35, HungerController.totalItemsPrice);
+        Assert.Equal(35, farm.Stock.totalItemsPrice);
 
-        var before = GameController.playerMoney;
+        var before = farm.Run.playerMoney;
         farm.Tap(farm.World.Find("Truck")!);
         farm.RunFor(10.1f);
-        Assert.Equal(before + 35, GameController.playerMoney);
+        Assert.Equal(before + 35, farm.Run.playerMoney);
         Assert.Equal(1, farm.Played("sfx_truck_horn"));
         Assert.Equal(0, farm.Patches);
     }
@@ -58,9 +57,9 @@ public sealed class RoadToCoinsTests
     public void A_product_collected_during_a_trip_waits_for_the_next_sale()
     {
         var farm = FarmStage.Open(BakeryLevel);
-        PlayerHands.Store(ProductCatalog.Egg, ProductCatalog.Egg, ProductCatalog.Cake);
+        farm.Host.Store(ProductCatalog.Egg, ProductCatalog.Egg, ProductCatalog.Cake);
         farm.Step();
-        var before = GameController.playerMoney;
+        var before = farm.Run.playerMoney;
         farm.Tap(farm.World.Find("Truck")!);
 
         farm.RunFor(4f);
@@ -70,9 +69,9 @@ public sealed class RoadToCoinsTests
         // The farm truck is on the road: a tap at its place hits nothing.
         farm.TapAt(TruckSection.FarmTruckAt);
         farm.RunFor(6.1f);
-        Assert.Equal(before + 90, GameController.playerMoney);
-        Assert.Equal(1, HungerController.checkItemAvailability(ProductCatalog.Egg));
-        Assert.Equal(15, HungerController.totalItemsPrice);
+        Assert.Equal(before + 90, farm.Run.playerMoney);
+        Assert.Equal(1, farm.Stock.checkItemAvailability(ProductCatalog.Egg));
+        Assert.Equal(15, farm.Stock.totalItemsPrice);
         Assert.Equal(0, farm.Played("sfx_not_possible"));
     }
 }

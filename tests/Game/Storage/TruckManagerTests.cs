@@ -1,5 +1,4 @@
 using Brambleby.Game.Content;
-using Brambleby.Game.Level;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Physics;
@@ -20,14 +19,14 @@ public sealed class TruckManagerTests
     public void Two_eggs_and_a_cake_sell_for_ninety_coins_ten_seconds_after_the_tap()
     {
         var host = OpenLevel(out var truck);
-        Store(ProductCatalog.Egg, ProductCatalog.Egg, ProductCatalog.Cake);
+        host.Store(ProductCatalog.Egg, ProductCatalog.Egg, ProductCatalog.Cake);
         host.Step();
-        var before = GameController.playerMoney;
+        var before = host.Run().playerMoney;
 
         host.TapObject("Truck");
         host.Step(2);
         var soldAt = host.World.Clock.Time;
-        Assert.Empty(HungerController.availableProductIDs);
+        Assert.Empty(host.Stock().availableProductIDs);
         Assert.True(truck.IsOnTrip);
         Assert.Equal("90", host.Text("MapTruckMoneyText"));
         Assert.True(host.Shown("MapTruck"));
@@ -35,8 +34,8 @@ public sealed class TruckManagerTests
         Assert.False(truck.GameObject.GetComponent<BoxCollider>()!.Enabled);
 
         host.Step();
-        Assert.Equal(0, HungerController.totalItemsPrice);
-        Assert.Equal(0f, HungerController.usedSpace);
+        Assert.Equal(0, host.Stock().totalItemsPrice);
+        Assert.Equal(0f, host.Stock().usedSpace);
 
         var heard = new List<string>();
         while (host.World.Clock.Time - soldAt < 9.95f)
@@ -45,10 +44,10 @@ public sealed class TruckManagerTests
             heard.AddRange(host.Heard());
         }
 
-        Assert.Equal(before, GameController.playerMoney);
+        Assert.Equal(before, host.Run().playerMoney);
         Assert.DoesNotContain(Horn, heard);
         host.RunFor(0.1f);
-        Assert.Equal(before + 90, GameController.playerMoney);
+        Assert.Equal(before + 90, host.Run().playerMoney);
         Assert.False(host.Shown("MapTruck"));
         Assert.True(truck.GameObject.GetComponent<Renderer>()!.Enabled);
         Assert.True(truck.GameObject.GetComponent<BoxCollider>()!.Enabled);
@@ -59,7 +58,7 @@ public sealed class TruckManagerTests
     public void The_map_truck_drives_out_five_seconds_then_comes_back_mirrored()
     {
         var host = OpenLevel(out var truck);
-        Store(ProductCatalog.Egg);
+        host.Store(ProductCatalog.Egg);
         host.Step();
         var origin = truck.mapTruck!.Transform.Position;
         var width = truck.mapTruckBody!.Transform.LocalScale.X;
@@ -83,7 +82,7 @@ public sealed class TruckManagerTests
     public void An_empty_warehouse_only_plays_the_refusal()
     {
         var host = OpenLevel(out var truck);
-        var before = GameController.playerMoney;
+        var before = host.Run().playerMoney;
 
         host.TapObject("Truck");
         host.Step();
@@ -94,7 +93,7 @@ public sealed class TruckManagerTests
         Assert.Equal("", host.Text("MapTruckMoneyText"));
         Assert.True(truck.GameObject.GetComponent<BoxCollider>()!.Enabled);
         host.RunFor(11f);
-        Assert.Equal(before, GameController.playerMoney);
+        Assert.Equal(before, host.Run().playerMoney);
     }
 
     private static HeadlessHost OpenLevel(out TruckManager truck)

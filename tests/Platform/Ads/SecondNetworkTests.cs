@@ -123,7 +123,7 @@ public sealed class SecondNetworkTests
     }
 
     [Fact]
-    public void A_click_on_the_shown_interstitial_is_reported_and_the_ad_stays()
+    public void A_click_on_the_shown_interstitial_is_reported_and_closes_it()
     {
         var rig = Initialised();
         rig.Service.RequestSecondNetwork();
@@ -132,11 +132,11 @@ public sealed class SecondNetworkTests
         rig.Host.Step();
 
         rig.Ads.ClickShownAd();
+        Assert.False(rig.Ads.CoversGame);
         rig.Host.Step();
 
-        Assert.True(rig.Host.Log.Contains("didClickInterstitial: Home Screen"));
+        Assert.True(rig.LineIndex("didClickInterstitial: Home Screen") < rig.LineIndex("didCloseInterstitial: Home Screen"));
         Assert.True(rig.Host.Log.Contains("didFailToRecordClick: InternetUnavailable at location: Home Screen"));
-        Assert.True(rig.Ads.CoversGame);
     }
 
     [Fact]

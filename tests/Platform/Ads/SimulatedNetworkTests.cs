@@ -164,7 +164,7 @@ public sealed class SimulatedNetworkTests
     [Fact]
     public void A_full_screen_ad_covers_the_game_from_its_opening_until_it_is_closed()
     {
-        var ads = new SimulatedAds(new AdNetworkSettings(), 1);
+        var ads = new SimulatedAds(new AdNetworkSettings { FirstInterstitialAfterSeconds = 0 }, 1);
         var ad = ads.Primary.CreateInterstitial(Unit);
         var events = new List<string>();
         ad.OnAdOpening += () => events.Add("opening");
@@ -203,7 +203,7 @@ public sealed class SimulatedNetworkTests
     [InlineData("asked in the same frame")]
     public void An_interstitial_asked_to_show_over_another_full_screen_ad_fails_aloud_and_stays_loaded(string up)
     {
-        var ads = new SimulatedAds(new AdNetworkSettings { FullScreenCapSeconds = 0 }, 3);
+        var ads = new SimulatedAds(new AdNetworkSettings { FullScreenCapSeconds = 0, FirstInterstitialAfterSeconds = 0 }, 3);
         ads.Advance(30);
         ads.Deliver();
         ads.Secondary.CacheInterstitial(SecondaryAdLocation.HomeScreen);

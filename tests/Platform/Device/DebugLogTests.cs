@@ -1,4 +1,5 @@
 using Brambleby.Platform.Device;
+using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Platform.Device;
 
@@ -20,43 +21,77 @@ public sealed class DebugLogTests
         folder.Delete(recursive: true);
     }
 
-    [Fact]
-    public void A_full_disk_keeps_the_lines_in_the_ring_says_so_once_and_tries_the_file_again_later()
+    [Theory]
+    [InlineData("a line after the pause")]
+    [InlineData("the end of the run")]
+    public void A_full_disk_keeps_the_lines_says_so_once_and_writes_them_in_order_once_the_file_takes_them(string writtenBy)
     {
-        // /dev/full fails every write with "No space left on device", as a full disk does.
-        if (!File.Exists("/dev/full"))
-        {
-            return;
-        }
-
         var folder = Directory.CreateTempSubdirectory("brambleby-log-");
         var path = Path.Combine(folder.FullName, "brambleby.log");
-        File.CreateSymbolicLink(path, "/dev/full");
+        var full = false;
+        var files = new FaultyFiles { Fault = (op, _) => full && op is "write" or "append" ? FaultyFiles.DiskFull() : null };
         var errors = new StringWriter();
         long now = 0;
-        var log = new DebugLog(filePath: path, clockMilliseconds: () => now, errors: errors);
+        var log = new DebugLog(filePath: path, files: files, clockMilliseconds: () => now, errors: errors);
+        log.Log("line 0");
 
-        for (var i = 0; i < 5; i++)
+        full = true;
+        for (var i = 1; i <= 5; i++)
         {
             log.Log($"line {i}");
             now += 100;
         }
 
-        Assert.Equal(["line 0", "line 1", "line 2", "line 3", "line 4"], log.Lines);
+        Assert.Equal(Lines(0, 5), log.Lines);
         Assert.False(log.FileWritable);
         var said = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"brambleby: the log file {path} cannot be written (No space left on device", said, StringComparison.Ordinal);
 
-        // Room again: the next line after the pause reaches the file, after a note of what is missing.
-        File.Delete(path);
-        log.Log("line 5");
-        Assert.False(File.Exists(path));
-        now += DebugLog.RetryMilliseconds;
+        // Room again: nothing is tried before the pause is over, then the kept lines go first.
+        full = false;
         log.Log("line 6");
+        Assert.Equal(["line 0"], File.ReadAllLines(path));
+        if (writtenBy == "a line after the pause")
+        {
+            now += DebugLog.RetryMilliseconds;
+            log.Log("line 7");
+            Assert.Equal(Lines(0, 7), File.ReadAllLines(path));
+        }
+
         log.Dispose();
 
-        Assert.Equal(["(6 log lines could not be written to this file and are missing here.)", "line 6"], File.ReadAllLines(path));
+        Assert.Equal(writtenBy == "a line after the pause" ? Lines(0, 7) : Lines(0, 6), File.ReadAllLines(path));
         Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        folder.Delete(recursive: true);
+    }
+
+    [Fact]
+    public void Lines_kept_past_the_cap_are_counted_in_the_file_and_lines_never_written_are_told_at_the_end()
+    {
+        var folder = Directory.CreateTempSubdirectory("brambleby-log-");
+        var path = Path.Combine(folder.FullName, "brambleby.log");
+        var full = true;
+        var files = new FaultyFiles { Fault = (op, _) => full && op is "write" or "append" ? FaultyFiles.DiskFull() : null };
+        var errors = new StringWriter();
+        var log = new DebugLog(filePath: path, files: files, clockMilliseconds: () => 0, errors: errors);
+        for (var i = 0; i < DebugLog.MaxKeptLines + 10; i++)
+        {
+            log.Log($"line {i}");
+        }
+
+        full = false;
+        log.Dispose();
+
+        var written = File.ReadAllLines(path);
+        Assert.Equal("(10 log lines could not be written to this file and are missing here.)", written[0]);
+        Assert.Equal(Lines(10, DebugLog.MaxKeptLines + 9), written[1..]);
+
+        // A file that never takes them again: the end of the run says how many are lost.
+        var stuck = new DebugLog(filePath: Path.Combine(folder.FullName, "stuck.log"), files: new FaultyFiles { Fault = (op, _) => op == "append" ? FaultyFiles.DiskFull() : null }, errors: errors);
+        stuck.Log("one");
+        stuck.Log("two");
+        stuck.Dispose();
+        Assert.EndsWith($"brambleby: 2 log lines could not be written to {Path.Combine(folder.FullName, "stuck.log")} before the end.", errors.ToString().Trim(), StringComparison.Ordinal);
         folder.Delete(recursive: true);
     }
 
@@ -96,4 +131,6 @@ public sealed class DebugLogTests
         Assert.Contains("cannot be written", errors.ToString(), StringComparison.Ordinal);
         folder.Delete(recursive: true);
     }
+
+    private static string[] Lines(int first, int last) => [.. Enumerable.Range(first, last - first + 1).Select(i => $"line {i}")];
 }

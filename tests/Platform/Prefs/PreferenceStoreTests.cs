@@ -194,6 +194,39 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, Int(Read(PrefsPath), "Fresh"));
     }
 
+    [Theory]
+    [InlineData("damaged", "none", "prefs.json")]
+    [InlineData("damaged", "damaged", "prefs.json")]
+    [InlineData("none", "damaged", "prefs.json.bak")]
+    [InlineData("damaged", "good", null)]
+    [InlineData("good", "damaged", null)]
+    [InlineData("none", "none", null)]
+    public void A_start_with_no_readable_copy_of_the_farm_names_the_damaged_file_and_where_it_was_kept(string main, string backup, string? damaged)
+    {
+        foreach (var (name, state) in (ReadOnlySpan<(string, string)>)[(PrefsPath, main), (BackupPath, backup)])
+        {
+            if (state != "none")
+            {
+                File.WriteAllText(name, state == "good" ? "{\"PlayerMoney\": 40}" : "{\"PlayerMoney\": 4");
+            }
+        }
+
+        var store = Open();
+
+        if (damaged is null)
+        {
+            Assert.Null(store.StartedAfresh);
+            return;
+        }
+
+        var path = Path.Combine(folder, damaged);
+        var kept = path + ".corrupt-20300102T030405006";
+        var (file, problem, keptAs) = Assert.NotNull(store.StartedAfresh);
+        Assert.Equal((path, kept), (file, keptAs));
+        Assert.StartsWith("it is not valid JSON", problem, StringComparison.Ordinal);
+        Assert.Equal("{\"PlayerMoney\": 4", File.ReadAllText(kept));
+    }
+
     [Fact]
     public void A_second_unreadable_file_set_aside_at_the_same_moment_keeps_the_first_one()
     {
@@ -210,25 +243,173 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_write_that_fails_is_logged_keeps_the_values_and_succeeds_once_the_disk_lets_it()
+    public void A_write_that_fails_is_logged_once_keeps_the_values_and_succeeds_once_the_disk_lets_it()
     {
         var store = Open();
         store.SetInt("Level", 1);
         store.Flush();
-        Directory.CreateDirectory(PrefsPath + ".tmp");
+        var full = true;
+        var files = new FaultyFiles { Fault = (op, _) => full && op == "write" ? FaultyFiles.DiskFull() : null };
+        var filling = new JsonFilePreferenceStore(PrefsPath, log.Add, () => Stamp, files);
 
-        store.SetInt("Level", 2);
-        store.Flush();
-        store.Flush();
+        filling.SetInt("Level", 2);
+        filling.Flush();
+        filling.Flush();
 
         Assert.Equal(1, Int(Read(PrefsPath), "Level"));
-        Assert.Equal(2, Int(store, "Level"));
+        Assert.Equal(2, Int(filling, "Level"));
         Assert.Single(log, l => l.StartsWith($"Preferences: {PrefsPath} could not be written", StringComparison.Ordinal));
         Assert.False(File.Exists(PrefsPath + ".tmp"));
 
-        Directory.Delete(PrefsPath + ".tmp");
-        store.Flush();
+        full = false;
+        filling.Flush();
         Assert.Equal(2, Int(Read(PrefsPath), "Level"));
+    }
+
+    public static TheoryData<string, string> Blockers()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var name in (string[])[".tmp", ".bak", ".bak.tmp"])
+        {
+            foreach (var kind in (string[])["a folder", "a named pipe"])
+            {
+                data.Add(name, kind);
+            }
+
+            if (name != ".bak")
+            {
+                // A backup's place is renamed over, never written through; a temporary one would be.
+                data.Add(name, "a link");
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Blockers))]
+    public void Something_not_a_file_in_the_way_of_a_save_is_set_aside_and_the_farm_saved(string name, string kind)
+    {
+        if (kind == "a named pipe" && !SpecialFiles.Available)
+        {
+            return;
+        }
+
+        var store = Open();
+        store.SetInt("Level", 1);
+        store.Flush();
+        store.SetInt("Level", 2);
+        store.Flush();
+        var blocker = PrefsPath + name;
+        if (name == ".bak")
+        {
+            File.Delete(BackupPath);
+        }
+
+        var other = Path.Combine(folder, "other-file.txt");
+        File.WriteAllText(other, "the player's own");
+        using var special = Block(blocker, kind, other);
+        var told = new List<(string Path, string Kind, string? KeptAs)>();
+        store.BlockedSave += (path, what, keptAs) => told.Add((path, what, keptAs));
+
+        store.SetInt("Level", 3);
+        store.Flush();
+        store.SetInt("Level", 4);
+        store.Flush();
+
+        Assert.Equal(4, Int(Read(PrefsPath), "Level"));
+        Assert.Equal(3, Int(Read(BackupPath), "Level"));
+        var aside = $"{blocker}.corrupt-20300102T030405006";
+        Assert.Equal(kind, Brambleby.Platform.Files.PlainFile.KindAt(aside));
+        Assert.Equal("the player's own", File.ReadAllText(other));
+        if (kind == "a folder")
+        {
+            Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        }
+
+        Assert.Equal([(blocker, kind, aside)], told);
+        Assert.Single(log, l => l == $"Preferences: {blocker} was {kind}, not a file, in the way of saving; it was set aside as {aside}.");
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    [Theory]
+    [InlineData(".bak", true)]
+    [InlineData(".bak.tmp", true)]
+    [InlineData(".tmp", false)]
+    public void A_folder_in_the_way_that_will_not_move_leaves_out_the_backup_or_keeps_the_save_waiting(string name, bool saved)
+    {
+        var store = Open();
+        store.SetInt("Level", 1);
+        store.Flush();
+        var blocker = PrefsPath + name;
+        Directory.CreateDirectory(blocker);
+        var stuck = true;
+        var files = new FaultyFiles { Fault = (op, path) => stuck && op == "move" && path == blocker ? FaultyFiles.Denied(path) : null };
+        var next = new JsonFilePreferenceStore(PrefsPath, log.Add, () => Stamp, files);
+        var told = new List<(string Path, string Kind, string? KeptAs)>();
+        next.BlockedSave += (path, what, keptAs) => told.Add((path, what, keptAs));
+
+        next.SetInt("Level", 2);
+        next.Flush();
+        next.SetInt("Level", 3);
+        next.Flush();
+
+        Assert.Equal(saved ? 3 : 1, Int(Read(PrefsPath), "Level"));
+        Assert.True(Directory.Exists(blocker));
+        Assert.Equal([(blocker, "a folder", null)], told);
+        Assert.Single(log, l => l.StartsWith($"Preferences: {blocker} is a folder, not a file, and could not be moved aside", StringComparison.Ordinal)
+            && l.EndsWith(saved ? "the farm is saved without a backup." : "saving waits for it.", StringComparison.Ordinal));
+
+        // Once it moves, the save goes through with its backup.
+        stuck = false;
+        next.SetInt("Level", 4);
+        next.Flush();
+        Assert.Equal(4, Int(Read(PrefsPath), "Level"));
+        Assert.Equal(saved ? 3 : 1, Int(Read(BackupPath), "Level"));
+    }
+
+    [Theory]
+    [InlineData(0b110_000_000)]
+    [InlineData(0b110_100_000)]
+    [InlineData(0b100_000_000)]
+    [InlineData(0b110_110_100)]
+    public void A_saved_file_keeps_the_permissions_the_player_gave_it_and_its_backup_takes_them_too(int mode)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var store = Open();
+        store.SetInt("Level", 1);
+        store.Flush();
+        File.SetUnixFileMode(PrefsPath, (UnixFileMode)mode);
+
+        store.SetInt("Level", 2);
+        store.Flush();
+        store.SetInt("Level", 3);
+        store.Flush();
+
+        Assert.Equal((UnixFileMode)mode, File.GetUnixFileMode(PrefsPath));
+        Assert.Equal((UnixFileMode)mode, File.GetUnixFileMode(BackupPath));
+        Assert.Equal(3, Int(Read(PrefsPath), "Level"));
+    }
+
+    [Fact]
+    public void A_first_saved_file_gets_the_permissions_any_new_file_gets()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var store = Open();
+        store.SetInt("Level", 1);
+        store.Flush();
+
+        var plain = Path.Combine(folder, "plain.txt");
+        File.WriteAllText(plain, "x");
+        Assert.Equal(File.GetUnixFileMode(plain), File.GetUnixFileMode(PrefsPath));
     }
 
     [Theory]
@@ -334,7 +515,8 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = Open();
 
         Assert.False(store.HasKey("PlayerMoney"));
-        Assert.Contains(log, l => l.Contains("(it is larger than 4 MB); it was set aside as", StringComparison.Ordinal));
+        var reason = kind == "a huge file" ? "it is larger than 4 MB" : "it is a device, not a file";
+        Assert.Contains(log, l => l.Contains($"({reason}); it was set aside as", StringComparison.Ordinal));
         Assert.False(File.Exists(PrefsPath));
         Assert.True(File.Exists(AsidePath));
     }
@@ -365,6 +547,23 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(expected, prefs.GetInt(key, fallback));
         Assert.Equal(key != "Missing", prefs.HasKey(key));
         Assert.Equal(key == "Name" ? "Bramble" : "-", prefs.GetString(key, "-"));
+    }
+
+    /// <summary>Something not a file at <paramref name="path"/>; a link points at <paramref name="other"/>.</summary>
+    private static IDisposable? Block(string path, string kind, string other)
+    {
+        switch (kind)
+        {
+            case "a folder":
+                Directory.CreateDirectory(path);
+                File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
+                return null;
+            case "a link":
+                File.CreateSymbolicLink(path, other);
+                return null;
+            default:
+                return SpecialFiles.Make(SpecialFiles.Kind.NamedPipe, path);
+        }
     }
 
     private static int Int(IPreferenceStore store, string key) => store.TryGetInt(key, out var v) ? v : throw new KeyNotFoundException(key);

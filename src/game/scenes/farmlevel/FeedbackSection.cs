@@ -99,6 +99,7 @@ public static class FeedbackSection
             t.warningPicture = picture.GetComponent<Renderer>();
             t.missionPictures = GameAssets.MissionPictures;
             t.truckCollider = truck.GameObject.GetComponent<BoxCollider>();
+            t.missions = parts.Rules.Controller.missions;
         });
         return [back, picture];
     }

@@ -49,6 +49,7 @@ public static class GuideSteps
     private static GuideStep TapEgg(LevelSceneParts parts)
     {
         var world = parts.World;
+        var stock = HungerStock.Of(world);
         var found = new List<GameObject>();
         return new GuideStep(
             "Tap the egg to store it",
@@ -65,16 +66,17 @@ public static class GuideSteps
 
                 return null;
             },
-            () => HungerController.checkItemAvailability(ProductCatalog.Egg) > 0);
+            () => stock.checkItemAvailability(ProductCatalog.Egg) > 0);
     }
 
     private static GuideStep SendTruck(LevelSceneParts parts)
     {
         var truck = parts.Truck.Truck;
+        var stock = HungerStock.Of(parts.World);
         return new GuideStep(
             "Tap the truck to sell the store for coins",
             // The hand points at the cab low enough that it stays below the sale tag and its warning.
-            () => truck is not null && TruckSaleTag.SaleValue() > 0 && truck.GameObject.GetComponent<BoxCollider>() is { Enabled: true }
+            () => truck is not null && stock.value() > 0 && truck.GameObject.GetComponent<BoxCollider>() is { Enabled: true }
                 ? truck.Transform.Position + new Vector3(-0.2f, -0.35f, 0f)
                 : null,
             () => truck is null || truck.GameObject.GetComponent<BoxCollider>() is { Enabled: false });
@@ -83,9 +85,10 @@ public static class GuideSteps
     private static GuideStep TapFactory(LevelSceneParts parts, string text)
     {
         var factory = parts.Factories.Factories.Length > 0 ? parts.Factories.Factories[0] : null;
+        var stock = HungerStock.Of(parts.World);
         return new GuideStep(
             text,
-            () => factory is not null && !factory.isWorking && HungerController.checkItemAvailability(FactoryController.factoryTypeToInt(factory.FactoryType)) >= factory.requiredItems ? factory.Transform.Position : null,
+            () => factory is not null && !factory.isWorking && stock.checkItemAvailability(FactoryController.factoryTypeToInt(factory.FactoryType)) >= factory.requiredItems ? factory.Transform.Position : null,
             () => factory is null || factory.isWorking);
     }
 

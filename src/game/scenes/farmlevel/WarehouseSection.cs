@@ -35,7 +35,7 @@ public static class WarehouseSection
         // A solid board behind the grid, so the slots read as one store and not as holes in the meadow.
         SceneKit.Sprite(world, "HungerGridBack", GameAssets.GridBack, new Vector3(5.325f, 0.05f, Z + 0.08f), new Vector2(2.2f, 1.44f));
         SceneKit.Label(world, "HungerSign", "STORE", house.Transform.Position + new Vector3(0f, 0.37f, -0.05f), 0.2f, color: TextColors.Ink);
-        var slots = new Renderer[HungerController.totalSpace];
+        var slots = new Renderer[HungerStock.totalSpace];
         for (var k = 0; k < slots.Length; k++)
         {
             var x = 4.45f + (k % 8 * 0.25f);

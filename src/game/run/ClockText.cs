@@ -1,10 +1,11 @@
 using System.Globalization;
 
-namespace Brambleby.Game.Level;
+namespace Brambleby.Game.Run;
 
 /// <summary>
-/// The running clock's "mm:ss" texts, made once: the clock changes every second of play, and a new string a
-/// second would be the only allocation of an otherwise quiet frame.
+/// The game's times as text: the running clock's "mm:ss", made once (the clock changes every second of play, and a
+/// new string a second would be the only allocation of an otherwise quiet frame), and the short "m:ss" of gold,
+/// fail and best times.
 /// </summary>
 public static class ClockText
 {
@@ -21,6 +22,14 @@ public static class ClockText
         }
 
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+    }
+
+    /// <summary>Minutes without a leading zero and two-digit seconds: 150 is 2:30.</summary>
+    public static string Short(int seconds)
+    {
+        var minutesPart = seconds / 60;
+        var secondsPart = seconds % 60;
+        return minutesPart.ToString("0", CultureInfo.InvariantCulture) + ":" + secondsPart.ToString("00", CultureInfo.InvariantCulture);
     }
 
     private static string[] Build()

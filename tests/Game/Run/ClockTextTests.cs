@@ -1,7 +1,7 @@
-using Brambleby.Game.Level;
+using Brambleby.Game.Run;
 using Brambleby.Tests.Support;
 
-namespace Brambleby.Tests.Game.Level;
+namespace Brambleby.Tests.Game.Run;
 
 [Collection(ClassWideState.Name)]
 public sealed class ClockTextTests

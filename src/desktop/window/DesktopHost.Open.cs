@@ -1,0 +1,152 @@
+using System.Collections.Concurrent;
+using Brambleby.Desktop.Art;
+using Brambleby.Desktop.Audio;
+using Brambleby.Desktop.Cli;
+using Brambleby.Desktop.Rendering;
+using Brambleby.Desktop.Sound;
+using Raylib_cs;
+
+namespace Brambleby.Desktop.Window;
+
+// Opening a run: the session and the window, each made while the other is, then the sound and the window's pictures.
+public static partial class DesktopHost
+{
+    private static (Session Opened, PaintedAhead? Ahead, ConcurrentQueue<string> Early) OpenSessionBesideWindow(Options options)
+    {
+        // The session (preferences, the world and its scenes) is made on a worker while the window opens, as each
+        // takes about as long as the other. A start that will be refused must not flash a window: the folder named on
+        // the command line is checked first, and a start at a named scene (which only the built world can check) opens
+        // its session before the window.
+        Session.RefuseUnusableFolder(options);
+        var opening = options.Scene is null ? Task.Run(() => OpenSession(options)) : Task.FromResult(OpenSession(options));
+
+        // Pictures not baked on an earlier start are painted into the baked file on workers while the window opens,
+        // and only then go onto the GPU, from the file: painted straight onto it, the painting's scratch memory and
+        // the atlas were held at once. On a first start the font's pages are rasterised beside the session.
+        var folder = DataFolder.Resolve(options.DataDir);
+        var early = new ConcurrentQueue<string>();
+        var font = BakedBefore(folder) ? null : Task.Run(() => TextRenderer.ForBaking(folder, early.Enqueue));
+        var painting = Task.Run(() => PaintAhead(opening, font, early));
+        DesktopWindow.OpenWindow("Brambleby");
+        try
+        {
+            return (opening.GetAwaiter().GetResult(), painting.GetAwaiter().GetResult(), early);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+    }
+
+    // The workers are done: what they logged goes in the session's log.
+    private static void TakeOverFromWorkers(Session session, PaintedAhead? ahead, ConcurrentQueue<string> early)
+    {
+        while (early.TryDequeue(out var line))
+        {
+            session.Log.Log(line);
+        }
+
+        if (ahead is not null)
+        {
+            // The painting is over: its scratch memory goes back before the atlas and the first frame add theirs.
+            TrimHeap(native: true);
+            StartupReport.Mark(session.Log.Log, "pictures painted ahead, heap trimmed");
+        }
+    }
+
+    // Sounds are made only for a device that can play them: without one (or muted) nothing is heard.
+    private static AudioBackend OpenAudio(Options options, Session session)
+    {
+        var audio = new AudioBackend(options.Mute, session.Log.Log);
+        if (audio.Ready)
+        {
+            SoundBook.Prepare(session.World.Assets.Clips, session.DataFolder);
+        }
+
+        return audio;
+    }
+
+    private static DesktopWindow OpenWindow(Options options, Session session, PaintedAhead? ahead)
+    {
+        var window = DesktopWindow.Open(session.World, "Brambleby", session.DataFolder, session.Log.Log, ahead: ahead);
+        StartupReport.Mark(session.Log.Log, "window open, pictures on the GPU");
+
+        // The pictures are on the GPU and the painting is over: its scratch memory goes back before the first scene is
+        // set up (and again before and after the first frame is drawn, for what setting it up left).
+        TrimHeap(native: ahead is not null);
+
+        // Below this the smallest labels (counts, prices) stop being readable.
+        Raylib.SetWindowMinSize(Letterbox.MinimumWidth, Letterbox.MinimumHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!MouseButtonEvents.TryInstall(out var noEvents))
+        {
+            session.Log.Log($"Mouse clicks are read from the button's state only ({noEvents}); a very quick click may be missed.");
+        }
+
+        Raylib.SetTargetFPS(60);
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        return window;
+    }
+
+    private static Session OpenSession(Options options)
+    {
+        var made = Session.Open(options, static (folder, log) => new DesktopDevice(folder, log));
+        StartupReport.Mark(made.Log.Log, "session open");
+        if (!TextureStore.HasBaked(made.World.Assets, made.DataFolder))
+        {
+            ArtBook.Prepare(made.World.Assets.Textures);
+        }
+
+        return made;
+    }
+
+    /// <summary>
+    /// Paints into the baked file once the world has declared its pictures, unless an earlier start baked them and
+    /// the file is whole (a damaged one is set aside); null when nothing was painted (a painter's fault then shows where the window paints them again).
+    /// </summary>
+    private static PaintedAhead? PaintAhead(Task<Session> opening, Task<TextRenderer?>? font, ConcurrentQueue<string> early)
+    {
+        TextRenderer? text = null;
+        try
+        {
+            var session = opening.GetAwaiter().GetResult();
+            text = font?.GetAwaiter().GetResult();
+            if (TextureStore.HasIntactBaked(session.World.Assets, session.DataFolder))
+            {
+                return null;
+            }
+
+            text ??= TextRenderer.ForBaking(session.DataFolder, early.Enqueue);
+            var painted = PaintedAhead.Paint(session.World, session.DataFolder, text);
+            text = null;
+            return painted;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
+        }
+        finally
+        {
+            text?.Dispose();
+        }
+    }
+
+    /// <summary>Whether an earlier start left baked pictures in the folder (of this build or not: the window then checks them).</summary>
+    private static bool BakedBefore(string dataFolder)
+    {
+        try
+        {
+            var cache = BakedCache.Folder(dataFolder);
+            return Directory.Exists(cache) && Directory.EnumerateFiles(cache, "atlas-*.bin").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+}

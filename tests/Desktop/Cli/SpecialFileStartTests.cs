@@ -1,0 +1,84 @@
+using Brambleby.Desktop.Cli;
+using Brambleby.Platform.Files;
+using Brambleby.Platform.Prefs;
+using Brambleby.Tests.Support;
+
+namespace Brambleby.Tests.Desktop.Cli;
+
+/// <summary>
+/// A named pipe, a socket or a device where the start opens one of the player's files never holds the start: the
+/// open does not wait, and the thing is damage of that file (set aside where damaged files are, reported and
+/// passed over where they are not).
+/// </summary>
+[Collection(ClassWideState.Name)]
+public sealed class SpecialFileStartTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("brambleby-special-").FullName;
+
+    public static TheoryData<string, SpecialFiles.Kind> Cases()
+    {
+        var data = new TheoryData<string, SpecialFiles.Kind>();
+        foreach (var place in (string[])["prefs.json", "prefs.json.bak", "ads.json", "links.json", "brambleby.log"])
+        {
+            foreach (var kind in Enum.GetValues<SpecialFiles.Kind>())
+            {
+                data.Add(place, kind);
+            }
+        }
+
+        return data;
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_special_file_in_place_of_a_players_file_never_holds_the_start(string place, SpecialFiles.Kind kind)
+    {
+        if (!SpecialFiles.Available)
+        {
+            return;
+        }
+
+        var path = Path.Combine(folder, place);
+        using var special = SpecialFiles.Make(kind, path);
+        Session? session = null;
+
+        SpecialFiles.WithoutHanging(() => session = Session.Open(new Options { DataDir = folder, Seed = 4 }), path);
+
+        using (session)
+        {
+            var lines = session!.Log.Lines;
+            var set = Directory.GetFileSystemEntries(folder, place + ".corrupt-*");
+            switch (place)
+            {
+                case "ads.json" or "links.json":
+                    // A settings file is the player's own: reported, left where it is, and the built-in values used.
+                    Assert.Contains(lines, l => l.StartsWith($"{(place == "ads.json" ? "Ad" : "Link")} settings: {path} is a", StringComparison.Ordinal) && l.EndsWith(", not a file; using the built-in ones.", StringComparison.Ordinal));
+                    Assert.Empty(set);
+                    Assert.NotNull(PlainFileKind(path));
+                    break;
+                case "brambleby.log":
+                    var aside = Assert.Single(set);
+                    Assert.NotNull(PlainFileKind(aside));
+                    session.Log.Log("after");
+                    var written = File.ReadAllLines(path);
+                    Assert.StartsWith("(The log's place held a", written[0], StringComparison.Ordinal);
+                    Assert.EndsWith($"; it was set aside as {aside}.)", written[0], StringComparison.Ordinal);
+                    Assert.Equal("after", written[^1]);
+                    break;
+                default:
+                    aside = Assert.Single(set);
+                    Assert.NotNull(PlainFileKind(aside));
+                    Assert.Contains(lines, l => l.StartsWith($"Preferences: {path} could not be read (it is a", StringComparison.Ordinal) && l.EndsWith($", not a file); it was set aside as {aside}.", StringComparison.Ordinal));
+                    Assert.True(Assert.IsType<JsonFilePreferenceStore>(session.World.Prefs.Store).SavesToDisk);
+                    session.World.Prefs.SetInt("PlayerMoney", 5);
+                    session.World.Prefs.Save();
+                    Assert.Contains("\"PlayerMoney\": 5", File.ReadAllText(Path.Combine(folder, "prefs.json")), StringComparison.Ordinal);
+                    break;
+            }
+        }
+    }
+
+    private static string? PlainFileKind(string path) => PlainFile.KindAt(path);
+}
