@@ -39,7 +39,7 @@ public sealed class Session : IDisposable
     /// </summary>
     public static Session Open(Options options, Func<string, DebugLog, DeviceServices>? device = null, FileSystem? files = null)
     {
-        var folder = Cli.DataFolder.Resolve(options.DataDir);
+        var folder = Cli.DataFolder.Resolve(options.DataDir, out var passedOver);
         var problem = Cli.DataFolder.Problem(folder, files);
         if (problem is not null && options.DataDir is not null)
         {
@@ -48,6 +48,12 @@ public sealed class Session : IDisposable
 
         var log = new DebugLog(filePath: problem is null ? Path.Combine(folder, "brambleby.log") : null, files: files);
         log.Log($"Brambleby {BuildInfo.Short} starting {DateTime.UtcNow:O}, seed {options.Seed}.");
+        if (passedOver is not null)
+        {
+            // The player set it and expects their farm there: they hear why it is looked for elsewhere.
+            log.Log($"Data folder: {passedOver}");
+            Console.Error.WriteLine($"brambleby: {passedOver}");
+        }
         if (problem is null && CacheFile.SweepLeftovers(BakedCache.Folder(folder)) is > 0 and var swept)
         {
             // A run killed while writing a cache leaves its temporary behind; on a full disk that is the room the saves need.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Input;
@@ -34,6 +35,7 @@ public sealed class Autoplayer
 
     // A human move: where it set off from, how long it takes and how far along it is; and, for a miss, how far
     // beside the mark it lands, or that the click will not take at all.
+    private bool? missNext;
     private Vector2? slip;
     private bool lost;
     private Vector2 moveFrom;
@@ -139,9 +141,11 @@ public sealed class Autoplayer
                 }
 
                 // One tap in ten the hand is off: it heads for a spot beside the mark, or the click will not take.
-                if (human!.Misses())
+                // The draw is kept until a press is made, so moves given up on the way do not change the share.
+                missNext ??= human!.Misses();
+                if (missNext == true)
                 {
-                    var beside = human.MissPoint(aim, Harmless);
+                    var beside = human!.MissPoint(aim, Harmless);
                     lost = beside is null;
                     slip = beside - aim;
                     Aim();
@@ -176,6 +180,7 @@ public sealed class Autoplayer
                     Note("missed (" + move.Why + ")");
                     var pressed = !lost && Aim() && Harmless(aim);
                     ForgetSlip();
+                    missNext = null;
                     if (!pressed)
                     {
                         phase = Phase.Idle;
@@ -195,6 +200,7 @@ public sealed class Autoplayer
                 else
                 {
                     Moves++;
+                    missNext = null;
                     Note(move.Why);
                 }
 
@@ -295,6 +301,7 @@ public sealed class Autoplayer
             Strategy.Reset();
             Outcome = null;
             ForgetSlip();
+            missNext = null;
             if (phase != Phase.Releasing)
             {
                 phase = Phase.Idle;
@@ -351,6 +358,17 @@ public sealed class Autoplayer
             return FarmStrategy.IsFreeGround(world, camera.ScreenToWorldPoint(new Vector3(aim, 0f)));
         }
 
-        return world.Physics.Raycast(camera.ScreenPointToRay(new Vector3(aim, 0f)), out var hit) && hit.GameObject == move.Target;
+        if (!world.Physics.Raycast(camera.ScreenPointToRay(new Vector3(aim, 0f)), out var hit))
+        {
+            return false;
+        }
+
+        // Pieces dropped on one spot lie on top of each other: the tap takes the top one, which serves as well.
+        if (hit.GameObject != move.Target && move.Target is { Tag: "Product" } && hit.GameObject.Tag == "Product" && hit.GameObject.GetComponent<ProductController>() is { canTap: true } top)
+        {
+            move = move with { Target = top.GameObject };
+        }
+
+        return hit.GameObject == move.Target;
     }
 }
