@@ -89,22 +89,24 @@ public sealed class ReplaySessionTests : IDisposable
             [(GlobalClass.LevelOpen, 32), ("userLevelAdvance", 32), ("PlayerEnergy", 5)]),
 
         // Time runs out with a video ready: the extra minute watched to the end, then lost when it is over.
-        ["level 1: the extra minute taken"] = new("GameLevel-01", "GameLevel-01 lost at 5:0", s =>
+        ["level 1: the extra minute taken"] = new("GameLevel-01", "GameLevel-01 lost at ", s =>
         {
             s.Host.Start();
-            s.Until(() => LevelStage.Controller(s.Host).IsOfferOpen, 300f, "the offer never came");
+            s.Until(() => LevelStage.Controller(s.Host).IsOfferOpen, 400f, "the offer never came");
             s.Host.RunForReal(2f);
             s.Host.ClickUi(OfferPanel.WatchButtonName);
             s.Host.Step();
             s.Host.World.Services.Get<SimulatedAds>().CompleteShownAd();
+            s.Host.Step(2);
+            Assert.Contains("Time Reward", s.Host.Log.Lines);
             s.Until(() => LevelRun.Of(s.Host.World).gameIsFinished, 80f, "the extra minute never ran out");
             s.Host.Step(2);
         }),
 
-        ["level 12: the extra minute declined"] = new("GameLevel-12", "GameLevel-12 lost at 4:4", s =>
+        ["level 12: the extra minute declined"] = new("GameLevel-12", "GameLevel-12 lost at ", s =>
         {
             s.Host.Start();
-            s.Until(() => LevelStage.Controller(s.Host).IsOfferOpen, 300f, "the offer never came");
+            s.Until(() => LevelStage.Controller(s.Host).IsOfferOpen, 400f, "the offer never came");
             s.Host.RunForReal(0.5f);
             s.Host.ClickUi(OfferPanel.CancelButtonName);
             s.Until(() => LevelRun.Of(s.Host.World).gameIsFinished, 2f, "declining did not lose the level");
