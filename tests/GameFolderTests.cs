@@ -29,6 +29,7 @@ public sealed class GameFolderTests
         ["level"] = ["ads", "content", "fx", "meta", "run", "storage", "stored", "tap"],
         ["farm"] = ["ads", "content", "fx", "level", "run", "storage", "stored", "tap"],
         ["autoplay"] = ["content", "farm", "level", "run", "storage", "tap"],
+        ["replays"] = ["farm", "fx"],
         ["scenes"] = ["ads", "content", "farm", "fx", "level", "levellist", "meta", "run", "storage", "stored", "tap"],
         ["levellist"] = [],
     };
