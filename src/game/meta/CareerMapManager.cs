@@ -13,8 +13,6 @@ namespace Brambleby.Game.Meta;
 /// </summary>
 public sealed class CareerMapManager : TapBehaviour
 {
-    protected override bool YieldsToInterface => true;
-
     public const string ItemTag = "levelSelectionItem";
 
     /// <summary>Career progress mirrored from "userLevelAdvance"; the map's items read it when the scene starts.</summary>

@@ -16,8 +16,6 @@ namespace Brambleby.Game.Meta;
 /// </summary>
 public sealed class MenuController : TapBehaviour
 {
-    protected override bool YieldsToInterface => true;
-
     public const string CashRewardPrompt = "Watch Video Ad To Get 50 Free Coins...";
     public const int PrizeEnergy = 3;
     public const int PrizeInterval = 3600;

@@ -19,13 +19,13 @@ public sealed class RateUs : Behaviour
     {
         // Only a frame in which a tap ends has anything for it: it sleeps until then and is woken before that walk.
         SleepUpdates(float.PositiveInfinity, wakeOnTapEnd: true);
-        if (!Input.TapEnded(out var screen) || World.Ui.TapTaken || Physics.MainCamera is not { } camera)
+        if (!World.TapEndedInWorld(out var screen))
         {
             return;
         }
 
-        ray = camera.ScreenPointToRay(screen);
-        if (Physics.Raycast(ray, out hitInfo) && hitInfo.GameObject.Name == "BtnRate")
+        Physics.TryTapRay(screen, out ray);
+        if (World.TapLanding(out hitInfo) && hitInfo.GameObject.Name == "BtnRate")
         {
             Rate();
         }
