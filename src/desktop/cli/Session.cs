@@ -14,16 +14,21 @@ namespace Brambleby.Desktop.Cli;
 /// <summary>One run's world with its data folder, log and preferences, shared by both hosts.</summary>
 public sealed class Session : IDisposable
 {
-    private Session(Options options, string dataFolder, DebugLog log, World world)
+    private Session(Options options, string dataFolder, bool folderUsable, DebugLog log, World world)
     {
         Options = options;
         DataFolder = dataFolder;
+        FolderUsable = folderUsable;
         Log = log;
         World = world;
     }
 
     public Options Options { get; }
     public string DataFolder { get; }
+
+    /// <summary>Whether the data folder takes files (else the run keeps its preferences in memory and keeps no replay).</summary>
+    public bool FolderUsable { get; }
+
     public DebugLog Log { get; }
     public World World { get; }
 
@@ -102,6 +107,7 @@ public sealed class Session : IDisposable
 
         world.Services.Set(ads);
         world.Services.Set(LinkSettings.Load(folder, log.Log));
+        world.Services.Set(new GameVersion("v" + BuildInfo.Short));
         if (options.DevKeys)
         {
             DeveloperKeys.Enable(world);
@@ -115,7 +121,7 @@ public sealed class Session : IDisposable
             throw new StartupException($"there is no scene '{scene}'. The scenes are: {string.Join(", ", SceneNames(world))}.");
         }
 
-        return new Session(options, folder, log, world);
+        return new Session(options, folder, problem is null, log, world);
     }
 
     /// <summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
-using Brambleby.Game.Run;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Physics;
@@ -25,6 +24,7 @@ public sealed class Autoplayer
     public const float Rest = 0.08f;
 
     private readonly World world;
+    private readonly LevelWatch watch = new();
     private readonly HumanHand? human;
     private Phase phase;
     private AutoplayMove move;
@@ -294,10 +294,10 @@ public sealed class Autoplayer
     /// <summary>Notices a new level (and forgets the old plan) and the end of the one it plays.</summary>
     private void Watch()
     {
-        var level = FarmView.HasLevel(world) ? GameController._Gcinstance(world) : null;
-        if (level != playing)
+        var ended = watch.Check(world);
+        if (watch.Level != playing)
         {
-            playing = level;
+            playing = watch.Level;
             Strategy.Reset();
             Outcome = null;
             ForgetSlip();
@@ -308,12 +308,8 @@ public sealed class Autoplayer
             }
         }
 
-        var run = LevelRun.Of(world);
-        if (level is not null && Outcome is null && run.gameIsFinished)
+        if (ended is { } outcome)
         {
-            var seconds = (int)level.gameTime;
-            var won = run.gameIsWon;
-            var outcome = new LevelOutcome(world.Scenes.ActiveSceneName, won, seconds, won && seconds <= level.levelGoldTime);
             Outcome = outcome;
             world.Log.Log("Autoplay: " + outcome);
             Finished?.Invoke(outcome);

@@ -1,3 +1,4 @@
+using Brambleby.Game.Run;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
@@ -28,7 +29,7 @@ public sealed class CareerItemLook : Behaviour
     protected override void Start()
     {
         var level = GameObject.GetComponent<CareerLevelSetup>()?.levelID ?? 0;
-        var advance = CareerMapManager.userLevelAdvance;
+        var advance = CareerProgress.Of(World).userLevelAdvance;
         Locked = level > advance + 1;
         if (GameObject.GetComponent<BoxCollider>() is { } collider)
         {
@@ -54,7 +55,7 @@ public sealed class CareerItemLook : Behaviour
 
         if (bestTime is not null)
         {
-            bestTime.Text = LevelStars.BestTime(Prefs, level) is { } seconds ? Level.GameController.formatTime(seconds) : "";
+            bestTime.Text = LevelStars.BestTime(Prefs, level) is { } seconds ? ClockText.Short(seconds) : "";
         }
     }
 }

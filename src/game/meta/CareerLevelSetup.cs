@@ -9,7 +9,7 @@ public sealed class CareerLevelSetup : Behaviour
 
     protected override void Start()
     {
-        if (levelID == CareerMapManager.userLevelAdvance + 1 && GameObject.GetComponent<HeartBeatAnimationEffect>() is { } pulse)
+        if (levelID == CareerProgress.Of(World).userLevelAdvance + 1 && GameObject.GetComponent<HeartBeatAnimationEffect>() is { } pulse)
         {
             pulse.Enabled = true;
         }

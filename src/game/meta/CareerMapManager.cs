@@ -17,9 +17,6 @@ public sealed class CareerMapManager : TapBehaviour
 
     public const string ItemTag = "levelSelectionItem";
 
-    /// <summary>Career progress mirrored from "userLevelAdvance"; the map's items read it when the scene starts.</summary>
-    public static int userLevelAdvance;
-
     public int totalLevels;
     public GameObject[] levels = [];
     public AudioClip? menuTap;
@@ -38,7 +35,7 @@ public sealed class CareerMapManager : TapBehaviour
         Clock.TimeScale = 1f;
         canTap = true;
         playerEnergy = Prefs.GetInt("PlayerEnergy", 0);
-        userLevelAdvance = Prefs.HasKey("userLevelAdvance") ? Prefs.GetInt("userLevelAdvance", 0) : 0;
+        CareerProgress.Of(World).userLevelAdvance = Prefs.HasKey("userLevelAdvance") ? Prefs.GetInt("userLevelAdvance", 0) : 0;
     }
 
     protected override void Start() => Device.KeepScreenOn(true);

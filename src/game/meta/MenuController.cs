@@ -23,8 +23,6 @@ public sealed class MenuController : TapBehaviour
     public const int PrizeInterval = 3600;
     public const int StartingEnergy = 20;
 
-    public static MenuController? Instance;
-
     public AudioClip? tapSfx;
     public GameObject? ExitPanel;
     public TextLabel? Cash;
@@ -39,9 +37,12 @@ public sealed class MenuController : TapBehaviour
 
     protected override bool PressAnimationRestoresTap => true;
 
+    /// <summary>The world's main menu, published when it is made.</summary>
+    public static MenuController? Instance(World world) => world.Services.TryGet<MenuController>();
+
     protected override void Awake()
     {
-        Instance = this;
+        World.Services.Set(this);
         Clock.TimeScale = 1f;
         Clock.FixedDeltaTime = 0.02f;
         giveTimePrize();

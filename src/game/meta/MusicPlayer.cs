@@ -11,7 +11,8 @@ public sealed class MusicPlayer : Behaviour
 {
     public const int LastMenuIndex = 4;
 
-    public static bool globalSoundPlayFlag;
+    /// <summary>Whether the music plays at all; the one music player of the run holds it.</summary>
+    public bool globalSoundPlayFlag;
 
     public AudioClip? menuMusic;
     public AudioClip? ingameMusic;

@@ -48,7 +48,7 @@ public sealed class SharingSystem : TapBehaviour
     /// <summary>Shares the texts, and the picture when it is on disk; without it only the texts go.</summary>
     public static void ShareImage(World world, string imageFileName, string subject, string title, string message)
     {
-        var exists = File.Exists(imageFileName);
+        var exists = world.Device.FileExists(imageFileName);
         world.Log.Log("File exist : " + (exists ? bool.TrueString : bool.FalseString));
         // The desktop's share has one heading: the subject, which is the title too.
         _ = title;

@@ -17,8 +17,6 @@ public sealed class levelSelection : Behaviour
     public const int EntryCount = 30;
     public const string SkipPrompt = "Watch Video Ad To Skip A Level.....";
 
-    public static levelSelection? Instance;
-
     public string[] levelscenenames = [];
 
     /// <summary>The level buttons, entry 0 first; each has a <see cref="ScreenButton"/> and its lock as child 1.</summary>
@@ -35,9 +33,12 @@ public sealed class levelSelection : Behaviour
     public GameObject? Lvlobj_2;
     public GameObject? Lvlobj_3;
 
+    /// <summary>The world's level list, published when it is made.</summary>
+    public static levelSelection? Instance(World world) => world.Services.TryGet<levelSelection>();
+
     protected override void Awake()
     {
-        Instance = this;
+        World.Services.Set(this);
         if (AdsPluginScript.Instance(World) is { } ads)
         {
             ads.ShowBanner();
@@ -60,7 +61,7 @@ public sealed class levelSelection : Behaviour
 
     protected override void Start()
     {
-        Instance = this;
+        World.Services.Set(this);
         starter();
     }
 

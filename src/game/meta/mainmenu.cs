@@ -11,8 +11,6 @@ namespace Brambleby.Game.Meta;
 #pragma warning disable CS8981
 public sealed class mainmenu : Behaviour
 {
-    public static mainmenu? Instance;
-
     public AudioClip? btnPressed;
     public GameObject? exitPanel;
 
@@ -24,9 +22,12 @@ public sealed class mainmenu : Behaviour
     private int shown = int.MinValue;
     private bool escapeArmed;
 
+    /// <summary>The world's quick-play screen handlers, published when they are made.</summary>
+    public static mainmenu? Instance(World world) => world.Services.TryGet<mainmenu>();
+
     protected override void Awake()
     {
-        Instance = this;
+        World.Services.Set(this);
         Clock.TimeScale = 1f;
     }
 

@@ -46,8 +46,8 @@ public sealed class CareerPathTests
         Assert.Equal("stars_" + stars, host.World.Find(MapScene.ItemName(1) + "Stars")!.GetComponent<Brambleby.Platform.Rendering.Renderer>()!.Material.MainTexture);
 
         stage.Go("LevelList");
-        Assert.True(levelSelection.Instance!.alllevels[1]!.GetComponent<ScreenButton>()!.Interactable);
-        Assert.False(levelSelection.Instance!.alllevels[2]!.GetComponent<ScreenButton>()!.Interactable);
+        Assert.True(levelSelection.Instance(host.World)!.alllevels[1]!.GetComponent<ScreenButton>()!.Interactable);
+        Assert.False(levelSelection.Instance(host.World)!.alllevels[2]!.GetComponent<ScreenButton>()!.Interactable);
     }
 
     [Theory]

@@ -134,7 +134,7 @@ public sealed class LaunchFlowTests
         }
 
         Assert.Equal(1, stage.Stored("soundEnabled"));
-        Assert.True(MusicPlayer.globalSoundPlayFlag);
+        Assert.True(stage.Host.World.FindObjectOfType<MusicPlayer>()!.globalSoundPlayFlag);
     }
 
     internal static Brambleby.Platform.Prefs.MemoryPreferenceStore LaunchStageStore(params (string Key, int Value)[] values) => LevelStage.Store(values);

@@ -35,7 +35,7 @@ public sealed class QuickPlayListTests
         stage.Host.Step();
         Assert.Equal(open, stage.Stored("LevelOpen"));
         Assert.Equal(0, stage.Stored("LevelNo"));
-        var selection = levelSelection.Instance!;
+        var selection = levelSelection.Instance(stage.Host.World)!;
         for (var i = 0; i < levelSelection.EntryCount; i++)
         {
             var entry = selection.alllevels[i]!;
@@ -86,7 +86,7 @@ public sealed class QuickPlayListTests
     public void A_locked_entry_or_a_level_not_in_the_game_takes_no_energy()
     {
         var stage = LaunchStage.Open(LevelStage.Store(("LevelOpen", 29), ("PlayerEnergy", 4)), scene: "LevelList");
-        levelSelection.Instance!.onlevelbuttonclick(28);
+        levelSelection.Instance(stage.Host.World)!.onlevelbuttonclick(28);
         stage.Host.Step(2);
         var shipped = stage.Host.World.Scenes.Contains("GameLevel-29");
         Assert.Equal(shipped ? "GameLevel-29" : "LevelList", stage.Scene);
@@ -105,6 +105,6 @@ public sealed class QuickPlayListTests
         offer.Reward();
         stage.Host.Step();
         Assert.Equal(1, stage.Stored("LevelOpen"));
-        Assert.True(levelSelection.Instance!.alllevels[1]!.GetComponent<ScreenButton>()!.Interactable);
+        Assert.True(levelSelection.Instance(stage.Host.World)!.alllevels[1]!.GetComponent<ScreenButton>()!.Interactable);
     }
 }
