@@ -34,7 +34,7 @@ public sealed class HrefManager : Behaviour
         {
             if (link.hyperlinkName == hrefName)
             {
-                Device.OpenUrl(link.hyperlinkURL);
+                AddressOpener.Open(World, link.hyperlinkURL, AddressOpener.NoAddress);
                 return;
             }
         }

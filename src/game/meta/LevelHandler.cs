@@ -21,5 +21,5 @@ public sealed class LevelHandler : Behaviour
         AllLevels.Transform.GetChild(n).GameObject.SetActive(true);
     }
 
-    public void OpenLink(string Link) => Device.OpenUrl(Link);
+    public void OpenLink(string Link) => AddressOpener.Open(World, Link, AddressOpener.NoAddress);
 }

@@ -173,7 +173,7 @@ public sealed class MenuController : TapBehaviour
         }
     }
 
-    public void OpenLink(string link) => Device.OpenUrl(link);
+    public void OpenLink(string link) => AddressOpener.Open(World, link, AddressOpener.NoAddress);
 
     private void ShowAds(Ads_Type placement)
     {

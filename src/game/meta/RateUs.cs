@@ -6,11 +6,11 @@ namespace Brambleby.Game.Meta;
 /// <summary>Opens the game's page in the store when "BtnRate" is tapped; every tap opens it again.</summary>
 public sealed class RateUs : Behaviour
 {
-    /// <summary>The game's identifier in the store (a setting).</summary>
-    public string packageName = "com.example.brambleby";
+    /// <summary>The game's identifier in the store (a setting; empty while the game has no store page).</summary>
+    public string packageName = "";
 
     /// <summary>The store's address for an application's page, followed by the identifier (a setting).</summary>
-    public string storeLinkPrefix = "https://store.example.com/details?id=";
+    public string storeLinkPrefix = "";
 
     public RaycastHit hitInfo;
     public Ray ray;
@@ -31,10 +31,10 @@ public sealed class RateUs : Behaviour
         }
     }
 
-    /// <summary>The store page; the device opens only http and https addresses.</summary>
+    /// <summary>The store page (the device opens only http and https addresses), or a toast when none is set.</summary>
     public void Rate()
     {
         Log.Log("Ready to Rate!");
-        Device.OpenUrl(storeLinkPrefix + packageName);
+        AddressOpener.Open(World, storeLinkPrefix.Length == 0 || packageName.Length == 0 ? "" : storeLinkPrefix + packageName, AddressOpener.NoRatePage);
     }
 }

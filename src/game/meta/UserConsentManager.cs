@@ -43,7 +43,7 @@ public sealed class UserConsentManager : Behaviour
 
     public void OnClickNo() => Answer(0);
 
-    public void OpenLink(string link) => Device.OpenUrl(link);
+    public void OpenLink(string link) => AddressOpener.Open(World, link, AddressOpener.NoAddress);
 
     public void LoadNextScene() => Invoke(nameof(Loading), LoadDelay);
 

@@ -65,7 +65,7 @@ public sealed class mainmenu : Behaviour
         SetInteractable(1 - chosen, true);
     }
 
-    public void MoreApps(string link) => Device.OpenUrl(link);
+    public void MoreApps(string link) => AddressOpener.Open(World, link, AddressOpener.NoMoreGamesPage);
 
     private void SetInteractable(int child, bool on)
     {
