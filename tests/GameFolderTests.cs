@@ -30,9 +30,9 @@ public sealed class GameFolderTests
 
         // The screens around the levels.
         ["share"] = ["tap"],
-        ["launch"] = ["tap"],
+        ["launch"] = ["content", "share", "tap"],
         ["menu"] = ["ads", "share", "stored", "tap"],
-        ["levellist"] = ["ads", "content", "menu", "stored", "tap"],
+        ["levellist"] = ["ads", "content", "menu", "share", "stored", "tap"],
         ["careermap"] = ["content", "fx", "run", "stored", "tap"],
         ["shop"] = ["ads", "content", "stored", "tap"],
 

@@ -13,8 +13,6 @@ namespace Brambleby.Game.CareerMap;
 /// </summary>
 public sealed class CareerMapManager : TapBehaviour
 {
-    protected override bool YieldsToInterface => true;
-
     public const string ItemTag = "levelSelectionItem";
 
     public int totalLevels;

@@ -9,8 +9,6 @@ namespace Brambleby.Game.CareerMap;
 /// <summary>The energy label ("23/20": the stored energy over the starting amount) and the way to the shop.</summary>
 public sealed class EnergyController : TapBehaviour
 {
-    protected override bool YieldsToInterface => true;
-
     public GameObject? energyLable;
     public AudioClip? menuTap;
     public TextLabel? energytext;

@@ -1,3 +1,4 @@
+using Brambleby.Game.Share;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 
@@ -34,7 +35,7 @@ public sealed class HrefManager : Behaviour
         {
             if (link.hyperlinkName == hrefName)
             {
-                Device.OpenUrl(link.hyperlinkURL);
+                AddressOpener.Open(World, link.hyperlinkURL, AddressOpener.NoAddress);
                 return;
             }
         }

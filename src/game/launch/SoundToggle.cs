@@ -9,8 +9,6 @@ namespace Brambleby.Game.Launch;
 /// </summary>
 public sealed class SoundToggle : TapBehaviour
 {
-    protected override bool YieldsToInterface => true;
-
     public string onTexture = "";
     public string offTexture = "";
 

@@ -1,3 +1,4 @@
+using Brambleby.Game.Share;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Launch;
@@ -43,7 +44,7 @@ public sealed class UserConsentManager : Behaviour
 
     public void OnClickNo() => Answer(0);
 
-    public void OpenLink(string link) => Device.OpenUrl(link);
+    public void OpenLink(string link) => AddressOpener.Open(World, link, AddressOpener.NoAddress);
 
     public void LoadNextScene() => Invoke(nameof(Loading), LoadDelay);
 

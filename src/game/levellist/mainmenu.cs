@@ -1,4 +1,5 @@
 using Brambleby.Game.Menu;
+using Brambleby.Game.Share;
 using Brambleby.Game.Stored;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Input;
@@ -66,7 +67,7 @@ public sealed class mainmenu : Behaviour
         SetInteractable(1 - chosen, true);
     }
 
-    public void MoreApps(string link) => Device.OpenUrl(link);
+    public void MoreApps(string link) => AddressOpener.Open(World, link, AddressOpener.NoMoreGamesPage);
 
     private void SetInteractable(int child, bool on)
     {

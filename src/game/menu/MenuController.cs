@@ -1,4 +1,5 @@
 using Brambleby.Game.Ads;
+using Brambleby.Game.Share;
 using Brambleby.Game.Stored;
 using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
@@ -16,8 +17,6 @@ namespace Brambleby.Game.Menu;
 /// </summary>
 public sealed class MenuController : TapBehaviour
 {
-    protected override bool YieldsToInterface => true;
-
     public const string CashRewardPrompt = "Watch Video Ad To Get 50 Free Coins...";
     public const int PrizeEnergy = 3;
     public const int PrizeInterval = 3600;
@@ -175,7 +174,7 @@ public sealed class MenuController : TapBehaviour
         }
     }
 
-    public void OpenLink(string link) => Device.OpenUrl(link);
+    public void OpenLink(string link) => AddressOpener.Open(World, link, AddressOpener.NoAddress);
 
     private void ShowAds(Ads_Type placement)
     {

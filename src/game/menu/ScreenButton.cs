@@ -11,8 +11,6 @@ namespace Brambleby.Game.Menu;
 /// </summary>
 public sealed class ScreenButton : TapBehaviour
 {
-    protected override bool YieldsToInterface => true;
-
     private static readonly Color Greyed = new(0.55f, 0.55f, 0.55f);
 
     public Action? onClick;

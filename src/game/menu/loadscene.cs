@@ -19,8 +19,8 @@ public sealed class loadscene : Behaviour
 
     public void switchscene(string name) => Scenes.LoadScene(name);
 
-    public void rateus() => Device.OpenUrl(LinkSettings.Of(World).RatePageUrl);
+    public void rateus() => AddressOpener.Open(World, LinkSettings.Of(World).RatePageUrl, AddressOpener.NoRatePage);
 
-    public void moregames() => Device.OpenUrl(LinkSettings.Of(World).MoreGamesUrl);
+    public void moregames() => AddressOpener.Open(World, LinkSettings.Of(World).MoreGamesUrl, AddressOpener.NoMoreGamesPage);
 }
 #pragma warning restore CS8981

@@ -7,7 +7,8 @@ namespace Brambleby.Game.Share;
 /// <summary>
 /// The addresses the game opens: the privacy policy, the store's rate page (a prefix and the application
 /// identifier) and the publisher's more-games page. The defaults ship inside the game (content/links.json); a
-/// <c>links.json</c> in the data folder overrides any of them. Only http and https addresses are taken.
+/// <c>links.json</c> in the data folder overrides any of them. Only http and https addresses are taken; an empty
+/// one means "not set", and a button that would open it says so instead.
 /// </summary>
 public sealed record LinkSettings
 {
@@ -22,8 +23,8 @@ public sealed record LinkSettings
     public string ApplicationId { get; init; } = "";
     public string MoreGamesUrl { get; init; } = "";
 
-    /// <summary>The store page of this game, where players rate it.</summary>
-    public string RatePageUrl => RatePagePrefix + Uri.EscapeDataString(ApplicationId);
+    /// <summary>The store page of this game, where players rate it; empty while either part is not set.</summary>
+    public string RatePageUrl => RatePagePrefix.Length == 0 || ApplicationId.Length == 0 ? "" : RatePagePrefix + Uri.EscapeDataString(ApplicationId);
 
     public static LinkSettings Defaults => BuiltIn.Value;
 
@@ -51,23 +52,23 @@ public sealed record LinkSettings
 
     private static string Address(JsonElement v, string name, string fallback, string source, Action<string> log)
     {
-        if (JsonText.TryGetString(v, out var raw) && raw.Trim() is { Length: > 0 and <= 512 } text && IsWebAddress(text))
+        if (JsonText.TryGetString(v, out var raw) && raw.Trim() is { Length: <= 512 } text && (text.Length == 0 || IsWebAddress(text)))
         {
             return text;
         }
 
-        log($"Link settings: '{name}' in {source} must be an http or https address; keeping '{fallback}'.");
+        log($"Link settings: '{name}' in {source} must be an http or https address (or empty, for none); keeping '{fallback}'.");
         return fallback;
     }
 
     private static string Identifier(JsonElement v, string name, string fallback, string source, Action<string> log)
     {
-        if (JsonText.TryGetString(v, out var raw) && raw.Trim() is { Length: > 0 and <= 256 } text && !text.Any(char.IsControl))
+        if (JsonText.TryGetString(v, out var raw) && raw.Trim() is { Length: <= 256 } text && !text.Any(char.IsControl))
         {
             return text;
         }
 
-        log($"Link settings: '{name}' in {source} must be a short text, not empty; keeping '{fallback}'.");
+        log($"Link settings: '{name}' in {source} must be a short text (or empty, for none); keeping '{fallback}'.");
         return fallback;
     }
 }

@@ -7,9 +7,6 @@ namespace Brambleby.Game.Share;
 /// <summary>The little card that asks for a rating: "BtnRate" is the store's (<see cref="RateUs"/>), "BtnRateLater" puts the card away.</summary>
 public sealed class RatePanel : TapBehaviour
 {
-    // A tap that an on-screen button took (the offer's, the farm panel's) is not also a tap on what lies behind.
-    protected override bool YieldsToInterface => true;
-
     public GameObject? card;
 
     protected override void Update()

@@ -6,11 +6,11 @@ namespace Brambleby.Game.Share;
 /// <summary>Opens the game's page in the store when "BtnRate" is tapped; every tap opens it again.</summary>
 public sealed class RateUs : Behaviour
 {
-    /// <summary>The game's identifier in the store (a setting).</summary>
-    public string packageName = "com.example.brambleby";
+    /// <summary>The game's identifier in the store (a setting; empty while the game has no store page).</summary>
+    public string packageName = "";
 
     /// <summary>The store's address for an application's page, followed by the identifier (a setting).</summary>
-    public string storeLinkPrefix = "https://store.example.com/details?id=";
+    public string storeLinkPrefix = "";
 
     public RaycastHit hitInfo;
     public Ray ray;
@@ -19,22 +19,22 @@ public sealed class RateUs : Behaviour
     {
         // Only a frame in which a tap ends has anything for it: it sleeps until then and is woken before that walk.
         SleepUpdates(float.PositiveInfinity, wakeOnTapEnd: true);
-        if (!Input.TapEnded(out var screen) || World.Ui.TapTaken || Physics.MainCamera is not { } camera)
+        if (!World.TapEndedInWorld(out var screen))
         {
             return;
         }
 
-        ray = camera.ScreenPointToRay(screen);
-        if (Physics.Raycast(ray, out hitInfo) && hitInfo.GameObject.Name == "BtnRate")
+        Physics.TryTapRay(screen, out ray);
+        if (World.TapLanding(out hitInfo) && hitInfo.GameObject.Name == "BtnRate")
         {
             Rate();
         }
     }
 
-    /// <summary>The store page; the device opens only http and https addresses.</summary>
+    /// <summary>The store page (the device opens only http and https addresses), or a toast when none is set.</summary>
     public void Rate()
     {
         Log.Log("Ready to Rate!");
-        Device.OpenUrl(storeLinkPrefix + packageName);
+        AddressOpener.Open(World, storeLinkPrefix.Length == 0 || packageName.Length == 0 ? "" : storeLinkPrefix + packageName, AddressOpener.NoRatePage);
     }
 }

@@ -11,9 +11,6 @@ namespace Brambleby.Game.Share;
 /// </summary>
 public sealed class SharingSystem : TapBehaviour
 {
-    // A tap that an on-screen button took (the offer's, the farm panel's) is not also a tap on what lies behind.
-    protected override bool YieldsToInterface => true;
-
     public const string FileName = "gameshot.png";
 
     public string gameTitle = "Brambleby";

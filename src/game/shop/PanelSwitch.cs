@@ -8,9 +8,6 @@ namespace Brambleby.Game.Shop;
 /// <summary>A button in the world that swaps one panel for another: a press, a short wait, then the swap.</summary>
 public sealed class PanelSwitch : TapBehaviour
 {
-    // A tap that an on-screen button took (the offer's, the farm panel's) is not also a tap on what lies behind.
-    protected override bool YieldsToInterface => true;
-
     public string buttonName = "";
     public GameObject? hide;
     public GameObject? show;

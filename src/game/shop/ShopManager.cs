@@ -15,9 +15,6 @@ namespace Brambleby.Game.Shop;
 /// </summary>
 public sealed class ShopManager : TapBehaviour
 {
-    // A tap that an on-screen button took (the offer's, the farm panel's) is not also a tap on what lies behind.
-    protected override bool YieldsToInterface => true;
-
     public AudioClip? tapSfx;
     public int playerMoney;
     public int playerEnergy;

@@ -115,7 +115,7 @@ public sealed class DamagedDataFilesTests : IDisposable
 
         Assert.Equal(bytes, File.ReadAllBytes(path));
         Assert.All(log, line => Assert.Contains(path, line, StringComparison.Ordinal));
-        Assert.All(new[] { s.PrivacyPolicyUrl, s.RatePagePrefix, s.MoreGamesUrl }, url => Assert.True(LinkSettings.IsWebAddress(url), url));
+        Assert.All(new[] { s.PrivacyPolicyUrl, s.RatePagePrefix, s.MoreGamesUrl }, url => Assert.True(url.Length == 0 || LinkSettings.IsWebAddress(url), url));
         switch (damage)
         {
             case Damage.ByteOrderMark:

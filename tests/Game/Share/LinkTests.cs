@@ -12,19 +12,6 @@ namespace Brambleby.Tests.Game.Share;
 [Collection(ClassWideState.Name)]
 public sealed class LinkTests
 {
-    [Fact]
-    public void A_tap_on_the_privacy_link_in_the_terms_opens_the_privacy_address()
-    {
-        var stage = LaunchStage.Open();
-        var link = stage.Host.World.Find(RichTextLabel.LinkObjectPrefix + ConsentScene.PrivacyLinkName)!;
-        stage.Host.TapObject(link.Name);
-        stage.Host.Step(2);
-        Assert.Contains("Click on the privacy", stage.Host.Log.Lines);
-        Assert.Equal([LinkSettings.Defaults.PrivacyPolicyUrl], ((DeviceServices)stage.Host.World.Device).OpenedUrls);
-        Assert.Equal("Consent", stage.Scene);
-        Assert.False(stage.Host.World.Prefs.HasKey("TermsShown"));
-    }
-
     [Theory]
     [InlineData("privacy", "https://example.org/privacy")]
     [InlineData("terms", "https://example.org/terms")]
@@ -76,14 +63,15 @@ public sealed class LinkTests
     public void Store_links_come_from_the_settings_and_a_data_folder_file_overrides_them_but_only_with_web_addresses()
     {
         var log = new List<string>();
+        var shipped = LinkSettings.Defaults with { RatePagePrefix = "https://store.example.org/details?id=" };
         var settings = LinkSettings.Parse(
             """{ "moreGamesUrl": "https://example.org/more", "privacyPolicyUrl": "file:///etc/passwd", "applicationId": "org.example.x", "color": 3 }""",
-            LinkSettings.Defaults,
+            shipped,
             "links.json",
             log.Add);
         Assert.Equal("https://example.org/more", settings.MoreGamesUrl);
-        Assert.Equal(LinkSettings.Defaults.PrivacyPolicyUrl, settings.PrivacyPolicyUrl);
-        Assert.Equal(LinkSettings.Defaults.RatePagePrefix + "org.example.x", settings.RatePageUrl);
+        Assert.Equal(shipped.PrivacyPolicyUrl, settings.PrivacyPolicyUrl);
+        Assert.Equal("https://store.example.org/details?id=org.example.x", settings.RatePageUrl);
         Assert.Contains(log, l => l.Contains("'privacyPolicyUrl' in links.json must be an http or https address", StringComparison.Ordinal));
         Assert.Contains(log, l => l.Contains("'color' in links.json is not a setting", StringComparison.Ordinal));
 
@@ -104,14 +92,40 @@ public sealed class LinkTests
     public void Rate_and_more_games_open_the_store_pages_of_the_run_and_a_bad_address_is_refused()
     {
         var stage = LaunchStage.Open(scene: "Menu");
+        var set = new LinkSettings { RatePagePrefix = "https://store.example.org/details?id=", ApplicationId = "org.example.farm", MoreGamesUrl = "https://store.example.org/dev" };
+        stage.Host.World.Services.Set(set);
         var links = stage.Host.World.Find("loadscene")!.GetComponent<loadscene>()!;
         links.rateus();
         links.moregames();
         var device = (DeviceServices)stage.Host.World.Device;
-        Assert.Equal([LinkSettings.Defaults.RatePageUrl, LinkSettings.Defaults.MoreGamesUrl], device.OpenedUrls);
+        Assert.Equal([set.RatePageUrl, set.MoreGamesUrl], device.OpenedUrls);
 
         stage.Host.World.Find("MenuController")!.GetComponent<MenuController>()!.OpenLink("javascript:alert(1)");
         Assert.Equal(2, device.OpenedUrls.Count);
         Assert.Contains(stage.Host.Log.Lines, l => l.StartsWith("OpenUrl refused", StringComparison.Ordinal));
+        Assert.Empty(device.Toasts);
+    }
+
+    [Fact]
+    public void The_shipped_game_has_no_store_pages_and_rate_and_more_games_say_so_in_a_toast()
+    {
+        Assert.Equal(("", "", ""), (LinkSettings.Defaults.RatePageUrl, LinkSettings.Defaults.MoreGamesUrl, LinkSettings.Defaults.PrivacyPolicyUrl));
+        var stage = LaunchStage.Open(scene: "Menu");
+        var links = stage.Host.World.Find("loadscene")!.GetComponent<loadscene>()!;
+        links.rateus();
+        links.moregames();
+        var device = (DeviceServices)stage.Host.World.Device;
+        Assert.Empty(device.OpenedUrls);
+        Assert.Equal([AddressOpener.NoRatePage, AddressOpener.NoMoreGamesPage], device.Toasts);
+    }
+
+    [Fact]
+    public void An_empty_address_in_the_data_folder_takes_a_shipped_one_away()
+    {
+        var log = new List<string>();
+        var shipped = new LinkSettings { MoreGamesUrl = "https://example.org/more", ApplicationId = "org.example.x" };
+        var settings = LinkSettings.Parse("""{ "moreGamesUrl": " ", "applicationId": "" }""", shipped, "links.json", log.Add);
+        Assert.Equal(("", "", ""), (settings.MoreGamesUrl, settings.ApplicationId, settings.RatePageUrl));
+        Assert.Empty(log);
     }
 }

@@ -12,10 +12,12 @@ namespace Brambleby.Tests.Game.Share;
 [Collection(ClassWideState.Name)]
 public sealed class RateShareTests
 {
+    private static readonly LinkSettings StoreSet = new() { RatePagePrefix = "https://store.example.net/app?id=", ApplicationId = "net.example.farm" };
+
     [Fact]
     public void Every_tap_on_rate_opens_the_store_page_and_later_puts_the_card_away()
     {
-        var host = Open(out var device);
+        var host = Open(out var device, links: StoreSet);
         for (var i = 0; i < 3; i++)
         {
             host.TapObject("BtnRate");
@@ -24,11 +26,24 @@ public sealed class RateShareTests
 
         Assert.Equal(3, host.Log.CountOf("Ready to Rate!"));
         Assert.Equal(3, device.OpenedUrls.Count);
-        Assert.All(device.OpenedUrls, u => Assert.Equal(LinkSettings.Defaults.RatePagePrefix + LinkSettings.Defaults.ApplicationId, u));
+        Assert.All(device.OpenedUrls, u => Assert.Equal("https://store.example.net/app?id=net.example.farm", u));
+        Assert.Empty(device.Toasts);
 
         host.TapObject("BtnRateLater");
         host.Step(2);
         Assert.False(host.Shown(RateCard.CardName));
+    }
+
+    [Fact]
+    public void Rate_without_a_store_page_set_says_so_and_opens_nothing()
+    {
+        var host = Open(out var device);
+        host.TapObject("BtnRate");
+        host.Step(2);
+
+        Assert.Equal(1, host.Log.CountOf("Ready to Rate!"));
+        Assert.Empty(device.OpenedUrls);
+        Assert.Equal([AddressOpener.NoRatePage], device.Toasts);
     }
 
     [Fact]
@@ -37,7 +52,7 @@ public sealed class RateShareTests
         var host = ShopStage.Open(scene: "Menu");
         host.TapObject("BtnRate");
         host.Step(2);
-        Assert.Single(((DeviceServices)host.World.Device).OpenedUrls);
+        Assert.Contains(AddressOpener.NoRatePage, ((DeviceServices)host.World.Device).Toasts);
 
         host.TapObject("ShareButton");
         host.Step(2);
@@ -52,6 +67,7 @@ public sealed class RateShareTests
         var host = Open(out var device);
         var rate = host.World.FindObjectOfType<RateUs>()!;
         rate.storeLinkPrefix = "file:///etc/passwd?";
+        rate.packageName = "x";
         rate.Rate();
         Assert.Empty(device.OpenedUrls);
         Assert.Contains(host.Log.Lines, l => l.StartsWith("OpenUrl refused", StringComparison.Ordinal));
@@ -119,7 +135,7 @@ public sealed class RateShareTests
     }
 
     // A scene with the rate card shown and a share button, as the menu will hold them.
-    private static HeadlessHost Open(out DeviceServices device, double frameTime = 1.0 / 60)
+    private static HeadlessHost Open(out DeviceServices device, double frameTime = 1.0 / 60, LinkSettings? links = null)
     {
         var folder = Directory.CreateTempSubdirectory("brambleby-share-").FullName;
         var log = new DebugLog();
@@ -127,6 +143,11 @@ public sealed class RateShareTests
         var world = new Brambleby.Platform.Scene.World(new Brambleby.Platform.Scene.WorldOptions { Seed = 2, Log = log, Device = device, DataFolder = folder, RethrowExceptions = true });
         var host = new HeadlessHost(world, frameTime);
         GameAssets.Declare(world.Assets);
+        if (links is not null)
+        {
+            world.Services.Set(links);
+        }
+
         world.Scenes.Add("Menu", w =>
         {
             SceneKit.Camera(w);
