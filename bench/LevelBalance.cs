@@ -10,8 +10,8 @@ namespace Brambleby.Bench;
 /// pace (the human profile) wins at least 18 runs in 20 on every level; its median is within the gold time on
 /// levels 1 to 10, so a new player's honest play earns three stars there, and on at least a third of levels 11 to
 /// 36, where gold takes more. No level's fail time is less than 60 % of the one before unless the level says why
-/// (it asks for fewer things or starts a chain of its own). Stars mean something: on every level some human runs
-/// miss the gold time, so gold asks for more than showing up.
+/// (it asks for fewer things or starts a chain of its own). Stars mean something: once the first three levels have
+/// taught the farm, on every level some human runs miss the gold time, so gold asks for more than showing up.
 /// </summary>
 public static class LevelBalance
 {
@@ -20,6 +20,9 @@ public static class LevelBalance
 
     /// <summary>The last level on which the human profile's median must be within gold.</summary>
     public const int EasyLevels = 10;
+
+    /// <summary>The levels that teach the farm, where gold may come to every careful run.</summary>
+    public const int TeachingLevels = 3;
 
     /// <summary>A fail time below this share of the previous level's needs a reason.</summary>
     public const double FailTimeDrop = 0.6;
@@ -68,9 +71,9 @@ public static class LevelBalance
                 Rule(within >= third, string.Create(inv, $"From level {EasyLevels + 1} on it was within gold on {within} of {later.Count} levels{(within >= third ? "" : "; it must be on at least " + third)}: gold takes more there."));
             }
 
-            var gift = rows.FindAll(r => r.Human.Runs.Count > 0 && r.Human.Gold == r.Human.Runs.Count);
+            var gift = rows.FindAll(r => r.Level.LevelNumber > TeachingLevels && r.Human.Runs.Count > 0 && r.Human.Gold == r.Human.Runs.Count);
             Rule(gift.Count == 0, gift.Count == 0
-                ? "On every level some human runs missed gold: three stars ask for care."
+                ? string.Create(inv, $"From level {TeachingLevels + 1} on some human runs missed gold on every level: three stars ask for care.")
                 : "Every human run made gold on levels " + Levels(gift) + ": there gold asks for nothing; tighten it.");
         }
 

@@ -41,6 +41,11 @@ public static class Program
 
         try
         {
+            if (options.Replay is not null && options.Headless)
+            {
+                return ReplayRunner.Run(options);
+            }
+
             if (options.Headless)
             {
                 return HeadlessRunner.Run(options);

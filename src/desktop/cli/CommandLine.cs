@@ -24,6 +24,10 @@ public static class CommandLine
                               action, a hand that takes its time, one tap in ten missed
           --dev-keys          developer keys in a level: M adds 1000 coins, D kills every
                               animal, R restarts
+          --record FILE       write the session to FILE as it is played, to replay it
+          --replay FILE       play a recorded session again (in the window at its own
+                              speed, with --headless as fast as it can) and check that
+                              it comes out the same: exit 0 when it does, 1 when not
           --version           show the version and the commit it was built from
           --help              show this help
         """;
@@ -67,7 +71,7 @@ public static class CommandLine
                 case "--dev-keys":
                     options = options with { DevKeys = true };
                     break;
-                case "--data-dir" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--paint-icons":
+                case "--data-dir" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--paint-icons" or "--record" or "--replay":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
                     {
                         error = $"{arg} needs a value.";
@@ -93,8 +97,26 @@ public static class CommandLine
             return false;
         }
 
+        if (options.Replay is not null && ReplayConflict(options) is { } conflict)
+        {
+            error = $"--replay plays the session as it was recorded: its seed, scene and options come from the file, so {conflict} cannot go with it.";
+            return false;
+        }
+
         return true;
     }
+
+    private static string? ReplayConflict(Options options) => options switch
+    {
+        { Record: not null } => "--record",
+        { SeedGiven: true } => "--seed",
+        { Scene: not null } => "--scene",
+        { Frames: not null } => "--frames",
+        { Autoplay: true } => "--autoplay",
+        { NoAds: true } => "--no-ads",
+        { DevKeys: true } => "--dev-keys",
+        _ => null,
+    };
 
     private static bool TryApply(ref Options options, string name, string value, out string error)
     {
@@ -109,6 +131,12 @@ public static class CommandLine
                 return true;
             case "--screenshot":
                 options = options with { Screenshot = value };
+                return true;
+            case "--record":
+                options = options with { Record = value };
+                return true;
+            case "--replay":
+                options = options with { Replay = value };
                 return true;
             case "--paint-icons":
                 options = options with { PaintIcons = value };

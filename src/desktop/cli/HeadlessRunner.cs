@@ -3,6 +3,7 @@ using Brambleby.Game.Autoplay;
 using Brambleby.Game.Content;
 using Brambleby.Platform.Device;
 using Brambleby.Platform.Hosting;
+using Brambleby.Platform.Replay;
 
 namespace Brambleby.Desktop.Cli;
 
@@ -12,26 +13,38 @@ public static class HeadlessRunner
     /// <summary>Without <c>--frames</c> a headless run plays one minute of game frames.</summary>
     public const long DefaultFrames = 60 * 60;
 
-    public static int Run(Options options)
+    /// <param name="prepare">A test's changes to the session before it starts (a replay of it needs the same).</param>
+    public static int Run(Options options, Action<Session>? prepare = null)
     {
+        SessionRecording.RefuseUnwritable(options);
         using var session = Session.Open(options);
         session.World.Log.EchoToConsole = false;
+        prepare?.Invoke(session);
         var host = new HeadlessHost(session.World);
-        host.Begin(session.StartScene());
-        if (options.Autoplay)
+        using var recorder = SessionRecording.Start(session, host.Loop, ReplayHeader.HeadlessHost);
+        host.Recorder = recorder;
+        try
         {
-            return Autoplay(session, host);
-        }
+            host.Begin(session.StartScene());
+            if (options.Autoplay)
+            {
+                return Autoplay(session, host);
+            }
 
-        var frames = options.Frames ?? DefaultFrames;
-        var device = (DeviceServices)session.World.Device;
-        for (long i = 0; i < frames && !device.QuitRequested; i++)
+            var frames = options.Frames ?? DefaultFrames;
+            var device = (DeviceServices)session.World.Device;
+            for (long i = 0; i < frames && !device.QuitRequested; i++)
+            {
+                host.Step();
+            }
+
+            Console.WriteLine($"headless: {host.Frames} frames, scene '{session.World.Scenes.ActiveSceneName}', {session.World.ErrorCount} errors");
+            return session.World.ErrorCount == 0 ? 0 : 1;
+        }
+        finally
         {
-            host.Step();
+            recorder?.Finish();
         }
-
-        Console.WriteLine($"headless: {host.Frames} frames, scene '{session.World.Scenes.ActiveSceneName}', {session.World.ErrorCount} errors");
-        return session.World.ErrorCount == 0 ? 0 : 1;
     }
 
     /// <summary>

@@ -18,6 +18,12 @@ public sealed record Options
     public bool Autoplay { get; init; }
     public AutoplayProfile AutoplayProfile { get; init; }
     public bool DevKeys { get; init; }
+
+    /// <summary>Where the session is recorded besides the data folder's own copy (<c>--record</c>).</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A recorded session to play again (<c>--replay</c>).</summary>
+    public string? Replay { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 

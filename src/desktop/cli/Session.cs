@@ -1,8 +1,8 @@
 using Brambleby.Desktop.Rendering;
 using Brambleby.Game.Ads;
 using Brambleby.Game.Level;
-using Brambleby.Game.Meta;
 using Brambleby.Game.Scenes;
+using Brambleby.Game.Share;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Device;
 using Brambleby.Platform.Files;
@@ -14,16 +14,21 @@ namespace Brambleby.Desktop.Cli;
 /// <summary>One run's world with its data folder, log and preferences, shared by both hosts.</summary>
 public sealed class Session : IDisposable
 {
-    private Session(Options options, string dataFolder, DebugLog log, World world)
+    private Session(Options options, string dataFolder, bool folderUsable, DebugLog log, World world)
     {
         Options = options;
         DataFolder = dataFolder;
+        FolderUsable = folderUsable;
         Log = log;
         World = world;
     }
 
     public Options Options { get; }
     public string DataFolder { get; }
+
+    /// <summary>Whether the data folder takes files (else the run keeps its preferences in memory and keeps no replay).</summary>
+    public bool FolderUsable { get; }
+
     public DebugLog Log { get; }
     public World World { get; }
 
@@ -34,7 +39,7 @@ public sealed class Session : IDisposable
     /// </summary>
     public static Session Open(Options options, Func<string, DebugLog, DeviceServices>? device = null, FileSystem? files = null)
     {
-        var folder = Cli.DataFolder.Resolve(options.DataDir);
+        var folder = Cli.DataFolder.Resolve(options.DataDir, out var passedOver);
         var problem = Cli.DataFolder.Problem(folder, files);
         if (problem is not null && options.DataDir is not null)
         {
@@ -43,6 +48,12 @@ public sealed class Session : IDisposable
 
         var log = new DebugLog(filePath: problem is null ? Path.Combine(folder, "brambleby.log") : null, files: files);
         log.Log($"Brambleby {BuildInfo.Short} starting {DateTime.UtcNow:O}, seed {options.Seed}.");
+        if (passedOver is not null)
+        {
+            // The player set it and expects their farm there: they hear why it is looked for elsewhere.
+            log.Log($"Data folder: {passedOver}");
+            Console.Error.WriteLine($"brambleby: {passedOver}");
+        }
         if (problem is null && CacheFile.SweepLeftovers(BakedCache.Folder(folder)) is > 0 and var swept)
         {
             // A run killed while writing a cache leaves its temporary behind; on a full disk that is the room the saves need.
@@ -96,6 +107,7 @@ public sealed class Session : IDisposable
 
         world.Services.Set(ads);
         world.Services.Set(LinkSettings.Load(folder, log.Log));
+        world.Services.Set(new GameVersion("v" + BuildInfo.Short));
         if (options.DevKeys)
         {
             DeveloperKeys.Enable(world);
@@ -109,7 +121,7 @@ public sealed class Session : IDisposable
             throw new StartupException($"there is no scene '{scene}'. The scenes are: {string.Join(", ", SceneNames(world))}.");
         }
 
-        return new Session(options, folder, log, world);
+        return new Session(options, folder, problem is null, log, world);
     }
 
     /// <summary>

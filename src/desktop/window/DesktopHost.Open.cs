@@ -27,10 +27,15 @@ public static partial class DesktopHost
         var early = new ConcurrentQueue<string>();
         var font = Task.Run(() => TextRenderer.ForBaking(folder, early.Enqueue));
         var painting = Task.Run(() => PaintAhead(opening, font, early));
+        var icon = Task.Run(WindowIcon.Paint);
         DesktopWindow.OpenWindow("Brambleby");
         try
         {
-            return (opening.GetAwaiter().GetResult(), painting.GetAwaiter().GetResult(), early);
+            var opened = (opening.GetAwaiter().GetResult(), painting.GetAwaiter().GetResult(), early);
+
+            // Painted beside the session, the icon is long ready by now: the window gets it without waiting.
+            WindowIcon.Set(icon.GetAwaiter().GetResult());
+            return opened;
         }
         catch
         {

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
-using Brambleby.Game.Run;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Physics;
@@ -24,6 +24,7 @@ public sealed class Autoplayer
     public const float Rest = 0.08f;
 
     private readonly World world;
+    private readonly LevelWatch watch = new();
     private readonly HumanHand? human;
     private Phase phase;
     private AutoplayMove move;
@@ -34,6 +35,7 @@ public sealed class Autoplayer
 
     // A human move: where it set off from, how long it takes and how far along it is; and, for a miss, how far
     // beside the mark it lands, or that the click will not take at all.
+    private bool? missNext;
     private Vector2? slip;
     private bool lost;
     private Vector2 moveFrom;
@@ -139,9 +141,11 @@ public sealed class Autoplayer
                 }
 
                 // One tap in ten the hand is off: it heads for a spot beside the mark, or the click will not take.
-                if (human!.Misses())
+                // The draw is kept until a press is made, so moves given up on the way do not change the share.
+                missNext ??= human!.Misses();
+                if (missNext == true)
                 {
-                    var beside = human.MissPoint(aim, Harmless);
+                    var beside = human!.MissPoint(aim, Harmless);
                     lost = beside is null;
                     slip = beside - aim;
                     Aim();
@@ -176,6 +180,7 @@ public sealed class Autoplayer
                     Note("missed (" + move.Why + ")");
                     var pressed = !lost && Aim() && Harmless(aim);
                     ForgetSlip();
+                    missNext = null;
                     if (!pressed)
                     {
                         phase = Phase.Idle;
@@ -195,6 +200,7 @@ public sealed class Autoplayer
                 else
                 {
                     Moves++;
+                    missNext = null;
                     Note(move.Why);
                 }
 
@@ -288,25 +294,22 @@ public sealed class Autoplayer
     /// <summary>Notices a new level (and forgets the old plan) and the end of the one it plays.</summary>
     private void Watch()
     {
-        var level = FarmView.HasLevel(world) ? GameController._Gcinstance(world) : null;
-        if (level != playing)
+        var ended = watch.Check(world);
+        if (watch.Level != playing)
         {
-            playing = level;
+            playing = watch.Level;
             Strategy.Reset();
             Outcome = null;
             ForgetSlip();
+            missNext = null;
             if (phase != Phase.Releasing)
             {
                 phase = Phase.Idle;
             }
         }
 
-        var run = LevelRun.Of(world);
-        if (level is not null && Outcome is null && run.gameIsFinished)
+        if (ended is { } outcome)
         {
-            var seconds = (int)level.gameTime;
-            var won = run.gameIsWon;
-            var outcome = new LevelOutcome(world.Scenes.ActiveSceneName, won, seconds, won && seconds <= level.levelGoldTime);
             Outcome = outcome;
             world.Log.Log("Autoplay: " + outcome);
             Finished?.Invoke(outcome);
@@ -355,6 +358,17 @@ public sealed class Autoplayer
             return FarmStrategy.IsFreeGround(world, camera.ScreenToWorldPoint(new Vector3(aim, 0f)));
         }
 
-        return world.Physics.Raycast(camera.ScreenPointToRay(new Vector3(aim, 0f)), out var hit) && hit.GameObject == move.Target;
+        if (!world.Physics.Raycast(camera.ScreenPointToRay(new Vector3(aim, 0f)), out var hit))
+        {
+            return false;
+        }
+
+        // Pieces dropped on one spot lie on top of each other: the tap takes the top one, which serves as well.
+        if (hit.GameObject != move.Target && move.Target is { Tag: "Product" } && hit.GameObject.Tag == "Product" && hit.GameObject.GetComponent<ProductController>() is { canTap: true } top)
+        {
+            move = move with { Target = top.GameObject };
+        }
+
+        return hit.GameObject == move.Target;
     }
 }

@@ -82,10 +82,12 @@ public sealed class FarmStrategy
         var cowButton = view.PetButton("Cow", out var cowIndex);
         var toBuy = Cost(chickens - view.Chickens, chickenIndex) + Cost(cows - view.Cows, cowIndex);
         var wellEmpty = view.Well is { } w && w.currentCapacity < 1f && !w.isRecharging;
-        var grassNeeded = view.Animals.Count > 0 && view.FreeMeals < Math.Max(1, view.SoonHungry);
+        // A patch ahead of the hungry ones: a hand that takes its time would otherwise plant too late.
+        var grassNeeded = view.Animals.Count > 0 && view.FreeMeals < Math.Max(1, view.SoonHungry + 1);
 
-        // A dry well with hungry animals is a bill due now; the missions' later water is one to plan for.
-        var waterNow = wellEmpty && grassNeeded ? refillPrice : 0;
+        // A dry well with the grass short of a meal for every animal is a bill due now; the missions' later water
+        // is one to plan for.
+        var waterNow = wellEmpty && (grassNeeded || view.FreeMeals < view.Animals.Count) ? refillPrice : 0;
         var water = Math.Max(RefillsNeeded() * refillPrice, waterNow);
         var incoming = view.Truck?.TripAmount ?? 0;
         var goal = moneyTarget + toBuy + water;
@@ -112,6 +114,12 @@ public sealed class FarmStrategy
                 wellTappedAt = now;
                 return AutoplayMove.Tap(well.GameObject, "refill");
             }
+        }
+
+        // Water that cannot be paid for: the store goes to market now, before the animals starve waiting.
+        if (waterNow > 0 && purse + incoming < refillPrice && Sell(refillPrice - purse - incoming) is { } urgent)
+        {
+            return AutoplayMove.Tap(urgent.GameObject, "sell for water");
         }
 
         if (grassNeeded && view.Well is { currentCapacity: >= 1f, isRecharging: false } && PlantPoint(world, level, out var point))

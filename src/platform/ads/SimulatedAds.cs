@@ -69,6 +69,12 @@ public sealed class SimulatedAds : IFrameHook
     /// <summary>Answers waiting for their time or for the next frame.</summary>
     public int PendingEvents => queue.Count;
 
+    /// <summary>
+    /// Told of every call from outside the game's frames (<see cref="Advance"/>, the close and click buttons, a banner's
+    /// click), before it acts: a recording keeps them, and <see cref="Apply"/> does them again.
+    /// </summary>
+    public event Action<AdHandAction>? HandUsed;
+
     /// <summary>Simulated networks for a world: registered as its ad networks, answering at the start of its frames.</summary>
     public static SimulatedAds Install(World world, AdNetworkSettings settings)
     {
@@ -96,12 +102,45 @@ public sealed class SimulatedAds : IFrameHook
             playSeconds += delta;
         }
 
-        Advance(delta);
+        Pass(delta);
         Deliver(report);
     }
 
     /// <summary>Lets real time pass; the desktop host calls this itself while an ad covers the game.</summary>
     public void Advance(double realSeconds)
+    {
+        HandUsed?.Invoke(new AdHandAction(AdHandKind.Advance, realSeconds));
+        Pass(realSeconds);
+    }
+
+    /// <summary>Does again what a hand did, as <see cref="HandUsed"/> told it.</summary>
+    public void Apply(AdHandAction action)
+    {
+        switch (action.Kind)
+        {
+            case AdHandKind.Advance:
+                Advance(action.Seconds);
+                break;
+            case AdHandKind.Close:
+                CloseShownAd();
+                break;
+            case AdHandKind.Click:
+                ClickShownAd();
+                break;
+            case AdHandKind.Complete:
+                CompleteShownAd();
+                break;
+            case AdHandKind.ClickBanner:
+                if ((uint)action.Banner < (uint)Primary.Banners.Count)
+                {
+                    Primary.ClickBanner(Primary.Banners[action.Banner]);
+                }
+
+                break;
+        }
+    }
+
+    private void Pass(double realSeconds)
     {
         queue.Advance(realSeconds);
         if (Shown is { } shown)
@@ -123,6 +162,12 @@ public sealed class SimulatedAds : IFrameHook
     /// <summary>The close button: a video closed before its end earns nothing; one played through has paid already.</summary>
     public void CloseShownAd()
     {
+        HandUsed?.Invoke(new AdHandAction(AdHandKind.Close));
+        Close();
+    }
+
+    private void Close()
+    {
         if (Shown is not { } shown)
         {
             return;
@@ -141,6 +186,7 @@ public sealed class SimulatedAds : IFrameHook
     /// <summary>Plays the shown ad to its end (a video earns its reward), then closes it.</summary>
     public void CompleteShownAd()
     {
+        HandUsed?.Invoke(new AdHandAction(AdHandKind.Complete));
         if (Shown is not { } shown)
         {
             return;
@@ -151,7 +197,7 @@ public sealed class SimulatedAds : IFrameHook
             shown.Elapsed = Math.Max(shown.Elapsed, shown.Duration);
         }
 
-        CloseShownAd();
+        Close();
     }
 
     /// <summary>
@@ -160,12 +206,15 @@ public sealed class SimulatedAds : IFrameHook
     /// </summary>
     public void ClickShownAd()
     {
+        HandUsed?.Invoke(new AdHandAction(AdHandKind.Click));
         if (Shown is { } shown)
         {
             shown.Clicked(queue);
-            CloseShownAd();
+            Close();
         }
     }
+
+    internal void BannerClicked(int index) => HandUsed?.Invoke(new AdHandAction(AdHandKind.ClickBanner, Banner: index));
 
     internal void Enqueue(double delay, Action deliver) => queue.Enqueue(delay, deliver);
 

@@ -44,6 +44,7 @@ public sealed class SimulatedPrimaryNetwork : IPrimaryAdNetwork
     /// <summary>A click on a shown banner: it opens, the player leaves for the store page and comes back.</summary>
     public void ClickBanner(SimulatedBanner banner)
     {
+        ads.BannerClicked(banners.IndexOf(banner));
         if (banner.IsShowing)
         {
             ads.Enqueue(0, banner.RaiseClick);

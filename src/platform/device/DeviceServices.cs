@@ -26,6 +26,11 @@ public class DeviceServices : IDevice
 
     protected DebugLog Log { get; }
 
+    /// <summary>How <see cref="FileExists"/> asks the disk; a recording passes the answers through its tape.</summary>
+    public Func<string, bool> FileCheck { get; set; } = File.Exists;
+
+    public bool FileExists(string path) => FileCheck(path);
+
     public bool OpenUrl(string address)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))

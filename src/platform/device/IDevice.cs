@@ -19,4 +19,7 @@ public interface IDevice
     void ShowToast(string text);
 
     void Share(string subject, string text, string? imagePath);
+
+    /// <summary>Whether a file is on disk (a screenshot asked for earlier).</summary>
+    bool FileExists(string path);
 }

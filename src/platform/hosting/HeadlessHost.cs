@@ -3,6 +3,7 @@ using Brambleby.Platform.Device;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Prefs;
+using Brambleby.Platform.Replay;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Platform.Hosting;
@@ -32,6 +33,9 @@ public sealed class HeadlessHost
     /// <summary>Runs frame by frame before each step, after the scripted input (a host's hook, such as an autoplayer).</summary>
     public Action<RawInput>? BeforeFrame { get; set; }
 
+    /// <summary>When set, every frame is stepped through it, so the session is recorded as it is played.</summary>
+    public ReplayRecorder? Recorder { get; set; }
+
     /// <summary>A world with a memory store that rethrows rule failures, as a test wants it.</summary>
     public static HeadlessHost Create(int seed = 1, IPreferenceStore? store = null, Func<DateTime>? utcNow = null) =>
         new(new World(new WorldOptions { Seed = seed, Preferences = store, UtcNow = utcNow, RethrowExceptions = true }));
@@ -50,7 +54,15 @@ public sealed class HeadlessHost
 
             BeforeFrame?.Invoke(input);
             World.Audio.ClearEvents();
-            Loop.Step(input, FrameTime);
+            if (Recorder is { } recorder)
+            {
+                recorder.Step(input, FrameTime);
+            }
+            else
+            {
+                Loop.Step(input, FrameTime);
+            }
+
             Frames++;
         }
     }

@@ -17,4 +17,7 @@ public interface IPreferenceStore
 
     /// <summary>Writes pending changes; does nothing when nothing changed.</summary>
     void Flush();
+
+    /// <summary>Every key with its value (an int or a string), in the store's order: what a replay starts from.</summary>
+    IReadOnlyList<KeyValuePair<string, object>> Snapshot();
 }

@@ -94,6 +94,8 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    public IReadOnlyList<KeyValuePair<string, object>> Snapshot() => [.. values];
+
     public void DeleteKey(string key) => dirty |= values.Remove(key);
 
     public void Flush()

@@ -26,6 +26,8 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    public IReadOnlyList<KeyValuePair<string, object>> Snapshot() => [.. values];
+
     public void DeleteKey(string key) => IsDirty |= values.Remove(key);
 
     public void Flush()

@@ -23,6 +23,9 @@ public sealed class GameRandom
 
     public int Seed { get; }
 
+    /// <summary>The generator's state, for a hash of the world; reading it draws nothing.</summary>
+    internal (uint S0, uint S1, uint S2, uint S3) State => (s0, s1, s2, s3);
+
     /// <summary>A float in [0, 1).</summary>
     public float Value => (NextUInt() >> 8) * (1f / (1 << 24));
 

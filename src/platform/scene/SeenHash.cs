@@ -41,8 +41,11 @@ public struct SeenHash
 
     public void Add(World world, PartHash? more = null)
     {
-        foreach (var go in world.Objects)
+        // By index: a checkpoint of a recording hashes the world mid-session, where a frame allocates nothing.
+        var objects = world.Objects;
+        for (var o = 0; o < objects.Count; o++)
         {
+            var go = objects[o];
             if (go.IsDestroyed)
             {
                 continue;
@@ -54,8 +57,10 @@ public struct SeenHash
             Add(go.Transform.LocalScale);
             Add(go.Transform.LocalEulerAngles);
             Add(go.ActiveSelf ? 1u : 0u);
-            foreach (var part in go.Components)
+            var parts = go.Components;
+            for (var c = 0; c < parts.Count; c++)
             {
+                var part = parts[c];
                 Add(part.GetType().Name);
                 Add(part.Enabled ? 1u : 0u);
                 switch (part)
@@ -79,6 +84,16 @@ public struct SeenHash
                 more?.Invoke(part, ref this);
             }
         }
+    }
+
+    /// <summary>The random source's state: two worlds that drew differently part here before anything shows it.</summary>
+    public void Add(GameRandom random)
+    {
+        var (s0, s1, s2, s3) = random.State;
+        Add(s0);
+        Add(s1);
+        Add(s2);
+        Add(s3);
     }
 
     public void Add(string text)

@@ -24,9 +24,6 @@ namespace Brambleby.Platform.Scene;
 /// </remarks>
 public sealed partial class World
 {
-    // A game may keep state class-wide (a purse, a current level); its resets run as each new world begins.
-    private static readonly List<Action> NewWorldResets = [];
-
     // Objects, components, renderers and boxes leave their lists in sweeps (see SweptList): a host reading the
     // objects or the renderers sees them compacted.
     private readonly SweptList<GameObject, GameObject.ByOrder> objects = new();
@@ -50,25 +47,6 @@ public sealed partial class World
         RethrowExceptions = options.RethrowExceptions;
         Scheduler = new SequenceScheduler(Clock, ReportException);
         Scenes = new SceneManager(this);
-        Action[] resets;
-        lock (NewWorldResets)
-        {
-            resets = [.. NewWorldResets];
-        }
-
-        foreach (var reset in resets)
-        {
-            reset();
-        }
-    }
-
-    /// <summary>Adds a reset of class-wide state that runs whenever a world is built from then on.</summary>
-    public static void ResetOnEveryNewWorld(Action reset)
-    {
-        lock (NewWorldResets)
-        {
-            NewWorldResets.Add(reset);
-        }
     }
 
     public Clock Clock { get; }

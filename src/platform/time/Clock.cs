@@ -9,7 +9,7 @@ public sealed class Clock
     /// <summary>Real frame time is clamped to this so a stall never turns into a jump across the farm.</summary>
     public const double MaxFrameTime = 1.0 / 3.0;
 
-    private readonly Func<DateTime> utcNow;
+    private Func<DateTime> utcNow;
     private float timeScale = 1f;
 
     public Clock(Func<DateTime>? utcNow = null)
@@ -37,6 +37,13 @@ public sealed class Clock
     }
 
     public DateTime UtcNow => utcNow();
+
+    /// <summary>Where <see cref="UtcNow"/> comes from: the machine's clock, a test's, or a recording's.</summary>
+    public Func<DateTime> WallClock
+    {
+        get => utcNow;
+        set => utcNow = value;
+    }
 
     internal void Advance(double realFrameTime)
     {

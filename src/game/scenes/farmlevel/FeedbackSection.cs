@@ -2,6 +2,7 @@ using System.Numerics;
 using Brambleby.Game.Content;
 using Brambleby.Game.Level;
 using Brambleby.Game.Storage;
+using Brambleby.Platform.Ads;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
@@ -126,6 +127,12 @@ public static class FeedbackSection
             g.line = line;
             g.keepClear = keepClear;
         });
+
+        // The simulated networks hold their interstitials back while a guide shows, as they are told here.
+        if (world.Services.TryGet<SimulatedAds>() is { } ads)
+        {
+            ads.GuideShowing = () => LevelGuide.IsShowing(world);
+        }
     }
 
     private static Renderer?[] Renderers(GameObject[] objects)

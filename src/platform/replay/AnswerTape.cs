@@ -1,0 +1,107 @@
+using Brambleby.Platform.Rendering;
+
+namespace Brambleby.Platform.Replay;
+
+/// <summary>
+/// Where the machine's answers to the game pass: the wall clock, text widths, whether a file exists. Live, it asks the
+/// machine; recording, it also keeps every answer in order; playing, it gives the recorded answers back in that order,
+/// so the replayed world sees what the recorded one saw. A replay that drifted and asks more, or asks something else,
+/// gets the machine's own answer and is counted in <see cref="Missed"/>.
+/// </summary>
+public sealed class AnswerTape
+{
+    private readonly Func<DateTime> clock;
+    private readonly List<Answer> kept = [];
+    private readonly Answer[] recorded;
+    private int next;
+
+    private AnswerTape(Func<DateTime>? clock, bool recording, Answer[]? recorded)
+    {
+        this.clock = clock ?? (() => DateTime.UtcNow);
+        Recording = recording;
+        Playing = recorded is not null;
+        this.recorded = recorded ?? [];
+    }
+
+    /// <summary>Asks the machine and keeps nothing, as a run without a recording does.</summary>
+    public static AnswerTape Live(Func<DateTime>? clock = null) => new(clock, recording: false, null);
+
+    /// <summary>Asks the machine (or <paramref name="clock"/>) and keeps every answer.</summary>
+    public static AnswerTape Record(Func<DateTime>? clock = null) => new(clock, recording: true, null);
+
+    /// <summary>Gives back these answers in their order.</summary>
+    public static AnswerTape Play(IReadOnlyList<Answer> answers, Func<DateTime>? clock = null) => new(clock, recording: false, [.. answers]);
+
+    public bool Recording { get; }
+    public bool Playing { get; }
+
+    /// <summary>Answers asked for while playing that the tape did not hold (of that kind, at that place).</summary>
+    public int Missed { get; private set; }
+
+    /// <summary>Answers kept since the last <see cref="TakeKept"/>.</summary>
+    public int KeptCount => kept.Count;
+
+    public DateTime UtcNow()
+    {
+        if (Playing && TryNext(AnswerKind.UtcNow, out var ticks))
+        {
+            return new DateTime(ticks, DateTimeKind.Utc);
+        }
+
+        var now = clock().ToUniversalTime();
+        Keep(AnswerKind.UtcNow, now.Ticks);
+        return now;
+    }
+
+    public float TextWidth(ITextMeasure measure, string text, float height)
+    {
+        if (Playing && TryNext(AnswerKind.TextWidth, out var bits))
+        {
+            return BitConverter.Int32BitsToSingle((int)bits);
+        }
+
+        var width = measure.Width(text, height);
+        Keep(AnswerKind.TextWidth, BitConverter.SingleToInt32Bits(width));
+        return width;
+    }
+
+    public bool FileExists(Func<string, bool> disk, string path)
+    {
+        if (Playing && TryNext(AnswerKind.FileExists, out var flag))
+        {
+            return flag != 0;
+        }
+
+        var exists = disk(path);
+        Keep(AnswerKind.FileExists, exists ? 1 : 0);
+        return exists;
+    }
+
+    /// <summary>Moves the answers kept so far into <paramref name="into"/>, in the order they were given.</summary>
+    public void TakeKept(List<Answer> into)
+    {
+        into.AddRange(kept);
+        kept.Clear();
+    }
+
+    private void Keep(AnswerKind kind, long value)
+    {
+        if (Recording)
+        {
+            kept.Add(new Answer(kind, value));
+        }
+    }
+
+    private bool TryNext(AnswerKind kind, out long value)
+    {
+        if (next < recorded.Length && recorded[next].Kind == kind)
+        {
+            value = recorded[next++].Value;
+            return true;
+        }
+
+        Missed++;
+        value = 0;
+        return false;
+    }
+}
