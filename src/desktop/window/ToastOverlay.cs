@@ -42,7 +42,7 @@ public sealed class ToastOverlay
         }
 
         // Broken once per toast, so the frames that show it allocate nothing.
-        lines ??= new TextWrapper((t, s) => text.Measure(t, s).X).Break(shown, Size, Widest);
+        lines ??= Break(text, shown);
         var lineHeight = text.Measure("Ag", Size).Y + 6;
         var width = 0f;
         foreach (var line in lines)
@@ -60,6 +60,9 @@ public sealed class ToastOverlay
             text.Draw(lines[i], new Vector2(640 - (size.X / 2), box.Y + 12 + (i * lineHeight)), Size, new Color(255, 248, 225, (int)(255 * alpha)));
         }
     }
+
+    // Apart from Draw: a lambda there would make its closure on every frame, a toast shown or not.
+    private static string[] Break(TextRenderer text, string toast) => new TextWrapper((t, s) => text.Measure(t, s).X).Break(toast, Size, Widest);
 
     private static int Words(string? text)
     {
