@@ -58,7 +58,7 @@ public static class MemoryBench
             }
 
             Verdict.Row($"peak memory, {visits} visits menu → level → menu in one run", new Spread(visited.Peak, visited.Peak, visited.Peak), bareSpread, "MB", GoalRatio, "0.0");
-            Console.WriteLine($"({Load.Now()})");
+            Verdict.Table();
             return Verdict.Missed == 0 ? 0 : 1;
         }
         finally

@@ -75,13 +75,13 @@ public static partial class StartupBench
             Verdict.Row("first frame, cached, normal start", Spread.Of(cached), Spread.Of(bare), "ms", CachedGoalRatio, "0");
             Verdict.Row($"first frame, cached, --scene {Level}", Spread.Of(cachedLevel), Spread.Of(bareLevel), "ms", CachedGoalRatio, "0");
             var coldMet = Verdict.Row($"first frame, cold ({fullCollections} full collections before it, {pauses} ms of pauses)", Spread.Of(cold), Spread.Of(bare), "ms", ColdGoalRatio, "0");
-            if (coldMet && whilePainting != "0")
+            if (coldMet && whilePainting is not "0")
             {
-                Verdict.Check("the cold start's painting", $"{whilePainting} full collections", "none", met: false);
+                Verdict.Check("the cold start's painting", $"{whilePainting} full collections", "—", "no full collection", met: false);
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak memory of these starts (30 frames; the memory bench judges whole sessions): cold {Spread.Of(memory.Cold).Format("MB", "0")}, cached {Spread.Of(memory.Cached).Format("MB", "0")}, bare {Spread.Of(memory.Bare).Format("MB", "0")}"));
-            Console.WriteLine($"({Load.Now()})");
+            Verdict.Table();
             return Verdict.Missed == 0 ? 0 : 1;
         }
         finally
