@@ -61,7 +61,7 @@ public sealed class VideoAdTests
     {
         var host = ShopStage.Open(noAds: true);
         host.RunForReal(2f);
-        host.World.FindObjectOfType<Brambleby.Game.Meta.Buyfarmitems1>()!.getcoins();
+        host.World.FindObjectOfType<Brambleby.Game.Shop.Buyfarmitems1>()!.getcoins();
         host.Step();
 
         Assert.True(host.Shown(OfferPanel.PanelName));
@@ -342,7 +342,7 @@ public sealed class VideoAdTests
         host.WatchOffer();
         Assert.Equal(3, host.Stored("LevelOpen"));
         Assert.Equal(1, host.Log.CountOf("Level Reward"));
-        Assert.Equal(3, host.World.FindObjectOfType<Brambleby.Game.Meta.levelSelection>()!.levelopen);
+        Assert.Equal(3, host.World.FindObjectOfType<Brambleby.Game.LevelList.levelSelection>()!.levelopen);
     }
 
     private static AdSettings NoCap => AdSettings.Defaults with { FullScreenCapSeconds = 0 };

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brambleby.Game.Content;
-using Brambleby.Game.Meta;
+using Brambleby.Game.Menu;
 using Brambleby.Game.Scenes;
 using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
