@@ -18,20 +18,33 @@ public sealed class GameFolderTests
     /// <summary>What each folder of src/game may use; every other game folder is out of its reach.</summary>
     private static readonly Dictionary<string, string[]> AllowedImports = new()
     {
+        // What everything builds on: data, stored keys, effects, the level's shared run, the tap pattern.
         ["content"] = [],
         ["stored"] = [],
         ["fx"] = [],
         ["run"] = [],
         ["tap"] = ["fx"],
+
+        // Advertising serves every screen and reaches into none of them.
         ["ads"] = ["run", "stored"],
+
+        // The screens around the levels.
+        ["share"] = ["tap"],
+        ["launch"] = ["content", "share", "tap"],
+        ["menu"] = ["ads", "share", "stored", "tap"],
+        ["levellist"] = ["ads", "content", "menu", "share", "stored", "tap"],
+        ["careermap"] = ["content", "fx", "run", "stored", "tap"],
+        ["shop"] = ["ads", "content", "stored", "tap"],
+
+        // A level: the warehouse, factories and truck, the level's rules, the farm on the field.
         ["storage"] = ["content", "fx", "run", "stored", "tap"],
-        ["meta"] = ["ads", "content", "fx", "run", "stored", "tap"],
-        ["level"] = ["ads", "content", "fx", "meta", "run", "storage", "stored", "tap"],
+        ["level"] = ["ads", "careermap", "content", "fx", "launch", "run", "storage", "stored", "tap"],
         ["farm"] = ["ads", "content", "fx", "level", "run", "storage", "stored", "tap"],
+
+        // Built on the game: the autoplayer, the replays' checkpoint hash, and the scenes that put it all together.
         ["autoplay"] = ["content", "farm", "level", "run", "storage", "tap"],
         ["replays"] = ["farm", "fx"],
-        ["scenes"] = ["ads", "content", "farm", "fx", "level", "levellist", "meta", "run", "storage", "stored", "tap"],
-        ["levellist"] = [],
+        ["scenes"] = ["ads", "careermap", "content", "farm", "fx", "launch", "level", "levellist", "menu", "run", "share", "shop", "storage", "stored", "tap"],
     };
 
     private static readonly Lazy<Dictionary<string, SortedSet<string>>> Uses = new(ReadUses);

@@ -1,5 +1,5 @@
-using Brambleby.Game.Meta;
 using Brambleby.Game.Scenes;
+using Brambleby.Game.Share;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Prefs;
 

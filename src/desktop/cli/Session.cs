@@ -1,8 +1,8 @@
 using Brambleby.Desktop.Rendering;
 using Brambleby.Game.Ads;
 using Brambleby.Game.Level;
-using Brambleby.Game.Meta;
 using Brambleby.Game.Scenes;
+using Brambleby.Game.Share;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Device;
 using Brambleby.Platform.Files;

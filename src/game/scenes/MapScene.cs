@@ -1,6 +1,6 @@
 using System.Numerics;
+using Brambleby.Game.CareerMap;
 using Brambleby.Game.Content;
-using Brambleby.Game.Meta;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;

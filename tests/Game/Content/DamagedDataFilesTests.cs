@@ -1,7 +1,7 @@
 using System.Text;
 using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
-using Brambleby.Game.Meta;
+using Brambleby.Game.Share;
 using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Content;
