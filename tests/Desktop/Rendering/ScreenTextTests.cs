@@ -1,6 +1,9 @@
+using Brambleby.Game.CareerMap;
 using Brambleby.Game.Content;
-using Brambleby.Game.Meta;
+using Brambleby.Game.Launch;
+using Brambleby.Game.Menu;
 using Brambleby.Game.Scenes;
+using Brambleby.Game.Share;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Input;
