@@ -1,14 +1,19 @@
 using System.Diagnostics;
 using System.Runtime.Versioning;
 using System.Text;
+using Brambleby.Desktop.Cli;
+using Brambleby.Desktop.Rendering;
+using Brambleby.Desktop.Sound;
+using Brambleby.Platform.Files;
 using Brambleby.Platform.Prefs;
 
 namespace Brambleby.Bench;
 
 /// <summary>
-/// <c>file-permissions</c>: the data folder and preference cases that only file modes produce, checked for real.
-/// Root ignores file modes, so the bench (run as root) lays out files owned by root and runs the game, and a
-/// worker of its own, as the user "nobody" through <c>setpriv</c>. Prints one line per case and exits 1 if any fails.
+/// <c>file-permissions</c>: the data folder and preference cases that only file modes (or root) produce, checked for
+/// real. Root ignores file modes, so the bench (run as root) lays out files owned by root and runs the game, and a
+/// worker of its own, as the user "nobody" through <c>setpriv</c>; what only root can lay out (a device node, a
+/// small disk) it runs as itself. Prints one line per case and exits 1 if any fails.
 /// </summary>
 [SupportedOSPlatform("linux")]
 public static class FilePermissionsCheck
@@ -74,6 +79,18 @@ public static class FilePermissionsCheck
                 run.Code == 0 && run.Output.Contains("money 900, saves False", StringComparison.Ordinal)
                     && Directory.GetFiles(readOnly).Length == 2,
                 $"exit {run.Code}: {run.Output.Trim()}{run.Error.Trim()}");
+
+            // Only root makes a device node: one in the preferences' place is set aside, and the start goes on.
+            var devices = Folder(root, "device", 0b111_111_111);
+            var node = Path.Combine(devices, "prefs.json");
+            var made = Command("mknod", node, "c", "1", "3");
+            run = made == 0 ? RunAsRoot("brambleby.dll", "--headless", "--frames", "30", "--data-dir", devices) : (made, "", "");
+            failures += Report(
+                "a device node (/dev/null's) at prefs.json",
+                run.Code == 0 && PlainFile.KindAt(node) is null && Directory.GetFiles(devices, "prefs.json.corrupt-*") is [var aside] && PlainFile.KindAt(aside) == "a device",
+                made == 0 ? $"exit {run.Code}; set aside: {Directory.GetFiles(devices, "prefs.json.corrupt-*").Length}" : "mknod failed");
+
+            failures += TinyDisk(root);
         }
         finally
         {
@@ -82,6 +99,94 @@ public static class FilePermissionsCheck
 
         Console.WriteLine(failures == 0 ? "file-permissions: every case held." : $"file-permissions: {failures} case(s) failed.");
         return failures == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// A disk with 2 MB free, no cache yet, and the temporary file a killed run left: the start sweeps it, every cache
+    /// is made as on a first start (the font's pages, the pictures, the sounds), and the farm is still saved with no
+    /// temporary file left behind. Only root mounts the small disk; without it the case is skipped.
+    /// </summary>
+    private static int TinyDisk(string root)
+    {
+        var disk = Folder(root, "tiny", 0b111_111_111);
+        if (Command("mount", "-t", "tmpfs", "-o", "size=3m", "tmpfs", disk) != 0)
+        {
+            Console.WriteLine("skip a disk with 2 MB free: this machine does not let a tmpfs be mounted.");
+            return 0;
+        }
+
+        try
+        {
+            var data = Path.Combine(disk, "data");
+            var cache = BakedCache.Folder(data);
+            Directory.CreateDirectory(cache);
+            using (var gone = Process.Start("true"))
+            {
+                gone.WaitForExit();
+                File.WriteAllBytes(Path.Combine(cache, $"font-0123.bin.tmp{gone.Id}"), new byte[512 * 1024]);
+            }
+
+            var free = new DriveInfo(disk).AvailableFreeSpace;
+            File.WriteAllBytes(Path.Combine(disk, "filler"), new byte[free - (2 * 1024 * 1024)]);
+            using var session = Session.Open(new Options { DataDir = data, Seed = 3, Mute = true });
+            TextRenderer.ForBaking(data, session.Log.Log)?.Dispose();
+            using (var textures = new TextureStore(session.World.Assets, data))
+            {
+                textures.Bake();
+            }
+
+            SoundBook.Prepare(session.World.Assets.Clips, data);
+            foreach (var clip in session.World.Assets.Clips)
+            {
+                _ = SoundBook.Loops(clip.Name) ? (object?)SoundBook.LoopFile(clip) : SoundBook.Synthesize(clip);
+            }
+
+            session.World.Prefs.SetInt("PlayerMoney", 77);
+            session.World.Prefs.Save();
+            var saved = File.ReadAllText(Path.Combine(data, "prefs.json"));
+            var left = Directory.GetFiles(disk, "*.tmp*", SearchOption.AllDirectories);
+            var cached = Directory.GetFiles(cache, "*", SearchOption.AllDirectories);
+            return Report(
+                "a disk with 2 MB free, no cache yet, a killed run's temporary (tmpfs of 3 MB)",
+                saved.Contains("\"PlayerMoney\": 77", StringComparison.Ordinal) && left.Length == 0,
+                $"prefs saved: {saved.Contains("77", StringComparison.Ordinal)}; temporaries left: {left.Length}; cache files: {cached.Length}; free after: {new DriveInfo(disk).AvailableFreeSpace / 1024} KB");
+        }
+        finally
+        {
+            Command("umount", disk);
+        }
+    }
+
+    private static int Command(params string[] command)
+    {
+        var info = new ProcessStartInfo(command[0]) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in command[1..])
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(info)!;
+        process.StandardOutput.ReadToEnd();
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    private static (int Code, string Output, string Error) RunAsRoot(params string[] program)
+    {
+        var info = new ProcessStartInfo("/usr/bin/dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program[0]));
+        foreach (var arg in program[1..])
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        info.Environment.Remove("DISPLAY");
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, output.Result, error);
     }
 
     /// <summary>Runs as nobody: opens the store in the folder and says what it found.</summary>

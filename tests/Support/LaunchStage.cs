@@ -1,4 +1,5 @@
 using Brambleby.Game.Scenes;
+using Brambleby.Game.Share;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Prefs;
 
@@ -12,11 +13,16 @@ internal sealed class LaunchStage
 {
     public static readonly DateTime Start = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
 
-    private LaunchStage(MemoryPreferenceStore store, int fps)
+    private LaunchStage(MemoryPreferenceStore store, int fps, LinkSettings? links)
     {
         Store = store;
         Host = HeadlessHost.Create(seed: 4, store: store, utcNow: () => Now);
         FramePace.Apply(Host, fps);
+        if (links is not null)
+        {
+            Host.World.Services.Set(links);
+        }
+
         BuildOrder.Register(Host.World);
     }
 
@@ -26,10 +32,13 @@ internal sealed class LaunchStage
 
     public string Scene => Host.World.Scenes.ActiveSceneName;
 
-    /// <summary>Starts the game at its first scene (or at a later one, with the run's services made first).</summary>
-    public static LaunchStage Open(MemoryPreferenceStore? store = null, string? scene = null, int fps = 60)
+    /// <summary>
+    /// Starts the game at its first scene (or at a later one, with the run's services made first), with the
+    /// shipped addresses unless <paramref name="links"/> gives others.
+    /// </summary>
+    public static LaunchStage Open(MemoryPreferenceStore? store = null, string? scene = null, int fps = 60, LinkSettings? links = null)
     {
-        var stage = new LaunchStage(store ?? new MemoryPreferenceStore(), fps);
+        var stage = new LaunchStage(store ?? new MemoryPreferenceStore(), fps, links);
         if (scene is not null && stage.Host.World.Scenes.IndexOf(scene) > 0)
         {
             stage.Host.World.Build(() => RunServices.Create(stage.Host.World));

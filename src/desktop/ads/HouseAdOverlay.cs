@@ -174,9 +174,10 @@ public sealed class HouseAdOverlay
         var elapsed = (float)shown.Elapsed;
         HouseAdScenes.Draw(art, new Rectangle(0, 0, HouseAdLayout.ScreenWidth, 570), creative.Index, elapsed * 2.5f);
         Rect(0, 0, HouseAdLayout.ScreenWidth, 88, Shade);
-        var label = shown.RewardEarned ? "Reward earned! Close to collect it." : Countdown(shown.Remaining);
+        // The reward is paid the moment the video ends, not when the ad is closed.
+        var label = shown.RewardEarned ? "Reward earned! It is yours." : Countdown(shown.Remaining);
         text.Draw(label, new Vector2(28, 14), 34, Light);
-        text.Draw(shown.RewardEarned ? "Thanks for watching." : "Close early and the reward is lost.", new Vector2(30, 54), 20, Light);
+        text.Draw(shown.RewardEarned ? "Thanks for watching. Close the ad to go on." : "Close early and the reward is lost.", new Vector2(30, 54), 20, Light);
         DrawBadge(HouseAdLayout.ScreenWidth - 160, 32, shown.Kind == ShownAdKind.SecondaryRewardedVideo ? "Sponsored" : "Ad", Badge);
 
         Rect(0, 560, HouseAdLayout.ScreenWidth, 160, VideoPanel);

@@ -1,8 +1,8 @@
 using Brambleby.Desktop.Rendering;
 using Brambleby.Game.Ads;
 using Brambleby.Game.Level;
-using Brambleby.Game.Meta;
 using Brambleby.Game.Scenes;
+using Brambleby.Game.Share;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Device;
 using Brambleby.Platform.Files;
@@ -111,6 +111,7 @@ public sealed class Session : IDisposable
 
         world.Services.Set(ads);
         world.Services.Set(LinkSettings.Load(folder, log.Log));
+        world.Services.Set(new GameVersion("v" + BuildInfo.Short));
         if (options.DevKeys)
         {
             DeveloperKeys.Enable(world);

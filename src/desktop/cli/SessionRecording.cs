@@ -3,8 +3,8 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Brambleby.Game.Ads;
 using Brambleby.Game.Autoplay;
-using Brambleby.Game.Meta;
 using Brambleby.Game.Replays;
+using Brambleby.Game.Share;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Replay;
 

@@ -109,6 +109,16 @@ public sealed unsafe class TextRenderer : IDisposable
     }
 
     /// <summary>
+    /// The face's pages for measuring text without a window, as the window will draw it; null when there is no
+    /// TrueType face on this machine.
+    /// </summary>
+    public static TextRenderer? ForMeasuring(Action<string> log)
+    {
+        var text = new TextRenderer(log, dataFolder: null, builtinFallback: false);
+        return text.pages.Length > 0 ? text : null;
+    }
+
+    /// <summary>
     /// The face's pages for pictures painted before the window is up (rasterised and kept in the data folder, or
     /// read from it), made off the main thread; null when there is no TrueType face, as the built-in font needs the
     /// window (which then makes its own).
@@ -209,9 +219,11 @@ public sealed unsafe class TextRenderer : IDisposable
 
     public Vector2 Measure(string text, float size)
     {
+        // Measuring reads the glyphs' advances only; without a window (a layout test) there is no texture to give.
+        var texture = Raylib.IsWindowReady() ? Texture : default;
         fixed (byte* bytes = Bytes(text))
         {
-            return Raylib.MeasureTextEx(PageFor(size, 1f).Fill(Texture), (sbyte*)bytes, size, Spacing(size));
+            return Raylib.MeasureTextEx(PageFor(size, 1f).Fill(texture), (sbyte*)bytes, size, Spacing(size));
         }
     }
 
@@ -518,11 +530,11 @@ public sealed unsafe class TextRenderer : IDisposable
         }
 
         var made = new List<FontPage>();
-        var parts = new List<(byte[] Rgba, int Width, int Height, int Top)>();
+        var parts = new List<(byte[] Alpha, byte[] Grown, int Width, int Height, int Top)>();
         var top = 0;
         foreach (var size in PageSizes)
         {
-            if (FontPage.Rasterise(face, size, top, out var rgba, out var width, out var height) is not { } page)
+            if (FontPage.Rasterise(face, size, top, out var alpha, out var grown, out var width, out var height) is not { } page)
             {
                 foreach (var done in made)
                 {
@@ -533,23 +545,33 @@ public sealed unsafe class TextRenderer : IDisposable
             }
 
             made.Add(page);
-            parts.Add((rgba, width, height, top));
+            parts.Add((alpha, grown, width, height, top));
             top += height;
         }
 
         pictureWidth = 0;
         foreach (var part in parts)
         {
-            pictureWidth = Math.Max(pictureWidth, part.Width);
+            pictureWidth = Math.Max(pictureWidth, part.Width * 2);
         }
 
+        // Each page's rows: its glyphs, then their outlines, white with the coverage in alpha.
         pictureHeight = top;
         picture = new byte[pictureWidth * pictureHeight * 4];
-        foreach (var (rgba, width, height, y0) in parts)
+        foreach (var (alpha, grown, width, height, y0) in parts)
         {
             for (var y = 0; y < height; y++)
             {
-                Buffer.BlockCopy(rgba, y * width * 4, picture, ((y0 + y) * pictureWidth) * 4, width * 4);
+                var row = picture.AsSpan((y0 + y) * pictureWidth * 4, width * 8);
+                for (var x = 0; x < width; x++)
+                {
+                    var a = x * 4;
+                    var b = a + (width * 4);
+                    row[a] = row[a + 1] = row[a + 2] = 255;
+                    row[b] = row[b + 1] = row[b + 2] = 255;
+                    row[a + 3] = alpha[(y * width) + x];
+                    row[b + 3] = grown[(y * width) + x];
+                }
             }
         }
 

@@ -9,30 +9,35 @@ namespace Brambleby.Desktop.Window;
 /// </summary>
 public sealed class DesktopDevice : DeviceServices
 {
-    public DesktopDevice(string dataFolder, DebugLog log)
+    private readonly SystemOpener opener;
+
+    /// <param name="searchPath">Where the desktop's opener is looked for; null takes the process's PATH.</param>
+    public DesktopDevice(string dataFolder, DebugLog log, string? searchPath = null)
         : base(dataFolder, log)
     {
+        opener = new SystemOpener(log.Log, searchPath);
     }
 
     protected override void OpenInBrowser(Uri address)
     {
-        try
+        if (OperatingSystem.IsWindows())
         {
-            var start = OperatingSystem.IsWindows()
-                ? new ProcessStartInfo(address.AbsoluteUri) { UseShellExecute = true }
-                : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-            if (!OperatingSystem.IsWindows())
+            try
             {
-                // The address goes as one argument, never through a shell.
-                start.ArgumentList.Add(address.AbsoluteUri);
+                using var process = Process.Start(new ProcessStartInfo(address.AbsoluteUri) { UseShellExecute = true });
+            }
+            catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
+            {
+                Refuse(ex.Message);
             }
 
-            using var process = Process.Start(start);
+            return;
         }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
+
+        // The address goes as one argument to the system's own opener, never through a shell.
+        if (!opener.TryStart(address.AbsoluteUri, out var problem))
         {
-            Log.Log($"OpenUrl: no browser could be started ({ex.Message}).");
-            ShowToast("No web browser could be opened.");
+            Refuse(problem);
         }
     }
 
@@ -56,18 +61,34 @@ public sealed class DesktopDevice : DeviceServices
 
     private void OpenPicture(string path)
     {
-        try
+        if (OperatingSystem.IsWindows())
         {
-            // The path goes as one argument to the desktop's opener, never through a shell.
-            var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-            var start = new ProcessStartInfo(opener) { UseShellExecute = false };
-            start.ArgumentList.Add(Path.GetFullPath(path));
-            using var process = Process.Start(start);
-            Log.Log($"Share: opened {path} with {opener}");
+            try
+            {
+                var start = new ProcessStartInfo(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "explorer.exe")) { UseShellExecute = false };
+                start.ArgumentList.Add(Path.GetFullPath(path));
+                using var process = Process.Start(start);
+                Log.Log($"Share: opened {path} with explorer.exe");
+            }
+            catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
+            {
+                Log.Log($"Share: the picture could not be opened ({ex.Message}).");
+            }
+
+            return;
         }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Log($"Share: the picture could not be opened ({ex.Message}).");
-        }
+
+        // The path goes as one argument to the desktop's opener, never through a shell.
+        Log.Log(opener.TryStart(Path.GetFullPath(path), out var problem)
+            ? $"Share: opened {path} with {opener.Program}"
+            : $"Share: the picture could not be opened ({problem}).");
+    }
+
+    private void Refuse(string problem)
+    {
+        Log.Log(opener.Program is null && !OperatingSystem.IsWindows()
+            ? $"OpenUrl refused: {problem}, and no program of that name elsewhere is started in its place."
+            : $"OpenUrl: no browser could be started ({problem}).");
+        ShowToast("No web browser could be opened.");
     }
 }

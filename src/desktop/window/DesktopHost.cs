@@ -26,7 +26,7 @@ public static partial class DesktopHost
         using var window = OpenWindow(options, session, ahead);
         try
         {
-            var frames = new DesktopFrames(options, session, audio, window, trimNative: ahead is not null);
+            var frames = new DesktopFrames(options, session, audio, window);
             frames.Play();
             if (options.Record is not null && frames.Outcome is { } outcome)
             {
@@ -57,7 +57,7 @@ public static partial class DesktopHost
         prepared.Prepare?.Invoke(session);
         using var audio = OpenAudio(options, session);
         using var window = OpenWindow(options, session, ahead);
-        var frames = new DesktopFrames(options, session, audio, window, trimNative: ahead is not null, replay: prepared);
+        var frames = new DesktopFrames(options, session, audio, window, replay: prepared);
         frames.Play();
         Close(options, session, window, frames.Count);
         return frames.Player!;
@@ -78,18 +78,15 @@ public static partial class DesktopHost
         return exitCode;
     }
 
-    /// <param name="native">
-    /// Also hand back the free pages of every thread's C heap: worth its few milliseconds only after painting, whose
-    /// threads leave their heaps holey.
-    /// </param>
-    internal static void TrimHeap(bool native)
+    /// <summary>
+    /// After a first start's painting: its scratch memory and the free pages of the painting threads' C heaps go back
+    /// before the atlas and the first frame add theirs.
+    /// </summary>
+    internal static void TrimHeap()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        if (native)
-        {
-            NativeHeap.Trim();
-        }
+        NativeHeap.Trim();
     }
 
     /// <summary>Saves a picture of the frame; a folder that cannot be made or a file that cannot be written is one log line.</summary>

@@ -107,6 +107,6 @@ public sealed class DesktopWindow : IDisposable
         Renderer.Draw(world);
         HouseAds?.Draw();
         Hand?.Draw();
-        Toast.Draw(Text);
+        Toast.Draw(Text, world);
     }
 }

@@ -69,9 +69,50 @@ public sealed class VirtualScreen : IDisposable
 
         var image = Raylib.LoadImageFromTexture(capture.Texture);
         Raylib.ImageFlipVertical(ref image);
-        var ok = Raylib.ExportImage(image, path);
+        var ok = WritePng(image, path);
         Raylib.UnloadImage(image);
         return ok;
+    }
+
+    /// <summary>
+    /// Writes the picture to a new file beside <paramref name="path"/> and renames it over: whatever stands at the
+    /// name is never opened (a named pipe there would hold the game until something read it), and a picture cut
+    /// short never takes the place of a whole one.
+    /// </summary>
+    internal static unsafe bool WritePng(Image image, string path)
+    {
+        var size = 0;
+        byte* png;
+        fixed (byte* type = ".png\0"u8)
+        {
+            png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        }
+
+        if (png is null)
+        {
+            return false;
+        }
+
+        var temp = CacheFile.TempFor(path);
+        try
+        {
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            {
+                file.Write(new ReadOnlySpan<byte>(png, size));
+            }
+
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CacheFile.Discard(temp);
+            return false;
+        }
+        finally
+        {
+            Raylib.MemFree(png);
+        }
     }
 
     /// <summary>Clips what follows to a rectangle of the virtual screen (within the letterbox) until <see cref="EndClip"/>.</summary>

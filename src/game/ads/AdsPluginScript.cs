@@ -26,6 +26,7 @@ public sealed class AdsPluginScript : Behaviour
     private IPrimaryAdNetwork? primary;
     private ISecondaryAdNetwork? secondary;
     private bool isCopy;
+    private string? consentLogged;
 
     /// <summary>Raised when the player has earned the reward of a rewarded video.</summary>
     public event Action? onRewardedAdComplete;
@@ -84,7 +85,8 @@ public sealed class AdsPluginScript : Behaviour
         CreateAndLoadRewardedAd(ids.rewardedAdUnitId);
     }
 
-    public AdRequest CreateAdRequest() => new AdRequest().AddTestDevice(nativeIds.testAdDeviceId);
+    /// <summary>A request from the test device, carrying the player's stored consent answer.</summary>
+    public AdRequest CreateAdRequest() => new AdRequest().AddTestDevice(nativeIds.testAdDeviceId).WithConsent(Consent());
 
     public void RequestBanner(string adUnitId)
     {
@@ -189,14 +191,16 @@ public sealed class AdsPluginScript : Behaviour
 
     public void RequestSecondNetwork()
     {
+        // The answer may have changed since the network was told, so it is told again with every cache.
         if (Secondary.IsInitialized())
         {
+            Secondary.AddDataUseConsent(Consent());
             Secondary.CacheInterstitial(SecondaryAdLocation.HomeScreen);
             return;
         }
 
         Secondary.SetAutoCacheAds(true);
-        Secondary.AddDataUseConsent(DataUseConsent.YesBehavioral);
+        Secondary.AddDataUseConsent(Consent());
         AddLog("Is Initialized: " + Bool(Secondary.IsInitialized()));
     }
 
@@ -253,6 +257,19 @@ public sealed class AdsPluginScript : Behaviour
     public void AddLog(string text) => Log.Log(text);
 
     private static string Bool(bool value) => value ? bool.TrueString : bool.FalseString;
+
+    // The stored answer on the consent card; the log says what the requests ask for, at the first and at each change.
+    private DataUseConsent Consent()
+    {
+        var (consent, line) = AdConsent.Stored(Prefs);
+        if (!ReferenceEquals(line, consentLogged))
+        {
+            consentLogged = line;
+            Log.Log(line);
+        }
+
+        return consent;
+    }
 
     private void AttachBannerHandlers(IBannerView banner)
     {

@@ -34,7 +34,7 @@ public sealed class NativeAdsScript : Behaviour
         var loader = World.Services.Get<IPrimaryAdNetwork>().CreateNativeAdLoader(ids.nativeAdId, NativeAdKind.Unified);
         loader.OnNativeAdLoaded += HandleNativeAdLoaded;
         loader.OnAdFailedToLoad += HandleNativeAdFailedToLoad;
-        loader.LoadAd(new AdRequest().AddTestDevice(ids.testAdDeviceId));
+        loader.LoadAd(AdsPluginScript.Instance(World)?.CreateAdRequest() ?? new AdRequest().AddTestDevice(ids.testAdDeviceId).WithConsent(AdConsent.Stored(Prefs).Consent));
     }
 
     public void ShowNativeAd()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambleby.Game.Ads;
 using Brambleby.Game.Fx;
 using Brambleby.Game.Level;
 using Brambleby.Game.Run;
@@ -321,12 +322,24 @@ public sealed class PetManager : Behaviour
         deathState = true;
         wanderState = false;
         hungerState = false;
-        sheet?.kill();
+        if (sheet is not null)
+        {
+            sheet.atLastCell = AskForDeathAd;
+            sheet.kill();
+        }
+
         SetLook(deathMat);
         playSfx(deathSfx);
     }
 
     public void playSfx(AudioClip? clip) => TapBehaviour.playSfx(Source, clip);
+
+    // The death sheet has run its course: the level-end placement, and the banner stays away.
+    private void AskForDeathAd()
+    {
+        LevelAds.ShowPlacement(World, Ads_Type.Fail);
+        LevelAds.HideBanner(World);
+    }
 
     protected override void Awake()
     {

@@ -37,7 +37,11 @@ public sealed class PlayerInputManager : Behaviour
 
     private AudioSource Source => source ??= GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
 
-    /// <summary>The free-ground test: products, the well and the guide's line block planting.</summary>
+    /// <summary>
+    /// The free-ground test: the ground is free where the pointer reaches it. Grass and animals take no taps, so a
+    /// patch may go on or beside them; anything the ray hits first (a product, the well, the guide's line, a panel
+    /// and its buttons, a factory) is what the press was meant for.
+    /// </summary>
     public bool checkIsFree()
     {
         var camera = Physics.MainCamera;
@@ -48,14 +52,7 @@ public sealed class PlayerInputManager : Behaviour
         }
 
         ray = camera.ScreenPointToRay(PointerScreen());
-        if (!Physics.Raycast(ray, out hit))
-        {
-            isFree = true;
-            return true;
-        }
-
-        var tag = hit.GameObject.Tag;
-        isFree = tag != "Product" && tag != "Well" && tag != LevelGuide.GuideTag;
+        isFree = !Physics.Raycast(ray, out hit);
         return isFree;
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brambleby.Game.Ads;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 
@@ -7,7 +6,8 @@ namespace Brambleby.Game.Fx;
 
 /// <summary>
 /// Loops a sprite sheet of tileX × tileY cells on whatever material the renderer holds, on game time.
-/// After <see cref="kill"/> it plays the sheet once more and removes its object on the last cell.
+/// After <see cref="kill"/> it plays the sheet once more and removes its object on the last cell, after doing what
+/// its owner handed it for that moment (<see cref="atLastCell"/>: an animal asks for its death ad).
 /// Between cells a frame has nothing to write unless one of its fields, the renderer's material or the part of
 /// the sheet that material shows was written by someone: so it dozes until the next cell is due (its step left out
 /// of the walk), and each such write wakes it and is noted, and only then, or on a new cell, does it write again.
@@ -111,6 +111,9 @@ public sealed class AtlasTextureAnimator : Behaviour
         get => killing;
         set => Set(ref killing, value);
     }
+
+    /// <summary>What the owner does as the last cell of a killed sheet shows, just before the object goes.</summary>
+    public Action? atLastCell;
 
     /// <summary>Restarts the sheet and removes the object when its last cell shows.</summary>
     public void kill()
@@ -223,8 +226,7 @@ public sealed class AtlasTextureAnimator : Behaviour
         if (cellIndex == cells - 1 && killing)
         {
             Log.Log(GameObject.Name + " has died.");
-            LevelAds.ShowPlacement(World, Ads_Type.Fail);
-            LevelAds.HideBanner(World);
+            atLastCell?.Invoke();
             Destroy(GameObject);
             return;
         }

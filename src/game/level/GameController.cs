@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brambleby.Game.Ads;
+using Brambleby.Game.CareerMap;
 using Brambleby.Game.Content;
-using Brambleby.Game.Meta;
 using Brambleby.Game.Run;
 using Brambleby.Game.Storage;
 using Brambleby.Game.Stored;

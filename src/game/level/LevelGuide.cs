@@ -99,12 +99,7 @@ public sealed class LevelGuide : Behaviour
 
     private bool TappedGuide()
     {
-        if (!Input.TapEnded(out var screen) || Physics.MainCamera is not { } camera)
-        {
-            return false;
-        }
-
-        return Physics.Raycast(camera.ScreenPointToRay(screen), out var hit) && hit.GameObject.Tag == GuideTag;
+        return World.TapLanding(out var hit) && hit.GameObject.Tag == GuideTag;
     }
 
     private void Show(GuideStep step, Vector3 target)

@@ -29,13 +29,13 @@ public sealed class LockedButtonTaps : Behaviour
     {
         // Only a frame in which a tap ends has anything for it: it sleeps until then and is woken before that walk.
         SleepUpdates(float.PositiveInfinity, wakeOnTapEnd: true);
-        if (run.isPaused || run.gameIsFinished || !Input.TapEnded(out var screen) || Physics.MainCamera is not { } camera)
+        if (run.isPaused || run.gameIsFinished || !World.TapEndedInWorld(out var screen) || Physics.MainCamera is not { } camera)
         {
             return;
         }
 
         // Anything with a live collider under the pointer (a panel's shade, a product) took the tap itself.
-        if (Physics.Raycast(camera.ScreenPointToRay(screen), out _))
+        if (World.TapLanding(out _))
         {
             return;
         }

@@ -1,4 +1,4 @@
-using Brambleby.Game.Meta;
+using Brambleby.Game.Launch;
 using Brambleby.Game.Run;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Scene;

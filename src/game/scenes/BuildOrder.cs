@@ -1,6 +1,6 @@
 using Brambleby.Game.Content;
-using Brambleby.Game.Meta;
 using Brambleby.Game.Scenes.FarmLevel;
+using Brambleby.Game.Shop;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Scenes;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brambleby.Game.Content;
-using Brambleby.Game.Meta;
+using Brambleby.Game.Launch;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 
@@ -14,6 +14,7 @@ public static class ConsentScene
 {
     public const string Name = "Consent";
     public const string PrivacyLinkName = "privacy";
+    public const float PrivacyZ = -4f;
 
     public const string Terms =
         "Brambleby keeps your farm on this computer: your coins, your energy and the levels you have passed. " +
@@ -45,7 +46,7 @@ public static class ConsentScene
         SceneKit.Sprite(world, "TermsCard", MetaAssets.ConsentCard, new Vector3(0, -0.35f, z - 0.05f), new Vector2(7.8f, 5.2f), panel.Transform);
         SceneKit.Label(world, "TermsTitle", "Before you play", new Vector3(0, 1.55f, z - 0.1f), 0.5f, panel.Transform, TextColors.Ink);
         var text = SceneKit.Group(world, "TermsText", new Vector3(0, 0.05f, z - 0.1f), panel.Transform);
-        text.AddComponent<RichTextLabel>(t =>
+        var terms = text.AddComponent<RichTextLabel>(t =>
         {
             t.Text = Terms;
             t.CharacterSize = 0.27f;
@@ -54,11 +55,16 @@ public static class ConsentScene
             t.LinkColor = TextColors.Link;
             t.UnderlineTexture = GameAssets.PanelDim;
         });
-        text.AddComponent<HrefManager>(h => h.hyperLinkDetails.Add(new HyperLinkDetails
+        // The policy ships with the game and opens in its own panel over the card; no address is needed for it.
+        text.AddComponent<HrefManager>();
+        var policy = PrivacyPanel.Build(world, PrivacyZ);
+        terms.LinkClicked += name =>
         {
-            hyperlinkName = PrivacyLinkName,
-            hyperlinkURL = LinkSettings.Of(world).PrivacyPolicyUrl,
-        }));
+            if (name == PrivacyLinkName)
+            {
+                policy.Open();
+            }
+        };
         MenuKit.Button(world, "BtnYes", MetaAssets.GreenButton, new Vector3(-1.5f, -1.95f, z - 0.1f), new Vector2(2.4f, 0.78f), "Yes", manager.OnClickYes, 0.36f, panel.Transform);
         MenuKit.Button(world, "BtnNo", MetaAssets.RedButton, new Vector3(1.5f, -1.95f, z - 0.1f), new Vector2(2.4f, 0.78f), "No", manager.OnClickNo, 0.36f, panel.Transform);
         panel.SetActive(false);

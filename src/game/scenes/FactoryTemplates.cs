@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brambleby.Game.Content;
 using Brambleby.Game.Fx;
-using Brambleby.Game.Meta;
+using Brambleby.Game.Shop;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Physics;

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brambleby.Game.CareerMap;
 using Brambleby.Game.Content;
-using Brambleby.Game.Meta;
+using Brambleby.Game.LevelList;
+using Brambleby.Game.Menu;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Scenes;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brambleby.Game.Content;
-using Brambleby.Game.Meta;
+using Brambleby.Game.Launch;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Scenes;

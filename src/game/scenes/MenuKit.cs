@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brambleby.Game.Content;
-using Brambleby.Game.Meta;
+using Brambleby.Game.Menu;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Rendering;

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Brambleby.Game.CareerMap;
 using Brambleby.Game.Content;
-using Brambleby.Game.Meta;
+using Brambleby.Game.Launch;
+using Brambleby.Game.Menu;
 using Brambleby.Platform.Physics;
+using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Scenes;
@@ -61,6 +64,11 @@ public static class MenuScene
         SceneKit.Button(world, "ShareButton", ShopAssets.ShareButton, new Vector3(1.85f, -2.35f, -1), new Vector2(0.74f, 0.74f));
         SceneKit.Label(world, "ShareButtonCaption", "Share", new Vector3(1.85f, -2.95f, -1), 0.24f, color: TextColors.Cream);
         RateCard.Services(world);
+        if (world.Services.TryGet<GameVersion>() is { } version)
+        {
+            var label = SceneKit.Label(world, "VersionLabel", version.Text, new Vector3(6.3f, -3.47f, -1), 0.17f, color: TextColors.Cream);
+            label.Anchor = TextAnchor.Right;
+        }
 
         OfferPanel.Build(world);
         var exitPanel = ExitPanel(world);

@@ -1,6 +1,6 @@
 using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
-using Brambleby.Game.Meta;
+using Brambleby.Game.Launch;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Scene;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Brambleby.Game.CareerMap;
 using Brambleby.Game.Content;
-using Brambleby.Game.LevelList;
-using Brambleby.Game.Meta;
+using Brambleby.Game.Shop;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;

@@ -55,12 +55,6 @@ public abstract class TapBehaviour : Behaviour
     /// <summary>Seconds of level time <see cref="reactiveTap"/> waits before it sets <see cref="canTap"/> again.</summary>
     protected virtual float ReactiveTapDelay => 0.5f;
 
-    /// <summary>
-    /// The menus leave a tap alone that an interface button took in the same frame (the offer's buttons close
-    /// its shade, and the tap must not go on to the button the shade covered).
-    /// </summary>
-    protected virtual bool YieldsToInterface => false;
-
     /// <summary>Menus clear <see cref="canTap"/> when the press animation begins.</summary>
     protected virtual bool PressAnimationClearsTap => false;
 
@@ -74,34 +68,24 @@ public abstract class TapBehaviour : Behaviour
     /// The per-frame start test: true when a tap finished this frame and, for a guarded component, while
     /// <see cref="canTap"/> is set. Ask this before creating the sequence, so idle frames allocate nothing.
     /// </summary>
-    protected bool TapSequenceDue(bool guarded) => (!guarded || canTap) && Input.TapEnded(out _);
+    protected bool TapSequenceDue(bool guarded) => (!guarded || canTap) && World.TapEndedInWorld(out _);
 
     /// <summary>
-    /// The tap test: the first finger that just lifted, else a mouse release, cast from the main camera.
-    /// Fills <see cref="ray"/> and <see cref="hitInfo"/>; false when nobody tapped or nothing was hit.
+    /// The tap test: the first finger that just lifted, else a mouse release, cast from the main camera. Every
+    /// component of a frame gets the same answer, the frame's landing (<see cref="World.TapLanding"/>): what lay under
+    /// the tap as the frame began, nothing when an interface button took it. Fills <see cref="ray"/> and
+    /// <see cref="hitInfo"/>; false when nobody tapped or nothing was hit.
     /// </summary>
     protected bool TryTap([NotNullWhen(true)] out GameObject? tapped)
     {
-        if (!Input.TapEnded(out var screen) || (YieldsToInterface && World.Ui.TapTaken))
-        {
-            tapped = null;
-            return false;
-        }
-
-        return CastAt(screen, out tapped);
-    }
-
-    /// <summary>Casts from the main camera through a screen point; the nearest enabled collider wins.</summary>
-    protected bool CastAt(Vector3 screen, [NotNullWhen(true)] out GameObject? tapped)
-    {
         tapped = null;
-        if (!Physics.TryTapRay(screen, out var cast))
+        if (!World.TapEndedInWorld(out var screen))
         {
             return false;
         }
 
-        ray = cast;
-        if (!Physics.Raycast(ray, out hitInfo))
+        Physics.TryTapRay(screen, out ray);
+        if (!World.TapLanding(out hitInfo))
         {
             return false;
         }

@@ -42,7 +42,7 @@ public sealed class SimulatedRewardedAd : IRewardedAd
 
     /// <summary>
     /// Plays the video at once, at the player's press: no pacing rule holds back what the player asked for, and
-    /// nothing pushed later in the same frame can take its place. Refused only when <see cref="IsLoaded"/> is false.
+    /// nothing pushed in the same frame can take its place. Refused only when <see cref="IsLoaded"/> is false.
     /// </summary>
     public void Show()
     {
@@ -63,7 +63,9 @@ public sealed class SimulatedRewardedAd : IRewardedAd
             () => OnUserEarnedReward?.Invoke(Reward),
             () => OnAdClosed?.Invoke(),
             static () => { }));
-        ads.Enqueue(0, () => OnAdOpening?.Invoke());
+
+        // Told with the opening, not a frame later: no frame runs while the video covers the game.
+        OnAdOpening?.Invoke();
     }
 
     private void Loaded(HouseAdCreative c, bool test)

@@ -94,9 +94,6 @@ public sealed class PhysicsWorld
     /// <summary>Something a ray could see has changed (a box moved, resized, switched, was added or removed).</summary>
     internal void Changed() => version++;
 
-    /// <summary>Counts the changes a ray could see; the same count means every answer stands.</summary>
-    internal int Version => version;
-
     /// <summary>The ray of a tap test: from the main camera through a screen point; false when there is no camera.</summary>
     public bool TryTapRay(System.Numerics.Vector3 screen, out Ray ray)
     {

@@ -71,12 +71,7 @@ public sealed class RichTextLabel : Component
 
     protected internal override void Update()
     {
-        if (!World.Input.TapEnded(out var screen) || World.Physics.MainCamera is not { } camera)
-        {
-            return;
-        }
-
-        if (World.Physics.Raycast(camera.ScreenPointToRay(screen), out var hit) && parts.Contains(hit.GameObject)
+        if (World.TapLanding(out var hit) && parts.Contains(hit.GameObject)
             && hit.GameObject.Name.StartsWith(LinkObjectPrefix, StringComparison.Ordinal))
         {
             ClickLink(hit.GameObject.Name[LinkObjectPrefix.Length..]);

@@ -1,15 +1,24 @@
+using System.Numerics;
+using Brambleby.Platform.Physics;
+
 namespace Brambleby.Platform.Scene;
 
-// A press on a box, and the tap test judged for the rules asleep until a tap hits their name.
+// A press on a box, the one landing of each frame's tap, and the rules asleep until a tap lands on their name.
 public sealed partial class World
 {
-    // Rules that sleep until a tap hits an object of their name (see SleepUntilTapOnName) have been seen; in the walk
-    // of a frame whose tap ended, the tap test is being judged, as last at this version of what a ray sees.
+    // Rules that sleep until a tap lands on an object of their name (see SleepUntilTapOnName) have been seen; in the
+    // walk of a frame whose tap ended, the landing is being judged for them, as last at this count of renames.
     private bool tapOnNameSleepers;
     private bool judgingTap;
-    private int tapJudgedVersion;
     private int tapJudgedRenames;
     private int renames;
+
+    // The frame's tap, judged once before the walk (see TapLanding).
+    private long tapLandingFrame = -1;
+    private bool tapInWorld;
+    private bool tapLands;
+    private Vector3 tapScreen;
+    private RaycastHit tapLanding;
 
     // Rules with a press step of their own, in creation order.
     private readonly List<Component> pressables = [];
@@ -39,10 +48,56 @@ public sealed partial class World
     }
 
     /// <summary>
+    /// True when a tap ended in this frame and reached the world: no interface button took it. The screen point is
+    /// where it ended.
+    /// </summary>
+    public bool TapEndedInWorld(out Vector3 screen)
+    {
+        if (tapLandingFrame != Clock.FrameCount)
+        {
+            // Asked before the walk judged it (a start step): the tap as it stands.
+            return Input.TapEnded(out screen) && !Ui.TapTaken;
+        }
+
+        screen = tapScreen;
+        return tapInWorld;
+    }
+
+    /// <summary>
+    /// Where this frame's finished tap landed: the nearest box under it as the scene stood when the frame's walk began.
+    /// Every tap-taking rule of the frame is answered from this one landing, so a button that hides its panel or
+    /// closes its card leaves the rules after it nothing of what the panel covered to tap through. False when no tap
+    /// ended, an interface button took it, or it hit nothing.
+    /// </summary>
+    public bool TapLanding(out RaycastHit hit)
+    {
+        if (tapLandingFrame != Clock.FrameCount)
+        {
+            hit = default;
+            return TapEndedInWorld(out var screen) && Physics.TapTest(screen, out hit);
+        }
+
+        hit = tapLanding;
+        return tapLands;
+    }
+
+    // Before the walk, after the interface layer has had the tap.
+    private void JudgeTapLanding()
+    {
+        tapLandingFrame = Clock.FrameCount;
+        tapInWorld = Input.TapEnded(out tapScreen) && !Ui.TapTaken;
+        tapLands = tapInWorld && Physics.TapTest(tapScreen, out tapLanding);
+        if (!tapLands)
+        {
+            tapLanding = default;
+        }
+    }
+
+    /// <summary>
     /// Sleeps a rule as <see cref="SleepUpdates(Component, float, bool)"/> does without the wake on every tap's end:
-    /// a finished tap wakes it only when the tap test hits an object of its object's name. The test is made before
-    /// the walk and again after any rule's step in which something a ray sees changed, so each such rule wakes in
-    /// time for its own turn exactly when its own test would name it; the others' steps would have done nothing.
+    /// a finished tap wakes it only when it lands (see <see cref="TapLanding"/>) on an object of its object's name.
+    /// The landing is named before the walk and again after any rule's step that renamed an object, so each such
+    /// rule wakes in time for its own turn exactly when its own look at the landing would name it.
     /// </summary>
     internal void SleepUntilTapOnName(Component c, float wakeAt)
     {
@@ -54,16 +109,14 @@ public sealed partial class World
         }
     }
 
-    private bool TapJudgementStale => Physics.Version != tapJudgedVersion || renames != tapJudgedRenames;
+    private bool TapJudgementStale => renames != tapJudgedRenames;
 
-    // Wakes the rules sleeping until a tap hits their name whose turn in this walk is after this place.
+    // Wakes the rules sleeping until a tap lands on their name whose turn in this walk is after this place.
     private void JudgeTap(int after)
     {
         judgingTap = true;
-        tapJudgedVersion = Physics.Version;
         tapJudgedRenames = renames;
-        if (!Input.TapEnded(out var screen) || !Physics.TapTest(screen, out var hit)
-            || !names.TryGet(hit.GameObject.Name, out var sameName))
+        if (!tapLands || !names.TryGet(tapLanding.GameObject.Name, out var sameName))
         {
             return;
         }

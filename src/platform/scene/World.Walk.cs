@@ -22,6 +22,7 @@ public sealed partial class World
     internal void RunUpdates()
     {
         Ui.DispatchClick(Input);
+        JudgeTapLanding();
         WakeDueSleepers();
         try
         {
@@ -75,7 +76,7 @@ public sealed partial class World
                         c.Update();
                     }
 
-                    // A step that changed what a ray sees, or a name: the rules after it would test the tap anew.
+                    // A step that renamed an object: the landing may name other rules after it.
                     if (TJudge.On && TapJudgementStale)
                     {
                         JudgeTap(i);

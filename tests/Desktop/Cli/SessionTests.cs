@@ -37,6 +37,25 @@ public sealed class SessionTests
     }
 
     [Fact]
+    public void The_menu_shows_the_build_in_its_corner()
+    {
+        var folder = Directory.CreateTempSubdirectory("brambleby-session-");
+        try
+        {
+            using var session = Session.Open(new Options { DataDir = folder.FullName, Seed = 5, Scene = "Menu" });
+            var host = new HeadlessHost(session.World);
+            host.Begin(session.StartScene());
+            host.Step(2);
+
+            Assert.Equal("v" + BuildInfo.Short, host.Text("VersionLabel"));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_log_opens_with_the_build_that_is_running()
     {
         var folder = Directory.CreateTempSubdirectory("brambleby-session-");

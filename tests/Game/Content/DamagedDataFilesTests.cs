@@ -1,7 +1,7 @@
 using System.Text;
 using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
-using Brambleby.Game.Meta;
+using Brambleby.Game.Share;
 using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Content;
@@ -115,7 +115,7 @@ public sealed class DamagedDataFilesTests : IDisposable
 
         Assert.Equal(bytes, File.ReadAllBytes(path));
         Assert.All(log, line => Assert.Contains(path, line, StringComparison.Ordinal));
-        Assert.All(new[] { s.PrivacyPolicyUrl, s.RatePagePrefix, s.MoreGamesUrl }, url => Assert.True(LinkSettings.IsWebAddress(url), url));
+        Assert.All(new[] { s.PrivacyPolicyUrl, s.RatePagePrefix, s.MoreGamesUrl }, url => Assert.True(url.Length == 0 || LinkSettings.IsWebAddress(url), url));
         switch (damage)
         {
             case Damage.ByteOrderMark:

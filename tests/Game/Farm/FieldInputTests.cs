@@ -172,16 +172,51 @@ public sealed class FieldInputTests
         Assert.Equal(1, farm.Patches);
     }
 
-    [Fact]
-    public void After_the_level_has_ended_presses_still_plant_while_the_well_has_water()
+    public enum Ending
     {
-        var farm = FarmStage.Open(WideField);
-        farm.Run.playerMoney = 900;
-        farm.Step();
+        Won,
+        GaveUp,
+        OutOfTime,
+    }
+
+    [Theory]
+    [InlineData(Ending.Won)]
+    [InlineData(Ending.GaveUp)]
+    [InlineData(Ending.OutOfTime)]
+    public void Clicks_on_the_finish_card_of_an_ended_level_plant_nothing_and_take_no_water(Ending ending)
+    {
+        var farm = FarmStage.Open(
+            """
+            { "missions": [ { "missionType": "MoneyRequired", "requiredAmount": 900 } ], "levelGoldTime": 5, "levelFailTime": 10 }
+            """);
+        switch (ending)
+        {
+            case Ending.Won:
+                farm.Run.playerMoney = 900;
+                farm.Step();
+                break;
+            case Ending.GaveUp:
+                Assert.True(farm.RunUntil(() => farm.Controller.IsOfferOpen, 20f));
+                farm.Host.ClickUi(OfferPanel.CancelButtonName);
+                break;
+            case Ending.OutOfTime:
+                farm.World.Destroy(farm.World.Find("VideoAd")!);
+                Assert.True(farm.RunUntil(() => farm.Run.gameIsFinished, 20f));
+                break;
+        }
+
         Assert.True(farm.Run.gameIsFinished);
+        Assert.True(farm.Shown("FinishPanel"));
+        var water = farm.Well.currentCapacity;
 
-        farm.PressAt(0f, -1f);
+        // Five clicks on the card and on its shade, all of them inside the field.
+        foreach (var (x, y) in new[] { (0f, 0f), (-1.3f, 0.55f), (1.5f, -0.45f), (-3.6f, 1.2f), (3.7f, -1.6f) })
+        {
+            farm.PressAt(x, y);
+        }
 
-        Assert.Equal(1, farm.Patches);
+        Assert.Equal(0, farm.Patches);
+        Assert.Equal(water, farm.Well.currentCapacity);
+        Assert.DoesNotContain("Grass planted", farm.Host.Log.Lines);
     }
 }

@@ -154,14 +154,19 @@ public sealed class AtlasTextureAnimatorTests
         host.RunFor(0.2f);
         var killedAt = host.World.Clock.Time;
 
+        // What the owner handed over runs once, after the line and while the object is still there.
+        var lastCell = new List<(bool LineWritten, bool Present)>();
+        pet.atLastCell = () => lastCell.Add((host.Log.Contains("Pet-7 has died."), host.World.Find("Pet-7") is not null));
         pet.kill();
         Assert.True(host.RunUntil(() => host.World.Find("Pet-7") is null, 120));
 
         var removedAfter = host.World.Clock.Time - killedAt;
         Assert.InRange(removedAfter, 0.49f, 0.54f);
         Assert.Equal(1, host.Log.CountOf("Pet-7 has died."));
+        Assert.Equal([(true, true)], lastCell);
         host.RunFor(1f);
         Assert.Equal(1, host.Log.CountOf("Pet-7 has died."));
+        Assert.Single(lastCell);
     }
 
     [Fact]

@@ -171,6 +171,14 @@ public sealed class FeedbackTests
         host.Step(2);
         Assert.Equal(0, locked.Refusals);
 
+        // The second hen spends the purse below her price: the button locks in the frame it was bought from.
+        host.RunFor(0.6f);
+        var heard = host.TapHearing(host.World.Find("Button-Pet-01")!.Transform.Position);
+        Assert.Equal(0, host.Run().playerMoney);
+        Assert.Contains(GameAssets.BuyClip.Name, heard);
+        Assert.DoesNotContain(GameAssets.NotPossibleClip.Name, heard);
+        Assert.Equal(0, locked.Refusals);
+
         // The cow button is locked, but the pause panel's shade lies over it.
         host.TapObject("PauseBtn");
         host.Step(2);

@@ -1,6 +1,6 @@
 using Brambleby.Game.Content;
+using Brambleby.Game.Launch;
 using Brambleby.Game.Level;
-using Brambleby.Game.Meta;
 using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Level;

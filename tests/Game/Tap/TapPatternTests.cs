@@ -1,10 +1,12 @@
 using System.Numerics;
 using Brambleby.Game.Content;
+using Brambleby.Game.Menu;
 using Brambleby.Game.Scenes;
 using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Input;
+using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 using Brambleby.Platform.Sequences;
 using Brambleby.Tests.Support;
@@ -30,6 +32,65 @@ public sealed class TapPatternTests
         host.Step(2);
 
         Assert.Equal(["Cover", "Back"], probe.Hits);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_button_that_hides_its_panel_leaves_what_the_panel_covered_untapped_whichever_was_made_first(bool probeFirst)
+    {
+        var host = EngineStage.Open(
+            world =>
+            {
+                SceneKit.Camera(world);
+                if (probeFirst)
+                {
+                    world.CreateObject("Probe").AddComponent<Probe>();
+                }
+
+                SceneKit.Button(world, "Back", "x", Vector3.Zero, new Vector2(2, 2));
+                var panel = SceneKit.Group(world, "Panel", new Vector3(0, 0, -2));
+                SceneKit.Button(world, "Hide", "x", new Vector3(0, 0, -2), new Vector2(1, 1), panel.Transform)
+                    .AddComponent<ScreenButton>(b => b.onClick = () => panel.SetActive(false));
+                if (!probeFirst)
+                {
+                    world.CreateObject("Probe").AddComponent<Probe>();
+                }
+            },
+            declare: GameAssets.Declare);
+        host.Step();
+        var probe = host.World.FindObjectOfType<Probe>()!;
+
+        host.TapWorld(Vector3.Zero);
+        host.Step(2);
+        Assert.False(host.Shown("Panel"));
+        Assert.Equal(["Hide"], probe.Hits);
+
+        host.TapWorld(Vector3.Zero);
+        host.Step(2);
+        Assert.Equal(["Hide", "Back"], probe.Hits);
+    }
+
+    [Fact]
+    public void A_tap_an_interface_button_took_reaches_nothing_in_the_world_even_as_its_shade_goes()
+    {
+        var (host, probe) = WithProbe(world =>
+        {
+            SceneKit.Button(world, "Back", "x", Vector3.Zero, new Vector2(2, 2));
+            var panel = world.CreateObject("Offer");
+            panel.AddComponent<Canvas>();
+            SceneKit.Button(world, "Shade", "x", new Vector3(0, 0, -5), new Vector2(12.8f, 7.2f), panel.Transform);
+            UiKit.Button(panel, "Close", new UiRect(540, 310, 200, 100), "x", "Close", clicked: () => panel.SetActive(false));
+        });
+
+        host.TapWorld(Vector3.Zero);
+        host.Step(2);
+        Assert.False(host.Shown("Offer"));
+        Assert.Empty(probe.Hits);
+
+        host.TapWorld(Vector3.Zero);
+        host.Step(2);
+        Assert.Equal(["Back"], probe.Hits);
     }
 
     [Fact]

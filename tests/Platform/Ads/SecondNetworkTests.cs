@@ -8,16 +8,26 @@ public sealed class SecondNetworkTests
 {
     private const string Home = SecondaryAdLocation.HomeScreen;
 
-    [Fact]
-    public void Before_the_network_has_initialised_a_request_switches_on_caching_declares_consent_and_logs()
+    [Theory]
+    [InlineData(false, 0, DataUseConsent.NoBehavioral)]
+    [InlineData(true, 0, DataUseConsent.NoBehavioral)]
+    [InlineData(true, 1, DataUseConsent.YesBehavioral)]
+    public void Before_the_network_has_initialised_a_request_switches_on_caching_declares_the_stored_consent_and_logs(bool answered, int consent, DataUseConsent declared)
     {
-        var rig = AdRig.Start();
+        var store = new Brambleby.Platform.Prefs.MemoryPreferenceStore();
+        if (answered)
+        {
+            store.SetInt("TermsShown", 1);
+            store.SetInt("userConsent", consent);
+        }
+
+        var rig = AdRig.Start(store: store);
 
         rig.Service.RequestSecondNetwork();
 
         Assert.True(rig.Host.Log.Contains("Is Initialized: False"));
         Assert.True(rig.Ads.Secondary.AutoCacheAds);
-        Assert.Equal(DataUseConsent.YesBehavioral, rig.Ads.Secondary.Consent);
+        Assert.Equal(declared, rig.Ads.Secondary.Consent);
         Assert.Equal(0, rig.LoadsOf("secondary interstitial"));
 
         rig.WaitForAnswers();
@@ -26,6 +36,7 @@ public sealed class SecondNetworkTests
         rig.WaitForAnswers();
         Assert.True(rig.Ads.Secondary.HasInterstitial(Home));
         Assert.True(rig.Host.Log.Contains("didCacheInterstitial: Home Screen"));
+        Assert.Equal(declared, rig.Ads.Loads.Last(l => l.Kind == "secondary interstitial").Consent);
     }
 
     [Fact]

@@ -6,9 +6,9 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Platform.Scene;
 
 /// <summary>
-/// A rule that sleeps until a tap hits its name must react to exactly the taps it would have reacted to had every
-/// tap woken it to make its own test: also when, during the walk, rules before it move, switch, rename, add or
-/// remove boxes, or move the camera.
+/// A rule that sleeps until a tap lands on its name must react to exactly the taps it would have reacted to had every
+/// tap woken it to look at the frame's landing: also when, during the walk, rules before it move, switch, rename, add
+/// or remove boxes, or move the camera.
 /// </summary>
 public sealed class TapOnNameSleepTests
 {
@@ -137,7 +137,7 @@ public sealed class TapOnNameSleepTests
     }
 
     /// <summary>
-    /// Notes the taps its own tap test says hit its name, then sleeps until the next tap, or a while: every third
+    /// Notes the taps whose landing bears its name, then sleeps until the next tap, or a while: every third
     /// step of its own it also asks to be woken half a second on, so timed wakes fall between and on the taps' frames.
     /// </summary>
     private sealed class Piece : Behaviour
@@ -151,8 +151,7 @@ public sealed class TapOnNameSleepTests
         {
             Steps[0]++;
             ownSteps++;
-            if (Input.TapEnded(out var screen) && Physics.MainCamera is { } camera
-                && Physics.Raycast(camera.ScreenPointToRay(screen), out var hit) && hit.GameObject.Name == GameObject.Name)
+            if (World.TapLanding(out var hit) && hit.GameObject.Name == GameObject.Name)
             {
                 Reactions.Add($"frame {Clock.FrameCount}: {GameObject.Name} (#{GameObject.Order})");
             }

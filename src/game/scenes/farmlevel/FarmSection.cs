@@ -2,7 +2,7 @@ using System.Numerics;
 using Brambleby.Game.Content;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Fx;
-using Brambleby.Game.Meta;
+using Brambleby.Game.Shop;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Brambleby.Platform.Input;
+using Brambleby.Platform.Scene;
+
+namespace Brambleby.Game.CareerMap;
+
+/// <summary>
+/// Scrolls the career map up and down: the mouse wheel moves it a notch at a time and a drag carries it with
+/// the pointer. A press that moved more than a few pixels is a drag, and its release is not a tap.
+/// </summary>
+public sealed class MapScroller : Behaviour
+{
+    public const float DragThreshold = 12f;
+    public const float PixelsPerUnit = 100f;
+
+    /// <summary>The object that holds the path and the items; its y is the scroll position.</summary>
+    public Transform? content;
+
+    public float minY;
+    public float maxY;
+
+    /// <summary>World units per wheel notch.</summary>
+    public float notch = 0.8f;
+
+    private bool pressed;
+    private float pressPointerY;
+    private float pressContentY;
+
+    /// <summary>True from the moment a press became a drag until the next press.</summary>
+    public bool Dragged { get; private set; }
+
+    public float Position => content?.LocalPosition.Y ?? 0f;
+
+    /// <summary>Scrolls so that a point of the content (in its own units) stands at this height on the screen.</summary>
+    public void Show(float contentY, float screenY) => SetPosition(screenY - contentY);
+
+    public void SetPosition(float y)
+    {
+        if (content is null)
+        {
+            return;
+        }
+
+        var p = content.LocalPosition;
+        content.LocalPosition = new Vector3(p.X, Math.Clamp(y, minY, maxY), p.Z);
+    }
+
+    protected override void Update()
+    {
+        if (Input.ScrollDelta != 0f)
+        {
+            // The wheel turned away shows the levels further along, which lie higher up.
+            SetPosition(Position - (Input.ScrollDelta * notch));
+        }
+
+        // A finger on the glass drags like the mouse does.
+        var touching = Input.TouchCount > 0;
+        var touch = touching ? Input.GetTouch(0) : default;
+        var pointerY = touching ? touch.Position.Y : Input.MousePosition.Y;
+        var began = touching ? touch.Phase == TouchPhase.Began : Input.MouseButtonDown;
+        var held = touching ? touch.Phase is TouchPhase.Moved or TouchPhase.Stationary : Input.MouseButtonHeld;
+        var ended = touching ? touch.Phase is TouchPhase.Ended or TouchPhase.Canceled : Input.MouseButtonUp;
+        if (began)
+        {
+            pressed = true;
+            Dragged = false;
+            pressPointerY = pointerY;
+            pressContentY = Position;
+        }
+        else if (pressed && held)
+        {
+            var moved = pointerY - pressPointerY;
+            if (MathF.Abs(moved) > DragThreshold)
+            {
+                Dragged = true;
+            }
+
+            if (Dragged)
+            {
+                SetPosition(pressContentY + (moved / PixelsPerUnit));
+            }
+        }
+
+        if (ended)
+        {
+            pressed = false;
+        }
+    }
+}

@@ -1,8 +1,0 @@
-namespace Brambleby.Game.Meta;
-
-/// <summary>A named link of a rich-text label and the address it opens.</summary>
-public sealed class HyperLinkDetails
-{
-    public string hyperlinkName = "";
-    public string hyperlinkURL = "";
-}
