@@ -8,7 +8,8 @@ namespace Brambleby.Bench;
 /// Raylib window (<see cref="BareWindow"/>) drawing as much as the level's first frame from a texture of the atlas's
 /// size, in the same run: level 12 played through by <c>--autoplay</c> from a cold start (nothing cached) and from a
 /// cached one, and one session of 30 visits menu → level 1 → menu made with a player's clicks (xdotool; ads off, so
-/// that no advertisement covers the buttons). Each must stay within 1.3 × the bare window's peak.
+/// that no advertisement covers the buttons). Each must stay within 1.3 × the bare window's peak. --visits-only
+/// leaves out the levels.
 /// </summary>
 public static class MemoryBench
 {
@@ -32,13 +33,17 @@ public static class MemoryBench
             var drew = probe.Log.Last(l => l.Contains("Start-up: first frame at", StringComparison.Ordinal));
             var words = drew[(drew.IndexOf("the last frame drew ", StringComparison.Ordinal) + "the last frame drew ".Length)..].Split(' ');
             var (quads, texture) = (words[0], words[3]);
-            StartupBench.TryDelete(data);
+            var levels = !args.Contains("--visits-only");
+            if (levels)
+            {
+                StartupBench.TryDelete(data);
+            }
 
             using var bare = Child.Bench(display.Name, ["bare-window", "--frames", "600", "--quads", quads, "--texture", texture], echo: false);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare window ({quads} quads, texture {texture}): {bare.PeakMegabytes:0.0} MB"));
-            var cold = Autoplayed(program, display.Name, data);
+            var cold = levels ? Autoplayed(program, display.Name, data) : double.NaN;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Level} autoplayed, cold start: {cold:0.0} MB ({Load.Now()})"));
-            var cached = Autoplayed(program, display.Name, data);
+            var cached = levels ? Autoplayed(program, display.Name, data) : double.NaN;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Level} autoplayed, cached start: {cached:0.0} MB ({Load.Now()})"));
             var visited = Visits(program, display.Name, data, visits);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{visits} visits menu → level → menu: {visited.Peak:0.0} MB, {visited.Growth}"));
@@ -46,8 +51,12 @@ public static class MemoryBench
             var bareSpread = Spread.Of([bare.PeakMegabytes, bareAgain.PeakMegabytes]);
 
             Console.WriteLine();
-            Verdict.Row($"peak memory, {Level} autoplayed, cold start", new Spread(cold, cold, cold), bareSpread, "MB", GoalRatio, "0.0");
-            Verdict.Row($"peak memory, {Level} autoplayed, cached start", new Spread(cached, cached, cached), bareSpread, "MB", GoalRatio, "0.0");
+            if (levels)
+            {
+                Verdict.Row($"peak memory, {Level} autoplayed, cold start", new Spread(cold, cold, cold), bareSpread, "MB", GoalRatio, "0.0");
+                Verdict.Row($"peak memory, {Level} autoplayed, cached start", new Spread(cached, cached, cached), bareSpread, "MB", GoalRatio, "0.0");
+            }
+
             Verdict.Row($"peak memory, {visits} visits menu → level → menu in one run", new Spread(visited.Peak, visited.Peak, visited.Peak), bareSpread, "MB", GoalRatio, "0.0");
             Console.WriteLine($"({Load.Now()})");
             return Verdict.Missed == 0 ? 0 : 1;
@@ -126,7 +135,7 @@ public static class MemoryBench
 
         var inv = CultureInfo.InvariantCulture;
         var growth = resident.Count >= 2
-            ? string.Create(inv, $"resident {resident[0]:0.0} MB after the first visit, {resident[^1]:0.0} MB after the last ({(resident[^1] - resident[0]) * 1024 / (resident.Count - 1):0} KB a visit)")
+            ? string.Create(inv, $"resident after visits 1, 10, 20 and the last: {resident[0]:0.0}, {resident[Math.Min(9, resident.Count - 1)]:0.0}, {resident[Math.Min(19, resident.Count - 1)]:0.0}, {resident[^1]:0.0} MB ({(resident[^1] - resident[0]) * 1024 / (resident.Count - 1):0} KB a visit)")
             : "";
         return (peak.Result, growth);
     }

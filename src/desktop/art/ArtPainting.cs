@@ -24,6 +24,7 @@ public sealed class ArtPainting : IDisposable
     private readonly BlockingCollection<PaintedBand> done;
     private readonly CancellationTokenSource stop = new();
     private readonly Task[] workers;
+    private readonly int largestBand;
     private int next = -1;
     private int running;
     private Exception? failure;
@@ -31,6 +32,13 @@ public sealed class ArtPainting : IDisposable
     private ArtPainting(IReadOnlyList<TextureInfo> pictures, int workerCount)
     {
         Pictures = pictures;
+        foreach (var info in pictures)
+        {
+            // A band's sketch: its rows and those painted beyond them on both sides, four floats a pixel.
+            var (width, height) = ArtBook.SizeOf(info);
+            largestBand = Math.Max(largestBand, width * Math.Min(height, BandRows(width) + (2 * Sketch.BleedReach)) * 4);
+        }
+
         done = new BlockingCollection<PaintedBand>(workerCount * 2);
         running = workerCount;
         workers = new Task[workerCount];
@@ -100,7 +108,7 @@ public sealed class ArtPainting : IDisposable
 
     private void Work()
     {
-        Sketch.KeepBuffers(true);
+        Sketch.KeepBuffers(true, largestBand);
         try
         {
             for (var i = Interlocked.Increment(ref next); i < Pictures.Count && !stop.IsCancellationRequested; i = Interlocked.Increment(ref next))

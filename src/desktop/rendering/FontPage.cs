@@ -41,13 +41,15 @@ internal sealed unsafe class FontPage : IDisposable
     public static float OutlineRadius(int baseSize) => baseSize / 16f;
 
     /// <summary>
-    /// Rasterises the face at a size into RGBA rows (white, coverage in alpha) and its grown outline beside it;
-    /// <paramref name="top"/> is where the page starts in the shared picture. Null when the face cannot be read.
+    /// Rasterises the face at a size: each glyph's coverage (<paramref name="alpha"/>) and its grown outline
+    /// (<paramref name="grown"/>), both <paramref name="width"/> × <paramref name="height"/>, which the shared picture
+    /// holds side by side (white, the coverage in alpha); <paramref name="top"/> is where the page starts in it. Null
+    /// when the face cannot be read.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static FontPage? Rasterise(byte[] face, int baseSize, int top, out byte[] rgba, out int width, out int height)
+    public static FontPage? Rasterise(byte[] face, int baseSize, int top, out byte[] alpha, out byte[] grown, out int width, out int height)
     {
-        rgba = [];
+        alpha = grown = [];
         width = height = 0;
         const int count = 95;
         GlyphInfo* glyphs;
@@ -75,7 +77,7 @@ internal sealed unsafe class FontPage : IDisposable
         }
 
         var h = Math.Min(image.Height, (int)MathF.Ceiling(used) + 1);
-        var alpha = new byte[w * h];
+        alpha = new byte[w * h];
         var source = new ReadOnlySpan<byte>(image.Data, w * h * 2);
         for (var i = 0; i < alpha.Length; i++)
         {
@@ -83,22 +85,9 @@ internal sealed unsafe class FontPage : IDisposable
         }
 
         Raylib.UnloadImage(image);
-        var grown = GrowGlyphs(alpha, w, h, recs, count, padding, OutlineRadius(baseSize));
-        width = w * 2;
+        grown = GrowGlyphs(alpha, w, h, recs, count, padding, OutlineRadius(baseSize));
+        width = w;
         height = h;
-        rgba = new byte[width * height * 4];
-        for (var y = 0; y < h; y++)
-        {
-            for (var x = 0; x < w; x++)
-            {
-                var a = ((y * width) + x) * 4;
-                var b = a + (w * 4);
-                rgba[a] = rgba[a + 1] = rgba[a + 2] = 255;
-                rgba[b] = rgba[b + 1] = rgba[b + 2] = 255;
-                rgba[a + 3] = alpha[(y * w) + x];
-                rgba[b + 3] = grown[(y * w) + x];
-            }
-        }
 
         var fill = new Rectangle[count];
         var edge = new Rectangle[count];

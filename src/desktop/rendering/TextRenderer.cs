@@ -518,11 +518,11 @@ public sealed unsafe class TextRenderer : IDisposable
         }
 
         var made = new List<FontPage>();
-        var parts = new List<(byte[] Rgba, int Width, int Height, int Top)>();
+        var parts = new List<(byte[] Alpha, byte[] Grown, int Width, int Height, int Top)>();
         var top = 0;
         foreach (var size in PageSizes)
         {
-            if (FontPage.Rasterise(face, size, top, out var rgba, out var width, out var height) is not { } page)
+            if (FontPage.Rasterise(face, size, top, out var alpha, out var grown, out var width, out var height) is not { } page)
             {
                 foreach (var done in made)
                 {
@@ -533,23 +533,33 @@ public sealed unsafe class TextRenderer : IDisposable
             }
 
             made.Add(page);
-            parts.Add((rgba, width, height, top));
+            parts.Add((alpha, grown, width, height, top));
             top += height;
         }
 
         pictureWidth = 0;
         foreach (var part in parts)
         {
-            pictureWidth = Math.Max(pictureWidth, part.Width);
+            pictureWidth = Math.Max(pictureWidth, part.Width * 2);
         }
 
+        // Each page's rows: its glyphs, then their outlines, white with the coverage in alpha.
         pictureHeight = top;
         picture = new byte[pictureWidth * pictureHeight * 4];
-        foreach (var (rgba, width, height, y0) in parts)
+        foreach (var (alpha, grown, width, height, y0) in parts)
         {
             for (var y = 0; y < height; y++)
             {
-                Buffer.BlockCopy(rgba, y * width * 4, picture, ((y0 + y) * pictureWidth) * 4, width * 4);
+                var row = picture.AsSpan((y0 + y) * pictureWidth * 4, width * 8);
+                for (var x = 0; x < width; x++)
+                {
+                    var a = x * 4;
+                    var b = a + (width * 4);
+                    row[a] = row[a + 1] = row[a + 2] = 255;
+                    row[b] = row[b + 1] = row[b + 2] = 255;
+                    row[a + 3] = alpha[(y * width) + x];
+                    row[b + 3] = grown[(y * width) + x];
+                }
             }
         }
 

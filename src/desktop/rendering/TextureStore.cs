@@ -64,6 +64,16 @@ public sealed class TextureStore : IDisposable
     /// </summary>
     public static bool HasIntactBaked(AssetCatalog catalog, string dataFolder) => Intact(BakedAtlas.PathFor(dataFolder, KeyFor(catalog)), KeyFor(catalog), [.. catalog.Textures]);
 
+    /// <summary>
+    /// Whether the baked file for these pictures has a table that adds up and holds every declared picture: its atlas
+    /// is then checked as it goes onto the GPU (read once, not twice), and painted again there should it be damaged.
+    /// </summary>
+    public static bool HasBakedTable(AssetCatalog catalog, string dataFolder)
+    {
+        using var file = BakedAtlas.Open(BakedAtlas.PathFor(dataFolder, KeyFor(catalog)), KeyFor(catalog));
+        return file is not null && Covers(file, [.. catalog.Textures]);
+    }
+
     /// <summary>Paints every declared picture now (or uploads the baked ones) so the first frames do not stutter.</summary>
     public void PaintAll()
     {
@@ -96,7 +106,7 @@ public sealed class TextureStore : IDisposable
         var (table, pageSizes, places) = Plan(pending);
         using var painting = ArtCache.Take(pending) ?? ArtPainting.Start(pending);
         baker = bakedFile is null ? null : AtlasBaker.Begin(bakedFile, bakedKey, Atlas.Height, table, pageSizes);
-        Atlas.Create((region, height, pixels) => BakeAtlasRows(region, height, 0, height, pixels, painting.Pool));
+        Atlas.Create((region, height, pixels) => BakeStagedRows(region, height, pixels, painting.Pool));
 
         // Without a file to read them back from, pages are uploaded as they come and stay.
         var pageTextures = new Texture2D[pageSizes.Count];
@@ -201,7 +211,7 @@ public sealed class TextureStore : IDisposable
 
         using (var painting = ArtCache.Take(pending) ?? ArtPainting.Start(pending))
         {
-            Atlas.BakeStaged((region, height, pixels) => BakeAtlasRows(region, height, 0, height, pixels, painting.Pool));
+            Atlas.BakeStaged((region, height, pixels) => BakeStagedRows(region, height, pixels, painting.Pool));
             foreach (var band in painting.Bands())
             {
                 var (page, region) = places[band.Info.Name];
@@ -397,6 +407,18 @@ public sealed class TextureStore : IDisposable
         pending.First(info => places[info.Name].Page == page);
 
     /// <summary>The rows with their gutter, into the baked file's atlas where they go.</summary>
+    /// <summary>A picture given whole (the font's pages), into the baked file a band at a time as the painted ones go.</summary>
+    private void BakeStagedRows(Rectangle region, int height, byte[] pixels, ArrayPool<byte> pool)
+    {
+        var rowBytes = (int)region.Width * 4;
+        var band = ArtPainting.BandRows((int)region.Width);
+        for (var y = 0; y < height; y += band)
+        {
+            var rows = Math.Min(band, height - y);
+            BakeAtlasRows(region, height, y, rows, pixels.AsSpan(y * rowBytes, rows * rowBytes), pool);
+        }
+    }
+
     private void BakeAtlasRows(Rectangle region, int height, int firstRow, int rows, ReadOnlySpan<byte> pixels, ArrayPool<byte> pool)
     {
         if (baker is null)

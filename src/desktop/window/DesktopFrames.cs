@@ -26,15 +26,16 @@ internal sealed class DesktopFrames
     private readonly Autoplayer? autoplay;
     private readonly GameLoop loop;
     private readonly long? limit;
-    private readonly bool trimNative;
+    private int loads;
+    private int collectedAt;
 
-    public DesktopFrames(Options options, Session session, AudioBackend audio, DesktopWindow window, bool trimNative)
+    public DesktopFrames(Options options, Session session, AudioBackend audio, DesktopWindow window)
     {
         this.session = session;
         this.audio = audio;
         this.window = window;
-        this.trimNative = trimNative;
         world = session.World;
+        world.Scenes.SceneLoaded += _ => loads++;
         device = (DesktopDevice)world.Device;
         limit = options.Frames;
         sampler = new InputSampler();
@@ -84,20 +85,31 @@ internal sealed class DesktopFrames
 
         audio.Process(world);
         window.Toast.Update(device, delta);
-        if (Count == 0)
+        window.Frame();
+        if (loads != collectedAt && Count > 0)
         {
-            // Setting up the first scene leaves garbage: it goes before the first frame's drawing adds its own.
-            DesktopHost.TrimHeap(native: trimNative);
+            // A scene has gone: the garbage of its visit goes with it, so a long session stays as small as its
+            // first minutes (the young generation is larger than many visits' garbage and would hold all of it).
+            collectedAt = loads;
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
         }
 
-        window.Frame();
         if (Count == 0)
         {
+            collectedAt = loads;
             var startup = DateTime.Now - Process.GetCurrentProcess().StartTime;
             session.Log.Log($"First frame presented after {(long)startup.TotalMilliseconds} ms");
             StartupReport.Mark(session.Log.Log, "first frame");
-            DesktopHost.TrimHeap(native: trimNative);
-            StartupReport.Mark(session.Log.Log, "heap trimmed");
+
+            // Paced from the second frame on: the first is shown as soon as it is drawn, not held to a 60 FPS slot
+            // counted from before it.
+            Raylib.SetTargetFPS(60);
+
+            // Finding Raylib's button callback reads its library: after the first frame, which needs only the state.
+            if (!MouseButtonEvents.TryInstall(out var noEvents))
+            {
+                session.Log.Log($"Mouse clicks are read from the button's state only ({noEvents}); a very quick click may be missed.");
+            }
 
             // Nothing is heard before the first frame: the effects are loaded after it.
             audio.LoadAll(world.Assets);

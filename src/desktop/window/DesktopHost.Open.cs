@@ -22,10 +22,10 @@ public static partial class DesktopHost
 
         // Pictures not baked on an earlier start are painted into the baked file on workers while the window opens,
         // and only then go onto the GPU, from the file: painted straight onto it, the painting's scratch memory and
-        // the atlas were held at once. On a first start the font's pages are rasterised beside the session.
+        // the atlas were held at once. The font's pages are read (on a first start rasterised) beside the session.
         var folder = DataFolder.Resolve(options.DataDir);
         var early = new ConcurrentQueue<string>();
-        var font = BakedBefore(folder) ? null : Task.Run(() => TextRenderer.ForBaking(folder, early.Enqueue));
+        var font = Task.Run(() => TextRenderer.ForBaking(folder, early.Enqueue));
         var painting = Task.Run(() => PaintAhead(opening, font, early));
         var icon = Task.Run(WindowIcon.Paint);
         DesktopWindow.OpenWindow("Brambleby");
@@ -52,10 +52,10 @@ public static partial class DesktopHost
             session.Log.Log(line);
         }
 
-        if (ahead is not null)
+        if (ahead is { Painted: true })
         {
             // The painting is over: its scratch memory goes back before the atlas and the first frame add theirs.
-            TrimHeap(native: true);
+            TrimHeap();
             StartupReport.Mark(session.Log.Log, "pictures painted ahead, heap trimmed");
         }
     }
@@ -77,19 +77,9 @@ public static partial class DesktopHost
         var window = DesktopWindow.Open(session.World, "Brambleby", session.DataFolder, session.Log.Log, ahead: ahead);
         StartupReport.Mark(session.Log.Log, "window open, pictures on the GPU");
 
-        // The pictures are on the GPU and the painting is over: its scratch memory goes back before the first scene is
-        // set up (and again before and after the first frame is drawn, for what setting it up left).
-        TrimHeap(native: ahead is not null);
-
         // Below this the smallest labels (counts, prices) stop being readable.
         Raylib.SetWindowMinSize(Letterbox.MinimumWidth, Letterbox.MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (!MouseButtonEvents.TryInstall(out var noEvents))
-        {
-            session.Log.Log($"Mouse clicks are read from the button's state only ({noEvents}); a very quick click may be missed.");
-        }
-
-        Raylib.SetTargetFPS(60);
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -112,23 +102,28 @@ public static partial class DesktopHost
 
     /// <summary>
     /// Paints into the baked file once the world has declared its pictures, unless an earlier start baked them and
-    /// the file is whole (a damaged one is set aside); null when nothing was painted (a painter's fault then shows where the window paints them again).
+    /// the file's table is whole (a damaged one is set aside; a damaged atlas is found as the window uploads it, and
+    /// painted there); null when nothing was painted (a painter's fault then shows where the window paints them again).
     /// </summary>
-    private static PaintedAhead? PaintAhead(Task<Session> opening, Task<TextRenderer?>? font, ConcurrentQueue<string> early)
+    private static PaintedAhead? PaintAhead(Task<Session> opening, Task<TextRenderer?> font, ConcurrentQueue<string> early)
     {
         TextRenderer? text = null;
         try
         {
             var session = opening.GetAwaiter().GetResult();
-            text = font?.GetAwaiter().GetResult();
-            if (TextureStore.HasIntactBaked(session.World.Assets, session.DataFolder))
+            text = font.GetAwaiter().GetResult();
+            if (TextureStore.HasBakedTable(session.World.Assets, session.DataFolder))
             {
-                return null;
+                var read = text is null ? null : PaintedAhead.FontOnly(text);
+                text = null;
+                return read;
             }
 
             text ??= TextRenderer.ForBaking(session.DataFolder, early.Enqueue);
+            StartupReport.Mark(early.Enqueue, "font ready, painting ahead");
             var painted = PaintedAhead.Paint(session.World, session.DataFolder, text);
             text = null;
+            StartupReport.Mark(early.Enqueue, "painted ahead");
             return painted;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -138,20 +133,6 @@ public static partial class DesktopHost
         finally
         {
             text?.Dispose();
-        }
-    }
-
-    /// <summary>Whether an earlier start left baked pictures in the folder (of this build or not: the window then checks them).</summary>
-    private static bool BakedBefore(string dataFolder)
-    {
-        try
-        {
-            var cache = BakedCache.Folder(dataFolder);
-            return Directory.Exists(cache) && Directory.EnumerateFiles(cache, "atlas-*.bin").Any();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return true;
         }
     }
 }

@@ -23,7 +23,7 @@ public static partial class DesktopHost
         using var window = OpenWindow(options, session, ahead);
         try
         {
-            var frames = new DesktopFrames(options, session, audio, window, trimNative: ahead is not null);
+            var frames = new DesktopFrames(options, session, audio, window);
             frames.Play();
             return Close(options, session, window, frames.Count);
         }
@@ -49,18 +49,15 @@ public static partial class DesktopHost
         return exitCode;
     }
 
-    /// <param name="native">
-    /// Also hand back the free pages of every thread's C heap: worth its few milliseconds only after painting, whose
-    /// threads leave their heaps holey.
-    /// </param>
-    internal static void TrimHeap(bool native)
+    /// <summary>
+    /// After a first start's painting: its scratch memory and the free pages of the painting threads' C heaps go back
+    /// before the atlas and the first frame add theirs.
+    /// </summary>
+    internal static void TrimHeap()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        if (native)
-        {
-            NativeHeap.Trim();
-        }
+        NativeHeap.Trim();
     }
 
     /// <summary>Saves a picture of the frame; a folder that cannot be made or a file that cannot be written is one log line.</summary>

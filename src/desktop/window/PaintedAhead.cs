@@ -4,21 +4,28 @@ using Brambleby.Platform.Scene;
 namespace Brambleby.Desktop.Window;
 
 /// <summary>
-/// A first start's pictures, painted into the baked file before the window needs them and without the GPU: the
-/// texture store holding their places and the font's pages beside them, for the window to take when it opens. Its
-/// atlas then goes onto the GPU from the file, as on a later start, so the painting's scratch memory is given back
-/// before the atlas and the first frame add theirs.
+/// What workers made while the window opened, for the window to take when it is up: the font's pages (read from the
+/// cache, or rasterised on a first start) and, on a first start, the pictures painted into the baked file without the
+/// GPU, the texture store holding their places. That atlas then goes onto the GPU from the file, as on a later start,
+/// so the painting's scratch memory is given back before the atlas and the first frame add theirs.
 /// </summary>
 public sealed class PaintedAhead : IDisposable
 {
     private TextureStore? textures;
     private TextRenderer? text;
 
-    private PaintedAhead(TextureStore textures, TextRenderer? text)
+    private PaintedAhead(TextureStore? textures, TextRenderer? text)
     {
         this.textures = textures;
         this.text = text;
+        Painted = textures is not null;
     }
+
+    /// <summary>Whether pictures were painted (a first start), not only the font read.</summary>
+    public bool Painted { get; }
+
+    /// <summary>Only the font, made ahead for a window whose pictures are baked already.</summary>
+    public static PaintedAhead FontOnly(TextRenderer text) => new(null, text);
 
     /// <summary>
     /// Paints every declared picture of the world into the data folder's baked file, the font's pages (when there

@@ -140,6 +140,8 @@ public sealed class BakedAtlasTests : IDisposable
     [InlineData(1)]
     [InlineData(3)]
     [InlineData(8)]
+    [InlineData(31)]
+    [InlineData(33)]
     [InlineData(4096)]
     public void The_checksum_is_the_same_however_the_bytes_are_split_and_changes_with_any_byte(int piece)
     {
@@ -155,6 +157,16 @@ public sealed class BakedAtlasTests : IDisposable
         data[^1] ^= 1;
         Assert.NotEqual(Checksum.Of(data), pieces.Value);
         Assert.NotEqual(Checksum.Of(data.AsSpan(0, 10_006)), Checksum.Of(data.AsSpan(0, 10_005)));
+
+        // A byte in every lane of a block counts, and a zero tail is not the same as no tail.
+        for (var at = 4096; at < 4096 + 32; at += 8)
+        {
+            var changed = (byte[])data.Clone();
+            changed[at] ^= 0x80;
+            Assert.NotEqual(Checksum.Of(data), Checksum.Of(changed));
+        }
+
+        Assert.NotEqual(Checksum.Of([1, 2, 3]), Checksum.Of([1, 2, 3, 0]));
     }
 
     private static List<(string, int, Rectangle)> Sprites => [("Egg", -1, new Rectangle(2, 2, 40, 3)), ("Backdrop", 0, new Rectangle(0, 0, 5, 3))];

@@ -17,7 +17,7 @@ public sealed class FontPageCacheTests
             return;
         }
 
-        using var page = FontPage.Rasterise(File.ReadAllBytes(Face), size, top: 37, out _, out _, out _);
+        using var page = FontPage.Rasterise(File.ReadAllBytes(Face), size, top: 37, out _, out _, out _, out _);
         Assert.NotNull(page);
         var kept = Keep(page);
 

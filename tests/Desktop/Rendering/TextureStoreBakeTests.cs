@@ -87,6 +87,9 @@ public sealed class TextureStoreBakeTests : IDisposable
         damaged[damage == "its table" ? 24 : tableEnd + 10] ^= 0x01;
         File.WriteAllBytes(path, damaged);
         Assert.False(TextureStore.HasIntactBaked(catalog, folder));
+
+        // A start reads only the table before the window: a damaged atlas is found as it is uploaded.
+        Assert.Equal(damage != "its table", TextureStore.HasBakedTable(catalog, folder));
         using (var repaint = new TextureStore(catalog, folder))
         {
             Assert.True(repaint.Bake());

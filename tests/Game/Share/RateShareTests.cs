@@ -34,6 +34,28 @@ public sealed class RateShareTests
         Assert.False(host.Shown(RateCard.CardName));
     }
 
+    [Theory]
+    [MemberData(nameof(FramePace.Rates), MemberType = typeof(FramePace))]
+    public void Later_puts_away_the_rate_card_of_a_won_first_level_and_leaves_the_finish_panel(int fps)
+    {
+        var data = LevelStage.Data("""{ "missions": [ { "missionType": "MoneyRequired", "requiredAmount": 1000 } ] }""", "GameLevel-01.json");
+        var host = LevelStage.Open(data, LevelStage.Store(("LevelNo", 0)), withAds: true);
+        FramePace.Apply(host, fps);
+        host.Start();
+        host.AddThousand();
+        host.Step();
+        Assert.True(host.Shown(RateCard.CardName));
+        var loads = host.SceneLoads();
+
+        host.TapObject("BtnRateLater");
+        host.Step(2);
+        Assert.False(host.Shown(RateCard.CardName));
+        host.RunForReal(1.5f);
+        Assert.True(host.Shown("FinishPanel"));
+        Assert.True(host.Shown("ShareButton"));
+        Assert.Equal(loads, host.SceneLoads());
+    }
+
     [Fact]
     public void Rate_without_a_store_page_set_says_so_and_opens_nothing()
     {

@@ -125,8 +125,7 @@ public sealed class PanelTapTests
         var egg = farm.Drop(FarmTemplates.Egg(farm.World), at.X, at.Y);
         farm.Step();
         var animals = farm.Animals().Count;
-        var scene = farm.World.Scenes.ActiveSceneName;
-        var loads = farm.Host.Log.CountOf("Scene loaded: " + scene);
+        var loads = farm.Host.SceneLoads();
 
         farm.Host.TapWorld(at);
         farm.Step(2);
@@ -137,7 +136,7 @@ public sealed class PanelTapTests
         Assert.False(farm.Well.isRecharging);
         Assert.Equal(animals, farm.Animals().Count);
         Assert.Equal(0, farm.Patches);
-        Assert.Equal(loads, farm.Host.Log.CountOf("Scene loaded: " + scene));
+        Assert.Equal(loads, farm.Host.SceneLoads());
         Assert.Equal(where == "cancel", farm.Run.gameIsFinished);
     }
 

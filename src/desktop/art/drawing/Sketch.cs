@@ -8,11 +8,17 @@ namespace Brambleby.Desktop.Art.Drawing;
 /// A sketch may hold only a band of the picture's rows: the drawing is the same, only the rows outside the band
 /// are skipped, so a large picture can be painted a band at a time with the same pixels and little memory.
 /// </summary>
-public sealed class Sketch
+public sealed unsafe class Sketch
 {
     // Painting threads keep the buffers of finished sketches for the next band instead of asking the heap again.
+    // A band's pixels, its colour for bleeding and a layer: kept at once.
+    private const int KeptBuffers = 3;
+
     [ThreadStatic]
-    private static List<float[]>? spares;
+    private static List<ScratchFloats>? spares;
+
+    [ThreadStatic]
+    private static int spareFloats;
 
     [ThreadStatic]
     private static bool[]? spareKnown;
@@ -20,7 +26,7 @@ public sealed class Sketch
     [ThreadStatic]
     private static List<int>? spareNext;
 
-    private readonly float[] px;
+    private readonly ScratchFloats buffer;
     private readonly int length;
     private readonly int bandTop;
     private readonly int bandRows;
@@ -43,7 +49,7 @@ public sealed class Sketch
         bandTop = firstRow;
         bandRows = rowCount;
         length = width * rowCount * 4;
-        px = Take(length);
+        buffer = Take(length);
         Clip = new Area(0, 0, width, height);
     }
 
@@ -117,7 +123,8 @@ public sealed class Sketch
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Composite(Sketch layer, float alpha = 1f)
     {
-        var src = layer.px;
+        var src = layer.buffer.Data;
+        var px = buffer.Data;
         var a = alpha * Opacity;
         for (var i = 0; i < length; i += 4)
         {
@@ -149,6 +156,7 @@ public sealed class Sketch
         var y0 = Math.Max(bandTop, (int)MathF.Floor(box.Y0));
         var x1 = (int)MathF.Ceiling(box.X1);
         var y1 = Math.Min(bandTop + bandRows, (int)MathF.Ceiling(box.Y1));
+        var px = buffer.Data;
         for (var y = y0; y < y1; y++)
         {
             for (var x = x0; x < x1; x++)
@@ -181,6 +189,7 @@ public sealed class Sketch
     /// <summary>Mirrors the whole picture left to right (for pictures that face the other way).</summary>
     public void FlipHorizontal()
     {
+        var px = buffer.Data;
         for (var y = 0; y < bandRows; y++)
         {
             for (int a = y * Width * 4, b = (((y + 1) * Width) - 1) * 4; a < b; a += 4, b -= 4)
@@ -196,6 +205,7 @@ public sealed class Sketch
     /// <summary>Straight-alpha premultiplied value of a pixel, for tests and checks.</summary>
     public ArtColor PixelAt(int x, int y)
     {
+        var px = buffer.Data;
         var i = (((y - bandTop) * Width) + x) * 4;
         var a = px[i + 3];
         return a <= 0f ? new ArtColor(0, 0, 0, 0) : new ArtColor(px[i] / a, px[i + 1] / a, px[i + 2] / a, a);
@@ -227,8 +237,10 @@ public sealed class Sketch
 
         var w = Width;
         var h = bandRows;
-        var color = Take(w * h * 3);
-        var known = spares is not null && spareKnown is { } kept && kept.Length >= w * h ? kept : new bool[w * h];
+        var px = buffer.Data;
+        var colors = Take(w * h * 3);
+        var color = colors.Data;
+        var known = spares is not null && spareKnown is { } kept && kept.Length >= w * h ? kept : new bool[Math.Max(w * h, spareFloats / 4)];
         Array.Clear(known, 0, w * h);
         for (var i = 0; i < w * h; i++)
         {
@@ -254,7 +266,7 @@ public sealed class Sketch
             into[(j * 4) + 3] = ToByte(a);
         }
 
-        Keep(color);
+        Keep(colors);
         if (spares is not null)
         {
             spareKnown = known;
@@ -262,17 +274,27 @@ public sealed class Sketch
     }
 
     /// <summary>This sketch is done with: on a painting thread its buffer is kept for the next one. Not to be used after.</summary>
-    public void Release() => Keep(px);
+    public void Release() => Keep(buffer);
 
-    /// <summary>Makes this thread keep the buffers of released sketches (a painting thread), or stop keeping them.</summary>
-    internal static void KeepBuffers(bool on)
+    /// <summary>
+    /// Makes this thread keep the buffers of released sketches (a painting thread), or stop keeping them. A buffer it
+    /// makes is at least <paramref name="floats"/> long, the most any band it paints needs: it makes its few buffers
+    /// once, and none is left behind for a larger one.
+    /// </summary>
+    internal static void KeepBuffers(bool on, int floats = 0)
     {
+        foreach (var kept in spares ?? [])
+        {
+            kept.Dispose();
+        }
+
         spares = on ? [] : null;
+        spareFloats = on ? floats : 0;
         spareKnown = null;
         spareNext = null;
     }
 
-    private static float[] Take(int count)
+    private static ScratchFloats Take(int count)
     {
         if (spares is { } kept)
         {
@@ -289,27 +311,55 @@ public sealed class Sketch
             {
                 var buffer = kept[best];
                 kept.RemoveAt(best);
-                Array.Clear(buffer, 0, count);
+                buffer.Clear(count);
                 return buffer;
             }
         }
 
-        return new float[count];
+        return new ScratchFloats(spares is null ? count : Math.Max(count, spareFloats));
     }
 
-    private static void Keep(float[] buffer)
+    // Kept for the next sketch on a painting thread, else freed now.
+    private static void Keep(ScratchFloats buffer)
     {
-        if (spares is { Count: < 3 } kept && !kept.Contains(buffer))
+        if (spares is not { } kept)
+        {
+            buffer.Dispose();
+            return;
+        }
+
+        if (kept.Contains(buffer))
+        {
+            return;
+        }
+
+        if (kept.Count < KeptBuffers)
         {
             kept.Add(buffer);
+            return;
         }
+
+        // Full: the largest stay, so that a wider picture after narrower ones does not leave every band's buffers
+        // behind (the smaller ones serve any band the larger ones do).
+        var smallest = 0;
+        for (var i = 1; i < kept.Count; i++)
+        {
+            smallest = kept[i].Length < kept[smallest].Length ? i : smallest;
+        }
+
+        if (kept[smallest].Length < buffer.Length)
+        {
+            (kept[smallest], buffer) = (buffer, kept[smallest]);
+        }
+
+        buffer.Dispose();
     }
 
     /// <summary>How far colour bleeds into clear pixels: the rows a band needs beyond the rows it gives.</summary>
     public const int BleedReach = 3;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Bleed(float[] color, bool[] known, int w, int h, int rounds)
+    private static void Bleed(float* color, bool[] known, int w, int h, int rounds)
     {
         var next = spares is not null ? spareNext ??= [] : [];
         for (var round = 0; round < rounds; round++)
@@ -405,6 +455,7 @@ public sealed class Sketch
         var gy0 = (design.Y0 * Zoom) + OffsetY;
         var gh = MathF.Max(design.Height * Zoom, 1e-3f);
         var opacity = Opacity;
+        var px = buffer.Data;
         for (var y = y0; y < y1; y++)
         {
             var dy = ((y + 0.5f) - OffsetY) / Zoom;
