@@ -103,6 +103,6 @@ public sealed class DesktopWindow : IDisposable
     {
         Renderer.Draw(world);
         HouseAds?.Draw();
-        Toast.Draw(Text);
+        Toast.Draw(Text, world);
     }
 }
