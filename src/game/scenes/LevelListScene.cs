@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambleby.Game.Ads;
 using Brambleby.Game.CareerMap;
 using Brambleby.Game.Content;
 using Brambleby.Game.LevelList;
@@ -98,6 +99,9 @@ public static class LevelListScene
         MenuKit.Button(world, "BtnAlertShop", MetaAssets.OrangeButton, new Vector3(-1.2f, -0.85f, z - 0.1f), new Vector2(2.0f, 0.72f), "Shop", () => selection.switchscene(ShopScene.Name), 0.32f, panel.Transform);
         MenuKit.Button(world, "BtnAlertOk", MetaAssets.GreenButton, new Vector3(1.2f, -0.85f, z - 0.1f), new Vector2(2.0f, 0.72f), "OK", () => panel.SetActive(false), 0.32f, panel.Transform);
         panel.SetActive(false);
+
+        // While the dialog is up a medium rectangle stands at the bottom right, clear of the card.
+        panel.AddComponent<RectangleHandler>();
         return panel;
     }
 }
