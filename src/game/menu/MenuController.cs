@@ -141,6 +141,9 @@ public sealed class MenuController : TapBehaviour
 
         playSfx(tapSfx);
         StartSequence(animateButton(tapped));
+
+        // A button that carries the banner's switch puts the banner away as it is pressed.
+        tapped.GetComponent<HideBanner>()?.HideBnr();
         yield return Wait.Seconds(1f);
         switch (name)
         {
