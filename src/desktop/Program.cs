@@ -57,7 +57,7 @@ public static class Program
                 return 3;
             }
 
-            return DesktopHost.Run(options);
+            return options.Replay is not null ? ReplayRunner.Run(options, DesktopHost.Replay) : DesktopHost.Run(options);
         }
         catch (StartupException refused)
         {

@@ -57,10 +57,18 @@ public static class ReplayRunner
         NoAds = header.HasOption("--no-ads"),
         DevKeys = header.HasOption("--dev-keys"),
         Headless = viewer.Headless,
+        CacheDir = viewer.Headless ? null : PlayersCache(viewer.DataDir),
         Mute = viewer.Mute,
         Fullscreen = viewer.Fullscreen,
         Screenshot = viewer.Screenshot,
     };
+
+    // The window paints its pictures once for the player's data folder: a replay uses them (and adds what is missing) there.
+    private static string? PlayersCache(string? dataDir)
+    {
+        var folder = DataFolder.Resolve(dataDir);
+        return DataFolder.Problem(folder) is null ? folder : null;
+    }
 
     /// <summary>Prints how the replay went; the exit code.</summary>
     public static int Report(ReplayFile file, ReplayPlayer player, Func<long, string> outcomeLine)

@@ -85,10 +85,14 @@ public static class MapScene
         var next = Math.Clamp(world.Prefs.GetInt("userLevelAdvance", 0) + 1, 1, Math.Max(1, last));
         scroller.Show(ItemPlace(next).Y, -0.4f);
 
+        var alert = EnergyAlert.Build(world, () => world.Scenes.LoadScene(ShopScene.Name));
+        scroller.heldBy = alert;
         world.CreateObject("CareerMapManager").AddComponent<CareerMapManager>(m =>
         {
             m.menuTap = tap;
             m.insufficentEnergy = world.Assets.Clip(GameAssets.NotPossibleClip);
+            m.notPossibleSfx = world.Assets.Clip(GameAssets.NotPossibleClip);
+            m.AlertDialogue = alert;
             m.energyUI = energyUI;
             m.scroller = scroller;
             m.totalLevels = levels.Count;
