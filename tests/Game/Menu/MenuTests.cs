@@ -142,21 +142,21 @@ public sealed class MenuTests
         Assert.True(((DeviceServices)stage.Host.World.Device).QuitRequested);
     }
 
-    [Fact]
-    public void The_menus_coins_are_PlayerMoney_and_the_level_lists_are_TotalCoin_and_neither_moves_the_other()
+    [Theory]
+    [InlineData("Menu", "CoinCounterText")]
+    [InlineData("LevelList", "CoinCounterText")]
+    [InlineData("Map", "MoneyUIText")]
+    [InlineData("Shop", "CashTxt")]
+    public void Every_screen_shows_the_coins_the_player_can_spend_and_TotalCoin_stays_as_stored(string scene, string label)
     {
-        var stage = LaunchStage.Open(LevelStage.Store(("PlayerMoney", 120), ("TotalCoin", 45)), scene: "Menu");
-        Assert.Equal("120", stage.Host.Text("CoinCounterText"));
-        stage.Host.World.Prefs.SetInt("TotalCoin", 500);
+        var stage = LaunchStage.Open(LevelStage.Store(("PlayerMoney", 120), ("TotalCoin", 45)), scene: scene);
         stage.Host.Step();
-        Assert.Equal("120", stage.Host.Text("CoinCounterText"));
+        Assert.Equal("120", stage.Host.Text(label));
 
-        stage.Go("LevelList");
-        Assert.Equal("500", stage.Host.Text("TotalCoinUIText"));
         stage.Host.World.Prefs.SetInt("PlayerMoney", 7);
         stage.Host.Step();
-        Assert.Equal("500", stage.Host.Text("TotalCoinUIText"));
-        Assert.Equal(500, stage.Stored("TotalCoin"));
+        Assert.Equal("7", stage.Host.Text(label));
+        Assert.Equal(45, stage.Stored("TotalCoin"));
     }
 
     [Fact]
