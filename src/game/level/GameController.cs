@@ -269,10 +269,12 @@ public sealed class GameController : TapBehaviour
             SetText(totalMoney, WithReward(total, missionPrize + missionGoldPrize));
             Prefs.SetInt("PlayerMoney", total);
             var levelNumber = convertToInt(Scenes.ActiveSceneName);
+            // Only the career's next level moves the career on: a later one won from the level list passes none of
+            // the levels before it, and an earlier one was passed already.
             var advance = Prefs.GetInt("userLevelAdvance", 0);
-            if (advance < levelNumber)
+            if (advance == levelNumber - 1)
             {
-                Prefs.SetInt("userLevelAdvance", advance + 1);
+                Prefs.SetInt("userLevelAdvance", levelNumber);
             }
 
             starsEarned = LevelStars.Earned((int)gameTime, levelGoldTime, givenFailTime);
