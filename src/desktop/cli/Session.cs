@@ -18,6 +18,7 @@ public sealed class Session : IDisposable
     {
         Options = options;
         DataFolder = dataFolder;
+        CacheFolder = options.CacheDir is { } cache ? Path.GetFullPath(cache) : dataFolder;
         FolderUsable = folderUsable;
         Log = log;
         World = world;
@@ -28,6 +29,9 @@ public sealed class Session : IDisposable
 
     /// <summary>Whether the data folder takes files (else the run keeps its preferences in memory and keeps no replay).</summary>
     public bool FolderUsable { get; }
+
+    /// <summary>Where the window's caches go: the data folder, or the one <see cref="Options.CacheDir"/> names.</summary>
+    public string CacheFolder { get; }
 
     public DebugLog Log { get; }
     public World World { get; }
@@ -54,7 +58,7 @@ public sealed class Session : IDisposable
             log.Log($"Data folder: {passedOver}");
             Console.Error.WriteLine($"brambleby: {passedOver}");
         }
-        if (problem is null && CacheFile.SweepLeftovers(BakedCache.Folder(folder)) is > 0 and var swept)
+        if (problem is null && CacheFile.SweepLeftovers(BakedCache.Folder(options.CacheDir is { } cache ? Path.GetFullPath(cache) : folder)) is > 0 and var swept)
         {
             // A run killed while writing a cache leaves its temporary behind; on a full disk that is the room the saves need.
             log.Log($"Cache: {swept} temporary file(s) left by an earlier run were removed.");
@@ -107,7 +111,7 @@ public sealed class Session : IDisposable
 
         world.Services.Set(ads);
         world.Services.Set(LinkSettings.Load(folder, log.Log));
-        world.Services.Set(new GameVersion("v" + BuildInfo.Short));
+        world.Services.Set(new GameVersion("v" + (options.VersionShown ?? BuildInfo.Short)));
         if (options.DevKeys)
         {
             DeveloperKeys.Enable(world);
