@@ -30,6 +30,9 @@ public sealed record Options
     /// in a folder of its own but uses the player's cache (no option on the command line sets it).
     /// </summary>
     public string? CacheDir { get; init; }
+
+    /// <summary>The build the menu names, when not this one: a replay shows the recording's, as its world saw it.</summary>
+    public string? VersionShown { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 

@@ -112,7 +112,7 @@ public sealed class Session : IDisposable
 
         world.Services.Set(ads);
         world.Services.Set(LinkSettings.Load(folder, log.Log));
-        world.Services.Set(new GameVersion("v" + BuildInfo.Short));
+        world.Services.Set(new GameVersion("v" + (options.VersionShown ?? BuildInfo.Short)));
         if (options.DevKeys)
         {
             DeveloperKeys.Enable(world);

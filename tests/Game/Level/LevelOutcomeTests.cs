@@ -72,6 +72,34 @@ public sealed class LevelOutcomeTests
     }
 
     [Theory]
+    [InlineData(250, true, 2, "1050 (+800)")] // within the gold time: the prize and the gold prize
+    [InlineData(250, true, 8, "550 (+300)")] // after it: the prize alone
+    [InlineData(250, false, 2, "250 (+0)")]
+    [InlineData(0, true, 2, "800 (+800)")]
+    public void The_finish_panel_shows_the_stored_coins_with_what_the_level_added_beside_them(int stored, bool won, int seconds, string shown)
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 1000, gold: 5, fail: 60), LevelStage.Store(("PlayerMoney", stored)));
+        host.Start();
+        host.RunFor(seconds);
+        if (won)
+        {
+            host.AddThousand();
+        }
+        else
+        {
+            host.Controller().Failed();
+        }
+
+        host.Step(2);
+        Assert.True(host.Shown("FinishPanel"));
+        Assert.Equal(shown, host.Text("TotalMoney"));
+        Assert.StartsWith(host.World.Prefs.GetInt("PlayerMoney") + " ", shown, StringComparison.Ordinal);
+
+        // The purse above the panel is the level's own, a different figure, and the "+" says what reached the stored coins.
+        Assert.Equal(host.Run().playerMoney.ToString(System.Globalization.CultureInfo.InvariantCulture), host.Text("MoneyText"));
+    }
+
+    [Theory]
     [InlineData(OfferPanel.WatchButtonName)]
     [InlineData(OfferPanel.CancelButtonName)]
     public void A_tap_on_the_offer_panel_over_the_field_plants_no_grass_under_it(string button)
