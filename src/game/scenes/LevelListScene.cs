@@ -9,7 +9,7 @@ namespace Brambleby.Game.Scenes;
 
 /// <summary>
 /// Build index 5, quick play: 30 numbered entries, ten to a page on three pages, the page following the
-/// entries opened; the skip-level and shop buttons, the "TotalCoin" counter and the out-of-energy dialog.
+/// entries opened; the skip-level and shop buttons, the coins and the out-of-energy dialog.
 /// </summary>
 public static class LevelListScene
 {
@@ -33,8 +33,8 @@ public static class LevelListScene
             e.energytext = energy;
             e.menuTap = selection.clicksound;
         });
-        var total = MenuKit.Counter(world, "TotalCoinUI", MetaAssets.CoinIcon, new Vector3(4.9f, MenuScene.BarY, -1));
-        list.AddComponent<mainmenu>(m => m.TotalCashMM = total);
+        var coins = MenuKit.Counter(world, "CoinCounter", MetaAssets.CoinIcon, new Vector3(4.9f, MenuScene.BarY, -1));
+        list.AddComponent<mainmenu>(m => m.TotalCashMM = coins);
 
         var pages = new GameObject[3];
         var entries = new GameObject[levelSelection.EntryCount];
