@@ -19,6 +19,11 @@ if (args.Length > 0 && args[0] == "fingerprint")
     return Fingerprint.Run(args[1..]);
 }
 
+if (args.Length > 0 && args[0] == "replay-sizes")
+{
+    return ReplaySizeBench.Run(args[1..]);
+}
+
 if (args.Length > 0 && args[0] == "screens")
 {
     return ScreenBench.Run(args[1..]);

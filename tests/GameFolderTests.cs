@@ -31,10 +31,10 @@ public sealed class GameFolderTests
         // The screens around the levels.
         ["share"] = ["tap"],
         ["launch"] = ["content", "share", "tap"],
-        ["menu"] = ["ads", "share", "stored", "tap"],
+        ["menu"] = ["ads", "fx", "share", "stored", "tap"],
         ["levellist"] = ["ads", "content", "menu", "share", "stored", "tap"],
         ["careermap"] = ["content", "fx", "run", "stored", "tap"],
-        ["shop"] = ["ads", "content", "stored", "tap"],
+        ["shop"] = ["ads", "content", "fx", "stored", "tap"],
 
         // A level: the warehouse, factories and truck, the level's rules, the farm on the field.
         ["storage"] = ["content", "fx", "run", "stored", "tap"],

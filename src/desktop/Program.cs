@@ -41,9 +41,10 @@ public static class Program
 
         try
         {
-            if (options.Replay is not null && options.Headless)
+            if (options.Replay is not null)
             {
-                return ReplayRunner.Run(options);
+                // The file is judged first: a damaged one says so even where no window could open.
+                return options.Headless ? ReplayRunner.Run(options) : ReplayRunner.Run(options, DesktopHost.Replay, NoWindow);
             }
 
             if (options.Headless)
@@ -51,7 +52,7 @@ public static class Program
                 return HeadlessRunner.Run(options);
             }
 
-            if (!DisplayProbe.CanOpenWindow(out var why))
+            if (NoWindow() is { } why)
             {
                 Console.Error.WriteLine($"brambleby: cannot open a window ({why}). Run with --headless to play without one.");
                 return 3;
@@ -65,4 +66,6 @@ public static class Program
             return 2;
         }
     }
+
+    private static string? NoWindow() => DisplayProbe.CanOpenWindow(out var why) ? null : why;
 }

@@ -43,7 +43,7 @@ internal static class LevelStage
         Action<LevelSceneParts>? extra = null,
         AdSettings? adSettings = null,
         bool devKeys = true,
-        int seed = 3,
+        int seed = EngineStage.DefaultSeed,
         bool rulesMaySleep = true,
         bool newPlayer = false)
     {
@@ -140,6 +140,9 @@ internal static class LevelStage
 
     /// <summary>The warehouse's stock in the host's world.</summary>
     public static HungerStock Stock(this HeadlessHost host) => HungerStock.Of(host.World);
+
+    /// <summary>How many scenes the run has loaded so far, any scene.</summary>
+    public static int SceneLoads(this HeadlessHost host) => host.Log.Lines.Count(l => l.StartsWith("Scene loaded: ", StringComparison.Ordinal));
 
     public static string Text(this HeadlessHost host, string name) =>
         (host.World.FindIncludingInactive(name) ?? throw new InvalidOperationException("no object " + name)).GetComponent<TextLabel>()!.Text;

@@ -64,6 +64,9 @@ public sealed class HouseAdOverlay
         return adInput.Update(realDelta, pointer, input, backPressed);
     }
 
+    /// <summary>A replay's frame: the ads' own animation moves on; what they do comes from the recording.</summary>
+    public void Pass(float realDelta) => time += realDelta;
+
     public void Draw()
     {
         var banners = ads.Primary.Banners;

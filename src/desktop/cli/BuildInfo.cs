@@ -21,7 +21,10 @@ public static class BuildInfo
     public static string VersionLine => $"brambleby {Version} ({(Commit is null ? "unknown commit" : "commit " + Commit)})";
 
     /// <summary>The version with the short commit id, for the log and the menu: "1.0.0 (2f44942)", or "1.0.0".</summary>
-    public static string Short => Commit is null ? Version : $"{Version} ({Commit[..Math.Min(7, Commit.Length)]})";
+    public static string Short => ShortOf(Version, Commit);
+
+    /// <summary>A version and commit as <see cref="Short"/> shows them (a replay shows its recording's build).</summary>
+    public static string ShortOf(string version, string? commit) => commit is null ? version : $"{version} ({commit[..Math.Min(7, commit.Length)]})";
 
     /// <summary>
     /// Splits an informational version into the version and the commit after its '+'; what follows the '+' counts as a

@@ -24,6 +24,15 @@ public sealed record Options
 
     /// <summary>A recorded session to play again (<c>--replay</c>).</summary>
     public string? Replay { get; init; }
+
+    /// <summary>
+    /// Where the window keeps its painted pictures, font pages and sounds, when not in the data folder: a replay plays
+    /// in a folder of its own but uses the player's cache (no option on the command line sets it).
+    /// </summary>
+    public string? CacheDir { get; init; }
+
+    /// <summary>The build the menu names, when not this one: a replay shows the recording's, as its world saw it.</summary>
+    public string? VersionShown { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 

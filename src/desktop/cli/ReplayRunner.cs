@@ -16,7 +16,8 @@ public static class ReplayRunner
     /// Reads and checks the file, then plays it headless, or through <paramref name="window"/>, which plays the
     /// prepared replay in the window and returns how it went.
     /// </summary>
-    public static int Run(Options options, Func<Prepared, ReplayPlayer?>? window = null, Action<Session>? prepare = null)
+    /// <param name="noWindow">Why no window can open (null when one can), asked once the file has passed.</param>
+    public static int Run(Options options, Func<Prepared, ReplayPlayer?>? window = null, Func<string?>? noWindow = null, Action<Session>? prepare = null)
     {
         ReplayFile file;
         try
@@ -29,6 +30,12 @@ public static class ReplayRunner
             return 2;
         }
 
+        if (window is not null && noWindow?.Invoke() is { } why)
+        {
+            Console.Error.WriteLine($"brambleby: cannot open a window ({why}). Run with --headless to replay without one.");
+            return 3;
+        }
+
         using var folder = ReplayFolder.Make(file.Header);
         var prepared = new Prepared(file, SessionOptions(file.Header, folder.Path, options), prepare);
         var player = window is null ? PlayHeadless(prepared) : window(prepared);
@@ -39,9 +46,9 @@ public static class ReplayRunner
     public static ReplayFile Load(string path)
     {
         var file = ReplayFile.Read(path);
-        if (file.Header.GameVersion != SessionRecording.GameVersion)
+        if (file.Header.GameVersion != BuildInfo.Version)
         {
-            throw new ReplayFileException($"{path} was recorded by Brambleby {file.Header.GameVersion}, and this is {SessionRecording.GameVersion}, which may play it otherwise; replay it with the version that recorded it.");
+            throw new ReplayFileException($"{path} was recorded by Brambleby {file.Header.GameVersion}, and this is {BuildInfo.Version}, which may play it otherwise; replay it with the version that recorded it.");
         }
 
         return file;
@@ -56,11 +63,20 @@ public static class ReplayRunner
         Scene = header.StartScene,
         NoAds = header.HasOption("--no-ads"),
         DevKeys = header.HasOption("--dev-keys"),
+        VersionShown = BuildInfo.ShortOf(header.GameVersion, header.Commit),
         Headless = viewer.Headless,
+        CacheDir = viewer.Headless ? null : PlayersCache(viewer.DataDir),
         Mute = viewer.Mute,
         Fullscreen = viewer.Fullscreen,
         Screenshot = viewer.Screenshot,
     };
+
+    // The window paints its pictures once for the player's data folder: a replay uses them (and adds what is missing) there.
+    private static string? PlayersCache(string? dataDir)
+    {
+        var folder = DataFolder.Resolve(dataDir);
+        return DataFolder.Problem(folder) is null ? folder : null;
+    }
 
     /// <summary>Prints how the replay went; the exit code.</summary>
     public static int Report(ReplayFile file, ReplayPlayer player, Func<long, string> outcomeLine)
@@ -72,6 +88,12 @@ public static class ReplayRunner
                 ? string.Create(inv, $"checkpoint {m.Checkpoint} of {file.Checkpoints} differs, at frame {m.Frame} ({m.Seconds:0.0} s of play)")
                 : string.Create(inv, $"the end differs, at frame {m.Frame} ({m.Seconds:0.0} s of play)");
             Console.Error.WriteLine($"brambleby: {file.Name}: {where}: {m.What}.");
+            if (file.Header.Commit != BuildInfo.Commit)
+            {
+                // Within one version a developer replays on the build of another commit, to see that a change leaves play as it was.
+                Console.Error.WriteLine($"brambleby: it was recorded by the build of commit {file.Header.Commit ?? "unknown"}, and this is {BuildInfo.Commit ?? "unknown"}: a change between them may play it otherwise.");
+            }
+
             return 1;
         }
 

@@ -18,6 +18,7 @@ public sealed class Session : IDisposable
     {
         Options = options;
         DataFolder = dataFolder;
+        CacheFolder = options.CacheDir is { } cache ? Path.GetFullPath(cache) : dataFolder;
         FolderUsable = folderUsable;
         Log = log;
         World = world;
@@ -29,6 +30,9 @@ public sealed class Session : IDisposable
     /// <summary>Whether the data folder takes files (else the run keeps its preferences in memory and keeps no replay).</summary>
     public bool FolderUsable { get; }
 
+    /// <summary>Where the window's caches go: the data folder, or the one <see cref="Options.CacheDir"/> names.</summary>
+    public string CacheFolder { get; }
+
     public DebugLog Log { get; }
     public World World { get; }
 
@@ -37,9 +41,10 @@ public sealed class Session : IDisposable
     /// <see cref="StartupException"/>; the default one that cannot be used, or preferences that cannot be opened, let
     /// the game run with its preferences in memory, and the player is told once that progress is not saved.
     /// </summary>
-    public static Session Open(Options options, Func<string, DebugLog, DeviceServices>? device = null, FileSystem? files = null)
+    /// <param name="environment">The bytes of an environment variable, null when unset; the process's own unless a test stands in.</param>
+    public static Session Open(Options options, Func<string, DebugLog, DeviceServices>? device = null, FileSystem? files = null, Func<string, byte[]?>? environment = null)
     {
-        var folder = Cli.DataFolder.Resolve(options.DataDir, out var passedOver);
+        var folder = Cli.DataFolder.Resolve(options.DataDir, out var passedOver, environment);
         var problem = Cli.DataFolder.Problem(folder, files);
         if (problem is not null && options.DataDir is not null)
         {
@@ -54,7 +59,7 @@ public sealed class Session : IDisposable
             log.Log($"Data folder: {passedOver}");
             Console.Error.WriteLine($"brambleby: {passedOver}");
         }
-        if (problem is null && CacheFile.SweepLeftovers(BakedCache.Folder(folder)) is > 0 and var swept)
+        if (problem is null && CacheFile.SweepLeftovers(BakedCache.Folder(options.CacheDir is { } cache ? Path.GetFullPath(cache) : folder)) is > 0 and var swept)
         {
             // A run killed while writing a cache leaves its temporary behind; on a full disk that is the room the saves need.
             log.Log($"Cache: {swept} temporary file(s) left by an earlier run were removed.");
@@ -107,7 +112,7 @@ public sealed class Session : IDisposable
 
         world.Services.Set(ads);
         world.Services.Set(LinkSettings.Load(folder, log.Log));
-        world.Services.Set(new GameVersion("v" + BuildInfo.Short));
+        world.Services.Set(new GameVersion("v" + (options.VersionShown ?? BuildInfo.Short)));
         if (options.DevKeys)
         {
             DeveloperKeys.Enable(world);

@@ -26,9 +26,6 @@ public static partial class SessionRecording
     /// <summary>The settings files of the data folder that change play, kept in the header as they were read.</summary>
     private static readonly string[] SettingsFiles = [AdSettings.FileName, LinkSettings.FileName];
 
-    /// <summary>The build a replay must be played by: its version and the commit it was built from.</summary>
-    public static string GameVersion => BuildInfo.Commit is { } commit ? BuildInfo.Version + "+" + commit : BuildInfo.Version;
-
     /// <summary>Whether a header's file name is one of the settings files a session reads.</summary>
     public static bool IsSettingsFile(string name) => SettingsFiles.Contains(name, StringComparer.Ordinal);
 
@@ -108,7 +105,8 @@ public static partial class SessionRecording
 
         return new ReplayHeader
         {
-            GameVersion = GameVersion,
+            GameVersion = BuildInfo.Version,
+            Commit = BuildInfo.Commit,
             Seed = o.Seed,
             StartScene = o.Scene,
             Host = host,

@@ -140,6 +140,14 @@ public sealed class SceneRenderer
     {
         var anchor = ToPixels(label.Transform.Position, cameraPosition, ppu);
         var size = label.CharacterSize * ppu * MathF.Abs(label.Transform.LossyScale.Y);
+        if (label.MaxWidth > 0f)
+        {
+            // A text that grew past its room is drawn smaller, as the layout test measures it.
+            var width = text.Measure(label.Text, size).X;
+            var room = label.MaxWidth * ppu;
+            size = width > room ? size * room / width : size;
+        }
+
         text.DrawAligned(label.Text, anchor, size, Colors.ToRaylib(label.Color), label.Anchor);
     }
 
@@ -186,12 +194,12 @@ public sealed class SceneRenderer
     // Lines of a long text stack around the anchor's height, each aligned like the whole text.
     private void DrawWrapped(UiText label, Vector2 anchor, Color color)
     {
-        var lines = wrapper.Lines(label);
-        var lineHeight = label.FontSize * 1.2f;
+        var lines = wrapper.Lines(label, out var size);
+        var lineHeight = size * UiText.LineSpacing;
         var y = anchor.Y - ((lines.Length - 1) * lineHeight / 2f);
         for (var i = 0; i < lines.Length; i++)
         {
-            text.DrawAligned(lines[i], new Vector2(anchor.X, y + (i * lineHeight)), label.FontSize, color, label.Anchor);
+            text.DrawAligned(lines[i], new Vector2(anchor.X, y + (i * lineHeight)), size, color, label.Anchor);
         }
     }
 

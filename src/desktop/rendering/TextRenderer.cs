@@ -109,6 +109,16 @@ public sealed unsafe class TextRenderer : IDisposable
     }
 
     /// <summary>
+    /// The face's pages for measuring text without a window, as the window will draw it; null when there is no
+    /// TrueType face on this machine.
+    /// </summary>
+    public static TextRenderer? ForMeasuring(Action<string> log)
+    {
+        var text = new TextRenderer(log, dataFolder: null, builtinFallback: false);
+        return text.pages.Length > 0 ? text : null;
+    }
+
+    /// <summary>
     /// The face's pages for pictures painted before the window is up (rasterised and kept in the data folder, or
     /// read from it), made off the main thread; null when there is no TrueType face, as the built-in font needs the
     /// window (which then makes its own).
@@ -209,9 +219,11 @@ public sealed unsafe class TextRenderer : IDisposable
 
     public Vector2 Measure(string text, float size)
     {
+        // Measuring reads the glyphs' advances only; without a window (a layout test) there is no texture to give.
+        var texture = Raylib.IsWindowReady() ? Texture : default;
         fixed (byte* bytes = Bytes(text))
         {
-            return Raylib.MeasureTextEx(PageFor(size, 1f).Fill(Texture), (sbyte*)bytes, size, Spacing(size));
+            return Raylib.MeasureTextEx(PageFor(size, 1f).Fill(texture), (sbyte*)bytes, size, Spacing(size));
         }
     }
 

@@ -16,11 +16,18 @@ public sealed class TextWrapper
         this.measure = measure;
     }
 
-    public string[] Lines(UiText label)
+    public string[] Lines(UiText label) => Lines(label, out _);
+
+    /// <summary>
+    /// The lines of an interface text and the size they are drawn at: its own, or for a text that shrinks to fit,
+    /// the largest (down to three fifths of it) at which its lines fit the rectangle's height.
+    /// </summary>
+    public string[] Lines(UiText label, out float size)
     {
         var width = label.Rect.Width;
-        if (cache.TryGetValue(label, out var entry) && ReferenceEquals(entry.Text, label.Text) && entry.Size == label.FontSize && entry.Width == width)
+        if (cache.TryGetValue(label, out var entry) && ReferenceEquals(entry.Text, label.Text) && entry.Size == label.FontSize && entry.Width == width && entry.Height == label.Rect.Height && entry.Shrinks == label.ShrinkToFit)
         {
+            size = entry.DrawSize;
             return entry.Lines;
         }
 
@@ -30,10 +37,20 @@ public sealed class TextWrapper
             cache.Clear();
         }
 
-        var lines = Break(label.Text, label.FontSize, width);
-        cache[label] = new Entry(label.Text, label.FontSize, width, lines);
+        size = label.FontSize;
+        var lines = Break(label.Text, size, width);
+        while (label.ShrinkToFit && Height(lines.Length, size) > label.Rect.Height && size > label.FontSize * 0.6f)
+        {
+            size -= 1f;
+            lines = Break(label.Text, size, width);
+        }
+
+        cache[label] = new Entry(label.Text, label.FontSize, width, label.Rect.Height, label.ShrinkToFit, size, lines);
         return lines;
     }
+
+    /// <summary>How tall lines of a size stand: a line's spacing between them, the letters of the last.</summary>
+    public static float Height(int lines, float size) => ((lines - 1) * size * UiText.LineSpacing) + size;
 
     /// <summary>Greedy breaking at blanks; a word longer than the width stands on a line of its own.</summary>
     public string[] Break(string text, float size, float width)
@@ -67,5 +84,5 @@ public sealed class TextWrapper
         return [.. lines];
     }
 
-    private readonly record struct Entry(string Text, float Size, float Width, string[] Lines);
+    private readonly record struct Entry(string Text, float Size, float Width, float Height, bool Shrinks, float DrawSize, string[] Lines);
 }

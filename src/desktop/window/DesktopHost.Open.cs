@@ -4,6 +4,7 @@ using Brambleby.Desktop.Audio;
 using Brambleby.Desktop.Cli;
 using Brambleby.Desktop.Rendering;
 using Brambleby.Desktop.Sound;
+using Brambleby.Platform.Device;
 using Raylib_cs;
 
 namespace Brambleby.Desktop.Window;
@@ -11,19 +12,20 @@ namespace Brambleby.Desktop.Window;
 // Opening a run: the session and the window, each made while the other is, then the sound and the window's pictures.
 public static partial class DesktopHost
 {
-    private static (Session Opened, PaintedAhead? Ahead, ConcurrentQueue<string> Early) OpenSessionBesideWindow(Options options)
+    /// <param name="device">The session's device; a replay's opens no browser and shares nothing.</param>
+    private static (Session Opened, PaintedAhead? Ahead, ConcurrentQueue<string> Early) OpenSessionBesideWindow(Options options, Func<string, DebugLog, DeviceServices> device)
     {
         // The session (preferences, the world and its scenes) is made on a worker while the window opens, as each
         // takes about as long as the other. A start that will be refused must not flash a window: the folder named on
         // the command line is checked first, and the window stays hidden until the session is made, since only the
         // built world can check a named scene.
         Session.RefuseUnusableFolder(options);
-        var opening = Task.Run(() => OpenSession(options));
+        var opening = Task.Run(() => OpenSession(options, device));
 
         // Pictures not baked on an earlier start are painted into the baked file on workers while the window opens,
         // and only then go onto the GPU, from the file: painted straight onto it, the painting's scratch memory and
         // the atlas were held at once. The font's pages are read (on a first start rasterised) beside the session.
-        var folder = DataFolder.Resolve(options.DataDir);
+        var folder = DataFolder.Resolve(options.CacheDir ?? options.DataDir);
         var early = new ConcurrentQueue<string>();
         var font = Task.Run(() => TextRenderer.ForBaking(folder, early.Enqueue));
         var painting = Task.Run(() => PaintAhead(opening, font, early));
@@ -68,7 +70,7 @@ public static partial class DesktopHost
         var audio = new AudioBackend(options.Mute, session.Log.Log);
         if (audio.Ready)
         {
-            SoundBook.Prepare(session.World.Assets.Clips, session.DataFolder);
+            SoundBook.Prepare(session.World.Assets.Clips, session.CacheFolder);
         }
 
         return audio;
@@ -76,7 +78,7 @@ public static partial class DesktopHost
 
     private static DesktopWindow OpenWindow(Options options, Session session, PaintedAhead? ahead)
     {
-        var window = DesktopWindow.Open(session.World, "Brambleby", session.DataFolder, session.Log.Log, ahead: ahead);
+        var window = DesktopWindow.Open(session.World, "Brambleby", session.CacheFolder, session.Log.Log, ahead: ahead);
         StartupReport.Mark(session.Log.Log, "window open, pictures on the GPU");
 
         // Below this the smallest labels (counts, prices) stop being readable.
@@ -90,11 +92,11 @@ public static partial class DesktopHost
         return window;
     }
 
-    private static Session OpenSession(Options options)
+    private static Session OpenSession(Options options, Func<string, DebugLog, DeviceServices> device)
     {
-        var made = Session.Open(options, static (folder, log) => new DesktopDevice(folder, log));
+        var made = Session.Open(options, device);
         StartupReport.Mark(made.Log.Log, "session open");
-        if (!TextureStore.HasBaked(made.World.Assets, made.DataFolder))
+        if (!TextureStore.HasBaked(made.World.Assets, made.CacheFolder))
         {
             ArtBook.Prepare(made.World.Assets.Textures);
         }
@@ -114,16 +116,16 @@ public static partial class DesktopHost
         {
             var session = opening.GetAwaiter().GetResult();
             text = font.GetAwaiter().GetResult();
-            if (TextureStore.HasBakedTable(session.World.Assets, session.DataFolder))
+            if (TextureStore.HasBakedTable(session.World.Assets, session.CacheFolder))
             {
                 var read = text is null ? null : PaintedAhead.FontOnly(text);
                 text = null;
                 return read;
             }
 
-            text ??= TextRenderer.ForBaking(session.DataFolder, early.Enqueue);
+            text ??= TextRenderer.ForBaking(session.CacheFolder, early.Enqueue);
             StartupReport.Mark(early.Enqueue, "font ready, painting ahead");
-            var painted = PaintedAhead.Paint(session.World, session.DataFolder, text);
+            var painted = PaintedAhead.Paint(session.World, session.CacheFolder, text);
             text = null;
             StartupReport.Mark(early.Enqueue, "painted ahead");
             return painted;

@@ -1,5 +1,7 @@
 using System.Runtime;
 using Brambleby.Desktop.Cli;
+using Brambleby.Platform.Device;
+using Brambleby.Platform.Replay;
 
 namespace Brambleby.Desktop.Window;
 
@@ -15,7 +17,8 @@ public static partial class DesktopHost
 {
     public static int Run(Options options)
     {
-        var (opened, ahead, early) = OpenSessionBesideWindow(options);
+        SessionRecording.RefuseUnwritable(options);
+        var (opened, ahead, early) = OpenSessionBesideWindow(options, static (folder, log) => new DesktopDevice(folder, log));
         using var session = opened;
         using var aheadUntilTaken = ahead;
         TakeOverFromWorkers(session, ahead, early);
@@ -25,6 +28,12 @@ public static partial class DesktopHost
         {
             var frames = new DesktopFrames(options, session, audio, window);
             frames.Play();
+            if (options.Record is not null && frames.Outcome is { } outcome)
+            {
+                // What the recording ends with, as a headless run prints it: its replay prints the same.
+                Console.WriteLine(outcome);
+            }
+
             return Close(options, session, window, frames.Count);
         }
         finally
@@ -32,6 +41,26 @@ public static partial class DesktopHost
             // Whatever ended the run, what the player changed is kept.
             session.World.Prefs.Save();
         }
+    }
+
+    /// <summary>
+    /// <c>--replay FILE</c> in the window: the recorded session at its own pace, in its own folder, with the player's
+    /// cache of pictures and sounds. The device opens no browser and shares nothing; the player's input is not used.
+    /// </summary>
+    public static ReplayPlayer Replay(ReplayRunner.Prepared prepared)
+    {
+        var options = prepared.Options;
+        var (opened, ahead, early) = OpenSessionBesideWindow(options, static (folder, log) => new DeviceServices(folder, log));
+        using var session = opened;
+        using var aheadUntilTaken = ahead;
+        TakeOverFromWorkers(session, ahead, early);
+        prepared.Prepare?.Invoke(session);
+        using var audio = OpenAudio(options, session);
+        using var window = OpenWindow(options, session, ahead);
+        var frames = new DesktopFrames(options, session, audio, window, replay: prepared);
+        frames.Play();
+        Close(options, session, window, frames.Count);
+        return frames.Player!;
     }
 
     // The picture asked for on the command line and the log's last line; the window, the sound and the session go

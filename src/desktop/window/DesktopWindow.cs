@@ -36,6 +36,9 @@ public sealed class DesktopWindow : IDisposable
 
     public ToastOverlay Toast { get; } = new();
 
+    /// <summary>The recorded pointer, drawn over a replay; null otherwise.</summary>
+    public ReplayHand? Hand { get; set; }
+
     /// <summary>Where the virtual screen sits in the window as it is now.</summary>
     public static Letterbox Box => Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
@@ -109,6 +112,7 @@ public sealed class DesktopWindow : IDisposable
     {
         Renderer.Draw(world);
         HouseAds?.Draw();
-        Toast.Draw(Text);
+        Hand?.Draw();
+        Toast.Draw(Text, world);
     }
 }

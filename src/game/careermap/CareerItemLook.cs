@@ -1,5 +1,4 @@
 using Brambleby.Game.Run;
-using Brambleby.Platform.Physics;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 
@@ -7,7 +6,7 @@ namespace Brambleby.Game.CareerMap;
 
 /// <summary>
 /// How a career map item looks for the player's progress: passed levels carry their flag, best stars and best
-/// time; the next one stands open; later ones are padlocked and their collider is off, so they cannot be started.
+/// time; the next one stands open; later ones are padlocked, and the map refuses a tap on them.
 /// </summary>
 public sealed class CareerItemLook : Behaviour
 {
@@ -31,11 +30,6 @@ public sealed class CareerItemLook : Behaviour
         var level = GameObject.GetComponent<CareerLevelSetup>()?.levelID ?? 0;
         var advance = CareerProgress.Of(World).userLevelAdvance;
         Locked = level > advance + 1;
-        if (GameObject.GetComponent<BoxCollider>() is { } collider)
-        {
-            collider.Enabled = !Locked;
-        }
-
         if (Locked && lockedTexture.Length > 0 && face is not null)
         {
             face.Material.MainTexture = lockedTexture;

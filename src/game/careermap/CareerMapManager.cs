@@ -1,4 +1,5 @@
 using Brambleby.Game.Content;
+using Brambleby.Game.Fx;
 using Brambleby.Game.Stored;
 using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
@@ -9,7 +10,8 @@ namespace Brambleby.Game.CareerMap;
 
 /// <summary>
 /// The career map: a tap on a level item pays one energy point and loads the level's scene; without energy
-/// the energy display bounces instead. "BtnBack" leads to the menu.
+/// the out-of-energy dialog opens and the energy display bounces instead, and a level not reached yet refuses
+/// the tap. "BtnBack" leads to the menu.
 /// </summary>
 public sealed class CareerMapManager : TapBehaviour
 {
@@ -19,6 +21,12 @@ public sealed class CareerMapManager : TapBehaviour
     public GameObject[] levels = [];
     public AudioClip? menuTap;
     public AudioClip? insufficentEnergy;
+
+    /// <summary>Played, with a shake, when a level not reached yet is tapped.</summary>
+    public AudioClip? notPossibleSfx;
+
+    /// <summary>The out-of-energy dialog, the same as the level list's.</summary>
+    public GameObject? AlertDialogue;
     public int playerEnergy;
     public GameObject? energyUI;
 
@@ -55,6 +63,14 @@ public sealed class CareerMapManager : TapBehaviour
 
         if (tapped.Tag == ItemTag)
         {
+            // A level not reached yet says no as every refusal does: the sound, and its padlock shakes.
+            if (tapped.GetComponent<CareerItemLook>() is { Locked: true } look)
+            {
+                playSfx(notPossibleSfx);
+                RefusalShake.Play(look.lockMarker ?? tapped);
+                yield break;
+            }
+
             canTap = false;
             StartSequence(animateButton(tapped));
             if (playerEnergy > 0)
@@ -75,7 +91,9 @@ public sealed class CareerMapManager : TapBehaviour
             }
             else
             {
+                // Without energy the map says what the level list says, in the same dialog.
                 playSfx(insufficentEnergy);
+                AlertDialogue?.SetActive(true);
                 yield return Wait.Seconds(0.3f);
                 if (energyUI is not null)
                 {

@@ -22,6 +22,9 @@ public sealed class MapScroller : Behaviour
     /// <summary>World units per wheel notch.</summary>
     public float notch = 0.8f;
 
+    /// <summary>A dialog over the map: while it is up, the map stands still.</summary>
+    public GameObject? heldBy;
+
     private bool pressed;
     private float pressPointerY;
     private float pressContentY;
@@ -47,6 +50,12 @@ public sealed class MapScroller : Behaviour
 
     protected override void Update()
     {
+        if (heldBy is { ActiveInHierarchy: true })
+        {
+            pressed = false;
+            return;
+        }
+
         if (Input.ScrollDelta != 0f)
         {
             // The wheel turned away shows the levels further along, which lie higher up.

@@ -61,7 +61,7 @@ public sealed class RefusalShake : Behaviour
             return;
         }
 
-        elapsed += Clock.UnscaledDeltaTime;
+        elapsed += RealTime.deltaTime(World);
         var t = elapsed / Duration;
         if (t >= 1f)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambleby.Game.Fx;
 using Brambleby.Game.Run;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
@@ -66,7 +67,7 @@ public sealed class CoinPopups : Behaviour
             lastMoney = money;
         }
 
-        var dt = Clock.UnscaledDeltaTime;
+        var dt = RealTime.deltaTime(World);
         for (var i = 0; i < labels.Length; i++)
         {
             var label = labels[i];

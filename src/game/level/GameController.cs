@@ -266,13 +266,15 @@ public sealed class GameController : TapBehaviour
             SetText(levelPrize, missionPrize.ToString());
             SetText(levelExtraPrize, missionGoldPrize.ToString());
             var total = Coins.Add(Coins.Add(stored, missionPrize), missionGoldPrize);
-            SetText(totalMoney, total.ToString());
+            SetText(totalMoney, WithReward(total, missionPrize + missionGoldPrize));
             Prefs.SetInt("PlayerMoney", total);
             var levelNumber = convertToInt(Scenes.ActiveSceneName);
+            // Only the career's next level moves the career on: a later one won from the level list passes none of
+            // the levels before it, and an earlier one was passed already.
             var advance = Prefs.GetInt("userLevelAdvance", 0);
-            if (advance < levelNumber)
+            if (advance == levelNumber - 1)
             {
-                Prefs.SetInt("userLevelAdvance", advance + 1);
+                Prefs.SetInt("userLevelAdvance", levelNumber);
             }
 
             starsEarned = LevelStars.Earned((int)gameTime, levelGoldTime, givenFailTime);
@@ -286,9 +288,14 @@ public sealed class GameController : TapBehaviour
         {
             SetText(levelPrize, "0");
             SetText(levelExtraPrize, "0");
-            SetText(totalMoney, stored.ToString());
+            SetText(totalMoney, WithReward(stored, 0));
         }
     }
+
+    // The stored coins beside what this level added to them: the purse above the panel is the level's own and
+    // is thrown away, so the two figures differ and the "+" says why.
+    private static string WithReward(int total, int reward) =>
+        total.ToString(System.Globalization.CultureInfo.InvariantCulture) + " (+" + reward.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")";
 
     /// <summary>
     /// The offer was declined: the level is lost. The time scale stays as the offer left it. A level already

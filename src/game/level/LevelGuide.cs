@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambleby.Game.Fx;
 using Brambleby.Game.Run;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
@@ -119,7 +120,7 @@ public sealed class LevelGuide : Behaviour
         bubble?.SetActive(true);
 
         // The hand bobs above the spot, its fingertip on it.
-        var bob = 0.08f * MathF.Sin(Clock.UnscaledTime * 6f);
+        var bob = 0.08f * MathF.Sin(RealTime.time(World) * 6f);
         var handSize = hand.Transform.LossyScale;
         hand.Transform.Position = new Vector3(target.X + (handSize.X * 0.15f), target.Y + (handSize.Y * 0.5f) + bob, hand.Transform.Position.Z);
         if (bubble is not null)

@@ -114,7 +114,9 @@ public sealed class PauseManager : TapBehaviour
         Clock.TimeScale = 0f;
         Clock.FixedDeltaTime = 0f;
         Audio.Volume = 0f;
-        pausePlane?.SetActive(true);
+
+        // While the opening panel is up it is the pause's face: the level opens with its missions alone.
+        pausePlane?.SetActive(targetPlane is not { ActiveSelf: true });
         currentPage = Page.PAUSE;
         LevelAds.ShowSecondNetwork(World);
         LevelAds.HideBanner(World);

@@ -3,7 +3,7 @@ using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Level;
 
-/// <summary>Keeps a button of the finish panel (the share button) to won levels: a lost one has nothing to show off.</summary>
+/// <summary>Keeps the finish panel's parts for a win (the share button, the rate card) to won levels: a lost one has nothing to show off.</summary>
 public sealed class WonPanelButton : Behaviour
 {
     public GameObject? button;

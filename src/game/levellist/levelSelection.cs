@@ -24,6 +24,9 @@ public sealed class levelSelection : Behaviour
     public GameObject?[] alllevels = [];
 
     public AudioClip? clicksound;
+
+    /// <summary>Played instead of the click when a level is chosen without energy.</summary>
+    public AudioClip? notPossibleSfx;
     public GameObject? skiplvl;
     public GameObject? storebutton;
     public GameObject? AlertDialogue;
@@ -125,9 +128,9 @@ public sealed class levelSelection : Behaviour
 
     public void onlevelbuttonclick(int num)
     {
-        SoundOf(clicksound);
         if (playerenergy <= 0)
         {
+            SoundOf(notPossibleSfx ?? clicksound);
             if (storebutton is not null)
             {
                 StartSequence(Bounce(storebutton));
@@ -136,6 +139,8 @@ public sealed class levelSelection : Behaviour
             AlertDialogue?.SetActive(true);
             return;
         }
+
+        SoundOf(clicksound);
 
         var scene = LevelData.SceneNameOf(num + 1);
         if (!Scenes.Contains(scene))

@@ -8,7 +8,10 @@ using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.LevelList;
 
-/// <summary>Handlers of the quick-play screens' buttons: mode choice, quitting, a store link, and the "TotalCoin" label.</summary>
+/// <summary>
+/// Handlers of the quick-play screens' buttons: mode choice, quitting, a store link, and the coin label. The label
+/// shows the coins the player can spend ("PlayerMoney"), as every screen does; the "TotalCoin" key stays as stored.
+/// </summary>
 // The menus' handler classes keep their designers' all-lower-case names.
 #pragma warning disable CS8981
 public sealed class mainmenu : Behaviour
@@ -42,7 +45,7 @@ public sealed class mainmenu : Behaviour
             exitPanel?.SetActive(true);
         }
 
-        var coins = Prefs.GetInt(GlobalClass.TotalCash, 0);
+        var coins = Prefs.GetInt("PlayerMoney", 0);
         if (TotalCashMM is not null && coins != shown)
         {
             shown = coins;

@@ -82,8 +82,10 @@ public sealed class MenuController : TapBehaviour
         Log.Log("Global System Time is: " + timestamp);
         if (Prefs.HasKey("lastPlayTime"))
         {
-            // A long difference, so a clock far in the past or future cannot wrap around into a prize.
-            if ((long)timestamp - Prefs.GetInt("lastPlayTime", 0) < PrizeInterval)
+            // A long difference, so a clock far in the past or future cannot wrap around into a prize; a stored time
+            // far ahead (a clock set ahead and back) counts from when it was first seen, so it cannot lock the prize.
+            var from = WallClockWait.CountsFrom(Prefs, "lastPlayTime", timestamp, PrizeInterval);
+            if ((long)timestamp - from < PrizeInterval)
             {
                 Log.Log("no prize. come back later!");
                 return;
@@ -141,6 +143,9 @@ public sealed class MenuController : TapBehaviour
 
         playSfx(tapSfx);
         StartSequence(animateButton(tapped));
+
+        // A button that carries the banner's switch puts the banner away as it is pressed.
+        tapped.GetComponent<HideBanner>()?.HideBnr();
         yield return Wait.Seconds(1f);
         switch (name)
         {

@@ -1,3 +1,4 @@
+using Brambleby.Game.Fx;
 using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
 using Brambleby.Platform.Physics;
@@ -7,7 +8,8 @@ namespace Brambleby.Game.Menu;
 
 /// <summary>
 /// An on-screen button that calls its handler directly when tapped (the menus' "on-screen buttons"). A button
-/// that is not interactable is greyed and its collider is off, so taps pass it by.
+/// that is not interactable is greyed and its collider is off, so taps pass it by; one given a refusal sound keeps
+/// its collider and answers a tap with that sound and a shake, as every refusal does.
 /// </summary>
 public sealed class ScreenButton : TapBehaviour
 {
@@ -15,6 +17,9 @@ public sealed class ScreenButton : TapBehaviour
 
     public Action? onClick;
     public AudioClip? clickSound;
+
+    /// <summary>Set, a button that is not interactable refuses taps aloud instead of letting them pass.</summary>
+    public AudioClip? refusedSound;
 
     /// <summary>The press animation runs on game time; buttons of a paused screen do without it.</summary>
     public bool animate = true;
@@ -36,7 +41,7 @@ public sealed class ScreenButton : TapBehaviour
             applied = true;
             if (GameObject.GetComponent<BoxCollider>() is { } collider)
             {
-                collider.Enabled = value;
+                collider.Enabled = value || refusedSound is not null;
             }
 
             if (GameObject.GetComponent<Renderer>() is { } look)
@@ -71,9 +76,19 @@ public sealed class ScreenButton : TapBehaviour
 
     protected override void Update()
     {
-        if (TapSequenceDue(guarded: false) && TryTap(out var tapped) && tapped == GameObject)
+        if (!TapSequenceDue(guarded: false) || !TryTap(out var tapped) || tapped != GameObject)
+        {
+            return;
+        }
+
+        if (interactable)
         {
             Click();
+        }
+        else if (refusedSound is not null)
+        {
+            playSfxOneShot(refusedSound);
+            RefusalShake.Play(GameObject);
         }
     }
 }

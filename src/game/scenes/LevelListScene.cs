@@ -9,12 +9,11 @@ namespace Brambleby.Game.Scenes;
 
 /// <summary>
 /// Build index 5, quick play: 30 numbered entries, ten to a page on three pages, the page following the
-/// entries opened; the skip-level and shop buttons, the "TotalCoin" counter and the out-of-energy dialog.
+/// entries opened; the skip-level and shop buttons, the coins and the out-of-energy dialog.
 /// </summary>
 public static class LevelListScene
 {
     public const string Name = "LevelList";
-    public const float DialogZ = -5f;
 
     public static string EntryName(int entry) => LevelData.Numbered("LevelEntry-", entry + 1);
 
@@ -26,6 +25,7 @@ public static class LevelListScene
         var list = world.CreateObject("levelSelection");
         var selection = list.AddComponent<levelSelection>();
         selection.clicksound = world.Assets.Clip(GameAssets.MenuTapClip);
+        selection.notPossibleSfx = world.Assets.Clip(GameAssets.NotPossibleClip);
 
         var energy = MenuKit.Counter(world, "EnergyUI", MetaAssets.EnergyIcon, new Vector3(-4.9f, MenuScene.BarY, -1));
         world.CreateObject("EnergyController").AddComponent<EnergyController>(e =>
@@ -33,8 +33,8 @@ public static class LevelListScene
             e.energytext = energy;
             e.menuTap = selection.clicksound;
         });
-        var total = MenuKit.Counter(world, "TotalCoinUI", MetaAssets.CoinIcon, new Vector3(4.9f, MenuScene.BarY, -1));
-        list.AddComponent<mainmenu>(m => m.TotalCashMM = total);
+        var coins = MenuKit.Counter(world, "CoinCounter", MetaAssets.CoinIcon, new Vector3(4.9f, MenuScene.BarY, -1));
+        list.AddComponent<mainmenu>(m => m.TotalCashMM = coins);
 
         var pages = new GameObject[3];
         var entries = new GameObject[levelSelection.EntryCount];
@@ -64,7 +64,7 @@ public static class LevelListScene
         MenuKit.Button(world, "BtnListBack", MetaAssets.GreenButton, new Vector3(3.6f, -2.25f, -1), new Vector2(2.6f, 0.78f), "Back", () => selection.switchscene(MenuScene.Name), 0.32f);
         selection.skiplvl = skip.GameObject;
         selection.storebutton = store.GameObject;
-        selection.AlertDialogue = Alert(world, selection);
+        selection.AlertDialogue = EnergyAlert.Build(world, () => selection.switchscene(ShopScene.Name));
         OfferPanel.Build(world);
     }
 
@@ -82,22 +82,8 @@ public static class LevelListScene
         {
             b.onClick = () => selection.onlevelbuttonclick(entry);
             b.animate = true;
+            b.refusedSound = selection.notPossibleSfx;
         });
         return tile;
-    }
-
-    private static GameObject Alert(World world, levelSelection selection)
-    {
-        const float z = DialogZ;
-        var panel = SceneKit.Group(world, "AlertDialogue", new Vector3(0, 0, z));
-        MenuKit.Shade(world, "AlertShade", z, panel);
-        SceneKit.Sprite(world, "AlertCard", MetaAssets.SmallCard, new Vector3(0, 0, z - 0.05f), new Vector2(5.6f, 3.4f), panel.Transform);
-        SceneKit.Label(world, "AlertTitle", "Out of energy", new Vector3(0, 0.95f, z - 0.1f), 0.46f, panel.Transform, TextColors.Ink);
-        SceneKit.Label(world, "AlertText", "Each level costs one energy.", new Vector3(0, 0.3f, z - 0.1f), 0.28f, panel.Transform, TextColors.Ink);
-        SceneKit.Label(world, "AlertText2", "Get more in the shop.", new Vector3(0, -0.1f, z - 0.1f), 0.28f, panel.Transform, TextColors.Ink);
-        MenuKit.Button(world, "BtnAlertShop", MetaAssets.OrangeButton, new Vector3(-1.2f, -0.85f, z - 0.1f), new Vector2(2.0f, 0.72f), "Shop", () => selection.switchscene(ShopScene.Name), 0.32f, panel.Transform);
-        MenuKit.Button(world, "BtnAlertOk", MetaAssets.GreenButton, new Vector3(1.2f, -0.85f, z - 0.1f), new Vector2(2.0f, 0.72f), "OK", () => panel.SetActive(false), 0.32f, panel.Transform);
-        panel.SetActive(false);
-        return panel;
     }
 }

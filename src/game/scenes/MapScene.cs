@@ -16,7 +16,8 @@ public static class MapScene
 {
     public const string Name = "Map";
     public const int PerRow = 6;
-    public const float RowHeight = 1.75f;
+    // Tall enough that a badge's best time never touches the stars of the badge above it, wave and all.
+    public const float RowHeight = 1.85f;
     public const float ColumnWidth = 1.85f;
     public const float ItemSize = 1.15f;
     public const float BarZ = -3f;
@@ -46,7 +47,7 @@ public static class MapScene
         var x = (column - ((PerRow - 1) / 2f)) * ColumnWidth;
 
         // A gentle wave keeps the rows from looking ruled.
-        var y = (row * RowHeight) + (0.18f * MathF.Sin(column * 1.3f + row));
+        var y = (row * RowHeight) + (0.1f * MathF.Sin(column * 1.3f + row));
         return new Vector2(x, y);
     }
 
@@ -84,10 +85,14 @@ public static class MapScene
         var next = Math.Clamp(world.Prefs.GetInt("userLevelAdvance", 0) + 1, 1, Math.Max(1, last));
         scroller.Show(ItemPlace(next).Y, -0.4f);
 
+        var alert = EnergyAlert.Build(world, () => world.Scenes.LoadScene(ShopScene.Name));
+        scroller.heldBy = alert;
         world.CreateObject("CareerMapManager").AddComponent<CareerMapManager>(m =>
         {
             m.menuTap = tap;
             m.insufficentEnergy = world.Assets.Clip(GameAssets.NotPossibleClip);
+            m.notPossibleSfx = world.Assets.Clip(GameAssets.NotPossibleClip);
+            m.AlertDialogue = alert;
             m.energyUI = energyUI;
             m.scroller = scroller;
             m.totalLevels = levels.Count;
@@ -123,8 +128,8 @@ public static class MapScene
         SceneKit.Label(world, ItemName(level) + "Number", level.ToString(), at + new Vector3(0, 0.04f, -0.02f), 0.46f, item.Transform, TextColors.Cream);
         var locked = SceneKit.Sprite(world, ItemName(level) + "Lock", MetaAssets.LockIcon, at + new Vector3(0.36f, -0.33f, -0.04f), new Vector2(0.46f, 0.46f), item.Transform);
         var flag = SceneKit.Sprite(world, ItemName(level) + "Flag", MetaAssets.PassedFlag, at + new Vector3(0.42f, 0.42f, -0.04f), new Vector2(0.5f, 0.5f), item.Transform);
-        var stars = SceneKit.Sprite(world, ItemName(level) + "Stars", MetaAssets.StarRows[0], at + new Vector3(0, -0.7f, -0.03f), new Vector2(0.96f, 0.32f), item.Transform);
-        var time = SceneKit.Label(world, ItemName(level) + "Time", "", at + new Vector3(0, 0.72f, -0.03f), 0.22f, item.Transform, TextColors.Cream);
+        var stars = SceneKit.Sprite(world, ItemName(level) + "Stars", MetaAssets.StarRows[0], at + new Vector3(0, -0.67f, -0.03f), new Vector2(0.96f, 0.32f), item.Transform);
+        var time = SceneKit.Label(world, ItemName(level) + "Time", "", at + new Vector3(0, 0.69f, -0.03f), 0.22f, item.Transform, TextColors.Cream);
         item.AddComponent<CareerLevelSetup>(c => c.levelID = level);
         item.AddComponent<HeartBeatAnimationEffect>().Enabled = false;
         item.AddComponent<CareerItemLook>(l =>

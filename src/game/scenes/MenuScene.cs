@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambleby.Game.Ads;
 using Brambleby.Game.CareerMap;
 using Brambleby.Game.Content;
 using Brambleby.Game.Launch;
@@ -44,7 +45,8 @@ public static class MenuScene
             s.offTexture = MetaAssets.SpeakerOff;
         });
 
-        SceneKit.TextButton(world, "BtnStart", MetaAssets.OrangeButton, new Vector3(0, 0.85f, -1), new Vector2(3.4f, 1.0f), "Start", 0.46f);
+        // The career map shows no banner: the way there puts it away.
+        SceneKit.TextButton(world, "BtnStart", MetaAssets.OrangeButton, new Vector3(0, 0.85f, -1), new Vector2(3.4f, 1.0f), "Start", 0.46f).AddComponent<HideBanner>();
         MenuKit.Button(world, "BtnQuickPlay", MetaAssets.BlueButton, new Vector3(-1.65f, -0.4f, -1), new Vector2(3.0f, 0.8f), "Quick play", () => links.switchscene("LevelList"));
         SceneKit.TextButton(world, "BtnShop", MetaAssets.GreenButton, new Vector3(1.65f, -0.4f, -1), new Vector2(3.0f, 0.8f), "Shop", 0.32f);
         MenuKit.Button(world, "BtnUpgrades", MetaAssets.GreenButton, new Vector3(-1.65f, -1.4f, -1), new Vector2(3.0f, 0.8f), "Upgrades", links.onshopclick);
@@ -100,6 +102,9 @@ public static class MenuScene
         SceneKit.Label(world, "ExitText", "Everything you have is kept.", new Vector3(0, 0.2f, z - 0.1f), 0.28f, panel.Transform, TextColors.Ink);
         MenuKit.Button(world, "BtnExitYes", MetaAssets.RedButton, new Vector3(-1.2f, -0.8f, z - 0.1f), new Vector2(2.0f, 0.72f), "Yes", static () => { }, 0.32f, panel.Transform);
         MenuKit.Button(world, "BtnExitNo", MetaAssets.GreenButton, new Vector3(1.2f, -0.8f, z - 0.1f), new Vector2(2.0f, 0.72f), "No", () => panel.SetActive(false), 0.32f, panel.Transform);
+
+        // A native ad under the card, asked for whenever the panel opens; it stays unseen until one arrives.
+        NativeAdPanel.Build(world, (Camera.ScreenWidth - NativeAdPanel.Width) / 2f, 545f, panel.Transform);
         panel.SetActive(false);
         return panel;
     }

@@ -35,7 +35,9 @@ public static class OfferPanel
         UiKit.Image(panel, "VideoAdCard", Card, ShopAssets.OfferPanel);
         UiKit.Text(panel, "VideoAdTitle", new UiRect(Card.X, Card.Y + 32, Card.Width, 56), title, 42, TextColors.Ink);
         UiKit.Image(panel, "VideoAdIcon", new UiRect(Card.X + 200, Card.Y + 104, 100, 80), ShopAssets.VideoIcon);
+        // The apology for a missing video runs to four lines at full size: it shrinks into the room.
         var message = UiKit.Text(panel, "VideoAdMsg", new UiRect(Card.X + 44, Card.Y + 196, Card.Width - 88, 96), "", 26, TextColors.Ink);
+        message.ShrinkToFit = true;
         var watchButton = UiKit.Button(panel, WatchButtonName, new UiRect(Card.X + 130, Card.Y + 300, 240, 66), GameAssets.StartButton, "Watch", 32);
         var watch = watchButton.GameObject;
         var cancelButton = UiKit.Button(panel, CancelButtonName, new UiRect(Card.X + 155, Card.Y + 378, 190, 54), GameAssets.WideButton, cancelCaption, 26);

@@ -13,14 +13,14 @@ public static class RateCard
 {
     public const string CardName = "RateUsPanel";
 
-    /// <summary>A small card centred on a point at a depth; hidden until shown.</summary>
-    public static GameObject Build(World world, Vector3 at, Transform? parent = null)
+    /// <summary>A small card centred on a point at a depth, drawn at a scale of its full size; hidden until shown.</summary>
+    public static GameObject Build(World world, Vector3 at, Transform? parent = null, float scale = 1f)
     {
         var card = SceneKit.Group(world, CardName, at, parent);
-        SceneKit.Sprite(world, "RateUsCard", ShopAssets.SmallCard, at, new Vector2(3.7f, 1.45f), card.Transform);
-        SceneKit.Label(world, "RateUsText", "Enjoying Brambleby?", at + new Vector3(0, 0.34f, -0.05f), 0.28f, card.Transform, TextColors.Ink);
-        SceneKit.TextButton(world, "BtnRate", GameAssets.StartButton, at + new Vector3(-0.8f, -0.24f, -0.05f), new Vector2(1.4f, 0.52f), "Rate", 0.26f, card.Transform);
-        SceneKit.TextButton(world, "BtnRateLater", GameAssets.WideButton, at + new Vector3(0.8f, -0.24f, -0.05f), new Vector2(1.4f, 0.52f), "Later", 0.26f, card.Transform);
+        SceneKit.Sprite(world, "RateUsCard", ShopAssets.SmallCard, at, new Vector2(3.7f, 1.45f) * scale, card.Transform);
+        SceneKit.Label(world, "RateUsText", "Enjoying Brambleby?", at + (new Vector3(0, 0.34f, 0) * scale) + new Vector3(0, 0, -0.05f), 0.28f * scale, card.Transform, TextColors.Ink);
+        SceneKit.TextButton(world, "BtnRate", GameAssets.StartButton, at + (new Vector3(-0.8f, -0.24f, 0) * scale) + new Vector3(0, 0, -0.05f), new Vector2(1.4f, 0.52f) * scale, "Rate", 0.26f * scale, card.Transform);
+        SceneKit.TextButton(world, "BtnRateLater", GameAssets.WideButton, at + (new Vector3(0.8f, -0.24f, 0) * scale) + new Vector3(0, 0, -0.05f), new Vector2(1.4f, 0.52f) * scale, "Later", 0.26f * scale, card.Transform);
         card.AddComponent<RatePanel>(p => p.card = card);
         card.SetActive(false);
         return card;

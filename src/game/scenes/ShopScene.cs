@@ -64,6 +64,7 @@ public static class ShopScene
             m.BuyEnergyPlane = plane;
             m.CashTxt = cash;
             m.tapSfx = world.Assets.Clip(GameAssets.MenuTapClip);
+            m.notPossibleSfx = world.Assets.Clip(GameAssets.NotPossibleClip);
         });
 
         farmItems.buyCoinsEnergyPanel = front;
@@ -124,7 +125,7 @@ public static class ShopScene
 
         var records = new AllButtonInfo[FarmUpgrades.Count];
         var badges = new GameObject?[FarmUpgrades.Count];
-        var component = world.CreateObject("Buyfarmitems1").AddComponent<Buyfarmitems1>();
+        var component = world.CreateObject("Buyfarmitems1").AddComponent<Buyfarmitems1>(b => b.notPossibleSfx = world.Assets.Clip(GameAssets.NotPossibleClip));
         for (var b = 0; b < FarmUpgrades.Buildings.Length; b++)
         {
             var x = 28f + (b * 248f);

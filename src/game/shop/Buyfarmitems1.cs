@@ -1,6 +1,7 @@
 using Brambleby.Game.Ads;
 using Brambleby.Game.Content;
 using Brambleby.Game.Stored;
+using Brambleby.Platform.Audio;
 using Brambleby.Platform.Prefs;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
@@ -23,6 +24,9 @@ public sealed class Buyfarmitems1 : Behaviour
     public int totalcash;
     public GameObject? curbutton;
     public GameObject? childobject;
+
+    /// <summary>Played when a look costs more than the coins held.</summary>
+    public AudioClip? notPossibleSfx;
 
     /// <summary>Optional: a badge per upgrade (same order) shown on the look its building wears.</summary>
     public GameObject?[] inUseBadges = [];
@@ -75,6 +79,12 @@ public sealed class Buyfarmitems1 : Behaviour
         totalcash = Prefs.GetInt("PlayerMoney", 0);
         if (totalcash < record.price)
         {
+            // The panel says why; the sound says no, as every refusal does.
+            if (notPossibleSfx is not null)
+            {
+                (GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>()).PlayOneShot(notPossibleSfx);
+            }
+
             outOfCashPanel?.SetActive(true);
             return;
         }

@@ -1,4 +1,5 @@
 using Brambleby.Game.Ads;
+using Brambleby.Game.Fx;
 using Brambleby.Game.Stored;
 using Brambleby.Game.Tap;
 using Brambleby.Platform.Audio;
@@ -16,6 +17,9 @@ namespace Brambleby.Game.Shop;
 public sealed class ShopManager : TapBehaviour
 {
     public AudioClip? tapSfx;
+
+    /// <summary>Played, with a shake, when a pack costs more than the coins held.</summary>
+    public AudioClip? notPossibleSfx;
     public int playerMoney;
     public int playerEnergy;
     public GameObject? BuyEnergyPlane;
@@ -87,14 +91,16 @@ public sealed class ShopManager : TapBehaviour
                 BuyEnergyPlane?.SetActive(true);
                 break;
             case "BuyEnergyItem-01" or "BuyEnergyItem-02" or "BuyEnergyItem-03":
-                Press(tapped);
-
-                // The stored coins of this moment, so coins a video brought during the visit count.
+                // The stored coins of this moment, so coins a video brought during the visit count. Too few: the
+                // pack says no as every refusal does, with the sound and a shake.
                 if (Prefs.GetInt("PlayerMoney", 0) < price)
                 {
+                    playSfx(notPossibleSfx);
+                    RefusalShake.Play(tapped);
                     yield break;
                 }
 
+                Press(tapped);
                 playSfx(tapSfx);
                 yield return Wait.Seconds(0.2f);
                 Buy(price, energy);

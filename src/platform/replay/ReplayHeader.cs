@@ -17,6 +17,10 @@ public sealed record ReplayHeader
     public const string HeadlessHost = "headless";
 
     public string GameVersion { get; init; } = "";
+
+    /// <summary>The commit the recording build was made from; null when it did not know.</summary>
+    public string? Commit { get; init; }
+
     public int Seed { get; init; }
 
     /// <summary>The scene the session started at; null for the first of the build order.</summary>
@@ -49,6 +53,15 @@ public sealed record ReplayHeader
         {
             json.WriteStartObject();
             json.WriteString("game", GameVersion);
+            if (Commit is null)
+            {
+                json.WriteNull("commit");
+            }
+            else
+            {
+                json.WriteString("commit", Commit);
+            }
+
             json.WriteNumber("seed", Seed);
             if (StartScene is null)
             {
@@ -126,9 +139,11 @@ public sealed record ReplayHeader
             }
 
             var seconds = root.GetProperty("checkpointSeconds").GetDouble();
+            var commit = root.TryGetProperty("commit", out var c) && c.ValueKind != JsonValueKind.Null ? c.GetString() : null;
             return new ReplayHeader
             {
                 GameVersion = root.GetProperty("game").GetString() ?? throw new FormatException("the game's version is missing"),
+                Commit = commit,
                 Seed = root.GetProperty("seed").GetInt32(),
                 StartScene = scene.ValueKind == JsonValueKind.Null ? null : scene.GetString(),
                 Host = root.GetProperty("host").GetString() ?? HeadlessHost,

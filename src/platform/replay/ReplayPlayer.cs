@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Device;
 using Brambleby.Platform.Hosting;
@@ -93,6 +94,12 @@ public sealed class ReplayPlayer : IDisposable
             return frame.Steps ? Math.Min(Math.Max(frame.FrameTime, 0), Time.Clock.MaxFrameTime) : 0;
         }
     }
+
+    /// <summary>The input of the frame played last, as the recorded world saw it.</summary>
+    public Vector2 Pointer => input.Pointer;
+
+    public bool MouseDown => input.MouseDown;
+    public bool MouseHeld => input.MouseHeld;
 
     /// <summary>Whether the next step is a frame of the game (not a hand action on a covering ad).</summary>
     public bool NextIsFrame => Load() && hand >= frame.Hands.Count && frame.Steps;

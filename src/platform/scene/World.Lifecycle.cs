@@ -12,6 +12,11 @@ public sealed partial class World
     private static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();
 
     private readonly List<Component> startPending = [];
+
+    // While the start step walks the queue, rules that come to need a start wait here: put into the queue at their
+    // creation-order place, they would land behind the walk (never started) and push a started one ahead of it again.
+    private readonly List<Component> startsQueuedInStartStep = [];
+    private bool inStartStep;
     private readonly List<Component> awakePending = [];
     private long nextCreationOrder;
     private long nextObjectOrder;
@@ -174,7 +179,18 @@ public sealed partial class World
             return;
         }
 
-        // Starts run in creation order, also for one switched on late by a younger object: it takes its place.
+        if (inStartStep)
+        {
+            startsQueuedInStartStep.Add(c);
+            return;
+        }
+
+        QueueStart(c);
+    }
+
+    // Starts run in creation order, also for one switched on late by a younger object: it takes its place.
+    private void QueueStart(Component c)
+    {
         var at = startPending.Count;
         while (at > 0 && startPending[at - 1].CreationOrder > c.CreationOrder)
         {
@@ -243,34 +259,57 @@ public sealed partial class World
     {
         var count = startPending.Count;
         var kept = 0;
-        for (var i = 0; i < startPending.Count; i++)
+        var next = 0;
+        inStartStep = true;
+        try
         {
-            var c = startPending[i];
-
-            if (c.IsDestroyed)
+            for (var i = 0; i < count; i++)
             {
-                continue;
-            }
+                var c = startPending[i];
+                next = i + 1;
 
-            // Only those queued before this step started run now; the rest wait for the next frame. A removal
-            // asked for before the start (in a creation step, a scene build) means it never starts; one that
-            // waits here is taken out with the removal at the end of the frame.
-            if (i < count && c.IsActiveAndEnabled)
-            {
-                if (Doomed(c.GameObject))
+                if (c.IsDestroyed)
                 {
                     continue;
                 }
 
-                c.IsStarted = true;
-                Call(c, static x => x.Start(), "Start");
-                continue;
+                // A removal asked for before the start (in a creation step, a scene build) means it never starts; one
+                // that waits here is taken out with the removal at the end of the frame.
+                if (c.IsActiveAndEnabled)
+                {
+                    if (Doomed(c.GameObject))
+                    {
+                        continue;
+                    }
+
+                    c.IsStarted = true;
+                    Call(c, static x => x.Start(), "Start");
+                    continue;
+                }
+
+                startPending[kept++] = c;
+            }
+        }
+        finally
+        {
+            inStartStep = false;
+
+            // A start that threw (a test's rethrow) leaves the ones after it waiting, not lost.
+            for (var j = next; j < count; j++)
+            {
+                startPending[kept++] = startPending[j];
             }
 
-            startPending[kept++] = c;
-        }
+            startPending.RemoveRange(kept, count - kept);
 
-        startPending.RemoveRange(kept, startPending.Count - kept);
+            // Only those queued before this step began run in it; the ones queued since start in the next frame.
+            foreach (var c in startsQueuedInStartStep)
+            {
+                QueueStart(c);
+            }
+
+            startsQueuedInStartStep.Clear();
+        }
     }
 
     // Removal asked for it or for one of its parents: it goes at the end of this frame.

@@ -11,7 +11,6 @@ namespace Brambleby.Tests.Desktop.Cli;
 /// <c>--record FILE</c> and <c>--replay FILE</c> as a player and a developer use them: a gold run shared and played
 /// again, a byte changed, a damaged file, the five sessions the data folder keeps, a session's errors coming again.
 /// </summary>
-[Collection(ClassWideState.Name)]
 public sealed class ReplayCommandLineTests : IDisposable
 {
     private readonly ReplayStage stage = new();
@@ -73,11 +72,31 @@ public sealed class ReplayCommandLineTests : IDisposable
         Assert.Equal(checkpoints[first], long.Parse(named.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    [Fact]
+    public void A_replay_shows_the_recording_builds_version_on_the_menu_and_names_both_commits_when_it_parts()
+    {
+        stage.Record("Menu", 60, s => s.Host.RunForReal(12f));
+        var file = ReplayFile.Read(stage.File);
+        Assert.Equal(BuildInfo.Version, file.Header.GameVersion);
+        Assert.Equal(BuildInfo.Commit, file.Header.Commit);
+
+        // The header now names another build of this version: the replay's menu names it, as that build's menu did;
+        // the recording's menu named this build, so the two part at the first checkpoint, and the line names both.
+        File.WriteAllBytes(stage.File, WithHeader(file, file.Header with { Commit = "0123456789abcdef0123456789abcdef01234567" }));
+        string? shown = null;
+        var (code, _, error) = stage.Replay(prepare: s => shown = s.World.Services.Get<Brambleby.Game.Scenes.GameVersion>().Text);
+
+        Assert.Equal($"v{BuildInfo.Version} (0123456)", shown);
+        Assert.Equal(1, code);
+        Assert.Contains(": checkpoint 1 of ", error, StringComparison.Ordinal);
+        Assert.EndsWith($"brambleby: it was recorded by the build of commit 0123456789abcdef0123456789abcdef01234567, and this is {BuildInfo.Commit ?? "unknown"}: a change between them may play it otherwise.", error, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, string> Damaged => new()
     {
         { "cut", "is cut short: it stops inside the record at byte " },
         { "newer format", "is a replay of format 9, newer than this Brambleby reads (format 1); replay it with the version that recorded it." },
-        { "another game version", "was recorded by Brambleby 0.9.0+elsewhere, and this is " },
+        { "another game version", "was recorded by Brambleby 0.9.0, and this is " },
         { "garbage", "is not a Brambleby replay." },
         { "missing", "does not exist." },
     };
@@ -104,7 +123,7 @@ public sealed class ReplayCommandLineTests : IDisposable
                 break;
             case "another game version":
                 var text = Encoding.Latin1.GetString(bytes);
-                File.WriteAllBytes(path, Encoding.Latin1.GetBytes(text.Replace("\"game\":\"" + SessionRecording.GameVersion + "\"", "\"game\":\"0.9.0+elsewhere\"" + new string(' ', Math.Max(0, SessionRecording.GameVersion.Length - 15)), StringComparison.Ordinal)));
+                File.WriteAllBytes(path, Encoding.Latin1.GetBytes(text.Replace("\"game\":\"" + BuildInfo.Version + "\"", "\"game\":\"0.9.0\"" + new string(' ', Math.Max(0, BuildInfo.Version.Length - 5)), StringComparison.Ordinal)));
                 break;
             case "garbage":
                 File.WriteAllText(path, "BRAMBLE");
@@ -234,6 +253,27 @@ public sealed class ReplayCommandLineTests : IDisposable
         }
 
         throw new InvalidOperationException("no press in whole pixels after frame " + after);
+    }
+
+    // The same records under another header.
+    private static byte[] WithHeader(ReplayFile file, ReplayHeader header)
+    {
+        var json = header.ToJson();
+        var bytes = new List<byte>();
+        bytes.AddRange(ReplayFormat.Magic.ToArray());
+        bytes.Add(ReplayFormat.Version);
+        for (var n = (uint)json.Length; ; n >>= 7)
+        {
+            bytes.Add((byte)(n < 0x80 ? n : (n & 0x7F) | 0x80));
+            if (n < 0x80)
+            {
+                break;
+            }
+        }
+
+        bytes.AddRange(json);
+        bytes.AddRange(file.Bytes.Span[file.RecordsStart..].ToArray());
+        return [.. bytes];
     }
 
     private static List<long> CheckpointFrames(ReplayFile file)

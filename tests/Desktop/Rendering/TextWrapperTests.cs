@@ -26,4 +26,17 @@ public sealed class TextWrapperTests
         label.Text = "seven eight";
         Assert.Equal(["seven", "eight"], Wrapper.Lines(label));
     }
+
+    [Theory]
+    [InlineData(false, 20f, 4)]
+    [InlineData(true, 14f, 3)]
+    public void A_text_that_shrinks_to_fit_is_drawn_at_the_largest_size_whose_lines_fit_the_height(bool shrinks, float size, int lineCount)
+    {
+        // Four lines at 20 stand 92 tall; at 14 the same text breaks into three, 48 tall.
+        var label = new UiText { Text = "one two three four five six seven eight nine", FontSize = 20, Rect = new UiRect(0, 0, 140, 50), ShrinkToFit = shrinks };
+        var lines = Wrapper.Lines(label, out var drawn);
+        Assert.Equal(size, drawn);
+        Assert.Equal(lineCount, lines.Length);
+        Assert.True(!shrinks || TextWrapper.Height(lines.Length, drawn) <= label.Rect.Height);
+    }
 }

@@ -4,7 +4,6 @@ using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Ads;
 
-[Collection(ClassWideState.Name)]
 public sealed class AdPanelTests
 {
     private const string NativeLoaded = "****************Native Ad  ----   loaded***********";
@@ -103,4 +102,78 @@ public sealed class AdPanelTests
         Assert.True(script.GameObject.IsDestroyed);
         Assert.False(rig.Host.Log.Contains(NativeLoaded));
     }
+
+    [Fact]
+    public void The_menus_exit_panel_shows_a_native_ad_under_its_card_and_asks_again_each_time_it_opens()
+    {
+        var stage = LaunchStage.Open(scene: "Menu");
+        var host = stage.Host;
+        host.RunFor(1.1f);
+        var asked = NativeLoads(host);
+
+        host.Key(Brambleby.Platform.Input.Key.Escape);
+        host.Step(2);
+        host.RunForReal(2f);
+
+        var card = host.World.Find("NativeAdPanel")!.Transform.GetChild(0).GameObject.GetComponent<Brambleby.Platform.Rendering.UiRawImage>()!.Rect;
+        var script = host.World.FindObjectOfType<NativeAdsScript>()!;
+        Assert.Equal(asked + 2, NativeLoads(host));
+        Assert.Equal(1f, script.nativeAdCanvas!.Alpha);
+        Assert.NotEqual("", script.nativeAdHeadingText!.Text);
+
+        // Below the exit card and its buttons (the card ends 1.7 units under the middle), across the middle.
+        var exitCardBottom = (Brambleby.Platform.Physics.Camera.ScreenHeight / 2f) + 170f;
+        Assert.True(card.Y > exitCardBottom, $"the native card starts at {card.Y}, over the exit card");
+        Assert.True(card.Y + card.Height <= Brambleby.Platform.Physics.Camera.ScreenHeight);
+        Assert.Equal(Brambleby.Platform.Physics.Camera.ScreenWidth / 2f, card.X + (card.Width / 2f), 1);
+
+        host.TapObject("BtnExitNo");
+        host.Step(2);
+        Assert.False(host.Shown("NativeAdPanel"));
+        host.Key(Brambleby.Platform.Input.Key.Escape);
+        host.Step(2);
+        Assert.Equal(asked + 3, NativeLoads(host));
+    }
+
+    [Fact]
+    public void The_level_lists_out_of_energy_dialog_shows_a_rectangle_at_the_bottom_right_while_it_is_up()
+    {
+        var stage = LaunchStage.Open(LevelStage.Store(("PlayerEnergy", 0)), scene: "LevelList");
+        var host = stage.Host;
+        var ads = host.Ads();
+        Assert.DoesNotContain(ads.Primary.Banners, b => b.Size == AdSize.MediumRectangle);
+
+        host.TapObject(Brambleby.Game.Scenes.LevelListScene.EntryName(0));
+        host.Step(2);
+        host.RunForReal(2f);
+        var rectangle = ads.Primary.Banners.Single(b => b.Size == AdSize.MediumRectangle);
+        Assert.True(host.Shown("AlertDialogue"));
+        Assert.Equal(AdPosition.BottomRight, rectangle.Position);
+        Assert.True(rectangle.IsShowing);
+        Assert.DoesNotContain(ads.Primary.Banners, b => b.Size != AdSize.MediumRectangle && b.IsShowing);
+
+        host.TapObject("BtnAlertOk");
+        host.Step(2);
+        Assert.True(rectangle.Destroyed);
+        Assert.DoesNotContain(ads.Primary.Banners, b => b.IsShowing);
+    }
+
+    [Fact]
+    public void The_menus_start_button_puts_the_banner_away_and_the_career_map_shows_none()
+    {
+        var stage = LaunchStage.Open(scene: "Menu");
+        var host = stage.Host;
+        host.RunForReal(2f);
+        var ads = host.Ads();
+        Assert.Contains(ads.Primary.Banners, b => b.IsShowing);
+
+        host.TapObject("BtnStart");
+        host.Step(2);
+        Assert.DoesNotContain(ads.Primary.Banners, b => b.IsShowing);
+        stage.RunUntilScene("Map");
+        host.RunForReal(2f);
+        Assert.DoesNotContain(ads.Primary.Banners, b => b.IsShowing);
+    }
+
+    private static int NativeLoads(Brambleby.Platform.Hosting.HeadlessHost host) => host.Ads().Loads.Count(l => l.Kind == "native");
 }

@@ -7,7 +7,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Ads;
 
 /// <summary>The rewarded-video offer: the panel, the watch button, the rewards, and cancelling.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class VideoAdTests
 {
     [Theory]
@@ -150,7 +149,7 @@ public sealed class VideoAdTests
         }
 
         Assert.True(host.Shown(OfferPanel.WatchButtonName));
-        Assert.NotEqual(VideoAd.NoVideoText, Message(host));
+        Assert.NotEqual("Sorry Video Ad Is Not Available Right Now. Check Your Internet Connection And Try Again Later...", Message(host));
         if (pressAfter > 0)
         {
             host.RunForReal((float)pressAfter);
@@ -285,26 +284,32 @@ public sealed class VideoAdTests
     }
 
     [Theory]
-    [InlineData("GameLevel-01", 0, true)]
-    [InlineData("GameLevel-01", 2, true)]
-    [InlineData("GameLevel-01", 1, false)]
-    [InlineData("GameLevel-02", 0, false)]
-    public void The_rate_card_opens_with_the_first_level_when_the_level_number_is_even(string scene, int levelNo, bool shown)
+    [InlineData("GameLevel-01", 0, true, true)]
+    [InlineData("GameLevel-01", 2, true, true)]
+    [InlineData("GameLevel-01", 0, false, false)]
+    [InlineData("GameLevel-01", 1, true, false)]
+    [InlineData("GameLevel-02", 0, true, false)]
+    public void The_rate_card_comes_with_a_won_first_level_when_the_level_number_is_even(string scene, int levelNo, bool won, bool shown)
     {
         var data = LevelStage.Data("""{ "missions": [ { "missionType": "MoneyRequired", "requiredAmount": 500 } ] }""", scene + ".json");
         var host = LevelStage.Open(data, LevelStage.Store(("LevelNo", levelNo)), withAds: true);
         Assert.True(host.RunUntilLog("Game is Paused...", 60));
         host.Step();
+        Assert.False(host.Shown(RateCard.CardName));
 
-        Assert.Equal(shown, host.Shown(RateCard.CardName));
-        if (shown)
+        host.Start();
+        if (won)
         {
-            // It stands clear of the opening panel's Start button and goes with the panel.
-            host.TapObject("StartBtn");
-            host.Step(2);
-            Assert.False(host.Run().isPaused);
-            Assert.False(host.Shown(RateCard.CardName));
+            host.Run().playerMoney = 500;
         }
+        else
+        {
+            host.Controller().Failed();
+        }
+
+        host.Step(2);
+        Assert.True(host.Run().gameIsFinished);
+        Assert.Equal(shown, host.Shown(RateCard.CardName));
     }
 
     [Fact]

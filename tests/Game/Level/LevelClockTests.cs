@@ -8,7 +8,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Level;
 
 /// <summary>The level clock, the gold and fail times, the extra minute, losing, and the developer keys.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class LevelClockTests
 {
     [Theory]
@@ -51,7 +50,7 @@ public sealed class LevelClockTests
         Assert.Equal("Level Failed", host.Text("LevelName"));
         Assert.Equal("0", host.Text("LevelPrize"));
         Assert.Equal("0", host.Text("LevelExtraPrize"));
-        Assert.Equal("120", host.Text("TotalMoney"));
+        Assert.Equal("120 (+0)", host.Text("TotalMoney"));
         Assert.Equal("4:11", host.Text("YourTime"));
         Assert.Equal("2:30", host.Text("GoldTime"));
         Assert.Equal("status_lost", host.World.Find("LevelStatus")!.GetComponent<Renderer>()!.Material.MainTexture);

@@ -5,7 +5,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Level;
 
 /// <summary>A whole level as a player meets it: opening panel, start, play, the finish panel and out.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class LevelFlowTests
 {
     [Fact]
@@ -36,7 +35,7 @@ public sealed class LevelFlowTests
         Assert.Equal("Level Complete", host.Text("LevelName"));
         Assert.Equal("300", host.Text("LevelPrize"));
         Assert.Equal("500", host.Text("LevelExtraPrize"));
-        Assert.Equal("840", host.Text("TotalMoney"));
+        Assert.Equal("840 (+800)", host.Text("TotalMoney"));
         Assert.Equal(840, host.World.Prefs.GetInt("PlayerMoney"));
         Assert.Equal("status_won_3", host.World.Find("LevelStatus")!.GetComponent<Renderer>()!.Material.MainTexture);
 

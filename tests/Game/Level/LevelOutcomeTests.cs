@@ -12,7 +12,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Level;
 
 /// <summary>A level ends once; the extra-minute offer and the pause each hold the clock; developer keys stay off.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class LevelOutcomeTests
 {
     private const string OneEgg = """
@@ -70,6 +69,34 @@ public sealed class LevelOutcomeTests
         Assert.Equal("Level Complete", host.Text("LevelName"));
         Assert.Equal("status_won_1", host.World.Find("LevelStatus")!.GetComponent<Brambleby.Platform.Rendering.Renderer>()!.Material.MainTexture);
         Assert.Equal(300 + 0, host.World.Prefs.GetInt("PlayerMoney"));
+    }
+
+    [Theory]
+    [InlineData(250, true, 2, "1050 (+800)")] // within the gold time: the prize and the gold prize
+    [InlineData(250, true, 8, "550 (+300)")] // after it: the prize alone
+    [InlineData(250, false, 2, "250 (+0)")]
+    [InlineData(0, true, 2, "800 (+800)")]
+    public void The_finish_panel_shows_the_stored_coins_with_what_the_level_added_beside_them(int stored, bool won, int seconds, string shown)
+    {
+        var host = LevelStage.Open(LevelStage.Money(required: 1000, gold: 5, fail: 60), LevelStage.Store(("PlayerMoney", stored)));
+        host.Start();
+        host.RunFor(seconds);
+        if (won)
+        {
+            host.AddThousand();
+        }
+        else
+        {
+            host.Controller().Failed();
+        }
+
+        host.Step(2);
+        Assert.True(host.Shown("FinishPanel"));
+        Assert.Equal(shown, host.Text("TotalMoney"));
+        Assert.StartsWith(host.World.Prefs.GetInt("PlayerMoney") + " ", shown, StringComparison.Ordinal);
+
+        // The purse above the panel is the level's own, a different figure, and the "+" says what reached the stored coins.
+        Assert.Equal(host.Run().playerMoney.ToString(System.Globalization.CultureInfo.InvariantCulture), host.Text("MoneyText"));
     }
 
     [Theory]

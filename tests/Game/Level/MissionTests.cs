@@ -1,4 +1,6 @@
+using Brambleby.Game.CareerMap;
 using Brambleby.Game.Content;
+using Brambleby.Game.Stored;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 using Brambleby.Tests.Support;
@@ -7,7 +9,6 @@ using static Brambleby.Game.Content.MissionConfig;
 namespace Brambleby.Tests.Game.Level;
 
 /// <summary>Mission slots, what each kind counts, the win and the career keys it writes.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class MissionTests
 {
     // Stored pieces by identifier: 3 eggs, 1 bread, 1 cake, 2 meat, 4 milk, 1 butter, 1 cheese, 1 wool, 2 cloth.
@@ -156,13 +157,13 @@ public sealed class MissionTests
     }
 
     [Theory]
-    [InlineData(-1, 1)] // never written
-    [InlineData(0, 1)]
-    [InlineData(3, 4)] // by one, not up to the level number
-    [InlineData(4, 5)]
+    [InlineData(-1, 0)] // never written: level 1 is the next, and level 5 passes nothing
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(4, 5)] // the career's next level
     [InlineData(5, 5)]
     [InlineData(9, 9)]
-    public void Winning_level_five_raises_career_progress_by_one_only_below_five(int stored, int expected)
+    public void Winning_level_five_moves_the_career_on_only_when_it_is_the_next_level(int stored, int expected)
     {
         var store = stored < 0 ? LevelStage.Store() : LevelStage.Store(("userLevelAdvance", stored));
         var host = LevelStage.Open(LevelStage.Money(required: 1000, fileName: "GameLevel-05.json"), store);
@@ -171,6 +172,34 @@ public sealed class MissionTests
         host.Step();
 
         Assert.Equal(expected, host.World.Prefs.GetInt("userLevelAdvance"));
+    }
+
+    [Theory]
+    [MemberData(nameof(FramePace.Rates), MemberType = typeof(FramePace))]
+    public void Three_quick_play_wins_of_a_later_level_pass_no_career_level_and_keep_its_stars_and_best_time(int fps)
+    {
+        // Level 5 from the quick-play list ("LevelNo" 4) with no career level passed yet.
+        var store = LevelStage.Store(("userLevelAdvance", 0), (GlobalClass.LevelNo, 4), (GlobalClass.LevelOpen, 4));
+        var host = LevelStage.Open(LevelStage.Money(required: 1000, gold: 5, fail: 30, fileName: "GameLevel-05.json"), store);
+        FramePace.Apply(host, fps);
+        foreach (var seconds in new[] { 9, 3, 6 })
+        {
+            var pauses = host.Log.CountOf("Game is Paused...");
+            Assert.True(host.RunUntil(() => host.Log.CountOf("Game is Paused...") > pauses, 60));
+            host.TapObject("StartBtn");
+            host.Step(2);
+            host.RunFor(seconds);
+            host.AddThousand();
+            host.Step();
+            Assert.True(host.Run().gameIsWon);
+            Assert.Equal(0, host.World.Prefs.GetInt("userLevelAdvance"));
+            host.World.Scenes.LoadScene(host.World.Scenes.ActiveSceneName);
+            host.Step();
+        }
+
+        Assert.Equal(3, LevelStars.Best(host.World.Prefs, 5));
+        Assert.Equal(3, LevelStars.BestTime(host.World.Prefs, 5));
+        Assert.False(host.World.Prefs.HasKey(LevelStars.StarsKey(1)));
     }
 
     [Fact]

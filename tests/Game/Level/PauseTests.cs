@@ -6,7 +6,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Level;
 
 /// <summary>The pause manager: the opening panel, the pause panel, the keys, restart and menu.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class PauseTests
 {
     [Fact]
@@ -27,7 +26,7 @@ public sealed class PauseTests
         Assert.Equal(0f, host.World.Clock.TimeScale);
         Assert.Equal(0f, host.World.Clock.FixedDeltaTime);
         Assert.Equal(0f, host.World.Audio.Volume);
-        Assert.True(host.Shown("PausePanel"));
+        Assert.False(host.Shown("PausePanel"));
         Assert.True(host.Shown("OpeningPanel"));
         Assert.Equal(PauseManager.Page.PAUSE, host.World.FindObjectOfType<PauseManager>()!.currentPage);
 
@@ -62,18 +61,36 @@ public sealed class PauseTests
         Assert.False(host.Shown("OpeningPanel"));
     }
 
-    [Fact]
-    public void Resume_unpauses_but_leaves_the_opening_panel_in_view()
+    [Theory]
+    [MemberData(nameof(FramePace.Rates), MemberType = typeof(FramePace))]
+    public void A_level_opens_with_its_missions_alone_and_the_pause_panel_comes_with_a_pause_in_play(int fps)
     {
-        var host = LevelStage.Open(LevelStage.Money(required: 5000));
-        host.RunUntilLog("Game is Paused...", 10);
+        var data = LevelStage.Data("""{ "missions": [ { "missionType": "MoneyRequired", "requiredAmount": 5000 } ] }""", "GameLevel-01.json");
+        var host = LevelStage.Open(data, LevelStage.Store(("LevelNo", 0)), withAds: true);
+        FramePace.Apply(host, fps);
+        Assert.True(host.RunUntilLog("Game is Paused...", 60));
+        host.RunForReal(0.5f);
+        Assert.True(host.Shown("OpeningPanel"));
+        Assert.False(host.Shown("PausePanel"));
+        Assert.False(host.Shown("RateUsPanel"));
+
+        // Where the pause panel's Resume would stand is the opening panel's shade: the level stays paused.
+        host.TapWorld(host.World.FindIncludingInactive("ResumeBtn")!.Transform.Position);
+        host.Step(2);
+        Assert.True(host.Run().isPaused);
+        Assert.True(host.Shown("OpeningPanel"));
+
+        host.Start();
+        host.TapObject("PauseBtn");
+        host.Step(2);
+        Assert.True(host.Run().isPaused);
+        Assert.True(host.Shown("PausePanel"));
+        Assert.False(host.Shown("OpeningPanel"));
 
         host.TapObject("ResumeBtn");
         host.Step(2);
         Assert.False(host.Run().isPaused);
-        Assert.Equal(1f, host.World.Clock.TimeScale);
         Assert.False(host.Shown("PausePanel"));
-        Assert.True(host.Shown("OpeningPanel"));
         Assert.Contains("Unpause", host.Log.Lines);
     }
 

@@ -7,7 +7,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Menu;
 
 /// <summary>The main menu: coins, the hourly prize, new players' energy, its buttons and the exit panel.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class MenuTests
 {
     private static readonly DateTime Epoch = new(1970, 1, 1, 8, 0, 0, DateTimeKind.Utc);
@@ -45,17 +44,60 @@ public sealed class MenuTests
         Assert.Contains(prize ? "Wow, welcome back. You won something!" : "no prize. come back later!", stage.Host.Log.Lines);
     }
 
-    [Fact]
-    public void A_clock_set_back_gives_no_prize_until_it_passes_the_stored_time_by_an_hour()
+    // The clock stood ahead by this much when the prize was last offered, and is then set right: the prize comes an
+    // hour after the menu first saw the stored time ahead, also across a restart, and never sooner.
+    [Theory]
+    [InlineData(86400, false, 3600)] // a day ahead
+    [InlineData(366 * 86400, false, 3600)] // a year ahead
+    [InlineData(366 * 86400, true, 3600)] // the game restarted in between
+    [InlineData(3601, false, 3600)]
+    [InlineData(1800, false, 5400)] // less than an hour ahead: an hour after the stored time, as before
+    [InlineData(3600, false, 7200)]
+    public void A_clock_set_ahead_and_back_locks_the_prize_for_no_more_than_an_hour_from_when_it_was_first_seen(int ahead, bool restart, int prizeAt)
     {
-        var stage = LaunchStage.Open(scene: "Menu");
-        stage.Now = LaunchStage.Start.AddDays(-3);
+        // The last prize was offered while the clock stood ahead; the file holds that time.
+        var stored = (int)(LaunchStage.Start - Epoch).TotalSeconds + ahead;
+        var store = LevelStage.Store(("lastPlayTime", stored), ("PlayerEnergy", 20));
+
+        // Set right: the first visit sees the stored time ahead and counts the hour from now.
+        var stage = LaunchStage.Open(store, scene: "Menu");
+        Assert.False(stage.Host.Shown("PrizeIcon"));
+        if (restart)
+        {
+            stage = LaunchStage.Open(store, scene: "Menu");
+            Assert.False(stage.Host.Shown("PrizeIcon"));
+        }
+
+        stage.Now = LaunchStage.Start.AddSeconds(prizeAt - 1);
         stage.Go("Menu");
         Assert.False(stage.Host.Shown("PrizeIcon"));
-        stage.Now = LaunchStage.Start.AddSeconds(3599);
+        Assert.Equal(stored, stage.Stored("lastPlayTime"));
+
+        stage.Now = LaunchStage.Start.AddSeconds(prizeAt);
+        stage.Go("Menu");
+        Assert.True(stage.Host.Shown("PrizeIcon"));
+        Assert.Equal(stored - ahead + prizeAt, stage.Stored("lastPlayTime"));
+
+        // From the new prize on, the hour counts from it again.
+        stage.Now = LaunchStage.Start.AddSeconds(prizeAt + 3599);
         stage.Go("Menu");
         Assert.False(stage.Host.Shown("PrizeIcon"));
-        stage.Now = LaunchStage.Start.AddSeconds(3600);
+        stage.Now = LaunchStage.Start.AddSeconds(prizeAt + 3600);
+        stage.Go("Menu");
+        Assert.True(stage.Host.Shown("PrizeIcon"));
+    }
+
+    [Fact]
+    public void A_clock_set_back_again_after_the_sighting_counts_the_hour_from_the_new_sighting()
+    {
+        var now = (int)(LaunchStage.Start - Epoch).TotalSeconds;
+        var stage = LaunchStage.Open(LevelStage.Store(("lastPlayTime", now + (30 * 86400)), ("PlayerEnergy", 20)), scene: "Menu");
+        stage.Now = LaunchStage.Start.AddDays(-2);
+        stage.Go("Menu");
+        stage.Now = LaunchStage.Start.AddDays(-2).AddSeconds(3599);
+        stage.Go("Menu");
+        Assert.False(stage.Host.Shown("PrizeIcon"));
+        stage.Now = LaunchStage.Start.AddDays(-2).AddSeconds(3600);
         stage.Go("Menu");
         Assert.True(stage.Host.Shown("PrizeIcon"));
     }
@@ -142,21 +184,21 @@ public sealed class MenuTests
         Assert.True(((DeviceServices)stage.Host.World.Device).QuitRequested);
     }
 
-    [Fact]
-    public void The_menus_coins_are_PlayerMoney_and_the_level_lists_are_TotalCoin_and_neither_moves_the_other()
+    [Theory]
+    [InlineData("Menu", "CoinCounterText")]
+    [InlineData("LevelList", "CoinCounterText")]
+    [InlineData("Map", "MoneyUIText")]
+    [InlineData("Shop", "CashTxt")]
+    public void Every_screen_shows_the_coins_the_player_can_spend_and_TotalCoin_stays_as_stored(string scene, string label)
     {
-        var stage = LaunchStage.Open(LevelStage.Store(("PlayerMoney", 120), ("TotalCoin", 45)), scene: "Menu");
-        Assert.Equal("120", stage.Host.Text("CoinCounterText"));
-        stage.Host.World.Prefs.SetInt("TotalCoin", 500);
+        var stage = LaunchStage.Open(LevelStage.Store(("PlayerMoney", 120), ("TotalCoin", 45)), scene: scene);
         stage.Host.Step();
-        Assert.Equal("120", stage.Host.Text("CoinCounterText"));
+        Assert.Equal("120", stage.Host.Text(label));
 
-        stage.Go("LevelList");
-        Assert.Equal("500", stage.Host.Text("TotalCoinUIText"));
         stage.Host.World.Prefs.SetInt("PlayerMoney", 7);
         stage.Host.Step();
-        Assert.Equal("500", stage.Host.Text("TotalCoinUIText"));
-        Assert.Equal(500, stage.Stored("TotalCoin"));
+        Assert.Equal("7", stage.Host.Text(label));
+        Assert.Equal(45, stage.Stored("TotalCoin"));
     }
 
     [Fact]

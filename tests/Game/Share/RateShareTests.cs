@@ -9,7 +9,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Share;
 
 /// <summary>The rate card and the share button, tapped as a player would.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class RateShareTests
 {
     private static readonly LinkSettings StoreSet = new() { RatePagePrefix = "https://store.example.net/app?id=", ApplicationId = "net.example.farm" };
@@ -34,6 +33,28 @@ public sealed class RateShareTests
         Assert.False(host.Shown(RateCard.CardName));
     }
 
+    [Theory]
+    [MemberData(nameof(FramePace.Rates), MemberType = typeof(FramePace))]
+    public void Later_puts_away_the_rate_card_of_a_won_first_level_and_leaves_the_finish_panel(int fps)
+    {
+        var data = LevelStage.Data("""{ "missions": [ { "missionType": "MoneyRequired", "requiredAmount": 1000 } ] }""", "GameLevel-01.json");
+        var host = LevelStage.Open(data, LevelStage.Store(("LevelNo", 0)), withAds: true);
+        FramePace.Apply(host, fps);
+        host.Start();
+        host.AddThousand();
+        host.Step();
+        Assert.True(host.Shown(RateCard.CardName));
+        var loads = host.SceneLoads();
+
+        host.TapObject("BtnRateLater");
+        host.Step(2);
+        Assert.False(host.Shown(RateCard.CardName));
+        host.RunForReal(1.5f);
+        Assert.True(host.Shown("FinishPanel"));
+        Assert.True(host.Shown("ShareButton"));
+        Assert.Equal(loads, host.SceneLoads());
+    }
+
     [Fact]
     public void Rate_without_a_store_page_set_says_so_and_opens_nothing()
     {
@@ -43,7 +64,7 @@ public sealed class RateShareTests
 
         Assert.Equal(1, host.Log.CountOf("Ready to Rate!"));
         Assert.Empty(device.OpenedUrls);
-        Assert.Equal([AddressOpener.NoRatePage], device.Toasts);
+        Assert.Equal(["This copy of Brambleby has no store page set, so there is nowhere to rate it yet."], device.Toasts);
     }
 
     [Fact]
@@ -52,7 +73,7 @@ public sealed class RateShareTests
         var host = ShopStage.Open(scene: "Menu");
         host.TapObject("BtnRate");
         host.Step(2);
-        Assert.Contains(AddressOpener.NoRatePage, ((DeviceServices)host.World.Device).Toasts);
+        Assert.Contains("This copy of Brambleby has no store page set, so there is nowhere to rate it yet.", ((DeviceServices)host.World.Device).Toasts);
 
         host.TapObject("ShareButton");
         host.Step(2);

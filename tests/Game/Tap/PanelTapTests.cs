@@ -11,7 +11,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Tap;
 
 /// <summary>A tap on a panel, its buttons included, presses nothing that the panel covers, on any screen and at any pace.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class PanelTapTests
 {
     private static readonly string[] MenuButtons =
@@ -125,8 +124,7 @@ public sealed class PanelTapTests
         var egg = farm.Drop(FarmTemplates.Egg(farm.World), at.X, at.Y);
         farm.Step();
         var animals = farm.Animals().Count;
-        var scene = farm.World.Scenes.ActiveSceneName;
-        var loads = farm.Host.Log.CountOf("Scene loaded: " + scene);
+        var loads = farm.Host.SceneLoads();
 
         farm.Host.TapWorld(at);
         farm.Step(2);
@@ -137,7 +135,7 @@ public sealed class PanelTapTests
         Assert.False(farm.Well.isRecharging);
         Assert.Equal(animals, farm.Animals().Count);
         Assert.Equal(0, farm.Patches);
-        Assert.Equal(loads, farm.Host.Log.CountOf("Scene loaded: " + scene));
+        Assert.Equal(loads, farm.Host.SceneLoads());
         Assert.Equal(where == "cancel", farm.Run.gameIsFinished);
     }
 

@@ -115,6 +115,34 @@ public sealed class LifecycleCornerTests
         Assert.Equal(["a.Start", "c.Start"], starts);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void An_older_object_switched_on_by_a_younger_ones_start_step_starts_once_in_the_next_frame(int younger)
+    {
+        GameObject? a = null;
+        var host = EngineStage.Open(w =>
+        {
+            a = w.CreateObject("A");
+            a.SetActive(false);
+            Probe.On(a, "a", journal);
+            for (var i = 1; i <= younger; i++)
+            {
+                var label = "y" + i;
+                Probe.On(w.CreateObject("Y" + i), label, journal, p => p.WhenStart = label == "y1" ? _ => a.SetActive(true) : null);
+            }
+
+            Probe.On(w.CreateObject("Last"), "last", journal);
+        });
+
+        host.Step(3);
+
+        var starts = journal.Entries.Where(e => e.EndsWith(".Start", StringComparison.Ordinal)).ToList();
+        Assert.Equal([.. Enumerable.Range(1, younger).Select(i => "y" + i + ".Start"), "last.Start", "a.Start"], starts);
+        Assert.Equal(2, journal.CountOf("a.Update"));
+    }
+
     [Fact]
     public void A_component_switched_off_in_its_own_creation_step_gets_no_disable_before_its_first_enable()
     {

@@ -89,6 +89,7 @@ public static class FeedbackSection
         var tag = SceneKit.Group(world, "TruckSaleTag", at);
         var back = SceneKit.Sprite(world, "TruckSaleTagBack", GameAssets.PriceTag, at, new Vector2(1.05f, 0.38f), tag.Transform);
         var amount = SceneKit.Label(world, "TruckSaleAmount", "", at + new Vector3(0.17f, 0, -0.02f), 0.26f, tag.Transform, TextColors.Ink);
+        amount.MaxWidth = 0.58f;
         var warning = SceneKit.Sprite(world, "TruckWarning", GameAssets.TruckWarning, at + new Vector3(-0.72f, 0.05f, -0.02f), new Vector2(0.5f, 0.5f), tag.Transform);
         var picture = SceneKit.Sprite(world, "TruckWarningMission", GameAssets.MissionPictures[0], at + new Vector3(-0.72f, 0.05f, -0.04f), new Vector2(0.6f, 0.6f), warning.Transform);
         tag.SetActive(false);

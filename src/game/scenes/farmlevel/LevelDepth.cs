@@ -12,16 +12,13 @@ public static class LevelDepth
     /// <summary>The screen around the field: top bar, buttons, warehouse, well and truck, about here.</summary>
     public const float Screen = -1f;
 
-    /// <summary>The pause panel's shade; it lies behind the opening panel so both work while the level opens.</summary>
+    /// <summary>The pause panel's shade.</summary>
     public const float PauseShade = -3f;
 
     public const float OpeningPanel = -4f;
 
-    /// <summary>The pause panel's card and buttons, in front of the opening panel.</summary>
+    /// <summary>The pause panel's card and buttons.</summary>
     public const float PauseCard = -4.5f;
-
-    /// <summary>The rate card on the opening panel, in front of the pause card, below it on the screen.</summary>
-    public const float RateCard = -4.6f;
 
     public const float FinishPanel = -5f;
 

@@ -28,13 +28,15 @@ public static class LevelScene
         var factories = FactorySection.Build(world, data);
         var truck = TruckSection.Build(world);
         var rules = LevelRules.Build(world, data, top, petButtons, warehouse, panels, farm);
-        // The extra minute's offer, over everything; the rate card sits on the opening panel clear of its Start button.
-        var rate = RateCard.Build(world, new Vector3(4.25f, -2.75f, LevelDepth.RateCard), panels.Opening.Panel.Transform);
-        RateCard.Services(world);
+        // A won level's finish panel has the share button and, where the offer asks for it, the rate card beside
+        // the card: the level itself opens with its missions alone.
         var finish = panels.Finish.Panel;
-        var share = SceneKit.Button(world, "ShareButton", ShopAssets.ShareButton, new Vector3(2.55f, 1.95f, LevelDepth.FinishPanel - 0.1f), new Vector2(0.8f, 0.8f), finish.Transform);
-        finish.AddComponent<WonPanelButton>(w => w.button = share);
-        // Here declining loses the level, and the buttons say so.
+        var won = SceneKit.Group(world, "FinishWonParts", finish.Transform.Position, finish.Transform);
+        SceneKit.Button(world, "ShareButton", ShopAssets.ShareButton, new Vector3(2.55f, 1.95f, LevelDepth.FinishPanel - 0.1f), new Vector2(0.8f, 0.8f), won.Transform);
+        var rate = RateCard.Build(world, new Vector3(4.85f, -1.2f, LevelDepth.FinishPanel - 0.1f), won.Transform, scale: 0.78f);
+        RateCard.Services(world);
+        finish.AddComponent<WonPanelButton>(w => w.button = won);
+        // The extra minute's offer, over everything. Here declining loses the level, and the buttons say so.
         OfferPanel.Build(world, rate, title: "Out of time!", cancelCaption: "Give up");
         var parts = new LevelSceneParts(world, data, camera, top, petButtons, warehouse, panels, farm, factories, truck, rules);
         FeedbackSection.Build(parts);

@@ -18,13 +18,13 @@ public static class PanelSection
     }
 
     /// <summary>
-    /// The opening panel ("StartBtn"), left of the middle: the missions to meet and the gold and fail times.
-    /// Its shade covers the screen behind it; the pause panel's card beside it stays in reach.
+    /// The opening panel ("StartBtn"), in the middle and alone: the missions to meet and the gold and fail times.
+    /// Its shade covers the screen behind it.
     /// </summary>
     private static OpeningPanelParts Opening(World world, LevelData data)
     {
         const float z = LevelDepth.OpeningPanel;
-        const float cx = -1.7f;
+        const float cx = 0f;
         var panel = SceneKit.Group(world, "OpeningPanel", new Vector3(0, 0, z));
         Dim(world, "OpeningDim", z, panel);
         SceneKit.Sprite(world, "OpeningCard", GameAssets.OpeningPanel, new Vector3(cx, 0, z - 0.05f), new Vector2(6.4f, 4.8f), panel.Transform);
@@ -58,8 +58,8 @@ public static class PanelSection
     }
 
     /// <summary>
-    /// The pause panel on the right: resume, restart, back to the menu. Its shade lies behind the opening
-    /// panel, its card and buttons in front of it, so both can be used while the level opens.
+    /// The pause panel on the right: resume, restart, back to the menu. It comes with a pause in play; while the
+    /// level opens, the opening panel stands for it.
     /// </summary>
     private static GameObject Pause(World world)
     {

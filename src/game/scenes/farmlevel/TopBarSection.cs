@@ -10,6 +10,9 @@ public static class TopBarSection
 {
     private const float Z = LevelDepth.Screen;
 
+    // Room for each side of a slot's "current/required", inside the 1.1-wide frame.
+    private const float SlotHalf = 0.41f;
+
     public static TopBarParts Build(World world, LevelData data)
     {
         var bar = SceneKit.Group(world, "TopBar", new Vector3(0, 3f, Z));
@@ -30,11 +33,14 @@ public static class TopBarSection
 
             var icon = SceneKit.Sprite(world, "Mission-" + i, GameAssets.MissionPictures[0], new Vector3(x, 3.17f, Z - 0.1f), new Vector2(0.5f, 0.5f), bar.Transform);
             slots[i] = icon.GetComponent<Renderer>()!;
+            // The count has no cap ("1050/120"): a number wider than its half of the slot is drawn smaller.
             current[i] = SceneKit.ChildLabel(world, "MissionCurrent-" + i, "", new Vector3(x - 0.07f, 2.7f, Z - 0.15f), 0.22f, icon, TextColors.Cream);
             current[i].Anchor = TextAnchor.Right;
+            current[i].MaxWidth = SlotHalf;
             SceneKit.ChildLabel(world, "MissionSlash-" + i, "/", new Vector3(x, 2.7f, Z - 0.15f), 0.22f, icon, TextColors.Cream);
             target[i] = SceneKit.ChildLabel(world, "MissionTarget-" + i, "", new Vector3(x + 0.07f, 2.7f, Z - 0.15f), 0.22f, icon, TextColors.Gold);
             target[i].Anchor = TextAnchor.Left;
+            target[i].MaxWidth = SlotHalf;
         }
 
         SceneKit.Sprite(world, "ClockIcon", GameAssets.ClockIcon, new Vector3(-0.95f, 3.2f, Z - 0.1f), new Vector2(0.45f, 0.45f), bar.Transform);

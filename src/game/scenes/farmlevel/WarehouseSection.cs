@@ -52,9 +52,12 @@ public static class WarehouseSection
         var counts = new TextLabel[icons.Length];
         for (var i = 0; i < icons.Length; i++)
         {
-            var x = -3.7f + (i * 0.9f);
-            icons[i] = SceneKit.Sprite(world, "HungerItem-" + (i + 1), GameAssets.ProductIcons[i], new Vector3(x, -2.85f, Z), new Vector2(0.42f, 0.42f));
-            counts[i] = SceneKit.Label(world, "HungerItemAmount-" + (i + 1), "x0", new Vector3(x + 0.42f, -2.85f, Z - 0.05f), 0.24f, color: TextColors.Cream);
+            // Each count starts just right of its picture and has room for "x40", a store full of one piece.
+            var x = -3.83f + (i * 0.9f);
+            icons[i] = SceneKit.Sprite(world, "HungerItem-" + (i + 1), GameAssets.ProductIcons[i], new Vector3(x, -2.85f, Z), new Vector2(0.4f, 0.4f));
+            counts[i] = SceneKit.Label(world, "HungerItemAmount-" + (i + 1), "x0", new Vector3(x + 0.23f, -2.85f, Z - 0.05f), 0.23f, color: TextColors.Cream);
+            counts[i].Anchor = TextAnchor.Left;
+            counts[i].MaxWidth = 0.43f;
         }
 
         return new WarehouseParts(house, pivot, arrow, icons, counts, slots);
