@@ -1,3 +1,3 @@
-// Engine, desktop and pure tests run in parallel; tests of the game's class-wide state share one serial
-// collection (Support/ClassWideState).
+// Every test class runs beside every other: each test builds its own world, and nothing in the game or the engine
+// is shared between worlds.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

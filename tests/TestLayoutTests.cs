@@ -1,22 +1,22 @@
 using System.Reflection;
-using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests;
 
 /// <summary>The suite's own house rules, so a new test lands where and how the others are.</summary>
 public sealed class TestLayoutTests
 {
-    /// <summary>The game keeps class-wide state, so its tests (and the command line's, which runs it) never run side by side.</summary>
+    /// <summary>Each test has a world of its own, so no test waits for another: no collection runs apart from the rest.</summary>
     [Fact]
-    public void Every_test_of_the_game_runs_in_the_class_wide_collection()
+    public void No_test_collection_runs_apart_from_the_rest()
     {
-        var loose = typeof(TestLayoutTests).Assembly.GetTypes()
-            .Where(t => t.Namespace is { } ns && (ns.StartsWith("Brambleby.Tests.Game", StringComparison.Ordinal) || ns == "Brambleby.Tests.Desktop.Cli"))
-            .Where(t => t.GetMethods().Any(m => m.GetCustomAttributes<FactAttribute>().Any()))
-            .Where(t => t.GetCustomAttributesData().All(a => a.AttributeType != typeof(CollectionAttribute) || !Equals(a.ConstructorArguments[0].Value, ClassWideState.Name)))
+        var assembly = typeof(TestLayoutTests).Assembly;
+        var apart = assembly.GetTypes()
+            .Where(t => t.GetCustomAttribute<CollectionDefinitionAttribute>() is { DisableParallelization: true }
+                || t.GetCustomAttributesData().Any(a => a.AttributeType == typeof(CollectionAttribute)))
             .Select(t => t.FullName)
             .ToList();
-        Assert.Empty(loose);
+        Assert.Empty(apart);
+        Assert.False(assembly.GetCustomAttribute<CollectionBehaviorAttribute>()?.DisableTestParallelization ?? false);
     }
 
     /// <summary>Test names read as a sentence with its words joined by underscores, as in the rest of the suite.</summary>

@@ -30,7 +30,7 @@ internal sealed class AdRig
     public static AdSettings NoAds => AdSettings.Defaults with { NoAds = true };
 
     /// <summary>Builds the first scene and runs its first frame, in which the service initialises.</summary>
-    public static AdRig Start(AdSettings? settings = null, int seed = 1, IPreferenceStore? store = null, bool newPlayer = false)
+    public static AdRig Start(AdSettings? settings = null, int seed = EngineStage.DefaultSeed, IPreferenceStore? store = null, bool newPlayer = false)
     {
         store ??= new MemoryPreferenceStore();
         if (!newPlayer)

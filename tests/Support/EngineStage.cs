@@ -11,6 +11,9 @@ public static class EngineStage
 {
     public const string Main = "Stage";
 
+    /// <summary>The seed of every stage that is not given one: a test that needs another says so.</summary>
+    public const int DefaultSeed = 3;
+
     /// <summary>
     /// A host on a scene (named "Stage" unless <paramref name="scene"/> says otherwise) built by
     /// <paramref name="build"/>, loaded but not yet stepped. <paramref name="declare"/> names the assets the scene
@@ -19,7 +22,7 @@ public static class EngineStage
     /// </summary>
     public static HeadlessHost Open(
         Action<World> build,
-        int seed = 1,
+        int seed = DefaultSeed,
         IPreferenceStore? store = null,
         Action<AssetCatalog>? declare = null,
         string scene = Main,

@@ -36,7 +36,6 @@ internal static class FactoryStage
                 var template = FactoryTemplates.For(kind, requiredItems, productionTime, Output, click);
                 made = world.Instantiate(template, at ?? FactoryAt).GetComponent<FactoryController>();
             },
-            seed: 11,
             declare: GameAssets.Declare);
         host.Step();
         factory = made!;

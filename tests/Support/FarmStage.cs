@@ -47,7 +47,7 @@ internal sealed class FarmStage
     public int Patches => World.CountWithTag("Food");
 
     /// <summary>Opens a level and presses its start button; the clock runs from here.</summary>
-    public static FarmStage Open(string json = EggLevel, int seed = 3, IPreferenceStore? store = null, bool start = true, bool devKeys = true, bool rulesMaySleep = true)
+    public static FarmStage Open(string json = EggLevel, int seed = EngineStage.DefaultSeed, IPreferenceStore? store = null, bool start = true, bool devKeys = true, bool rulesMaySleep = true)
     {
         var host = LevelStage.Open(LevelStage.Data(json), store, withAds: true, devKeys: devKeys, seed: seed, rulesMaySleep: rulesMaySleep);
         var stage = new FarmStage(host);

@@ -16,7 +16,7 @@ internal sealed class LaunchStage
     private LaunchStage(MemoryPreferenceStore store, int fps, LinkSettings? links)
     {
         Store = store;
-        Host = HeadlessHost.Create(seed: 4, store: store, utcNow: () => Now);
+        Host = HeadlessHost.Create(seed: EngineStage.DefaultSeed, store: store, utcNow: () => Now);
         FramePace.Apply(Host, fps);
         if (links is not null)
         {

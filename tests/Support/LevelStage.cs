@@ -43,7 +43,7 @@ internal static class LevelStage
         Action<LevelSceneParts>? extra = null,
         AdSettings? adSettings = null,
         bool devKeys = true,
-        int seed = 3,
+        int seed = EngineStage.DefaultSeed,
         bool rulesMaySleep = true,
         bool newPlayer = false)
     {

@@ -28,7 +28,7 @@ internal sealed class ReplayStage : IDisposable
     /// from these stored preferences; <paramref name="prepare"/> changes the session before it starts, as its replay
     /// must too. Returns the outcome line the recording ends with.
     /// </summary>
-    public string Record(string scene, int fps, Action<SessionScript> script, int seed = 3, bool devKeys = false, bool noAds = false, (string Key, int Value)[]? prefs = null, Action<Session>? prepare = null)
+    public string Record(string scene, int fps, Action<SessionScript> script, int seed = EngineStage.DefaultSeed, bool devKeys = false, bool noAds = false, (string Key, int Value)[]? prefs = null, Action<Session>? prepare = null)
     {
         if (prefs is not null)
         {
@@ -80,20 +80,8 @@ internal sealed class ReplayStage : IDisposable
 
     private static (int Code, string Output, string Error) Run(Func<int> run)
     {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var (oldOut, oldError) = (Console.Out, Console.Error);
-        Console.SetOut(output);
-        Console.SetError(error);
-        try
-        {
-            var code = run();
-            return (code, output.ToString().Trim(), error.ToString().Trim());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldError);
-        }
+        using var console = ConsoleCapture.Start();
+        var code = run();
+        return (code, console.Out.ToString().Trim(), console.Error.ToString().Trim());
     }
 }

@@ -20,7 +20,7 @@ internal static class ShopStage
 
     public static HeadlessHost Open(IPreferenceStore? store = null, string scene = ShopScene.Name, bool noAds = false, double frameTime = 1.0 / 60.0, double capSeconds = 0)
     {
-        var host = HeadlessHost.Create(seed: 5, store: AdRig.Played(store ?? new MemoryPreferenceStore()));
+        var host = HeadlessHost.Create(seed: EngineStage.DefaultSeed, store: AdRig.Played(store ?? new MemoryPreferenceStore()));
         host.FrameTime = frameTime;
         var world = host.World;
         GameAssets.Declare(world.Assets);

@@ -41,9 +41,10 @@ public sealed class Session : IDisposable
     /// <see cref="StartupException"/>; the default one that cannot be used, or preferences that cannot be opened, let
     /// the game run with its preferences in memory, and the player is told once that progress is not saved.
     /// </summary>
-    public static Session Open(Options options, Func<string, DebugLog, DeviceServices>? device = null, FileSystem? files = null)
+    /// <param name="environment">The bytes of an environment variable, null when unset; the process's own unless a test stands in.</param>
+    public static Session Open(Options options, Func<string, DebugLog, DeviceServices>? device = null, FileSystem? files = null, Func<string, byte[]?>? environment = null)
     {
-        var folder = Cli.DataFolder.Resolve(options.DataDir, out var passedOver);
+        var folder = Cli.DataFolder.Resolve(options.DataDir, out var passedOver, environment);
         var problem = Cli.DataFolder.Problem(folder, files);
         if (problem is not null && options.DataDir is not null)
         {

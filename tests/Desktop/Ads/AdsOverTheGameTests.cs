@@ -8,7 +8,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Desktop.Ads;
 
 /// <summary>Full-screen ads over the game as the window runs them: no game frame runs while one covers it.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class AdsOverTheGameTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("brambleby-ads-window-").FullName;

@@ -5,7 +5,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Desktop.Cli;
 
 /// <summary><c>--headless --scene NAME --autoplay</c>: one line with the outcome, and an exit code that says it.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class AutoplayCommandLineTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "brambleby-autoplay-" + Guid.NewGuid().ToString("N"));
@@ -108,20 +107,8 @@ public sealed class AutoplayCommandLineTests : IDisposable
 
     private (int Code, string Output, string Error) Run(params string[] args)
     {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var (oldOut, oldError) = (Console.Out, Console.Error);
-        Console.SetOut(output);
-        Console.SetError(error);
-        try
-        {
-            var code = Program.Main([.. args, "--data-dir", folder, "--mute"]);
-            return (code, output.ToString().Trim(), error.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldError);
-        }
+        using var console = ConsoleCapture.Start();
+        var code = Program.Main([.. args, "--data-dir", folder, "--mute"]);
+        return (code, console.Out.ToString().Trim(), console.Error.ToString());
     }
 }

@@ -1,9 +1,7 @@
 using Brambleby.Desktop.Cli;
-using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Desktop.Cli;
 
-[Collection(ClassWideState.Name)]
 public sealed class BuildInfoTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Desktop.Cli;
 
-[Collection(ClassWideState.Name)]
 public sealed class CommandLineTests
 {
     [Theory]
@@ -113,21 +112,8 @@ public sealed class CommandLineTests
 
     private static (int Exit, string Output, string Errors) Run(string[] args)
     {
-        var outWas = Console.Out;
-        var errorWas = Console.Error;
-        using var output = new StringWriter();
-        using var errors = new StringWriter();
-        Console.SetOut(output);
-        Console.SetError(errors);
-        try
-        {
-            var exit = Program.Main(args);
-            return (exit, output.ToString(), errors.ToString());
-        }
-        finally
-        {
-            Console.SetOut(outWas);
-            Console.SetError(errorWas);
-        }
+        using var console = ConsoleCapture.Start();
+        var exit = Program.Main(args);
+        return (exit, console.Out.ToString(), console.Error.ToString());
     }
 }

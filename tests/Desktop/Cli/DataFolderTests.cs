@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text;
 using Brambleby.Desktop.Cli;
-using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Desktop.Cli;
 
@@ -9,7 +8,6 @@ namespace Brambleby.Tests.Desktop.Cli;
 /// <c>XDG_DATA_HOME</c> counts only as the absolute path it holds, byte for byte: relative or not UTF-8, it is
 /// passed over with a warning, and the folder is never one with replacement characters in its name.
 /// </summary>
-[Collection(ClassWideState.Name)]
 public sealed class DataFolderTests
 {
     private static readonly string Standard = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");

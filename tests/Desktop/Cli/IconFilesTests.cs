@@ -1,11 +1,9 @@
 using System.Buffers.Binary;
 using Brambleby.Desktop.Art.Icons;
 using Brambleby.Desktop.Cli;
-using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Desktop.Cli;
 
-[Collection(ClassWideState.Name)]
 public sealed class IconFilesTests
 {
     [Fact]

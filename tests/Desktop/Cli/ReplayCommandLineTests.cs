@@ -11,7 +11,6 @@ namespace Brambleby.Tests.Desktop.Cli;
 /// <c>--record FILE</c> and <c>--replay FILE</c> as a player and a developer use them: a gold run shared and played
 /// again, a byte changed, a damaged file, the five sessions the data folder keeps, a session's errors coming again.
 /// </summary>
-[Collection(ClassWideState.Name)]
 public sealed class ReplayCommandLineTests : IDisposable
 {
     private readonly ReplayStage stage = new();

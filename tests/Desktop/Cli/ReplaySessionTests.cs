@@ -12,7 +12,6 @@ namespace Brambleby.Tests.Desktop.Cli;
 /// Whole sessions recorded as they were played and replayed headless, at every frame pace: each must reach the
 /// recording's checkpoints and end with its outcome line.
 /// </summary>
-[Collection(ClassWideState.Name)]
 public sealed class ReplaySessionTests : IDisposable
 {
     private readonly ReplayStage stage = new();

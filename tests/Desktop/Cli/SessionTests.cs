@@ -10,7 +10,6 @@ using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Desktop.Cli;
 
-[Collection(ClassWideState.Name)]
 public sealed class SessionTests
 {
     [Theory]
@@ -152,27 +151,20 @@ public sealed class SessionTests
     public void An_unusable_default_folder_plays_on_from_memory_and_says_once_that_progress_is_not_saved()
     {
         var root = Directory.CreateTempSubdirectory("brambleby-xdg-");
-        var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         try
         {
             var blocker = Path.Combine(root.FullName, "share");
             File.WriteAllText(blocker, "x");
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", blocker);
-            var errors = new StringWriter();
-            var oldError = Console.Error;
-            Console.SetError(errors);
             Session session;
-            try
+            string errors;
+            using (var console = ConsoleCapture.Start())
             {
-                session = Session.Open(new Options { Seed = 1 });
-            }
-            finally
-            {
-                Console.SetError(oldError);
+                session = Session.Open(new Options { Seed = 1 }, environment: name => name == "XDG_DATA_HOME" ? System.Text.Encoding.UTF8.GetBytes(blocker) : null);
+                errors = console.Error.ToString();
             }
 
             using var run = session;
-            Assert.Equal($"brambleby: progress will not be saved this run, because the data folder {Path.Combine(blocker, "brambleby")} cannot be used: {blocker} is a file, not a folder.", errors.ToString().Trim());
+            Assert.Equal($"brambleby: progress will not be saved this run, because the data folder {Path.Combine(blocker, "brambleby")} cannot be used: {blocker} is a file, not a folder.", errors.Trim());
             var host = new HeadlessHost(session.World);
             host.Begin(session.StartScene());
             session.World.Prefs.SetInt("PlayerMoney", 10);
@@ -187,7 +179,6 @@ public sealed class SessionTests
         }
         finally
         {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
             root.Delete(recursive: true);
         }
     }
@@ -311,31 +302,13 @@ public sealed class SessionTests
 
     private static (T Result, string Error) WithStandardError<T>(Func<T> action)
     {
-        var error = new StringWriter();
-        var oldError = Console.Error;
-        Console.SetError(error);
-        try
-        {
-            return (action(), error.ToString());
-        }
-        finally
-        {
-            Console.SetError(oldError);
-        }
+        using var console = ConsoleCapture.Start();
+        return (action(), console.Error.ToString());
     }
 
     private static (int Code, string Error) Run(params string[] args)
     {
-        var error = new StringWriter();
-        var oldError = Console.Error;
-        Console.SetError(error);
-        try
-        {
-            return (Program.Main([.. args, "--mute"]), error.ToString());
-        }
-        finally
-        {
-            Console.SetError(oldError);
-        }
+        using var console = ConsoleCapture.Start();
+        return (Program.Main([.. args, "--mute"]), console.Error.ToString());
     }
 }

@@ -10,7 +10,6 @@ namespace Brambleby.Tests.Desktop.Cli;
 /// open does not wait, and the thing is damage of that file (set aside where damaged files are, reported and
 /// passed over where they are not).
 /// </summary>
-[Collection(ClassWideState.Name)]
 public sealed class SpecialFileStartTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("brambleby-special-").FullName;

@@ -17,7 +17,6 @@ namespace Brambleby.Tests.Desktop.Rendering;
 /// thousands against a small mission, a full store), measured with the window's own face: each stays inside its
 /// box with a margin.
 /// </summary>
-[Collection(ClassWideState.Name)]
 public sealed class ScreenTextTests : IClassFixture<RealFace>
 {
     /// <summary>The most coins a player's purse shows here: hundreds of thousands.</summary>

@@ -4,7 +4,6 @@ using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Ads;
 
-[Collection(ClassWideState.Name)]
 public sealed class AdPanelTests
 {
     private const string NativeLoaded = "****************Native Ad  ----   loaded***********";

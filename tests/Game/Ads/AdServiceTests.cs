@@ -5,7 +5,6 @@ using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Ads;
 
-[Collection(ClassWideState.Name)]
 public sealed class AdServiceTests
 {
     [Fact]
@@ -95,10 +94,10 @@ public sealed class AdServiceTests
 
         rig.Service.ShowRewardedAd();
 
-        Assert.Equal(1, device.Toasts.Count(t => t == AdsPluginScript.NoVideoToast));
+        Assert.Equal(1, device.Toasts.Count(t => t == "Sorry! no Video is available Right Now Try again Later"));
         Assert.Equal(loadsBefore + 1, rig.LoadsOf("rewarded"));
         Assert.Equal(1, rig.Host.Log.CountOf("Rewarded ad is not ready yet"));
-        Assert.True(rig.LineIndex("Toast: " + AdsPluginScript.NoVideoToast) < rig.LineIndex("Rewarded ad is not ready yet"));
+        Assert.True(rig.LineIndex("Toast: " + "Sorry! no Video is available Right Now Try again Later") < rig.LineIndex("Rewarded ad is not ready yet"));
 
         // The failed load is only logged: no retry follows.
         rig.Wait(4f);

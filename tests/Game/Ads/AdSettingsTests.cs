@@ -1,11 +1,9 @@
 using Brambleby.Desktop.Cli;
 using Brambleby.Game.Ads;
 using Brambleby.Platform.Ads;
-using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Ads;
 
-[Collection(ClassWideState.Name)]
 public sealed class AdSettingsTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("brambleby-ads-").FullName;

@@ -6,7 +6,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Ads;
 
 /// <summary>The answer on the consent card reaches every ad request the game makes after it.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class ConsentTests
 {
     [Theory]

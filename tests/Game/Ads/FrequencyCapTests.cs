@@ -5,7 +5,6 @@ using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Ads;
 
-[Collection(ClassWideState.Name)]
 public sealed class FrequencyCapTests
 {
     public enum Kind

@@ -15,7 +15,6 @@ namespace Brambleby.Tests.Game.Ads;
 /// The interstitials the game pushes wait their turn: not in a new player's first five minutes of play, not while a
 /// level's guide is showing, not within the cap of the last full-screen ad.
 /// </summary>
-[Collection(ClassWideState.Name)]
 public sealed class InterstitialPacingTests(ITestOutputHelper output)
 {
     private const string GuideRefusal = "HandleInterstitialFailedToLoad event received with message: Pacing: no interstitial while a level's guide is showing";
@@ -151,8 +150,14 @@ public sealed class InterstitialPacingTests(ITestOutputHelper output)
                 return;
             }
 
-            // A minute into a level the player pauses for a few seconds, with P.
+            // A minute into a level the player pauses for a few seconds, with P, between two clicks: a click held
+            // across the pause would end on the pause panel's buttons.
             var inLevel = ads.Now - levelStartedAt;
+            if (input.MouseHeld || input.MouseUp)
+            {
+                return;
+            }
+
             if (pauseStage == 0 && inLevel > 60 && ads.Shown is null && hand.Outcome is null)
             {
                 input.PressKey(Key.P);

@@ -4,7 +4,6 @@ using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Ads;
 
-[Collection(ClassWideState.Name)]
 public sealed class PlacementTests
 {
     public static TheoryData<Ads_Type, string?, string> Interstitials => new()

@@ -7,7 +7,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Ads;
 
 /// <summary>The rewarded-video offer: the panel, the watch button, the rewards, and cancelling.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class VideoAdTests
 {
     [Theory]
@@ -150,7 +149,7 @@ public sealed class VideoAdTests
         }
 
         Assert.True(host.Shown(OfferPanel.WatchButtonName));
-        Assert.NotEqual(VideoAd.NoVideoText, Message(host));
+        Assert.NotEqual("Sorry Video Ad Is Not Available Right Now. Check Your Internet Connection And Try Again Later...", Message(host));
         if (pressAfter > 0)
         {
             host.RunForReal((float)pressAfter);

@@ -9,7 +9,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Autoplay;
 
 /// <summary>The autoplayer plays the shipped levels with nothing but presses and releases at screen points.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class AutoplayerTests
 {
     private static readonly int[] Seeds = [1, 7, 42, 1234, 99991];

@@ -5,7 +5,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Autoplay;
 
 /// <summary>The autoplayer's human profile: a reaction time before each action, a hand that takes its time, one tap in ten missed.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class HumanHandTests
 {
     /// <summary>What the hand did in one run, frame by frame, as the game saw it.</summary>

@@ -8,7 +8,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.CareerMap;
 
 /// <summary>The career map: energy per start, the next level pulsing, locked levels, and scrolling.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class CareerMapTests
 {
     [Theory]

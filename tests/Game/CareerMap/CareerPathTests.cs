@@ -8,7 +8,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.CareerMap;
 
 /// <summary>A new player's first session, end to end: terms, menu, prize, map, level 1 won, and what it opened.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class CareerPathTests
 {
     [Fact]

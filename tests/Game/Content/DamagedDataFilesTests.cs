@@ -11,7 +11,6 @@ namespace Brambleby.Tests.Game.Content;
 /// never throws anything but a level refusal, never touches the file, and keeps every value that is still good.
 /// Drawn from a fixed seed, so a failing case can be run again.
 /// </summary>
-[Collection(ClassWideState.Name)]
 public sealed class DamagedDataFilesTests : IDisposable
 {
     private const int CasesPerDamage = 12;

@@ -6,7 +6,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Content;
 
 /// <summary>Factories come from the level file; a layout that would not work or read is refused, naming the factory.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class FactoryDataTests
 {
     [Fact]

@@ -1,11 +1,9 @@
 using Brambleby.Game.Content;
-using Brambleby.Tests.Support;
 using static Brambleby.Game.Content.MissionConfig;
 
 namespace Brambleby.Tests.Game.Content;
 
 /// <summary>Level files: the ones the game ships, the defaults, and clear errors for files that would not play.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class LevelDataTests
 {
     [Fact]

@@ -11,7 +11,6 @@ namespace Brambleby.Tests.Game.Content;
 /// The thirty-six levels the game ships: each loads, its factories stand clear of its fenced field and of each
 /// other, and in the built scene each output lands where nothing else is drawn.
 /// </summary>
-[Collection(ClassWideState.Name)]
 public sealed class ShippedLevelsTests
 {
     private static readonly List<LevelData> Levels = LevelDataLoader.LoadEmbedded(ex => throw ex);

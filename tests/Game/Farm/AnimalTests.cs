@@ -11,7 +11,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Farm;
 
 /// <summary>Animals: wandering, hunger, the walk to food, meals, products, starvation and death.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class AnimalTests
 {
     private const int Chicken = 0;

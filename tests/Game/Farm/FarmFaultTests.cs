@@ -7,7 +7,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Farm;
 
 /// <summary>What the farm never does: a negative purse, a piece stored twice, an overfull warehouse, a frozen animal.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class FarmFaultTests
 {
     private const int Chicken = 0;

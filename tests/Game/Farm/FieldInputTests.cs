@@ -9,7 +9,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Farm;
 
 /// <summary>The field input: which presses plant grass, and what an empty well says.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class FieldInputTests
 {
     // A field reaching to the left screen edge, so the well stands inside it.

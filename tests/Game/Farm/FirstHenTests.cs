@@ -8,7 +8,6 @@ namespace Brambleby.Tests.Game.Farm;
 /// A new player's first hen, bought before any grass is planted on the first two levels, lives long enough for
 /// the player to see her hunger and plant grass.
 /// </summary>
-[Collection(ClassWideState.Name)]
 public sealed class FirstHenTests
 {
     private const float ReactionTime = 20f;

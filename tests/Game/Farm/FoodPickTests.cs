@@ -11,7 +11,6 @@ namespace Brambleby.Tests.Game.Farm;
 /// switched off and on, eaten away; a waypoint, a depth and a death changed under a walk) is played both ways and every frame must show the same animals in the same
 /// places heading for the same patches.
 /// </summary>
-[Collection(ClassWideState.Name)]
 public sealed class FoodPickTests
 {
     private const int Animals = 6;

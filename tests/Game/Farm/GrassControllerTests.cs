@@ -7,7 +7,6 @@ using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Farm;
 
-[Collection(ClassWideState.Name)]
 public sealed class GrassControllerTests
 {
     // (health, sheet frame shown, removed in the same step)

@@ -6,7 +6,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Farm;
 
 /// <summary>A hungry animal says so with a thought bubble; a starving one blinks before it dies.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class HungerBubbleTests
 {
     [Theory]

@@ -10,7 +10,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Farm;
 
 /// <summary>Products on the field: catalogue values, blinking and expiry, the fit test and the flight.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class ProductTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Farm;
 
 /// <summary>From a tap on the field to an egg in the warehouse, the way a player plays it.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class RoadOfOneEggTests
 {
     [Fact]

@@ -14,7 +14,6 @@ namespace Brambleby.Tests.Game.Farm;
 /// the same seed, once with every rule kept awake, and the two must match frame by frame in everything a player
 /// sees and in the animals' flags; the sleeping play must also have left most of them out of the walk.
 /// </summary>
-[Collection(ClassWideState.Name)]
 public sealed class SleepingFarmTests
 {
     public static TheoryData<string, int> Cases()

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Brambleby.Game.Farm;
-using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Farm;
 
 /// <summary>The walk's arrival test, squared, must agree with a distance of at most 1 to the last bit.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class WanderWalkTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Farm;
 
 /// <summary>The well: five plantings, the price tag, the paid refill with its pulse, bar and sound.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class WellTests
 {
     [Fact]

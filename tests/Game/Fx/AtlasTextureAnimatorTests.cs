@@ -7,7 +7,6 @@ using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Fx;
 
-[Collection(ClassWideState.Name)]
 public sealed class AtlasTextureAnimatorTests
 {
     private const float Third = 1f / 3f;

@@ -6,7 +6,6 @@ using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Fx;
 
-[Collection(ClassWideState.Name)]
 public sealed class SizeAnimatorTests
 {
     [Fact]

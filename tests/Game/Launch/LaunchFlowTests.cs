@@ -5,7 +5,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Launch;
 
 /// <summary>From the start of the program to the menu: the terms once, the splash after, and the music.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class LaunchFlowTests
 {
     [Theory]

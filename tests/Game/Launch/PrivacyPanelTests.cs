@@ -11,7 +11,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Launch;
 
 /// <summary>The privacy policy ships with the game and reads in a scrolling panel over the terms card.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class PrivacyPanelTests
 {
     private static (LaunchStage Stage, PolicyPanel Panel) OpenFromTheTerms(LinkSettings? links = null, int fps = 60)

@@ -12,7 +12,6 @@ using static Brambleby.Tests.Support.PlayerHands;
 namespace Brambleby.Tests.Game.Level;
 
 /// <summary>The farm answers the player: met missions, coins, refusals, the truck's tag, the count panel.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class FeedbackTests
 {
     private static string FrameOf(Brambleby.Platform.Hosting.HeadlessHost host, int slot) =>

@@ -11,7 +11,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Level;
 
 /// <summary>The first five levels teach their new step once per profile, without ever holding up the farm.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class GuideTests
 {
     private static LevelData Level(int n) => LevelDataLoader.LoadEmbedded(e => throw e).Single(l => l.LevelNumber == n);

@@ -8,7 +8,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Level;
 
 /// <summary>The level clock, the gold and fail times, the extra minute, losing, and the developer keys.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class LevelClockTests
 {
     [Theory]

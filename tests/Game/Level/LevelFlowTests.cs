@@ -5,7 +5,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Level;
 
 /// <summary>A whole level as a player meets it: opening panel, start, play, the finish panel and out.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class LevelFlowTests
 {
     [Fact]

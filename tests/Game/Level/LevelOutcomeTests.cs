@@ -12,7 +12,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Level;
 
 /// <summary>A level ends once; the extra-minute offer and the pause each hold the clock; developer keys stay off.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class LevelOutcomeTests
 {
     private const string OneEgg = """

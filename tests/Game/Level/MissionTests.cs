@@ -9,7 +9,6 @@ using static Brambleby.Game.Content.MissionConfig;
 namespace Brambleby.Tests.Game.Level;
 
 /// <summary>Mission slots, what each kind counts, the win and the career keys it writes.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class MissionTests
 {
     // Stored pieces by identifier: 3 eggs, 1 bread, 1 cake, 2 meat, 4 milk, 1 butter, 1 cheese, 1 wool, 2 cloth.

@@ -5,7 +5,6 @@ using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Level;
 
-[Collection(ClassWideState.Name)]
 public sealed class MusicPaceTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Level;
 
 /// <summary>The pause manager: the opening panel, the pause panel, the keys, restart and menu.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class PauseTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.LevelList;
 
 /// <summary>The quick-play list: pages by "LevelOpen", the repairs of bad values, energy, and its own level scenes.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class QuickPlayListTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Menu;
 
 /// <summary>The main menu: coins, the hourly prize, new players' energy, its buttons and the exit panel.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class MenuTests
 {
     private static readonly DateTime Epoch = new(1970, 1, 1, 8, 0, 0, DateTimeKind.Utc);

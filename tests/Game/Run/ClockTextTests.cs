@@ -1,9 +1,7 @@
 using Brambleby.Game.Run;
-using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Run;
 
-[Collection(ClassWideState.Name)]
 public sealed class ClockTextTests
 {
     [Theory]

@@ -9,7 +9,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Run;
 
 /// <summary>The level's shared state lives on its world: a second world, played at the same time, starts as a new run does.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class LevelRunTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Share;
 
 /// <summary>Addresses: the privacy link inside the terms, named links, store pages and their settings file.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class LinkTests
 {
     [Theory]
@@ -116,7 +115,7 @@ public sealed class LinkTests
         links.moregames();
         var device = (DeviceServices)stage.Host.World.Device;
         Assert.Empty(device.OpenedUrls);
-        Assert.Equal([AddressOpener.NoRatePage, AddressOpener.NoMoreGamesPage], device.Toasts);
+        Assert.Equal(["This copy of Brambleby has no store page set, so there is nowhere to rate it yet.", "This copy of Brambleby has no page of more games set."], device.Toasts);
     }
 
     [Fact]

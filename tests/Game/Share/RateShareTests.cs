@@ -9,7 +9,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Share;
 
 /// <summary>The rate card and the share button, tapped as a player would.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class RateShareTests
 {
     private static readonly LinkSettings StoreSet = new() { RatePagePrefix = "https://store.example.net/app?id=", ApplicationId = "net.example.farm" };
@@ -65,7 +64,7 @@ public sealed class RateShareTests
 
         Assert.Equal(1, host.Log.CountOf("Ready to Rate!"));
         Assert.Empty(device.OpenedUrls);
-        Assert.Equal([AddressOpener.NoRatePage], device.Toasts);
+        Assert.Equal(["This copy of Brambleby has no store page set, so there is nowhere to rate it yet."], device.Toasts);
     }
 
     [Fact]
@@ -74,7 +73,7 @@ public sealed class RateShareTests
         var host = ShopStage.Open(scene: "Menu");
         host.TapObject("BtnRate");
         host.Step(2);
-        Assert.Contains(AddressOpener.NoRatePage, ((DeviceServices)host.World.Device).Toasts);
+        Assert.Contains("This copy of Brambleby has no store page set, so there is nowhere to rate it yet.", ((DeviceServices)host.World.Device).Toasts);
 
         host.TapObject("ShareButton");
         host.Step(2);

@@ -8,7 +8,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Shop;
 
 /// <summary>The shop as a player uses it: energy packs, farm upgrades, their looks, and the coins of a video.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class ShopTests
 {
     [Theory]

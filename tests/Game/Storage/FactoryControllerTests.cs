@@ -9,7 +9,6 @@ using static Brambleby.Tests.Support.PlayerHands;
 namespace Brambleby.Tests.Game.Storage;
 
 /// <summary>A factory as the player meets it: press, the input leaves, the icon flies, the bar grows, the output drops.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class FactoryControllerTests
 {
     private const string Click = "sfx_factory_click";

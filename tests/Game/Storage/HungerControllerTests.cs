@@ -9,7 +9,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Storage;
 
 /// <summary>The warehouse: counting, removing, fitting, and what its bar, panel and grid show.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class HungerControllerTests
 {
     [Theory]

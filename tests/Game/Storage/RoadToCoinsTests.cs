@@ -8,7 +8,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Storage;
 
 /// <summary>The end of the road of one egg: into the bakery, out as bread, onto the truck, home as coins.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class RoadToCoinsTests
 {
     private const string BakeryLevel =

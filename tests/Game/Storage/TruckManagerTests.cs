@@ -9,7 +9,6 @@ using static Brambleby.Tests.Support.PlayerHands;
 namespace Brambleby.Tests.Game.Storage;
 
 /// <summary>The truck in a level: a tap sells everything, the map truck drives out and back, the coins come home.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class TruckManagerTests
 {
     private const string Horn = "sfx_truck_horn";

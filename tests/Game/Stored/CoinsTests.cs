@@ -1,9 +1,7 @@
 using Brambleby.Game.Stored;
-using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Stored;
 
-[Collection(ClassWideState.Name)]
 public sealed class CoinsTests
 {
     [Theory]

@@ -11,7 +11,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Tap;
 
 /// <summary>A tap on a panel, its buttons included, presses nothing that the panel covers, on any screen and at any pace.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class PanelTapTests
 {
     private static readonly string[] MenuButtons =

@@ -8,7 +8,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Tap;
 
 /// <summary>A refused tap on the screens around the levels is heard and seen, and changes nothing the player owns.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class RefusedTapTests
 {
     public enum Refused

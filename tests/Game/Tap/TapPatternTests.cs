@@ -14,7 +14,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Tap;
 
 /// <summary>The shared tap pattern: which tap counts, what it hits, the press animation, the tap flag, the sound rule.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class TapPatternTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Platform.Ads;
 
-[Collection(ClassWideState.Name)]
 public sealed class SecondNetworkTests
 {
     private const string Home = SecondaryAdLocation.HomeScreen;
