@@ -9,7 +9,6 @@ using Brambleby.Tests.Support;
 namespace Brambleby.Tests.Game.Fx;
 
 /// <summary>The refusal shake on a busy building: it moves the building sideways only and puts back only that.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class RefusalShakeTests
 {
     private const string WithBakery =
