@@ -100,15 +100,15 @@ internal sealed class DesktopFrames
                     break;
                 }
             }
+
+            Outcome = recorder?.Outcome();
         }
         finally
         {
-            if (recorder is not null)
-            {
-                recorder.Finish();
-                Outcome = recorder.Outcome();
-                recorder.Dispose();
-            }
+            // Whatever stopped the frames, the recording ends whole at the last one (once: a fault in a frame of the
+            // game has ended it already, with its line).
+            recorder?.Finish();
+            recorder?.Dispose();
         }
     }
 

@@ -23,6 +23,9 @@ public sealed class PlayerInputManager : Behaviour
     public bool isFree = true;
     public AudioClip? grassPlantSfx;
     public AudioClip? emptySfx;
+
+    /// <summary>Played when a press comes while the well is refilling.</summary>
+    public AudioClip? notPossibleSfx;
     public AudioClip? cageBuild;
     public GameObject? redArrow;
     public GameObject? cage;
@@ -120,7 +123,16 @@ public sealed class PlayerInputManager : Behaviour
             return;
         }
 
-        if (water.currentCapacity < 1f || water.isRecharging)
+        // A well already filling needs no paying for: the press is refused with the refusal sound and the pulsing
+        // well shakes; the dry-well arrow, which asks for coins, is for a dry well alone.
+        if (water.isRecharging)
+        {
+            playSfx(notPossibleSfx);
+            RefusalShake.Play(well);
+            return;
+        }
+
+        if (water.currentCapacity < 1f)
         {
             playSfx(emptySfx);
             RefusalShake.Play(well);

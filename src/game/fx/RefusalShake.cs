@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 
@@ -6,8 +5,8 @@ namespace Brambleby.Game.Fx;
 
 /// <summary>
 /// The "heard you, but no" cue on whatever refused a tap: a short sideways shake and a red flash that fades.
-/// It runs on real time, so it also finishes on a paused screen, and it puts the object back exactly where and
-/// how it was.
+/// It runs on real time, so it also finishes on a paused screen. It moves the object sideways only and puts back
+/// only what it changed: a busy building's pulse may lift and stretch it meanwhile, and that stays the pulse's.
 /// </summary>
 public sealed class RefusalShake : Behaviour
 {
@@ -16,8 +15,12 @@ public sealed class RefusalShake : Behaviour
     private const float Wobbles = 14f;
     private static readonly Color Flash = Color.FromBytes(255, 120, 110);
 
-    private Vector3 restPosition;
+    // Where the object stands sideways without the shake's sway, and what the shake last wrote: if something else
+    // moves it meanwhile, its new place is the one the sway goes round and comes back to.
+    private float restX;
+    private float writtenX;
     private Color restColor = Color.White;
+    private Color writtenColor;
     private Renderer? look;
     private float elapsed;
 
@@ -41,9 +44,9 @@ public sealed class RefusalShake : Behaviour
     {
         if (!Shaking)
         {
-            restPosition = Transform.LocalPosition;
+            restX = writtenX = Transform.LocalPosition.X;
             look = GameObject.GetComponent<Renderer>();
-            restColor = look?.Material.Color ?? Color.White;
+            restColor = writtenColor = look?.Material.Color ?? Color.White;
         }
 
         Shaking = true;
@@ -61,7 +64,7 @@ public sealed class RefusalShake : Behaviour
             return;
         }
 
-        elapsed += RealTime.deltaTime(World);
+        elapsed += Clock.UnscaledDeltaTime;
         var t = elapsed / Duration;
         if (t >= 1f)
         {
@@ -70,10 +73,16 @@ public sealed class RefusalShake : Behaviour
         }
 
         var fade = 1f - t;
-        Transform.LocalPosition = restPosition + new Vector3(MathF.Sin(t * Wobbles) * Amplitude * fade, 0f, 0f);
+        SetX(RestXNow() + (MathF.Sin(t * Wobbles) * Amplitude * fade));
         if (look is not null)
         {
-            look.Material.Color = Mix(restColor, Flash, fade);
+            if (look.Material.Color != writtenColor)
+            {
+                restColor = look.Material.Color;
+            }
+
+            writtenColor = Mix(restColor, Flash, fade);
+            look.Material.Color = writtenColor;
         }
     }
 
@@ -87,11 +96,31 @@ public sealed class RefusalShake : Behaviour
         }
 
         Shaking = false;
-        Transform.LocalPosition = restPosition;
-        if (look is not null)
+        SetX(RestXNow());
+        if (look is not null && look.Material.Color == writtenColor)
         {
             look.Material.Color = restColor;
         }
+    }
+
+    // The resting place sideways, moved along with anything else that moved the object since the last sway.
+    private float RestXNow()
+    {
+        var x = Transform.LocalPosition.X;
+        if (x != writtenX)
+        {
+            restX += x - writtenX;
+            writtenX = x;
+        }
+
+        return restX;
+    }
+
+    private void SetX(float x)
+    {
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = p with { X = x };
+        writtenX = x;
     }
 
     private static Color Mix(Color a, Color b, float t) =>

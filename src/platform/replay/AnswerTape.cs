@@ -38,9 +38,6 @@ public sealed class AnswerTape
     /// <summary>Answers asked for while playing that the tape did not hold (of that kind, at that place).</summary>
     public int Missed { get; private set; }
 
-    /// <summary>Answers kept since the last <see cref="TakeKept"/>.</summary>
-    public int KeptCount => kept.Count;
-
     public DateTime UtcNow()
     {
         if (Playing && TryNext(AnswerKind.UtcNow, out var ticks))

@@ -149,8 +149,9 @@ public sealed class ReplayRecorder : IDisposable
         {
             outcome = Outcome();
         }
-        catch (Exception e) when (reason == ReplayEndReason.Exception)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // A world a fault left half way cannot always tell its outcome; the end is written all the same.
             outcome = "the outcome could not be told: " + e.Message;
         }
 

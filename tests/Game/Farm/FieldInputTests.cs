@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brambleby.Game.Content;
+using Brambleby.Game.Fx;
 using Brambleby.Game.Scenes;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Scene;
@@ -137,8 +138,57 @@ public sealed class FieldInputTests
 
         Assert.Equal(plants ? 1 : 0, farm.Patches);
         Assert.Equal(plants ? water - 1f : water, farm.Well.currentCapacity);
-        Assert.Equal(plants ? 0 : 1, farm.Played(GameAssets.WellEmptyClip));
-        Assert.Equal(!plants, farm.Shown("RedArrow"));
+
+        // A dry well asks to be paid; a refilling one only says no.
+        Assert.Equal(plants || refilling ? 0 : 1, farm.Played(GameAssets.WellEmptyClip));
+        Assert.Equal(refilling ? 1 : 0, farm.Played(GameAssets.NotPossibleClip));
+        Assert.Equal(!plants && !refilling, farm.Shown("RedArrow"));
+    }
+
+    [Theory]
+    [MemberData(nameof(FramePace.Rates), MemberType = typeof(FramePace))]
+    public void A_press_on_the_field_while_the_well_refills_shows_the_refill_and_never_the_dry_well_arrow(int fps)
+    {
+        var farm = FarmStage.Open();
+        FramePace.Apply(farm.Host, fps);
+        farm.Well.currentCapacity = 0f;
+        farm.Step();
+        farm.Tap(farm.Well.GameObject);
+        Assert.True(farm.Well.isRecharging);
+
+        // Presses early, midway and at the very end of the refill.
+        var arrowSeen = false;
+        var presses = 0;
+        foreach (var level in new[] { 0.3f, 2.5f, 4.9f })
+        {
+            Assert.True(farm.RunUntil(() => farm.Well.currentCapacity >= level, 6f));
+            if (!farm.Well.isRecharging)
+            {
+                break;
+            }
+
+            farm.Host.PressWorld(new Vector3(-1f + presses, 0.5f, 0f));
+            farm.Host.ReleaseWorld(new Vector3(-1f + presses, 0.5f, 0f));
+            for (var i = 0; i < 3; i++)
+            {
+                farm.Step();
+                arrowSeen |= farm.Shown("RedArrow");
+            }
+
+            presses++;
+        }
+
+        Assert.True(presses >= 2);
+        Assert.False(arrowSeen);
+        Assert.Equal(0, farm.Played(GameAssets.WellEmptyClip));
+        Assert.Equal(presses, farm.Played(GameAssets.NotPossibleClip));
+        Assert.Equal(presses, farm.Well.GameObject.GetComponent<RefusalShake>()!.Plays);
+        Assert.Equal(0, farm.Patches);
+
+        // Once full, the field takes the press again.
+        Assert.True(farm.RunUntil(() => !farm.Well.isRecharging, 6f));
+        farm.PressAt(2f, 0.5f);
+        Assert.Equal(1, farm.Patches);
     }
 
     [Fact]

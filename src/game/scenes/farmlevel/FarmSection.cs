@@ -95,6 +95,7 @@ public static class FarmSection
             p.redArrow = redArrow;
             p.grassPlantSfx = world.Assets.Clip(GameAssets.GrassPlantClip);
             p.emptySfx = world.Assets.Clip(GameAssets.WellEmptyClip);
+            p.notPossibleSfx = world.Assets.Clip(GameAssets.NotPossibleClip);
         });
     }
 }
