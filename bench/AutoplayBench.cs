@@ -31,7 +31,7 @@ public static class AutoplayBench
 
         Console.WriteLine();
         Report(speeds, bare);
-        Console.WriteLine($"({Load.Now()})");
+        Verdict.Table();
         return Verdict.Missed == 0 ? 0 : 1;
     }
 
@@ -42,7 +42,8 @@ public static class AutoplayBench
         var medians = Spread.Of([.. speeds.Values.Select(s => s.Speed.Median)]);
         Verdict.Check(
             string.Create(CultureInfo.InvariantCulture, $"headless autoplay, whole process, levels {speeds.Keys.First()}-{speeds.Keys.Last()}"),
-            string.Create(CultureInfo.InvariantCulture, $"slowest {LevelData.SceneNameOf(slowest.Key)} {slowest.Value.Speed.Median:0} × ({slowest.Value.Wall.Median:0} ms for {slowest.Value.GameSeconds:0.0} s), levels' medians {medians.Median:0} × ({medians.Min:0}–{medians.Max:0}); the bare process (--help) {bare.Format("ms", "0")}"),
+            string.Create(CultureInfo.InvariantCulture, $"slowest {LevelData.SceneNameOf(slowest.Key)} {slowest.Value.Speed.Median:0} × ({slowest.Value.Wall.Median:0} ms for {slowest.Value.GameSeconds:0.0} s); levels' medians {medians.Median:0} × ({medians.Min:0}–{medians.Max:0}); {string.Join(", ", speeds.Where(s => s.Value.Speed.Median < Goal).Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Key}: {s.Value.Speed.Median:0} ×")).DefaultIfEmpty("none"))} under {Goal:0} ×"),
+            bare.Format("ms", "0") + ", the same program's --help",
             string.Create(CultureInfo.InvariantCulture, $"at least {Goal:0} × on every level"),
             slowest.Value.Speed.Median >= Goal);
     }

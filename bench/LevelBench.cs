@@ -58,7 +58,7 @@ public static class LevelBench
             eight.Tap.Median / one.Tap.Median,
             TapGrowthGoal,
             string.Create(CultureInfo.InvariantCulture, $"{eight.Tap.Format("µs", "0.0")} against {one.Tap.Format("µs", "0.0")}"));
-        Console.WriteLine($"({Load.Now()})");
+        Verdict.Table();
         return Verdict.Missed == 0 ? 0 : 1;
     }
 

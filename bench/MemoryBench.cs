@@ -58,7 +58,7 @@ public static class MemoryBench
             }
 
             Verdict.Row($"peak memory, {visits} visits menu → level → menu in one run", new Spread(visited.Peak, visited.Peak, visited.Peak), bareSpread, "MB", GoalRatio, "0.0");
-            Console.WriteLine($"({Load.Now()})");
+            Verdict.Table();
             return Verdict.Missed == 0 ? 0 : 1;
         }
         finally
@@ -81,7 +81,8 @@ public static class MemoryBench
     }
 
     /// <summary>
-    /// One run of visits, clicked as a player clicks: the menu's Start, level 1 on the map, the pause panel's Menu.
+    /// One run of visits, clicked as a player clicks: the menu's Start, level 1 on the map, the opening panel's Start,
+    /// Escape, the pause panel's Menu.
     /// The peak memory, and how the resident memory went from the first visit to the last.
     /// </summary>
     private static (double Peak, string Growth) Visits(string program, string display, string data, int visits)
@@ -117,8 +118,14 @@ public static class MemoryBench
                 Thread.Sleep(600);
                 Tap(display, window, 177, 595);
                 WaitFor(log, "Scene loaded: GameLevel-01", visit, game, 20);
-                WaitFor(log, "Game is Paused...", visit, game, 20);
+                WaitFor(log, "Game is Paused...", (2 * visit) - 1, game, 20);
                 Thread.Sleep(800);
+                Tap(display, window, 640, 538);
+                WaitFor(log, "Unpause", visit, game, 20);
+                Thread.Sleep(500);
+                Xdotool(display, "keydown", "Escape", "sleep", "0.1", "keyup", "Escape");
+                WaitFor(log, "Game is Paused...", 2 * visit, game, 20);
+                Thread.Sleep(300);
                 Tap(display, window, 1065, 495);
                 WaitFor(log, "Scene loaded: Menu", visit + 1, game, 20);
                 Thread.Sleep(1200);

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Brambleby.Bench;
 
+Verdict.Start();
+
 // The benches that time the game time it as it ships: published as .ci/run publishes it, and run from there.
 if (args.Length > 0 && args[0] is "level" or "startup" or "frame-window" or "autoplay" or "memory" && ShippedBuild.RunPublished(args) is { } published)
 {

@@ -38,9 +38,10 @@ public static partial class StartupBench
             TryDelete(probe);
             var (normalQuads, texture) = Drew(normalReport.Log);
             var (levelQuads, _) = Drew(levelReport.Log);
-            var fullCollections = FirstFrameFigure(coldReport.Log, FullCollections());
-            var pauses = FirstFrameFigure(coldReport.Log, Pauses());
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frames draw {normalQuads} quads (normal start) and {levelQuads} ({Level}), atlas {texture}; a cold start's heap before its first frame: {fullCollections} full collections, {pauses} ms of pauses"));
+            var fullCollections = Figure(coldReport.Log, "Start-up: first frame at", FullCollections());
+            var pauses = Figure(coldReport.Log, "Start-up: first frame at", Pauses());
+            var whilePainting = Figure(coldReport.Log, "Start-up: painted ahead at", FullCollections());
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frames draw {normalQuads} quads (normal start) and {levelQuads} ({Level}), atlas {texture}; a cold start: {whilePainting} full collections while it painted (the font's pages and the pictures), {fullCollections} before its first frame (the heap given back after painting among them), {pauses} ms of pauses"));
 
             var bare = new List<double>();
             var bareLevel = new List<double>();
@@ -74,13 +75,13 @@ public static partial class StartupBench
             Verdict.Row("first frame, cached, normal start", Spread.Of(cached), Spread.Of(bare), "ms", CachedGoalRatio, "0");
             Verdict.Row($"first frame, cached, --scene {Level}", Spread.Of(cachedLevel), Spread.Of(bareLevel), "ms", CachedGoalRatio, "0");
             var coldMet = Verdict.Row($"first frame, cold ({fullCollections} full collections before it, {pauses} ms of pauses)", Spread.Of(cold), Spread.Of(bare), "ms", ColdGoalRatio, "0");
-            if (coldMet && fullCollections != "0")
+            if (coldMet && whilePainting is not "0")
             {
-                Verdict.Check("the cold start's painting", $"{fullCollections} full collections", "none", met: false);
+                Verdict.Check("the cold start's painting", $"{whilePainting} full collections", "—", "no full collection", met: false);
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak memory of these starts (30 frames; the memory bench judges whole sessions): cold {Spread.Of(memory.Cold).Format("MB", "0")}, cached {Spread.Of(memory.Cached).Format("MB", "0")}, bare {Spread.Of(memory.Bare).Format("MB", "0")}"));
-            Console.WriteLine($"({Load.Now()})");
+            Verdict.Table();
             return Verdict.Missed == 0 ? 0 : 1;
         }
         finally
@@ -123,10 +124,10 @@ public static partial class StartupBench
         return match.Success ? (match.Groups[1].Value, match.Groups[2].Value) : ("1", "1024x1024");
     }
 
-    private static string FirstFrameFigure(List<string> log, Regex pattern)
+    private static string Figure(List<string> log, string mark, Regex pattern)
     {
-        var match = pattern.Match(log.Last(l => l.Contains("Start-up: first frame at", StringComparison.Ordinal)));
-        return match.Success ? match.Groups[1].Value : "?";
+        var line = log.LastOrDefault(l => l.Contains(mark, StringComparison.Ordinal));
+        return line is not null && pattern.Match(line) is { Success: true } match ? match.Groups[1].Value : "?";
     }
 
     [GeneratedRegex(@"the last frame drew (\d+) quads, atlas (\d+x\d+)")]

@@ -90,12 +90,13 @@ public static class WindowFrameBench
         {
             Verdict.Check(
                 string.Create(inv, $"{pacedSeconds} s at 60 FPS in turns of {turnSeconds} s, from swap to swap"),
-                $"{gamePaced}; bare {barePaced}",
+                gamePaced.ToString(),
+                barePaced.ToString(),
                 string.Create(inv, $"p99 within {PacedSlackMs:0} ms of bare, no more frames over {WindowTurns.LateMs:0} ms than bare"),
                 gamePaced.P99 <= barePaced.P99 + PacedSlackMs && gamePaced.Late <= barePaced.Late);
         }
 
-        Console.WriteLine($"({Load.Now()})");
+        Verdict.Table();
         return Verdict.Missed == 0 ? 0 : 1;
     }
 

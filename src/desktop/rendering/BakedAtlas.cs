@@ -1,3 +1,4 @@
+using System.IO.MemoryMappedFiles;
 using System.Runtime.InteropServices;
 using System.Text;
 using Brambleby.Platform.Files;
@@ -197,22 +198,50 @@ public sealed class BakedAtlas : IDisposable
         }
     }
 
-    /// <summary>A part's rows straight into a new texture, a strip at a time; an empty texture (id 0) when it is damaged.</summary>
+    /// <summary>
+    /// A part's rows straight into a new texture from the file's pages mapped into memory (no copy of them is made),
+    /// summed on a worker while they go up; an empty texture (id 0) when it is damaged.
+    /// </summary>
     public unsafe Texture2D ReadTexture(int page)
     {
+        var part = page + 1;
         var width = page < 0 ? TextureAtlas.Width : Pages[page].Width;
         var height = page < 0 ? AtlasHeight : Pages[page].Height;
-        var texture = EmptyTexture(width, height);
-        var intact = ReadPart(page, (y, rows, pixels) =>
+        var length = (int)(starts[part + 1] - starts[part]);
+        var texture = default(Texture2D);
+        var intact = false;
+        try
         {
-            fixed (byte* data = pixels)
+            using var map = MemoryMappedFile.CreateFromFile(file, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: true);
+            using var view = map.CreateViewAccessor(starts[part], length, MemoryMappedFileAccess.Read);
+            byte* mapped = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref mapped);
+            try
             {
-                Rlgl.UpdateTexture(texture.Id, 0, y, width, rows, PixelFormat.UncompressedR8G8B8A8, data);
+                var rows = (nint)(mapped + view.PointerOffset);
+                var summed = Task.Run(() => Checksum.Of(new ReadOnlySpan<byte>((void*)rows, length)));
+
+                // Made with its rows: a texture made empty first is cleared, a pass over all of it for nothing.
+                texture = NewTexture((void*)rows, width, height);
+                intact = summed.GetAwaiter().GetResult() == sums[part];
             }
-        });
+            finally
+            {
+                view.SafeMemoryMappedViewHandle.ReleasePointer();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            intact = false;
+        }
+
         if (!intact)
         {
-            Raylib.UnloadTexture(texture);
+            if (texture.Id != 0)
+            {
+                Raylib.UnloadTexture(texture);
+            }
+
             return default;
         }
 
@@ -220,9 +249,11 @@ public sealed class BakedAtlas : IDisposable
     }
 
     /// <summary>A texture of this size whose rows are still to come, filtered and clamped as every picture is.</summary>
-    public static unsafe Texture2D EmptyTexture(int width, int height)
+    public static unsafe Texture2D EmptyTexture(int width, int height) => NewTexture(null, width, height);
+
+    private static unsafe Texture2D NewTexture(void* rows, int width, int height)
     {
-        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var id = Rlgl.LoadTexture(rows, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);

@@ -17,10 +17,10 @@ public static partial class DesktopHost
     {
         // The session (preferences, the world and its scenes) is made on a worker while the window opens, as each
         // takes about as long as the other. A start that will be refused must not flash a window: the folder named on
-        // the command line is checked first, and a start at a named scene (which only the built world can check) opens
-        // its session before the window.
+        // the command line is checked first, and the window stays hidden until the session is made, since only the
+        // built world can check a named scene.
         Session.RefuseUnusableFolder(options);
-        var opening = options.Scene is null ? Task.Run(() => OpenSession(options, device)) : Task.FromResult(OpenSession(options, device));
+        var opening = Task.Run(() => OpenSession(options, device));
 
         // Pictures not baked on an earlier start are painted into the baked file on workers while the window opens,
         // and only then go onto the GPU, from the file: painted straight onto it, the painting's scratch memory and
@@ -30,10 +30,12 @@ public static partial class DesktopHost
         var font = Task.Run(() => TextRenderer.ForBaking(folder, early.Enqueue));
         var painting = Task.Run(() => PaintAhead(opening, font, early));
         var icon = Task.Run(WindowIcon.Paint);
-        DesktopWindow.OpenWindow("Brambleby");
+        DesktopWindow.OpenWindow("Brambleby", hidden: true);
         try
         {
-            var opened = (opening.GetAwaiter().GetResult(), painting.GetAwaiter().GetResult(), early);
+            var session = opening.GetAwaiter().GetResult();
+            DesktopWindow.Show("Brambleby");
+            var opened = (session, painting.GetAwaiter().GetResult(), early);
 
             // Painted beside the session, the icon is long ready by now: the window gets it without waiting.
             WindowIcon.Set(icon.GetAwaiter().GetResult());

@@ -42,16 +42,22 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Where the virtual screen sits in the window as it is now.</summary>
     public static Letterbox Box => Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
-    /// <summary>Opens the bare window at the virtual size (<see cref="Open"/> does it too when it is not open yet).</summary>
-    public static void OpenWindow(string title, bool resizable = true)
+    /// <summary>
+    /// Opens the bare window at the virtual size (<see cref="Open"/> does it too when it is not open yet); a hidden one
+    /// has no title either, until <see cref="Show"/>.
+    /// </summary>
+    public static void OpenWindow(string title, bool resizable = true, bool hidden = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        if (resizable)
-        {
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        }
+        Raylib.SetConfigFlags((resizable ? ConfigFlags.ResizableWindow : 0) | (hidden ? ConfigFlags.HiddenWindow : 0));
+        Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, hidden ? "" : title);
+    }
 
-        Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, title);
+    /// <summary>Shows a window opened hidden, under its title.</summary>
+    public static void Show(string title)
+    {
+        Raylib.SetWindowTitle(title);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     /// <summary>
