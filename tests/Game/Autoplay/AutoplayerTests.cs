@@ -98,6 +98,23 @@ public sealed class AutoplayerTests
         Assert.Equal("GameLevel-01", host.World.Scenes.ActiveSceneName);
     }
 
+    [Theory]
+    [InlineData(AutoplayProfile.Perfect)]
+    [InlineData(AutoplayProfile.Human)]
+    public void At_the_fail_time_the_hand_gives_up_the_offered_minute_and_the_level_is_lost_then(AutoplayProfile profile)
+    {
+        // A purse no farm fills in 40 s, with a video ready: the extra minute is offered, and the hand declines it.
+        var host = LevelStage.Open(LevelStage.Money(required: 100_000, gold: 20, fail: 40), withAds: true);
+
+        var outcome = AutoplayRun.Play(host, maxFrames: 60 * 120, profile: profile);
+
+        Assert.Contains("Give User Time...", host.Log.Lines);
+        Assert.NotNull(outcome);
+        Assert.False(outcome.Value.Won);
+        Assert.InRange(outcome.Value.Seconds, 40, 41);
+        Assert.Equal(0, host.World.ErrorCount);
+    }
+
     [Fact]
     public void The_outcome_line_gives_the_time_and_the_gold()
     {
