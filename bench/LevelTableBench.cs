@@ -11,8 +11,8 @@ namespace Brambleby.Bench;
 /// <summary>
 /// The level table: every level played by the autoplayer under seeds 1 to N with both its profiles, the perfect
 /// hand and the human one, each run exactly as <c>brambleby --headless --scene GameLevel-NN --autoplay[=human]
-/// --seed S</c> plays it (a fresh data folder each time), spread over a few worker processes, since a level's
-/// rules keep class-wide state and one process plays one level at a time. Writes the table as Markdown and checks
+/// --seed S</c> plays it (a fresh data folder each time), spread over a few worker processes that each play one
+/// level at a time, as the command line does. Writes the table as Markdown and checks
 /// the balance the levels are made for (<see cref="LevelBalance"/>); exits 1 when a rule does not hold.
 /// </summary>
 public static class LevelTableBench

@@ -119,6 +119,23 @@ internal static class LevelStage
         host.BeforeFrame = null;
     }
 
+    /// <summary>
+    /// A shipped level in the whole game (every scene of the build order, no ad service), begun as a scene of its
+    /// own; <paramref name="asItself"/> starts it as <c>--scene</c> does, with "LevelNo" written first.
+    /// </summary>
+    public static HeadlessHost Shipped(int level, int seed = EngineStage.DefaultSeed, bool asItself = false)
+    {
+        var host = HeadlessHost.Create(seed, new MemoryPreferenceStore());
+        BuildOrder.Register(host.World);
+        if (asItself)
+        {
+            DirectStart.Enter(host.World, LevelData.SceneNameOf(level));
+        }
+
+        host.Begin(LevelData.SceneNameOf(level));
+        return host;
+    }
+
     /// <summary>Runs until the opening panel stands paused, then taps "StartBtn".</summary>
     public static void Start(this HeadlessHost host)
     {

@@ -4,6 +4,7 @@ using Brambleby.Game.Level;
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Input;
 using Brambleby.Platform.Physics;
+using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Autoplay;
@@ -142,7 +143,8 @@ public sealed class Autoplayer
 
                 // One tap in ten the hand is off: it heads for a spot beside the mark, or the click will not take.
                 // The draw is kept until a press is made, so moves given up on the way do not change the share.
-                missNext ??= human!.Misses();
+                // A panel's buttons are large: the hand does not miss them.
+                missNext ??= move.Kind != AutoplayMoveKind.Press && human!.Misses();
                 if (missNext == true)
                 {
                     var beside = human!.MissPoint(aim, Harmless);
@@ -332,6 +334,19 @@ public sealed class Autoplayer
                 return false;
             }
 
+            if (move.Kind == AutoplayMoveKind.Press)
+            {
+                if (target.GetComponent<UiButton>() is not { } button)
+                {
+                    return false;
+                }
+
+                // Interface rectangles count from the top; screen points from the bottom.
+                var rect = button.Rect;
+                aim = new Vector2(MathF.Round(rect.X + rect.Width / 2f), MathF.Round(Camera.ScreenHeight - rect.Y - rect.Height / 2f));
+                return true;
+            }
+
             at = target.Transform.Position;
         }
 
@@ -356,6 +371,11 @@ public sealed class Autoplayer
         if (move.Kind == AutoplayMoveKind.Plant)
         {
             return FarmStrategy.IsFreeGround(world, camera.ScreenToWorldPoint(new Vector3(aim, 0f)));
+        }
+
+        if (move.Kind == AutoplayMoveKind.Press)
+        {
+            return move.Target?.GetComponent<UiButton>() is { IsActiveAndEnabled: true, Interactable: true };
         }
 
         if (!world.Physics.Raycast(camera.ScreenPointToRay(new Vector3(aim, 0f)), out var hit))

@@ -57,10 +57,11 @@ public sealed class FarmStrategy
             return view.StartButton is { } start ? AutoplayMove.Tap(start, "start") : null;
         }
 
-        // Time stands still without a pause only while an offer is open; there is nothing to play then.
+        // Time stands still without a pause only while an offer is open: at the fail time the hand gives up, so
+        // the level ends at its own fail time and a demo does not wait at the offer for ever.
         if (world.Clock.TimeScale <= 0f)
         {
-            return null;
+            return view.GiveUpButton is { } giveUp ? AutoplayMove.Press(giveUp, "give up") : null;
         }
 
         var now = world.Clock.Time;

@@ -4,6 +4,7 @@ using Brambleby.Game.Level;
 using Brambleby.Game.Run;
 using Brambleby.Game.Storage;
 using Brambleby.Platform.Physics;
+using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Autoplay;
@@ -28,6 +29,9 @@ public sealed class FarmView
     public WellController? Well { get; private set; }
     public TruckManager? Truck { get; private set; }
     public GameObject? StartButton { get; private set; }
+
+    /// <summary>The out-of-time offer's "Give up", while the offer is open.</summary>
+    public UiButton? GiveUpButton { get; private set; }
 
     public List<PetManager> Animals { get; } = [];
     public List<ProductController> Products { get; } = [];
@@ -80,6 +84,10 @@ public sealed class FarmView
             if (go.Name == "StartBtn")
             {
                 StartButton = go;
+            }
+            else if (go.Name == "VideoCancelBtn" && go.GetComponent<UiButton>() is { Interactable: true } giveUp)
+            {
+                GiveUpButton = giveUp;
             }
 
             var components = go.Components;
@@ -210,6 +218,7 @@ public sealed class FarmView
         Well = null;
         Truck = null;
         StartButton = null;
+        GiveUpButton = null;
         Animals.Clear();
         Products.Clear();
         Factories.Clear();

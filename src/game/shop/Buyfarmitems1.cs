@@ -112,7 +112,13 @@ public sealed class Buyfarmitems1 : Behaviour
         {
             SetLook(record, record.texture);
             ShowSelect();
-            Prefs.SetInt(record.buttonname + SelectionSuffix, 1);
+
+            // The look chosen becomes its building's only one; the pass below then keeps it, whichever came first.
+            var first = FarmUpgrades.FirstOf(FarmUpgrades.BuildingOf(nbr));
+            for (var j = first; j < first + FarmUpgrades.PerBuilding; j++)
+            {
+                Prefs.SetInt(FarmUpgrades.Names[j] + SelectionSuffix, j == nbr ? 1 : 0);
+            }
         }
 
         ExclusivityPass(Prefs, AllBuyProductsClass);
@@ -164,7 +170,8 @@ public sealed class Buyfarmitems1 : Behaviour
 
     /// <summary>
     /// Puts on every look whose selection flag is set, in upgrade order, and clears the flags of the other two
-    /// looks of its building: of two selected looks of one building the earlier one wins.
+    /// looks of its building. A selection leaves one flag per building; of two found set (stored so by an older
+    /// version) the earlier one stays.
     /// </summary>
     public static void ExclusivityPass(PlayerPrefs prefs, AllButtonInfo[] records)
     {

@@ -1,4 +1,6 @@
+using Brambleby.Platform.Device;
 using Brambleby.Platform.Rendering;
+using Brambleby.Platform.Scene;
 
 namespace Brambleby.Platform.Replay;
 
@@ -34,6 +36,20 @@ public sealed class AnswerTape
 
     public bool Recording { get; }
     public bool Playing { get; }
+
+    /// <summary>Puts the tape between the world and the machine: its wall clock, its text widths, its file checks.</summary>
+    public AnswerTape Attach(World world)
+    {
+        world.Clock.WallClock = UtcNow;
+        world.Services.Set<ITextMeasure>(new TapedTextMeasure(world.Services.TryGet<ITextMeasure>() ?? ApproximateTextMeasure.Instance, this));
+        if (world.Device is DeviceServices device)
+        {
+            var disk = device.FileCheck;
+            device.FileCheck = path => FileExists(disk, path);
+        }
+
+        return this;
+    }
 
     /// <summary>Answers asked for while playing that the tape did not hold (of that kind, at that place).</summary>
     public int Missed { get; private set; }

@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Brambleby.Platform.Ads;
-using Brambleby.Platform.Device;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Input;
-using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Platform.Replay;
@@ -39,15 +37,7 @@ public sealed class ReplayPlayer : IDisposable
         this.hash = hash;
         File = file;
         reader = file.Frames();
-        Tape = AnswerTape.Play(file.Answers, world.Clock.WallClock);
-        var tape = Tape;
-        world.Clock.WallClock = tape.UtcNow;
-        world.Services.Set<ITextMeasure>(new TapedTextMeasure(world.Services.TryGet<ITextMeasure>() ?? ApproximateTextMeasure.Instance, tape));
-        if (world.Device is DeviceServices device)
-        {
-            var disk = device.FileCheck;
-            device.FileCheck = path => tape.FileExists(disk, path);
-        }
+        Tape = AnswerTape.Play(file.Answers, world.Clock.WallClock).Attach(world);
 
         ads = world.Services.TryGet<SimulatedAds>();
         world.Log.LineWritten += OnLine;

@@ -1,9 +1,7 @@
 using System.Runtime.InteropServices;
 using Brambleby.Platform.Ads;
-using Brambleby.Platform.Device;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Input;
-using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Platform.Replay;
@@ -37,15 +35,7 @@ public sealed class ReplayRecorder : IDisposable
         Writer = writer;
         interval = header.CheckpointSeconds;
         nextCheckpoint = world.Clock.UnscaledTimeAsDouble + interval;
-        Tape = AnswerTape.Record(world.Clock.WallClock);
-        var tape = Tape;
-        world.Clock.WallClock = tape.UtcNow;
-        world.Services.Set<ITextMeasure>(new TapedTextMeasure(world.Services.TryGet<ITextMeasure>() ?? ApproximateTextMeasure.Instance, tape));
-        if (world.Device is DeviceServices device)
-        {
-            var disk = device.FileCheck;
-            device.FileCheck = path => tape.FileExists(disk, path);
-        }
+        Tape = AnswerTape.Record(world.Clock.WallClock).Attach(world);
 
         ads = world.Services.TryGet<SimulatedAds>();
         if (ads is not null)

@@ -64,9 +64,10 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// Sleeps as <see cref="SleepUpdates(float, bool)"/> does with a wake on a tap's end, for a rule whose tap only
-    /// matters when the tap test (a ray from the main camera through the point where the tap ended, the nearest box)
-    /// hits an object bearing its own object's name: such a tap wakes it, and any other leaves it asleep. Should
-    /// anything the ray sees change during the walk, the test is made again before the next rule's turn.
+    /// matters when the frame's tap lands (<see cref="World.TapLanding"/>: the nearest box under the point where the
+    /// tap ended, as the walk began) on an object bearing its own object's name: such a tap wakes it, and any other
+    /// leaves it asleep. Should a rule rename an object during the walk, the landing is named again before the next
+    /// rule's turn.
     /// </summary>
     protected void SleepUntilTapOnName(float wakeAt) => World.SleepUntilTapOnName(this, wakeAt);
 

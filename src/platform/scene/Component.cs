@@ -130,7 +130,7 @@ public abstract class Component
     internal float WakeAt { get; set; } = float.PositiveInfinity;
     internal bool WakesOnTapEnd { get; set; }
 
-    /// <summary>A finished tap wakes it only when the tap test hits an object of its object's name (see World.SleepUpdates).</summary>
+    /// <summary>A finished tap wakes it only when the tap lands on an object of its object's name (see World.TapLanding).</summary>
     internal bool WakesOnTapOnName { get; set; }
     internal bool InTimedSleepers { get; set; }
 

@@ -1,9 +1,6 @@
 using Brambleby.Game.Autoplay;
 using Brambleby.Game.Content;
-using Brambleby.Game.Level;
 using Brambleby.Game.Scenes;
-using Brambleby.Platform.Hosting;
-using Brambleby.Platform.Prefs;
 using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Autoplay;
@@ -34,7 +31,7 @@ public sealed class AutoplayerTests
     [MemberData(nameof(LevelsAndSeeds))]
     public void The_autoplayer_wins_each_shipped_level_well_within_its_fail_time(int level, int seed)
     {
-        var host = OpenLevel(level, seed);
+        var host = LevelStage.Shipped(level, seed);
 
         var outcome = AutoplayRun.Play(host);
 
@@ -54,10 +51,7 @@ public sealed class AutoplayerTests
     public void A_meat_level_started_as_itself_is_won_within_its_fail_time(int level)
     {
         // From level 31 the cows give meat, which only a level that knows its number gets.
-        var host = HeadlessHost.Create(1, new MemoryPreferenceStore());
-        BuildOrder.Register(host.World);
-        DirectStart.Enter(host.World, LevelData.SceneNameOf(level));
-        host.Begin(LevelData.SceneNameOf(level));
+        var host = LevelStage.Shipped(level, seed: 1, asItself: true);
 
         var outcome = AutoplayRun.Play(host);
 
@@ -69,7 +63,7 @@ public sealed class AutoplayerTests
     [Fact]
     public void It_starts_the_level_from_the_opening_panel_and_leaves_the_players_pause_alone()
     {
-        var host = OpenLevel(1, seed: 5);
+        var host = LevelStage.Shipped(1, seed: 5);
         var player = new Autoplayer(host.World);
         host.BeforeFrame = player.Drive;
         Assert.True(host.RunUntil(() => host.Log.Contains("E"), 120), "StartBtn was never tapped");
@@ -94,7 +88,7 @@ public sealed class AutoplayerTests
     [Fact]
     public void Once_the_level_has_ended_the_pointer_is_the_players_again()
     {
-        var host = OpenLevel(1, seed: 5);
+        var host = LevelStage.Shipped(1, seed: 5);
         var outcome = AutoplayRun.Play(host);
         Assert.True(outcome?.Won);
 
@@ -102,6 +96,23 @@ public sealed class AutoplayerTests
         host.TapObject("RestartBtn");
         Assert.True(host.RunUntil(() => !host.Run().gameIsFinished, 200), "the restart tap never reached the level");
         Assert.Equal("GameLevel-01", host.World.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(AutoplayProfile.Perfect)]
+    [InlineData(AutoplayProfile.Human)]
+    public void At_the_fail_time_the_hand_gives_up_the_offered_minute_and_the_level_is_lost_then(AutoplayProfile profile)
+    {
+        // A purse no farm fills in 40 s, with a video ready: the extra minute is offered, and the hand declines it.
+        var host = LevelStage.Open(LevelStage.Money(required: 100_000, gold: 20, fail: 40), withAds: true);
+
+        var outcome = AutoplayRun.Play(host, maxFrames: 60 * 120, profile: profile);
+
+        Assert.Contains("Give User Time...", host.Log.Lines);
+        Assert.NotNull(outcome);
+        Assert.False(outcome.Value.Won);
+        Assert.InRange(outcome.Value.Seconds, 40, 41);
+        Assert.Equal(0, host.World.ErrorCount);
     }
 
     [Fact]
@@ -115,19 +126,9 @@ public sealed class AutoplayerTests
     [Fact]
     public void Outside_a_level_there_is_nothing_to_play()
     {
-        var host = HeadlessHost.Create(seed: 2, store: new MemoryPreferenceStore());
-        BuildOrder.Register(host.World);
-        host.Begin(MenuScene.Name);
+        var host = LaunchStage.Open(scene: MenuScene.Name).Host;
 
         Assert.Null(AutoplayRun.Play(host, maxFrames: 120));
         Assert.Equal(MenuScene.Name, host.World.Scenes.ActiveSceneName);
-    }
-
-    internal static HeadlessHost OpenLevel(int level, int seed)
-    {
-        var host = HeadlessHost.Create(seed, new MemoryPreferenceStore());
-        BuildOrder.Register(host.World);
-        host.Begin(LevelData.SceneNameOf(level));
-        return host;
     }
 }

@@ -14,7 +14,7 @@ public sealed class HumanHandTests
 
     private static Played Play(int level, int seed, int fps = 60)
     {
-        var host = AutoplayerTests.OpenLevel(level, seed);
+        var host = LevelStage.Shipped(level, seed);
         var player = new Autoplayer(host.World, AutoplayProfile.Human) { Trace = true };
         var presses = new List<Press>();
         var releases = new List<double>();

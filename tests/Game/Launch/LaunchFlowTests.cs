@@ -1,5 +1,4 @@
 using Brambleby.Game.Launch;
-using Brambleby.Platform.Hosting;
 using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Game.Launch;
@@ -64,25 +63,27 @@ public sealed class LaunchFlowTests
     [Fact]
     public void The_consent_component_in_a_later_scene_only_hides_its_backdrop_and_its_answers_load_nothing()
     {
-        var host = HeadlessHost.Create();
         UserConsentManager? manager = null;
-        for (var i = 0; i < 3; i++)
-        {
-            host.World.Scenes.Add("Before-" + i, static w => w.CreateObject("Nothing"));
-        }
-
-        host.World.Scenes.Add("Later", w =>
-        {
-            var background = w.CreateObject("Background");
-            var terms = w.CreateObject("TermsPanel");
-            terms.SetActive(false);
-            manager = w.CreateObject("Manager").AddComponent<UserConsentManager>(m =>
+        var host = EngineStage.Open(
+            w =>
             {
-                m.Background = background;
-                m.TermsPanel = terms;
+                var background = w.CreateObject("Background");
+                var terms = w.CreateObject("TermsPanel");
+                terms.SetActive(false);
+                manager = w.CreateObject("Manager").AddComponent<UserConsentManager>(m =>
+                {
+                    m.Background = background;
+                    m.TermsPanel = terms;
+                });
+            },
+            scene: "Later",
+            prepare: static h =>
+            {
+                for (var i = 0; i < 3; i++)
+                {
+                    h.World.Scenes.Add("Before-" + i, static w => w.CreateObject("Nothing"));
+                }
             });
-        });
-        host.Begin("Later");
         host.Step();
         Assert.Equal(3, host.World.Scenes.ActiveSceneIndex);
         Assert.False(host.Shown("Background"));

@@ -161,7 +161,7 @@ public sealed class RateShareTests
         var folder = Directory.CreateTempSubdirectory("brambleby-share-").FullName;
         var log = new DebugLog();
         device = new DeviceServices(folder, log);
-        var world = new Brambleby.Platform.Scene.World(new Brambleby.Platform.Scene.WorldOptions { Seed = 2, Log = log, Device = device, DataFolder = folder, RethrowExceptions = true });
+        var world = new Brambleby.Platform.Scene.World(new Brambleby.Platform.Scene.WorldOptions { Seed = EngineStage.DefaultSeed, Log = log, Device = device, DataFolder = folder, RethrowExceptions = true });
         var host = new HeadlessHost(world, frameTime);
         GameAssets.Declare(world.Assets);
         if (links is not null)

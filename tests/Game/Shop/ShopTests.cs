@@ -147,34 +147,73 @@ public sealed class ShopTests
         Assert.Equal(1, host.Stored("cakehouse2is select"));
     }
 
-    [Fact]
-    public void Of_two_selected_looks_of_a_building_the_earlier_one_wins()
+    // Each order is the looks selected one after another; "d" is the building's default button.
+    [Theory]
+    [InlineData("well", "12")]
+    [InlineData("well", "21")]
+    [InlineData("well", "123")]
+    [InlineData("well", "321")]
+    [InlineData("well", "231")]
+    [InlineData("well", "13d2")]
+    [InlineData("well", "3d")]
+    [InlineData("well", "2d31")]
+    [InlineData("breadhouse", "312")]
+    [InlineData("breadhouse", "1d3")]
+    public void Selecting_a_look_makes_it_the_buildings_only_one_in_the_shop_in_a_level_and_after_a_restart(string building, string order)
     {
-        var host = ShopStage.Open(LevelStage.Store(("PlayerMoney", 0), ("well1", 1), ("well2", 1)));
-        var well = FarmLooks.Of(host.World).Materials[0];
+        var store = LevelStage.Store(("PlayerMoney", 0), (building + "1", 1), (building + "2", 1), (building + "3", 1));
+        var host = ShopStage.Open(store);
+        var index = Array.IndexOf(FarmUpgrades.Names, building + "1");
+        var material = FarmLooks.Of(host.World).Materials[FarmUpgrades.BuildingOf(index)];
+        var defaultLook = FarmLooks.DefaultTexture(FarmUpgrades.BuildingOf(index));
         host.OpenFarmPanel();
 
-        // well1 is selected; selecting well2 leaves well1 on.
-        host.ClickUi("Bought-well1");
-        Assert.Equal(ShopAssets.Look("well1").Name, well.MainTexture);
-        host.ClickUi("Bought-well2");
-        Assert.Equal(ShopAssets.Look("well1").Name, well.MainTexture);
-        Assert.Equal(1, host.Stored("well1is select"));
-        Assert.Equal(0, host.Stored("well2is select"));
-        Assert.True(host.Shown("SelectButton"));
+        var expected = defaultLook;
+        foreach (var step in order)
+        {
+            if (step == 'd')
+            {
+                host.ClickUi("FarmDefault-" + FarmUpgrades.BuildingOf(index));
+                expected = defaultLook;
+            }
+            else
+            {
+                host.ClickUi("Bought-" + building + step);
+                expected = ShopAssets.Look(building + step).Name;
+            }
 
-        // well2 is selected; selecting well1 makes well1 the one and clears well2.
-        host.World.Prefs.SetInt("well1is select", 0);
-        host.World.Prefs.SetInt("well2is select", 1);
-        host.ClickUi("Bought-well1");
+            Assert.Equal(expected, material.MainTexture);
+            for (var k = 1; k <= 3; k++)
+            {
+                var selected = step != 'd' && k == step - '0';
+                Assert.Equal(selected ? 1 : 0, host.Stored(building + k + Buyfarmitems1.SelectionSuffix));
+                Assert.Equal(selected, host.Shown("InUse-" + building + k));
+            }
+        }
+
+        // In a level, and in the next run, the building wears the same look.
+        host.World.Scenes.LoadScene(ShopStage.LevelWithBakery.SceneName);
+        host.Step(2);
+        var look = building == "well"
+            ? host.World.FindWithTag("Well")!.GetComponent<Renderer>()!
+            : host.World.FindObjectOfType<Brambleby.Game.Storage.FactoryController>()!.GameObject.Transform.GetChild(0).GameObject.GetComponent<Renderer>()!;
+        Assert.Equal(expected, look.Material.MainTexture);
+        Assert.Equal(expected, FarmLooks.Of(ShopStage.Open(store).World).Materials[FarmUpgrades.BuildingOf(index)].MainTexture);
+    }
+
+    [Fact]
+    public void A_look_that_is_not_bought_only_runs_the_pass_and_two_flags_stored_by_an_older_version_keep_the_earlier()
+    {
+        var host = ShopStage.Open(LevelStage.Store(("PlayerMoney", 0), ("well1", 1), ("well2", 1), ("well1is select", 1), ("well2is select", 1)));
+        var well = FarmLooks.Of(host.World).Materials[0];
         Assert.Equal(ShopAssets.Look("well1").Name, well.MainTexture);
-        Assert.Equal(1, host.Stored("well1is select"));
         Assert.Equal(0, host.Stored("well2is select"));
 
-        // An upgrade that is not bought only runs the pass.
+        host.OpenFarmPanel();
         host.ClickUi("well3");
         Assert.Equal(0, host.Stored("well3"));
         Assert.True(host.Shown("OutOfCashPanel"));
+        Assert.Equal(ShopAssets.Look("well1").Name, well.MainTexture);
     }
 
     [Fact]
