@@ -44,6 +44,7 @@ public sealed class Session : IDisposable
     /// <param name="environment">The bytes of an environment variable, null when unset; the process's own unless a test stands in.</param>
     public static Session Open(Options options, Func<string, DebugLog, DeviceServices>? device = null, FileSystem? files = null, Func<string, byte[]?>? environment = null)
     {
+        ReadBuiltInSettingsAside();
         var folder = Cli.DataFolder.Resolve(options.DataDir, out var passedOver, environment);
         var problem = Cli.DataFolder.Problem(folder, files);
         if (problem is not null && options.DataDir is not null)
@@ -130,6 +131,32 @@ public sealed class Session : IDisposable
     }
 
     /// <summary>
+    /// The built-in ad and link settings are read on a worker while the data folder, the log and the preferences are
+    /// opened: a run's first JSON read costs milliseconds the opening need not wait for. Whoever asks for them first
+    /// waits for the worker's copy (a fault in them is thrown there, as it would have been here).
+    /// </summary>
+    private static void ReadBuiltInSettingsAside()
+    {
+        var worker = new Thread(static () =>
+        {
+            try
+            {
+                _ = AdSettings.Defaults;
+                _ = LinkSettings.Defaults;
+            }
+            catch (InvalidOperationException)
+            {
+                // Kept by the lazy copy and thrown again to whoever asks.
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "Built-in settings",
+        };
+        worker.Start();
+    }
+
+    /// <summary>
     /// Refuses a folder given with <c>--data-dir</c> that cannot be used, as <see cref="Open"/> would, before anything
     /// is opened: the window checks it first so that a refused start never shows.
     /// </summary>
@@ -211,7 +238,10 @@ public sealed class Session : IDisposable
     {
         for (var i = 0; i < world.Scenes.SceneCount; i++)
         {
-            yield return world.Scenes.GetSceneName(i);
+            if (world.Scenes.Playable(i))
+            {
+                yield return world.Scenes.GetSceneName(i);
+            }
         }
     }
 

@@ -19,6 +19,9 @@ public sealed class FarmView
     /// <summary>Counts are indexed by product identifier (1 to 9); element 0 is unused.</summary>
     public const int Ids = 10;
 
+    private const string StartName = "StartBtn";
+    private const string GiveUpName = "VideoCancelBtn";
+
     public GameController? Level { get; private set; }
 
     /// <summary>The level's purse, outcome and pause; null until a level was read.</summary>
@@ -72,28 +75,39 @@ public sealed class FarmView
         Stock = HungerStock.Of(world);
         var claimed = 0;
         var meals = 0;
+        // This runs on every idle frame of a demo over every object of the level, most of them the panels' parts:
+        // their names fail on the length and their renderers and labels on one test, before any finer look.
         var objects = world.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        var count = objects.Count;
+        for (var i = 0; i < count; i++)
         {
             var go = objects[i];
-            if (go.IsDestroyed || !go.ActiveInHierarchy)
+            if (!go.ActiveInHierarchy)
             {
                 continue;
             }
 
-            if (go.Name == "StartBtn")
+            var name = go.Name;
+            if (name.Length == StartName.Length && name == StartName)
             {
                 StartButton = go;
             }
-            else if (go.Name == "VideoCancelBtn" && go.GetComponent<UiButton>() is { Interactable: true } giveUp)
+            else if (name.Length == GiveUpName.Length && name == GiveUpName && go.GetComponent<UiButton>() is { Interactable: true } giveUp)
             {
                 GiveUpButton = giveUp;
             }
 
             var components = go.Components;
-            for (var c = 0; c < components.Count; c++)
+            var parts = components.Count;
+            for (var c = 0; c < parts; c++)
             {
-                switch (components[c])
+                // Everything read below is a behaviour.
+                if (components[c] is not Behaviour part)
+                {
+                    continue;
+                }
+
+                switch (part)
                 {
                     case ProductController product when product.canTap && go.Tag == "Product" && IsTappable(go):
                         Products.Add(product);

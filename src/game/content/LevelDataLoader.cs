@@ -94,34 +94,8 @@ public static class LevelDataLoader
     }
 
     /// <summary>Every level file built into the game, in level order; files that fail are reported, not played.</summary>
-    public static List<LevelData> LoadEmbedded(Action<LevelDataException> reportError, Assembly? assembly = null)
-    {
-        assembly ??= typeof(LevelDataLoader).Assembly;
-        var levels = new List<LevelData>();
-        foreach (var resource in assembly.GetManifestResourceNames())
-        {
-            var name = resource.Replace('\\', '/');
-            if (!name.StartsWith(ResourceFolder, StringComparison.Ordinal))
-            {
-                continue;
-            }
-
-            var fileName = name[ResourceFolder.Length..];
-            using var stream = assembly.GetManifestResourceStream(resource)!;
-            using var reader = new StreamReader(stream);
-            try
-            {
-                levels.Add(Parse(fileName, reader.ReadToEnd()));
-            }
-            catch (LevelDataException ex)
-            {
-                reportError(ex);
-            }
-        }
-
-        levels.Sort(static (a, b) => a.LevelNumber.CompareTo(b.LevelNumber));
-        return levels;
-    }
+    public static List<LevelData> LoadEmbedded(Action<LevelDataException> reportError, Assembly? assembly = null) =>
+        LevelLibrary.Embedded(reportError, assembly).All();
 
     private static LevelData Read(LevelJsonObject root, string fileName, int number)
     {
