@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brambleby.Desktop.Rendering;
+using Brambleby.Game.Content;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
@@ -148,9 +149,24 @@ internal static class ScreenText
             }
 
             quads.Add(new Drawn(go.Name, "", at.X - (w / 2f), at.Y - (h / 2f), at.X + (w / 2f), at.Y + (h / 2f), at.Z) { Opaque = renderer.Material.Color.A > 0.95f });
+            if (renderer.Material.MainTexture == GameAssets.PriceTag.Name || renderer.Material.MainTexture == GameAssets.WellPriceTagTexture.Name)
+            {
+                quads.Add(PaintedCoin(go.Name, at, w, h));
+            }
         }
 
         return quads;
+    }
+
+    /// <summary>
+    /// The coin painted into a price tag's picture, at its left (26, 28 of its 120 × 56 design, 15 across the
+    /// radius), as an icon of its own just in front of the tag: the price written on the tag must keep off it.
+    /// </summary>
+    private static Drawn PaintedCoin(string tag, Vector3 at, float w, float h)
+    {
+        var (x, r) = (at.X - (w / 2f) + (w * 26f / 120f), 15f / 120f * w);
+        var (y, ry) = (at.Y + (h / 2f) - (h * 28f / 56f), 15f / 56f * h);
+        return new Drawn(tag + "Coin", "", x - r, y - ry, x + r, y + ry, at.Z - 0.001f);
     }
 
     private static readonly Drawn TheScreen = new("the screen", "", -HalfScreen.X, -HalfScreen.Y, HalfScreen.X, HalfScreen.Y, float.MaxValue);

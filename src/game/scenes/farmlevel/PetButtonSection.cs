@@ -19,7 +19,9 @@ public static class PetButtonSection
             var y = 1.0f - (i * 1.9f);
             buttons[i] = SceneKit.Button(world, "Button-Pet-0" + (i + 1), looks[i], new Vector3(-5.3f, y, z), new Vector2(1.1f, 1.1f));
             SceneKit.Sprite(world, "PetPriceTag-" + i, GameAssets.PriceTag, new Vector3(-5.3f, y - 0.78f, z), new Vector2(1.0f, 0.36f));
-            prices[i] = SceneKit.Label(world, "PetPrice-" + i, "", new Vector3(-5.3f, y - 0.78f, z - 0.05f), 0.26f, color: TextColors.Ink);
+            // The price sits on the tag's light slot, right of the coin painted at the tag's left.
+            prices[i] = SceneKit.Label(world, "PetPrice-" + i, "", new Vector3(-5.3f + PriceTagSlot.Offset(1.0f), y - 0.78f, z - 0.05f), 0.26f, color: TextColors.Ink);
+            prices[i].MaxWidth = PriceTagSlot.Width(1.0f);
         }
 
         return new PetButtonParts(buttons, prices);
