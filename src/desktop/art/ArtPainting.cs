@@ -52,9 +52,11 @@ public sealed class ArtPainting : IDisposable
 
     /// <summary>
     /// Where the bands' bytes come from, and where whoever takes them over gives them back: a pool of this painting
-    /// alone, so its arrays go with it instead of staying in the process's shared pool.
+    /// alone, so its arrays go with it instead of staying in the process's shared pool. It keeps as many of a size as
+    /// can be out at once (the bands painted and waiting here, and those waiting to be written to the baked file),
+    /// so no band's bytes are made again and dropped as garbage.
     /// </summary>
-    public ArrayPool<byte> Pool { get; } = ArrayPool<byte>.Create(1 << 24, 16);
+    public ArrayPool<byte> Pool { get; } = ArrayPool<byte>.Create(1 << 24, 96);
 
     /// <summary>Starts painting; bands come out through <see cref="Bands"/>.</summary>
     public static ArtPainting Start(IReadOnlyList<TextureInfo> pictures, int? workers = null) =>

@@ -155,10 +155,13 @@ internal sealed class DesktopFrames
         window.Frame();
         if (loads != collectedAt && Count > 0)
         {
-            // A scene has gone: the garbage of its visit goes with it, so a long session stays as small as its
-            // first minutes (the young generation is larger than many visits' garbage and would hold all of it).
+            // A scene has gone: the garbage of its visit goes with it, and the collector hands back the memory it
+            // held for it, so a long session stays as small as its first minutes (left to itself, it collected
+            // nothing in 30 visits menu → level → menu, its young generation larger than their garbage, and kept
+            // what it had once used). On a heap of a megabyte or two this takes about a millisecond, in a frame that
+            // builds a scene anyway.
             collectedAt = loads;
-            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
 
         if (Count == 0)
