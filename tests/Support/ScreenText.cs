@@ -1,5 +1,7 @@
 using System.Numerics;
 using Brambleby.Desktop.Rendering;
+using Brambleby.Game.Content;
+using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Physics;
 using Brambleby.Platform.Rendering;
 using Brambleby.Platform.Scene;
@@ -148,9 +150,34 @@ internal static class ScreenText
             }
 
             quads.Add(new Drawn(go.Name, "", at.X - (w / 2f), at.Y - (h / 2f), at.X + (w / 2f), at.Y + (h / 2f), at.Z) { Opaque = renderer.Material.Color.A > 0.95f });
+            foreach (var tag in PriceTags)
+            {
+                if (renderer.Material.MainTexture == tag.Name)
+                {
+                    quads.Add(PaintedCoin(go.Name, tag, at, w, h));
+                }
+            }
         }
 
         return quads;
+    }
+
+    /// <summary>The pictures of price tags, each with a coin painted at its left.</summary>
+    private static readonly TextureInfo[] PriceTags = [GameAssets.PriceTag, GameAssets.WellPriceTagTexture];
+
+    /// <summary>
+    /// The coin painted into a price tag's picture, as an icon of its own just in front of the tag: the price
+    /// written on the tag must keep off it. The tag is painted in a 120 × 56 design (the coin at 26, 28, 15 across
+    /// its radius), fitted into the picture and centred.
+    /// </summary>
+    private static Drawn PaintedCoin(string name, TextureInfo tag, Vector3 at, float w, float h)
+    {
+        var zoom = MathF.Min(tag.Width / 120f, tag.Height / 56f);
+        var (marginX, marginY) = ((tag.Width - (120f * zoom)) / 2f, (tag.Height - (56f * zoom)) / 2f);
+        var (cx, cy, r) = ((marginX + (26f * zoom)) / tag.Width, (marginY + (28f * zoom)) / tag.Height, 15f * zoom);
+        var (x, y) = (at.X - (w / 2f) + (cx * w), at.Y + (h / 2f) - (cy * h));
+        var (rx, ry) = (r / tag.Width * w, r / tag.Height * h);
+        return new Drawn(name + "Coin", "", x - rx, y - ry, x + rx, y + ry, at.Z - 0.001f);
     }
 
     private static readonly Drawn TheScreen = new("the screen", "", -HalfScreen.X, -HalfScreen.Y, HalfScreen.X, HalfScreen.Y, float.MaxValue);

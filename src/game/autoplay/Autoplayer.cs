@@ -86,7 +86,7 @@ public sealed class Autoplayer
     /// </summary>
     public bool WantsBack { get; private set; }
 
-    /// <summary>How long a covering ad is watched before the hand closes it, in real seconds.</summary>
+    /// <summary>How long a covering ad is watched before the hand closes it, in real seconds (after a video's own run).</summary>
     public const float AdPatience = 2.5f;
 
     /// <summary>
@@ -96,7 +96,8 @@ public sealed class Autoplayer
     public void Drive(RawInput input)
     {
         var dt = world.Clock.UnscaledDeltaTime > 0f ? world.Clock.UnscaledDeltaTime : 1f / 60f;
-        WantsBack = world.Services.TryGet<SimulatedAds>() is { Shown: { } ad } && ad.Elapsed >= AdPatience;
+        // A video runs to its end first: one the player asked for on a menu keeps its reward.
+        WantsBack = world.Services.TryGet<SimulatedAds>() is { Shown: { } ad } && ad.Elapsed >= ad.Duration + AdPatience;
         Watch();
         if (playing is null || Outcome is not null)
         {

@@ -6,7 +6,8 @@ namespace Brambleby.Game.CareerMap;
 
 /// <summary>
 /// How a career map item looks for the player's progress: passed levels carry their flag, best stars and best
-/// time; the next one stands open; later ones are padlocked, and the map refuses a tap on them.
+/// time; the next one stands open; later ones are padlocked, and the map refuses a tap on them. A locked level
+/// won in quick play keeps its record but shows none of it until the career reaches it.
 /// </summary>
 public sealed class CareerItemLook : Behaviour
 {
@@ -49,7 +50,7 @@ public sealed class CareerItemLook : Behaviour
 
         if (bestTime is not null)
         {
-            bestTime.Text = LevelStars.BestTime(Prefs, level) is { } seconds ? ClockText.Short(seconds) : "";
+            bestTime.Text = !Locked && LevelStars.BestTime(Prefs, level) is { } seconds ? ClockText.Short(seconds) : "";
         }
     }
 }

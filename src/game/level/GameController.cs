@@ -63,6 +63,9 @@ public sealed class GameController : TapBehaviour
     public GameObject? finishPlane;
     public Renderer? levelStatus;
     public TextLabel? levelName;
+
+    /// <summary>The caption of the finish panel's way to the map: the next level after a win, the map after a loss.</summary>
+    public TextLabel? mapCaption;
     public TextLabel? levelPrize;
     public TextLabel? levelExtraPrize;
     public TextLabel? totalMoney;
@@ -258,6 +261,7 @@ public sealed class GameController : TapBehaviour
         }
 
         SetText(levelName, run.gameIsWon ? "Level Complete" : "Level Failed");
+        SetText(mapCaption, run.gameIsWon ? "Next" : "Map");
         SetText(yourTime, formatTime((int)gameTime));
         SetText(goldTime, formatTime(levelGoldTime));
         var stored = Prefs.GetInt("PlayerMoney", 0);

@@ -22,6 +22,7 @@ public sealed class LevelGuide : Behaviour
     private const float ScreenTop = 2.35f;
     private const float ScreenBottom = -3.55f;
     private const float ClearGap = 0.05f;
+    private const float SlideStep = 0.25f;
 
     public int levelNumber;
     public GuideStep[] steps = [];
@@ -29,7 +30,7 @@ public sealed class LevelGuide : Behaviour
     public GameObject? bubble;
     public TextLabel? line;
 
-    /// <summary>What the line must never cover (the truck's sale tag and its warning), as quads of their own size.</summary>
+    /// <summary>What the line must never cover (the truck's sale tag and its warning, the count panel), as quads of their own size.</summary>
     public GameObject[] keepClear = [];
 
     private int shownStep = -1;
@@ -135,7 +136,9 @@ public sealed class LevelGuide : Behaviour
 
     /// <summary>
     /// Where the line's centre goes: above the hand, else beside the spot (toward the middle of the screen), else
-    /// below it; the first place that stays on the screen and clear of <see cref="keepClear"/>.
+    /// below it, else above the hand and slid toward the middle until it passes what it would cover (the truck
+    /// in its corner, its tag and warning above it, the count panel beside it); the first place that stays on the
+    /// screen and clear of <see cref="keepClear"/>.
     /// </summary>
     private (float X, float Y) LinePlace(Vector3 target, Vector3 handSize, float width)
     {
@@ -148,16 +151,31 @@ public sealed class LevelGuide : Behaviour
         ];
         foreach (var (px, py) in places)
         {
-            var x = Math.Clamp(px, -ScreenRight + (width / 2f), ScreenRight - (width / 2f));
-            if (py + (BubbleHeight / 2f) <= ScreenTop && py - (BubbleHeight / 2f) >= ScreenBottom && Clear(x, py, width))
+            if (Fits(px, py, width, out var x))
             {
                 return (x, py);
+            }
+        }
+
+        var high = places[0].Y;
+        for (var shift = (width / 2f) + (handSize.X * 0.6f); shift <= width + ScreenRight; shift += SlideStep)
+        {
+            if (Fits(target.X + (side * shift), high, width, out var x))
+            {
+                return (x, high);
             }
         }
 
         // Nowhere clear: beside the spot, as before, rather than off the screen.
         var (bx, by) = places[1];
         return (Math.Clamp(bx, -ScreenRight + (width / 2f), ScreenRight - (width / 2f)), Math.Clamp(by, ScreenBottom + (BubbleHeight / 2f), ScreenTop - (BubbleHeight / 2f)));
+    }
+
+    /// <summary>Whether a line centred here (pulled onto the screen sideways) stays on the screen and clear.</summary>
+    private bool Fits(float px, float py, float width, out float x)
+    {
+        x = Math.Clamp(px, -ScreenRight + (width / 2f), ScreenRight - (width / 2f));
+        return py + (BubbleHeight / 2f) <= ScreenTop && py - (BubbleHeight / 2f) >= ScreenBottom && Clear(x, py, width);
     }
 
     private bool Clear(float x, float y, float width)

@@ -69,6 +69,7 @@ public static class ShopScene
 
         farmItems.buyCoinsEnergyPanel = front;
         farmItems.farmItemsPanel = farm;
+        farmItems.energyPacksPanel = plane;
         OfferPanel.Build(world);
     }
 
@@ -97,8 +98,9 @@ public static class ShopScene
             SceneKit.Button(world, "BuyEnergyItem-0" + (i + 1), ShopAssets.EnergyPacks[i], new Vector3(x, 0.25f, z), new Vector2(2.0f, 2.0f), plane.Transform);
             SceneKit.Label(world, "BuyEnergyAmount-" + (i + 1), "+" + energy + " energy", new Vector3(x, -0.95f, z), 0.32f, plane.Transform, TextColors.Ink);
             SceneKit.Sprite(world, "BuyEnergyPriceTag-" + (i + 1), GameAssets.PriceTag, new Vector3(x, -1.5f, z), new Vector2(1.4f, 0.46f), plane.Transform);
-            SceneKit.Sprite(world, "BuyEnergyCoin-" + (i + 1), GameAssets.CoinIcon, new Vector3(x - 0.38f, -1.5f, z - 0.02f), new Vector2(0.34f, 0.34f), plane.Transform);
-            SceneKit.Label(world, "BuyEnergyPrice-" + (i + 1), price.ToString(), new Vector3(x + 0.15f, -1.5f, z - 0.02f), 0.3f, plane.Transform, TextColors.Ink);
+            // The tag's own coin stands for the coins; the price is written on its slot beside it.
+            var label = SceneKit.Label(world, "BuyEnergyPrice-" + (i + 1), price.ToString(), new Vector3(x + PriceTagSlot.Offset(GameAssets.PriceTag, 1.4f), -1.5f, z - 0.02f), 0.3f, plane.Transform, TextColors.Ink);
+            label.MaxWidth = PriceTagSlot.Width(GameAssets.PriceTag, 1.4f);
         }
 
         SceneKit.TextButton(world, "BtnCancel", GameAssets.WideButton, new Vector3(0, -2.3f, PlaneZ - 0.1f), new Vector2(2.0f, 0.66f), "Close", 0.3f, plane.Transform);

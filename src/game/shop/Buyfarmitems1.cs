@@ -20,6 +20,9 @@ public sealed class Buyfarmitems1 : Behaviour
     public GameObject? outOfCashPanel;
     public GameObject? farmItemsPanel;
     public GameObject? buyCoinsEnergyPanel;
+
+    /// <summary>The energy packs' card of the front page, which the panel's "Energy packs" button opens.</summary>
+    public GameObject? energyPacksPanel;
     public AllButtonInfo[] AllBuyProductsClass = [];
     public int totalcash;
     public GameObject? curbutton;
@@ -74,6 +77,9 @@ public sealed class Buyfarmitems1 : Behaviour
             onPurchasedClick(nbr);
             return;
         }
+
+        // A purchase is news of its own: the notice of an earlier selection goes.
+        selectButton?.GameObject.SetActive(false);
 
         // The stored coins of this moment, so coins a video brought during the visit are kept.
         totalcash = Prefs.GetInt("PlayerMoney", 0);
@@ -150,6 +156,7 @@ public sealed class Buyfarmitems1 : Behaviour
         Prefs.SetInt(GlobalClass.ActiveFarmpanel, 0);
         farmItemsPanel?.SetActive(false);
         buyCoinsEnergyPanel?.SetActive(true);
+        energyPacksPanel?.SetActive(true);
     }
 
     public void getcoins()

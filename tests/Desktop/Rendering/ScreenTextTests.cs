@@ -287,7 +287,7 @@ public sealed class ScreenTextTests : IClassFixture<RealFace>
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void A_level_from_its_opening_panel_to_a_full_store_and_its_finish(int level)
+    public void A_level_from_its_opening_panel_to_a_full_store_a_dry_well_and_its_finish(int level)
     {
         if (face.Measure is null)
         {
@@ -316,7 +316,10 @@ public sealed class ScreenTextTests : IClassFixture<RealFace>
             host.Store(dearest);
         }
 
+        // The well run dry, so its price tag shows beside a full purse.
+        host.World.FindObjectOfType<Brambleby.Game.Farm.WellController>()!.currentCapacity = 0f;
         host.Step(3);
+        Assert.True(host.Shown("WellPriceHolder"), $"level {level}: the dry well shows no price");
         faults.AddRange(Faults(host, $"level {level} in play"));
 
         host.Key(Key.P);

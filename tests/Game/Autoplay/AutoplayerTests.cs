@@ -86,6 +86,28 @@ public sealed class AutoplayerTests
     }
 
     [Fact]
+    public void A_video_asked_for_on_the_menu_plays_to_its_end_before_the_hand_closes_it()
+    {
+        var host = ShopStage.Open(scene: MenuScene.Name);
+        var player = new Autoplayer(host.World);
+        host.BeforeFrame = player.Drive;
+        host.RunForReal((float)Brambleby.Game.Ads.AdSettings.Defaults.LatencySeconds + 0.1f);
+        host.World.FindObjectOfType<Brambleby.Game.Ads.VideoAd>()!.CheckRewarded(Brambleby.Game.Menu.MenuController.CashRewardPrompt);
+        host.Step(2);
+        host.ClickUi(OfferPanel.WatchButtonName);
+        host.Step();
+        var video = host.Ads().Shown;
+        Assert.NotNull(video);
+        Assert.True(video.IsVideo);
+
+        host.RunForReal((float)video.Duration - 0.2f);
+        Assert.False(player.WantsBack, "the hand closed the video before it had played");
+        host.RunForReal(0.2f + Autoplayer.AdPatience + 0.1f);
+        Assert.True(video.RewardEarned);
+        Assert.True(player.WantsBack);
+    }
+
+    [Fact]
     public void Once_the_level_has_ended_the_pointer_is_the_players_again()
     {
         var host = LevelStage.Shipped(1, seed: 5);

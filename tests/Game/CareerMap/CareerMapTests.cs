@@ -86,13 +86,18 @@ public sealed class CareerMapTests
     }
 
     [Fact]
-    public void A_passed_level_shows_its_best_stars_and_time()
+    public void A_passed_level_shows_its_best_stars_and_time_and_a_locked_one_won_in_quick_play_shows_neither()
     {
-        var stage = LaunchStage.Open(LevelStage.Store(("userLevelAdvance", 1), ("stars-01", 2), ("bestTime-01", 95)), scene: "Map");
+        // Level 5 was won from the level list; the career has passed level 1 only.
+        var stage = LaunchStage.Open(LevelStage.Store(("userLevelAdvance", 1), ("stars-01", 2), ("bestTime-01", 95), ("stars-05", 3), ("bestTime-05", 80)), scene: "Map");
         var stars = stage.Host.World.Find(MapScene.ItemName(1) + "Stars")!.GetComponent<Brambleby.Platform.Rendering.Renderer>()!;
         Assert.Equal("stars_2", stars.Material.MainTexture);
         Assert.Equal("1:35", stage.Host.Text(MapScene.ItemName(1) + "Time"));
         Assert.Equal("", stage.Host.Text(MapScene.ItemName(2) + "Time"));
+        Assert.True(stage.Host.World.Find(MapScene.ItemName(5))!.GetComponent<CareerItemLook>()!.Locked);
+        Assert.Equal("", stage.Host.Text(MapScene.ItemName(5) + "Time"));
+        Assert.False(stage.Host.Shown(MapScene.ItemName(5) + "Stars"));
+        Assert.Equal(3, stage.Host.World.Prefs.GetInt("stars-05"));
     }
 
     [Theory]

@@ -105,7 +105,7 @@ public sealed class GuideTests
 
     [Theory]
     [MemberData(nameof(FramePace.Rates), MemberType = typeof(FramePace))]
-    public void The_line_about_the_truck_never_covers_its_tag_or_its_warning(int fps)
+    public void The_line_about_the_truck_never_covers_its_tag_its_warning_or_the_count_panel(int fps)
     {
         var (host, guide) = Open(1);
         FramePace.Apply(host, fps);
@@ -119,11 +119,13 @@ public sealed class GuideTests
         var bubble = host.World.Find("GuideBubble")!;
         var tag = host.World.Find("TruckSaleTagBack")!;
         var warning = host.World.Find("TruckWarningMission")!;
+        var counts = host.World.Find("HungerPanel")!;
         var hand = host.World.Find("GuideHand")!;
         for (var frame = 0; frame < 90; frame++)
         {
             host.Step();
             Assert.True(guide.Line == TruckLine, "the truck's step ended by itself");
+            Assert.False(Overlap(bubble, counts), $"the guide's line covers the count panel {bubble.Transform.Position} {bubble.Transform.LossyScale}");
             foreach (var covered in new[] { tag, warning })
             {
                 Assert.False(Overlap(bubble, covered), $"the guide's line covers {covered.Name} {bubble.Transform.Position} {bubble.Transform.LossyScale} {covered.Transform.Position} {covered.Transform.LossyScale}");

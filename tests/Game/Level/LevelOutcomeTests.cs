@@ -95,6 +95,9 @@ public sealed class LevelOutcomeTests
         Assert.Equal(shown, host.Text("TotalMoney"));
         Assert.StartsWith(host.World.Prefs.GetInt("PlayerMoney") + " ", shown, StringComparison.Ordinal);
 
+        // The way to the map offers the next level after a win; after a loss it says where it leads.
+        Assert.Equal(won ? "Next" : "Map", host.Text("NextLevelBtnCaption"));
+
         // The purse above the panel is the level's own, a different figure, and the "+" says what reached the stored coins.
         Assert.Equal(host.Run().playerMoney.ToString(System.Globalization.CultureInfo.InvariantCulture), host.Text("MoneyText"));
     }

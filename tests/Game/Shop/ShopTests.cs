@@ -217,7 +217,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void A_default_button_clears_its_building_and_puts_its_own_look_back()
+    public void A_default_button_clears_its_building_and_puts_its_own_look_back_and_a_purchase_after_it_clears_the_notice()
     {
         var host = ShopStage.Open(LevelStage.Store(("well3", 1), ("well3is select", 1), ("cheesehouse1", 1), ("cheesehouse1is select", 1)));
         var looks = FarmLooks.Of(host.World);
@@ -238,6 +238,11 @@ public sealed class ShopTests
         // The cheese house keeps its look.
         Assert.Equal(ShopAssets.Look("cheesehouse1").Name, looks.Materials[4].MainTexture);
         Assert.Equal(1, host.Stored("cheesehouse1is select"));
+
+        // A purchase tried next (refused here: no coins) takes the notice of that selection away.
+        host.ClickUi("cheesehouse2");
+        Assert.True(host.Shown("OutOfCashPanel"));
+        Assert.False(host.Shown("SelectButton"));
     }
 
     [Theory]
@@ -251,9 +256,11 @@ public sealed class ShopTests
 
         if (farmShown)
         {
+            // "Energy packs" opens them, on the front page.
             host.ClickUi("FarmEnergyBtn");
             Assert.Equal(0, host.Stored("ActiveFarmpanel"));
             Assert.True(host.Shown("ShopFront"));
+            Assert.True(host.Shown("BuyEnergyPlane"));
             Assert.False(host.Shown("FarmItemsPanel"));
         }
     }
@@ -298,9 +305,9 @@ public sealed class ShopTests
         Assert.Equal(60, host.Stored("PlayerMoney"));
         Assert.Equal(1, host.Stored("well1"));
 
-        // And the energy pack from what is left of it.
+        // And the energy pack from what is left of it ("Energy packs" opens them).
         host.ClickUi("FarmEnergyBtn");
-        host.TapAndWait("BuyEnergy");
+        host.RunFor(0.5f);
         host.TapAndWait("BuyEnergyItem-01");
         Assert.Equal(10, host.Stored("PlayerMoney"));
         Assert.Equal(22, host.Stored("PlayerEnergy"));

@@ -58,7 +58,8 @@ public static class FarmSection
         // No collider on the tag: a tap on it reaches the well behind.
         var holder = SceneKit.Group(world, "WellPriceHolder", new Vector3(WellPosition.X, WellPosition.Y + 0.25f, z - 0.1f));
         SceneKit.Sprite(world, "WellPriceTag", GameAssets.WellPriceTagTexture, holder.Transform.Position, new Vector2(0.9f, 0.42f), holder.Transform);
-        var price = SceneKit.Label(world, "WellPriceText", "", holder.Transform.Position + new Vector3(0, 0, -0.02f), 0.28f, holder.Transform, TextColors.Ink);
+        var price = SceneKit.Label(world, "WellPriceText", "", holder.Transform.Position + new Vector3(PriceTagSlot.Offset(GameAssets.WellPriceTagTexture, 0.9f), 0, -0.02f), 0.28f, holder.Transform, TextColors.Ink);
+        price.MaxWidth = PriceTagSlot.Width(GameAssets.WellPriceTagTexture, 0.9f);
 
         // The arrow's picture points down; a quarter turn clockwise points it at the well on its left.
         var arrow = SceneKit.Sprite(world, "RedArrow", GameAssets.RedArrowTexture, new Vector3(WellPosition.X + 1.0f, WellPosition.Y, z - 0.2f), new Vector2(0.4f, 0.6f));

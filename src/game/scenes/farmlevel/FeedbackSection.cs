@@ -76,7 +76,7 @@ public static class FeedbackSection
         });
 
         var truckTag = TruckTag(parts, host);
-        Guide(parts, truckTag);
+        Guide(parts, [.. truckTag, parts.Warehouse.CountPanel]);
     }
 
     /// <summary>Builds the truck's tag; returns its back and the warning's picture, which the guide keeps clear of.</summary>

@@ -3,7 +3,7 @@ using Brambleby.Platform.Scene;
 
 namespace Brambleby.Game.Scenes.FarmLevel;
 
-/// <summary>The finish panel with its outcome picture and the labels the level fills in when it ends.</summary>
+/// <summary>The finish panel with its outcome picture and the labels the level fills in when it ends (its way to the map's caption too).</summary>
 public sealed record FinishPanelParts(
     GameObject Panel,
     Renderer Status,
@@ -12,4 +12,5 @@ public sealed record FinishPanelParts(
     TextLabel GoldPrize,
     TextLabel Total,
     TextLabel YourTime,
-    TextLabel GoldTime);
+    TextLabel GoldTime,
+    TextLabel MapCaption);

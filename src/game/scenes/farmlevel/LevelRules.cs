@@ -61,6 +61,7 @@ public static class LevelRules
             c.finishPlane = finish.Panel;
             c.levelStatus = finish.Status;
             c.levelName = finish.Title;
+            c.mapCaption = finish.MapCaption;
             c.levelPrize = finish.Prize;
             c.levelExtraPrize = finish.GoldPrize;
             c.totalMoney = finish.Total;

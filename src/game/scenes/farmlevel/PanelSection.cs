@@ -97,8 +97,9 @@ public static class PanelSection
         var goldTime = FinishRow(world, panel, "GoldTime", "Gold time", -1.45f);
         SceneKit.TextButton(world, "MenuBtn", GameAssets.WideButton, new Vector3(-2.1f, -2.15f, z - 0.1f), new Vector2(1.9f, 0.65f), "Menu", 0.3f, panel.Transform);
         SceneKit.TextButton(world, "RestartBtn", GameAssets.WideButton, new Vector3(0, -2.15f, z - 0.1f), new Vector2(1.9f, 0.65f), "Again", 0.3f, panel.Transform);
-        SceneKit.TextButton(world, "NextLevelBtn", GameAssets.WideButton, new Vector3(2.1f, -2.15f, z - 0.1f), new Vector2(1.9f, 0.65f), "Next", 0.3f, panel.Transform);
-        return new FinishPanelParts(panel, status, title, prize, goldPrize, total, yourTime, goldTime);
+        var next = SceneKit.TextButton(world, "NextLevelBtn", GameAssets.WideButton, new Vector3(2.1f, -2.15f, z - 0.1f), new Vector2(1.9f, 0.65f), "Next", 0.3f, panel.Transform);
+        var mapCaption = world.FindIncludingInactive(next.Name + "Caption")!.GetComponent<TextLabel>()!;
+        return new FinishPanelParts(panel, status, title, prize, goldPrize, total, yourTime, goldTime, mapCaption);
     }
 
     /// <summary>A full-screen shade with a collider: a panel's taps never reach what lies behind it.</summary>

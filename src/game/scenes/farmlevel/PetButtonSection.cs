@@ -8,6 +8,10 @@ namespace Brambleby.Game.Scenes.FarmLevel;
 /// <summary>The two animal purchase buttons on the left of the field, each with its price tag below.</summary>
 public static class PetButtonSection
 {
+    // Wide enough that three figures fit the tag's slot beside its coin, in the picture's own proportions.
+    private static readonly Vector2 TagSize = new(1.2f, 1.2f * GameAssets.PriceTag.Height / GameAssets.PriceTag.Width);
+    private const float TagDrop = 0.8f;
+
     public static PetButtonParts Build(World world)
     {
         const float z = LevelDepth.Screen;
@@ -18,8 +22,10 @@ public static class PetButtonSection
         {
             var y = 1.0f - (i * 1.9f);
             buttons[i] = SceneKit.Button(world, "Button-Pet-0" + (i + 1), looks[i], new Vector3(-5.3f, y, z), new Vector2(1.1f, 1.1f));
-            SceneKit.Sprite(world, "PetPriceTag-" + i, GameAssets.PriceTag, new Vector3(-5.3f, y - 0.78f, z), new Vector2(1.0f, 0.36f));
-            prices[i] = SceneKit.Label(world, "PetPrice-" + i, "", new Vector3(-5.3f, y - 0.78f, z - 0.05f), 0.26f, color: TextColors.Ink);
+            SceneKit.Sprite(world, "PetPriceTag-" + i, GameAssets.PriceTag, new Vector3(-5.3f, y - TagDrop, z), TagSize);
+            // The price sits on the tag's light slot, right of the coin painted at the tag's left.
+            prices[i] = SceneKit.Label(world, "PetPrice-" + i, "", new Vector3(-5.3f + PriceTagSlot.Offset(GameAssets.PriceTag, TagSize.X), y - TagDrop, z - 0.05f), 0.26f, color: TextColors.Ink);
+            prices[i].MaxWidth = PriceTagSlot.Width(GameAssets.PriceTag, TagSize.X);
         }
 
         return new PetButtonParts(buttons, prices);

@@ -47,7 +47,7 @@ public static class WarehouseSection
             slots[k] = look;
         }
 
-        SceneKit.Sprite(world, "HungerPanel", GameAssets.WarehousePanel, new Vector3(0, -2.85f, Z + 0.05f), new Vector2(8.2f, 0.7f));
+        var panel = SceneKit.Sprite(world, "HungerPanel", GameAssets.WarehousePanel, new Vector3(0, -2.85f, Z + 0.05f), new Vector2(8.2f, 0.7f));
         var icons = new GameObject[GameAssets.ProductIcons.Length];
         var counts = new TextLabel[icons.Length];
         for (var i = 0; i < icons.Length; i++)
@@ -60,6 +60,6 @@ public static class WarehouseSection
             counts[i].MaxWidth = 0.43f;
         }
 
-        return new WarehouseParts(house, pivot, arrow, icons, counts, slots);
+        return new WarehouseParts(house, pivot, arrow, panel, icons, counts, slots);
     }
 }
