@@ -22,6 +22,13 @@ public sealed class FarmView
     private const string StartName = "StartBtn";
     private const string GiveUpName = "VideoCancelBtn";
 
+    // The objects worth a look, in the world's order: those with a behaviour (everything read here is one) and those
+    // with either button's name. Found again only once an object or a component was made or an object renamed, so an
+    // idle frame of a demo looks at a few dozen objects, not at every part of the level's panels.
+    private readonly List<GameObject> candidates = [];
+    private World? scanned;
+    private long scannedAt;
+
     public GameController? Level { get; private set; }
 
     /// <summary>The level's purse, outcome and pause; null until a level was read.</summary>
@@ -75,11 +82,8 @@ public sealed class FarmView
         Stock = HungerStock.Of(world);
         var claimed = 0;
         var meals = 0;
-        // This runs on every idle frame of a demo over every object of the level, most of them the panels' parts:
-        // their names fail on the length and their renderers and labels on one test, before any finer look.
-        var objects = world.Objects;
-        var count = objects.Count;
-        for (var i = 0; i < count; i++)
+        var objects = Candidates(world);
+        for (var i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
             if (!go.ActiveInHierarchy)
@@ -87,27 +91,19 @@ public sealed class FarmView
                 continue;
             }
 
-            var name = go.Name;
-            if (name.Length == StartName.Length && name == StartName)
+            if (go.Name == StartName)
             {
                 StartButton = go;
             }
-            else if (name.Length == GiveUpName.Length && name == GiveUpName && go.GetComponent<UiButton>() is { Interactable: true } giveUp)
+            else if (go.Name == GiveUpName && go.GetComponent<UiButton>() is { Interactable: true } giveUp)
             {
                 GiveUpButton = giveUp;
             }
 
             var components = go.Components;
-            var parts = components.Count;
-            for (var c = 0; c < parts; c++)
+            for (var c = 0; c < components.Count; c++)
             {
-                // Everything read below is a behaviour.
-                if (components[c] is not Behaviour part)
-                {
-                    continue;
-                }
-
-                switch (part)
+                switch (components[c])
                 {
                     case ProductController product when product.canTap && go.Tag == "Product" && IsTappable(go):
                         Products.Add(product);
@@ -165,6 +161,43 @@ public sealed class FarmView
         {
             Stored[id] = Stock.checkItemAvailability(id);
         }
+    }
+
+    private List<GameObject> Candidates(World world)
+    {
+        if (scanned == world && scannedAt == world.MadeOrRenamed)
+        {
+            return candidates;
+        }
+
+        scanned = world;
+        scannedAt = world.MadeOrRenamed;
+        candidates.Clear();
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.Name is StartName or GiveUpName || HasBehaviour(go))
+            {
+                candidates.Add(go);
+            }
+        }
+
+        return candidates;
+    }
+
+    private static bool HasBehaviour(GameObject go)
+    {
+        var components = go.Components;
+        for (var c = 0; c < components.Count; c++)
+        {
+            if (components[c] is Behaviour)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The level's required amount of a mission kind, or 0 when it has no such mission.</summary>
