@@ -7,6 +7,7 @@ using Brambleby.Platform.Ads;
 using Brambleby.Platform.Device;
 using Brambleby.Platform.Files;
 using Brambleby.Platform.Prefs;
+using Brambleby.Platform.Replay;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Desktop.Cli;
@@ -132,8 +133,9 @@ public sealed class Session : IDisposable
 
     /// <summary>
     /// The built-in ad and link settings are read on a worker while the data folder, the log and the preferences are
-    /// opened: a run's first JSON read costs milliseconds the opening need not wait for. Whoever asks for them first
-    /// waits for the worker's copy (a fault in them is thrown there, as it would have been here).
+    /// opened (a run's first JSON read costs milliseconds the opening need not wait for), and the text encoder the
+    /// replay's header is written with is made there too. Whoever asks for the settings first waits for the worker's
+    /// copy (a fault in them is thrown there, as it would have been here).
     /// </summary>
     private static void ReadBuiltInSettingsAside()
     {
@@ -148,6 +150,8 @@ public sealed class Session : IDisposable
             {
                 // Kept by the lazy copy and thrown again to whoever asks.
             }
+
+            _ = ReplayHeader.Encoder;
         })
         {
             IsBackground = true,
