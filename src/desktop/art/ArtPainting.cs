@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using Brambleby.Desktop.Art.Drawing;
 using Brambleby.Platform.Hosting;
@@ -52,11 +51,10 @@ public sealed class ArtPainting : IDisposable
 
     /// <summary>
     /// Where the bands' bytes come from, and where whoever takes them over gives them back: a pool of this painting
-    /// alone, so its arrays go with it instead of staying in the process's shared pool. It keeps as many of a size as
-    /// can be out at once (the bands painted and waiting here, and those waiting to be written to the baked file),
-    /// so no band's bytes are made again and dropped as garbage.
+    /// alone, so its bytes go with it. It keeps as many of a size as can be out at once (the bands painted and waiting
+    /// here, and those waiting to be written to the baked file), so none is made twice.
     /// </summary>
-    public ArrayPool<byte> Pool { get; } = ArrayPool<byte>.Create(1 << 24, 96);
+    public BandPool Pool { get; } = new();
 
     /// <summary>Starts painting; bands come out through <see cref="Bands"/>.</summary>
     public static ArtPainting Start(IReadOnlyList<TextureInfo> pictures, int? workers = null) =>
@@ -106,6 +104,7 @@ public sealed class ArtPainting : IDisposable
 
         done.Dispose();
         stop.Dispose();
+        Pool.Dispose();
     }
 
     private void Work()
@@ -122,7 +121,7 @@ public sealed class ArtPainting : IDisposable
                 {
                     var count = Math.Min(rows, height - y);
                     var pixels = Pool.Rent(width * count * 4);
-                    ArtBook.PaintRows(info, y, count, pixels);
+                    ArtBook.PaintRows(info, y, count, pixels.Span);
                     done.Add(new PaintedBand(info, i, y, count, pixels, Pool), stop.Token);
                 }
             }

@@ -1,7 +1,7 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using System.Text;
+using Brambleby.Desktop.Art;
 using Microsoft.Win32.SafeHandles;
 using Raylib_cs;
 
@@ -114,11 +114,11 @@ public sealed class AtlasBaker : IDisposable
     /// Rows of pixels <paramref name="width"/> wide for the atlas at (x, y). The bytes are the baker's from now on:
     /// rented from the pool given, they go back to it once written.
     /// </summary>
-    public void AtlasRows(int x, int y, int width, int rows, byte[] pixels, ArrayPool<byte> pool) =>
+    public void AtlasRows(int x, int y, int width, int rows, BandBytes pixels, BandPool pool) =>
         Add(new Block(starts[0] + ((((long)y * TextureAtlas.Width) + x) * 4), width * 4, TextureAtlas.Width * 4, rows, pixels, pool));
 
     /// <summary>Rows of a page from <paramref name="firstRow"/>; the bytes (rented from the pool given) are the baker's from now on.</summary>
-    public void PageRows(int page, int firstRow, int rows, byte[] pixels, ArrayPool<byte> pool) =>
+    public void PageRows(int page, int firstRow, int rows, BandBytes pixels, BandPool pool) =>
         Add(new Block(starts[page + 1] + ((long)firstRow * pages[page].Width * 4), pages[page].Width * 4 * rows, 0, 1, pixels, pool));
 
     /// <summary>
@@ -255,7 +255,7 @@ public sealed class AtlasBaker : IDisposable
             {
                 for (var r = 0; r < block.Rows && !failed; r++)
                 {
-                    RandomAccess.Write(file, block.Pixels.AsSpan(r * block.RowBytes, block.RowBytes), block.Offset + ((long)r * block.Stride));
+                    RandomAccess.Write(file, block.Pixels.Slice(r * block.RowBytes, block.RowBytes), block.Offset + ((long)r * block.Stride));
                 }
             }
             catch (IOException)
@@ -336,5 +336,5 @@ public sealed class AtlasBaker : IDisposable
         }
     }
 
-    private readonly record struct Block(long Offset, int RowBytes, int Stride, int Rows, byte[] Pixels, ArrayPool<byte> Pool);
+    private readonly record struct Block(long Offset, int RowBytes, int Stride, int Rows, BandBytes Pixels, BandPool Pool);
 }

@@ -31,7 +31,7 @@ public sealed unsafe class TextRenderer : IDisposable
 
     private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
     private readonly FontPage[] pages;
-    private byte[]? picture;
+    private NativePixels? picture;
     private SafeFileHandle? pictureFile;
     private long pictureAt;
     private int pictureWidth;
@@ -158,7 +158,7 @@ public sealed unsafe class TextRenderer : IDisposable
             else if (own.Id == 0)
             {
                 // Drawn before any atlas is up: the pages get a texture of their own.
-                own = Upload(Picture(), pictureWidth, pictureHeight);
+                own = picture is not null ? Upload(picture.Span, pictureWidth, pictureHeight) : Upload(Picture(), pictureWidth, pictureHeight);
             }
 
             return own;
@@ -180,7 +180,7 @@ public sealed unsafe class TextRenderer : IDisposable
         for (var i = 0; i < pages.Length; i++)
         {
             var (x, y, width, height) = pages[i].Extent(pictureWidth, pictureHeight);
-            if (shared.TryAdd(width, height, () => Crop(x, y, width, height)) is not { } region)
+            if (shared.TryAdd(width, height, (first, rows, into) => Crop(x, y + first, width, rows, into)) is not { } region)
             {
                 // The atlas may hold some of it already: the pages keep their own texture all the same.
                 return;
@@ -193,25 +193,22 @@ public sealed unsafe class TextRenderer : IDisposable
         placeInAtlas = places;
     }
 
-    /// <summary>A box of the pages' picture, as RGBA rows.</summary>
-    private byte[] Crop(int x, int y, int width, int height)
+    /// <summary>Rows of a box of the pages' picture, as RGBA rows.</summary>
+    private void Crop(int x, int y, int width, int height, Span<byte> part)
     {
-        var part = new byte[width * height * 4];
         for (var row = 0; row < height; row++)
         {
-            var into = part.AsSpan(row * width * 4, width * 4);
+            var into = part.Slice(row * width * 4, width * 4);
             var from = (((long)(y + row) * pictureWidth) + x) * 4;
             if (picture is not null)
             {
-                picture.AsSpan((int)from, into.Length).CopyTo(into);
+                picture.Span.Slice((int)from, into.Length).CopyTo(into);
             }
             else if (pictureFile is not null)
             {
                 ReadFully(pictureFile, into, pictureAt + from);
             }
         }
-
-        return part;
     }
 
     /// <summary>Letter quads drawn since the count was last reset (every pass of every letter).</summary>
@@ -317,10 +314,10 @@ public sealed unsafe class TextRenderer : IDisposable
         return n;
     }
 
-    private static Texture2D Upload(byte[] rgba, int width, int height)
+    private static Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height)
     {
         var image = Raylib.GenImageColor(width, height, new Color(0, 0, 0, 0));
-        new ReadOnlySpan<byte>(rgba).CopyTo(new Span<byte>(image.Data, rgba.Length));
+        rgba.CopyTo(new Span<byte>(image.Data, rgba.Length));
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -423,14 +420,9 @@ public sealed unsafe class TextRenderer : IDisposable
         return RandomAccess.Read(handle, tail, length - 8) == 8 && BitConverter.ToUInt64(tail) == sum.Value;
     }
 
-    /// <summary>The picture of the pages: rasterised this start, or read now from the file they came from.</summary>
+    /// <summary>The picture of the pages read now from the file they came from.</summary>
     private byte[] Picture()
     {
-        if (picture is not null)
-        {
-            return picture;
-        }
-
         // Read for the one upload that wants it whole, and not kept: the file stays the picture's home.
         var bytes = new byte[pictureWidth * pictureHeight * 4];
         if (pictureFile is not null)
@@ -458,6 +450,7 @@ public sealed unsafe class TextRenderer : IDisposable
     /// <summary>The picture is on the GPU for good: nothing of it is kept here.</summary>
     private void DropPicture()
     {
+        picture?.Dispose();
         picture = null;
         pictureFile?.Dispose();
         pictureFile = null;
@@ -482,15 +475,19 @@ public sealed unsafe class TextRenderer : IDisposable
             }
 
             var folder = Path.GetDirectoryName(file)!;
-            var pixels = picture ?? [];
-            var written = CacheFile.TryWrite(file, meta.Length + pixels.Length + 8, stream =>
+            var pixels = picture;
+            var written = CacheFile.TryWrite(file, meta.Length + (pixels?.Length ?? 0) + 8, stream =>
             {
                 var sum = new Checksum();
                 var head = meta.GetBuffer().AsSpan(0, (int)meta.Length);
                 sum.Add(head);
                 stream.Write(head);
-                sum.Add(pixels);
-                stream.Write(pixels);
+                if (pixels is not null)
+                {
+                    sum.Add(pixels.Span);
+                    stream.Write(pixels.Span);
+                }
+
                 stream.Write(BitConverter.GetBytes(sum.Value));
             });
             if (!written)
@@ -501,7 +498,9 @@ public sealed unsafe class TextRenderer : IDisposable
 
             // From here the file holds the picture: the painting that follows a first start needs the memory more.
             pictureFile = PlainFile.OpenReadHandle(file);
-            (pictureAt, picture) = (meta.Length, null);
+            pictureAt = meta.Length;
+            picture?.Dispose();
+            picture = null;
             foreach (var other in Directory.EnumerateFiles(folder, "font-*.bin"))
             {
                 if (!string.Equals(Path.GetFullPath(other), Path.GetFullPath(file), StringComparison.Ordinal))
@@ -557,12 +556,13 @@ public sealed unsafe class TextRenderer : IDisposable
 
         // Each page's rows: its glyphs, then their outlines, white with the coverage in alpha.
         pictureHeight = top;
-        picture = new byte[pictureWidth * pictureHeight * 4];
+        picture = new NativePixels(pictureWidth * pictureHeight * 4);
+        var all = picture.Span;
         foreach (var (alpha, grown, width, height, y0) in parts)
         {
             for (var y = 0; y < height; y++)
             {
-                var row = picture.AsSpan((y0 + y) * pictureWidth * 4, width * 8);
+                var row = all.Slice((y0 + y) * pictureWidth * 4, width * 8);
                 for (var x = 0; x < width; x++)
                 {
                     var a = x * 4;

@@ -22,7 +22,7 @@ public sealed class TextureAtlas : IDisposable
     private const int WhiteSize = 4;
 
     // Pictures given with their pixels before the texture exists (the white patch, the font's pages).
-    private readonly List<(Rectangle Region, int Width, int Height, Func<byte[]> Pixels)> staged = [];
+    private readonly List<(Rectangle Region, int Width, int Height, RowsFill Rows)> staged = [];
 
     // The skyline: runs of columns (from X, Width wide) whose lowest free row is Y.
     private readonly List<(int X, int Width, int Y)> skyline = [(0, Width, 0)];
@@ -30,9 +30,7 @@ public sealed class TextureAtlas : IDisposable
     public TextureAtlas()
     {
         White = Reserve(WhiteSize, WhiteSize) ?? throw new InvalidOperationException("the atlas has no room");
-        var white = new byte[WhiteSize * WhiteSize * 4];
-        Array.Fill(white, (byte)255);
-        staged.Add((White, WhiteSize, WhiteSize, () => white));
+        staged.Add((White, WhiteSize, WhiteSize, static (_, _, into) => into.Fill(255)));
     }
 
     public bool IsUploaded => Texture.Id != 0;
@@ -103,10 +101,13 @@ public sealed class TextureAtlas : IDisposable
     /// made; null when the atlas is full or already made, and the caller keeps a texture of its own.
     /// </summary>
     public Rectangle? TryAdd(int width, int height, byte[] rgba) =>
-        rgba.Length < width * height * 4 ? null : TryAdd(width, height, () => rgba);
+        rgba.Length < width * height * 4 ? null : TryAdd(width, height, (first, rows, into) => rgba.AsSpan(first * width * 4, rows * width * 4).CopyTo(into));
 
-    /// <summary>The same, with the rows asked for only when the texture is made (never, if a baked one is adopted).</summary>
-    public Rectangle? TryAdd(int width, int height, Func<byte[]> rgba)
+    /// <summary>
+    /// The same, with the rows asked for only when the texture is made or baked (never, if a baked one is adopted), and
+    /// then a band at a time where they are baked.
+    /// </summary>
+    public Rectangle? TryAdd(int width, int height, RowsFill rgba)
     {
         if (IsUploaded || Reserve(width, height) is not { } region)
         {
@@ -121,7 +122,7 @@ public sealed class TextureAtlas : IDisposable
     /// Makes the texture at the height in use with the pictures given so far (each also handed to
     /// <paramref name="alsoTo"/>, for a bake); the rest go in with <see cref="Put"/>.
     /// </summary>
-    public unsafe void Create(Action<Rectangle, int, byte[]>? alsoTo = null)
+    public unsafe void Create(Action<Rectangle, int, RowsFill>? alsoTo = null)
     {
         if (IsUploaded)
         {
@@ -132,11 +133,10 @@ public sealed class TextureAtlas : IDisposable
         Texture = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
-        foreach (var (region, _, height, rows) in staged)
+        foreach (var (region, width, height, rows) in staged)
         {
-            var pixels = rows();
-            Put(region, height, 0, height, pixels);
-            alsoTo?.Invoke(region, height, pixels);
+            PutWhole(region, width, height, rows);
+            alsoTo?.Invoke(region, height, rows);
         }
 
         staged.Clear();
@@ -147,11 +147,11 @@ public sealed class TextureAtlas : IDisposable
     /// Hands the pictures given so far with their pixels to a bake made without the texture (before the window is
     /// up); they stay given, for <see cref="EndStaged"/>, should the bake not be read back.
     /// </summary>
-    public void BakeStaged(Action<Rectangle, int, byte[]> to)
+    public void BakeStaged(Action<Rectangle, int, RowsFill> to)
     {
         foreach (var (region, _, height, rows) in staged)
         {
-            to(region, height, rows());
+            to(region, height, rows);
         }
     }
 
@@ -175,13 +175,20 @@ public sealed class TextureAtlas : IDisposable
     {
         if (put)
         {
-            foreach (var (region, _, height, rows) in staged)
+            foreach (var (region, width, height, rows) in staged)
             {
-                Put(region, height, 0, height, rows());
+                PutWhole(region, width, height, rows);
             }
         }
 
         staged.Clear();
+    }
+
+    private void PutWhole(Rectangle region, int width, int height, RowsFill rows)
+    {
+        using var pixels = new NativePixels(width * height * 4);
+        rows(0, height, pixels.Span);
+        Put(region, height, 0, height, pixels.Span);
     }
 
     /// <summary>

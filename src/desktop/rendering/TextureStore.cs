@@ -1,4 +1,3 @@
-using System.Buffers;
 using Brambleby.Desktop.Art;
 using Brambleby.Platform.Hosting;
 using Raylib_cs;
@@ -124,8 +123,8 @@ public sealed class TextureStore : IDisposable
             var (width, height) = ArtBook.SizeOf(band.Info);
             if (page < 0)
             {
-                Atlas.Put(region, height, band.FirstRow, band.Rows, band.Pixels);
-                BakeAtlasRows(region, height, band.FirstRow, band.Rows, band.Pixels, painting.Pool);
+                Atlas.Put(region, height, band.FirstRow, band.Rows, band.Pixels.Span);
+                BakeAtlasRows(region, height, band.FirstRow, band.Rows, band.Pixels.Span, painting.Pool);
                 band.Release();
             }
             else if (baker is not null)
@@ -136,10 +135,7 @@ public sealed class TextureStore : IDisposable
             {
                 unsafe
                 {
-                    fixed (byte* data = band.Pixels)
-                    {
-                        Rlgl.UpdateTexture(pageTextures[page].Id, 0, band.FirstRow, width, band.Rows, PixelFormat.UncompressedR8G8B8A8, data);
-                    }
+                    Rlgl.UpdateTexture(pageTextures[page].Id, 0, band.FirstRow, width, band.Rows, PixelFormat.UncompressedR8G8B8A8, band.Pixels.Data);
                 }
 
                 band.Release();
@@ -217,7 +213,7 @@ public sealed class TextureStore : IDisposable
                 var (page, region) = places[band.Info.Name];
                 if (page < 0)
                 {
-                    BakeAtlasRows(region, ArtBook.SizeOf(band.Info).Height, band.FirstRow, band.Rows, band.Pixels, painting.Pool);
+                    BakeAtlasRows(region, ArtBook.SizeOf(band.Info).Height, band.FirstRow, band.Rows, band.Pixels.Span, painting.Pool);
                     band.Release();
                 }
                 else
@@ -329,7 +325,7 @@ public sealed class TextureStore : IDisposable
             using var painting = ArtPainting.Start(inAtlas);
             foreach (var band in painting.Bands())
             {
-                Atlas.Put(places[band.Info.Name].Region, ArtBook.SizeOf(band.Info).Height, band.FirstRow, band.Rows, band.Pixels);
+                Atlas.Put(places[band.Info.Name].Region, ArtBook.SizeOf(band.Info).Height, band.FirstRow, band.Rows, band.Pixels.Span);
                 band.Release();
             }
         }
@@ -407,19 +403,27 @@ public sealed class TextureStore : IDisposable
         pending.First(info => places[info.Name].Page == page);
 
     /// <summary>The rows with their gutter, into the baked file's atlas where they go.</summary>
-    /// <summary>A picture given whole (the font's pages), into the baked file a band at a time as the painted ones go.</summary>
-    private void BakeStagedRows(Rectangle region, int height, byte[] pixels, ArrayPool<byte> pool)
+    /// <summary>A picture given before the painting (the font's pages), into the baked file a band at a time as the painted ones go.</summary>
+    private void BakeStagedRows(Rectangle region, int height, RowsFill fill, BandPool pool)
     {
+        if (baker is null)
+        {
+            return;
+        }
+
         var rowBytes = (int)region.Width * 4;
         var band = ArtPainting.BandRows((int)region.Width);
         for (var y = 0; y < height; y += band)
         {
             var rows = Math.Min(band, height - y);
-            BakeAtlasRows(region, height, y, rows, pixels.AsSpan(y * rowBytes, rows * rowBytes), pool);
+            var pixels = pool.Rent(rows * rowBytes);
+            fill(y, rows, pixels.Span);
+            BakeAtlasRows(region, height, y, rows, pixels.Span, pool);
+            pool.Return(pixels);
         }
     }
 
-    private void BakeAtlasRows(Rectangle region, int height, int firstRow, int rows, ReadOnlySpan<byte> pixels, ArrayPool<byte> pool)
+    private void BakeAtlasRows(Rectangle region, int height, int firstRow, int rows, ReadOnlySpan<byte> pixels, BandPool pool)
     {
         if (baker is null)
         {
@@ -430,7 +434,7 @@ public sealed class TextureStore : IDisposable
         var (outFirst, outRows) = TextureAtlas.GutterRows(height, firstRow, rows);
         var outWidth = width + (2 * TextureAtlas.Gutter);
         var block = pool.Rent(outWidth * outRows * 4);
-        TextureAtlas.WithGutter(width, height, firstRow, rows, pixels, block);
+        TextureAtlas.WithGutter(width, height, firstRow, rows, pixels, block.Span);
         baker.AtlasRows((int)region.X - TextureAtlas.Gutter, (int)region.Y + outFirst, outWidth, outRows, block, pool);
     }
 

@@ -143,7 +143,7 @@ public class ArtBookTests
                 var (width, _) = ArtBook.SizeOf(band.Info);
                 var expected = new byte[width * band.Rows * 4];
                 ArtBook.PaintRows(band.Info, band.FirstRow, band.Rows, expected);
-                Assert.True(expected.AsSpan().SequenceEqual(band.Pixels.AsSpan(0, expected.Length)), band.Info.Name);
+                Assert.True(expected.AsSpan().SequenceEqual(band.Pixels.Span), band.Info.Name);
                 (seen.TryGetValue(band.Info.Name, out var rows) ? rows : seen[band.Info.Name] = []).Add(band.FirstRow);
                 band.Release();
             }

@@ -1,4 +1,4 @@
-using System.Buffers;
+using Brambleby.Desktop.Art;
 using Brambleby.Desktop.Rendering;
 using Raylib_cs;
 
@@ -178,33 +178,34 @@ public sealed class BakedAtlasTests : IDisposable
         var atlas = new byte[TextureAtlas.Width * AtlasRows * 4];
         var page = new byte[5 * 3 * 4];
         random.NextBytes(page);
+        using var pool = new BandPool();
         using var baker = AtlasBaker.Begin(path, key, AtlasRows, Sprites, [(5, 3)]);
         Assert.NotNull(baker);
 
         // Two blocks side by side, the lower one first; then the page in a band of two rows and one of one.
         foreach (var (x, y, w, h) in new[] { (100, 3, 50, 3), (0, 0, 44, 4), (44, 1, 7, 2) })
         {
-            var block = ArrayPool<byte>.Shared.Rent(w * h * 4);
-            random.NextBytes(block);
+            var block = pool.Rent(w * h * 4);
+            random.NextBytes(block.Span);
             for (var r = 0; r < h; r++)
             {
-                Buffer.BlockCopy(block, r * w * 4, atlas, (((y + r) * TextureAtlas.Width) + x) * 4, w * 4);
+                block.Slice(r * w * 4, w * 4).CopyTo(atlas.AsSpan((((y + r) * TextureAtlas.Width) + x) * 4));
             }
 
-            baker.AtlasRows(x, y, w, h, block, ArrayPool<byte>.Shared);
+            baker.AtlasRows(x, y, w, h, block, pool);
         }
 
-        baker.PageRows(0, 0, 2, Rented(page.AsSpan(0, 5 * 2 * 4)), ArrayPool<byte>.Shared);
-        baker.PageRows(0, 2, 1, Rented(page.AsSpan(5 * 2 * 4)), ArrayPool<byte>.Shared);
+        baker.PageRows(0, 0, 2, Rented(pool, page.AsSpan(0, 5 * 2 * 4)), pool);
+        baker.PageRows(0, 2, 1, Rented(pool, page.AsSpan(5 * 2 * 4)), pool);
         Assert.True(baker.Flush());
         Assert.True(baker.Finish().GetAwaiter().GetResult());
         return (atlas, page);
     }
 
-    private static byte[] Rented(ReadOnlySpan<byte> bytes)
+    private static BandBytes Rented(BandPool pool, ReadOnlySpan<byte> bytes)
     {
-        var rented = ArrayPool<byte>.Shared.Rent(bytes.Length);
-        bytes.CopyTo(rented);
+        var rented = pool.Rent(bytes.Length);
+        bytes.CopyTo(rented.Span);
         return rented;
     }
 
