@@ -10,8 +10,9 @@ public sealed partial class World
     private readonly List<GameObject> removals = [];
 
     // Removals asked for with a delay, earliest first; those due together go in the order they were asked for.
-    private readonly PriorityQueue<GameObject, (double DueTime, long Order)> delayedRemovals = new();
-    private readonly List<(GameObject Target, (double DueTime, long Order) Key)> dueRemovals = [];
+    private readonly PriorityQueue<DelayedRemoval, DelayedRemoval> delayedRemovals = new(DelayedRemoval.Earliest);
+    private readonly List<DelayedRemoval> dueRemovals = [];
+    private readonly Stack<DelayedRemoval> spareRemovals = new();
     private long nextDelayedOrder;
 
     // What this frame's removals took, kept for the compaction at its end.
@@ -31,7 +32,11 @@ public sealed partial class World
         // A delay that is not a number fails this test and counts as zero.
         if (delay > 0f)
         {
-            delayedRemovals.Enqueue(target, (Clock.TimeAsDouble + delay, nextDelayedOrder++));
+            var removal = spareRemovals.Count > 0 ? spareRemovals.Pop() : new DelayedRemoval();
+            removal.Target = target;
+            removal.DueTime = Clock.TimeAsDouble + delay;
+            removal.Order = nextDelayedOrder++;
+            delayedRemovals.Enqueue(removal, removal);
             return;
         }
 
@@ -48,10 +53,10 @@ public sealed partial class World
         var now = Clock.TimeAsDouble + 1e-7;
 
         // Only the due ones are looked at. One whose object went earlier is nothing to do when its time comes.
-        while (delayedRemovals.TryPeek(out var target, out var key) && key.DueTime <= now)
+        while (delayedRemovals.TryPeek(out var due, out _) && due.DueTime <= now)
         {
             delayedRemovals.Dequeue();
-            dueRemovals.Add((target, key));
+            dueRemovals.Add(due);
         }
 
         if (dueRemovals.Count == 0)
@@ -59,13 +64,21 @@ public sealed partial class World
             return;
         }
 
-        dueRemovals.Sort(static (a, b) => a.Key.Order.CompareTo(b.Key.Order));
-        foreach (var (target, _) in dueRemovals)
+        dueRemovals.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        foreach (var due in dueRemovals)
         {
+            var target = due.Target!;
+            Spare(due);
             Destroy(target);
         }
 
         dueRemovals.Clear();
+    }
+
+    private void Spare(DelayedRemoval removal)
+    {
+        removal.Target = null;
+        spareRemovals.Push(removal);
     }
 
     /// <summary>End of frame: removals take effect, then a requested scene load happens.</summary>

@@ -52,18 +52,22 @@ public sealed partial class World
     // The old scene's pending removals would otherwise hold on to it until they fell due.
     private void DropDelayedRemovalsOfRemoved()
     {
-        foreach (var (target, key) in delayedRemovals.UnorderedItems)
+        foreach (var (removal, _) in delayedRemovals.UnorderedItems)
         {
-            if (!target.IsDestroyed)
+            if (removal.Target!.IsDestroyed)
             {
-                dueRemovals.Add((target, key));
+                Spare(removal);
+            }
+            else
+            {
+                dueRemovals.Add(removal);
             }
         }
 
         delayedRemovals.Clear();
-        foreach (var (target, key) in dueRemovals)
+        foreach (var removal in dueRemovals)
         {
-            delayedRemovals.Enqueue(target, key);
+            delayedRemovals.Enqueue(removal, removal);
         }
 
         dueRemovals.Clear();
