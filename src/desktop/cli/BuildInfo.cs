@@ -9,8 +9,8 @@ namespace Brambleby.Desktop.Cli;
 /// </summary>
 public static class BuildInfo
 {
-    private static readonly (string Version, string? Commit) Parsed =
-        Parse(typeof(BuildInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
+    // Read from the attribute's data, not by making the attribute: that spares every start the reflection that makes it.
+    private static readonly (string Version, string? Commit) Parsed = Parse(Informational());
 
     public static string Version => Parsed.Version;
 
@@ -25,6 +25,19 @@ public static class BuildInfo
 
     /// <summary>A version and commit as <see cref="Short"/> shows them (a replay shows its recording's build).</summary>
     public static string ShortOf(string version, string? commit) => commit is null ? version : $"{version} ({commit[..Math.Min(7, commit.Length)]})";
+
+    private static string? Informational()
+    {
+        foreach (var attribute in typeof(BuildInfo).Assembly.CustomAttributes)
+        {
+            if (attribute.AttributeType == typeof(AssemblyInformationalVersionAttribute))
+            {
+                return attribute.ConstructorArguments[0].Value as string;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>
     /// Splits an informational version into the version and the commit after its '+'; what follows the '+' counts as a

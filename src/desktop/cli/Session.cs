@@ -7,6 +7,7 @@ using Brambleby.Platform.Ads;
 using Brambleby.Platform.Device;
 using Brambleby.Platform.Files;
 using Brambleby.Platform.Prefs;
+using Brambleby.Platform.Replay;
 using Brambleby.Platform.Scene;
 
 namespace Brambleby.Desktop.Cli;
@@ -44,6 +45,7 @@ public sealed class Session : IDisposable
     /// <param name="environment">The bytes of an environment variable, null when unset; the process's own unless a test stands in.</param>
     public static Session Open(Options options, Func<string, DebugLog, DeviceServices>? device = null, FileSystem? files = null, Func<string, byte[]?>? environment = null)
     {
+        ReadBuiltInSettingsAside();
         var folder = Cli.DataFolder.Resolve(options.DataDir, out var passedOver, environment);
         var problem = Cli.DataFolder.Problem(folder, files);
         if (problem is not null && options.DataDir is not null)
@@ -130,6 +132,35 @@ public sealed class Session : IDisposable
     }
 
     /// <summary>
+    /// The built-in ad and link settings are read on a worker while the data folder, the log and the preferences are
+    /// opened (a run's first JSON read costs milliseconds the opening need not wait for), and the text encoder the
+    /// replay's header is written with is made there too. Whoever asks for the settings first waits for the worker's
+    /// copy (a fault in them is thrown there, as it would have been here).
+    /// </summary>
+    private static void ReadBuiltInSettingsAside()
+    {
+        var worker = new Thread(static () =>
+        {
+            try
+            {
+                _ = AdSettings.Defaults;
+                _ = LinkSettings.Defaults;
+            }
+            catch (InvalidOperationException)
+            {
+                // Kept by the lazy copy and thrown again to whoever asks.
+            }
+
+            _ = ReplayHeader.Encoder;
+        })
+        {
+            IsBackground = true,
+            Name = "Built-in settings",
+        };
+        worker.Start();
+    }
+
+    /// <summary>
     /// Refuses a folder given with <c>--data-dir</c> that cannot be used, as <see cref="Open"/> would, before anything
     /// is opened: the window checks it first so that a refused start never shows.
     /// </summary>
@@ -211,7 +242,10 @@ public sealed class Session : IDisposable
     {
         for (var i = 0; i < world.Scenes.SceneCount; i++)
         {
-            yield return world.Scenes.GetSceneName(i);
+            if (world.Scenes.Playable(i))
+            {
+                yield return world.Scenes.GetSceneName(i);
+            }
         }
     }
 

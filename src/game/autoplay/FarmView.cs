@@ -19,6 +19,16 @@ public sealed class FarmView
     /// <summary>Counts are indexed by product identifier (1 to 9); element 0 is unused.</summary>
     public const int Ids = 10;
 
+    private const string StartName = "StartBtn";
+    private const string GiveUpName = "VideoCancelBtn";
+
+    // The objects worth a look, in the world's order: those with a behaviour (everything read here is one) and those
+    // with either button's name. Found again only once an object or a component was made or an object renamed, so an
+    // idle frame of a demo looks at a few dozen objects, not at every part of the level's panels.
+    private readonly List<GameObject> candidates = [];
+    private World? scanned;
+    private long scannedAt;
+
     public GameController? Level { get; private set; }
 
     /// <summary>The level's purse, outcome and pause; null until a level was read.</summary>
@@ -72,20 +82,20 @@ public sealed class FarmView
         Stock = HungerStock.Of(world);
         var claimed = 0;
         var meals = 0;
-        var objects = world.Objects;
+        var objects = Candidates(world);
         for (var i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
-            if (go.IsDestroyed || !go.ActiveInHierarchy)
+            if (!go.ActiveInHierarchy)
             {
                 continue;
             }
 
-            if (go.Name == "StartBtn")
+            if (go.Name == StartName)
             {
                 StartButton = go;
             }
-            else if (go.Name == "VideoCancelBtn" && go.GetComponent<UiButton>() is { Interactable: true } giveUp)
+            else if (go.Name == GiveUpName && go.GetComponent<UiButton>() is { Interactable: true } giveUp)
             {
                 GiveUpButton = giveUp;
             }
@@ -151,6 +161,43 @@ public sealed class FarmView
         {
             Stored[id] = Stock.checkItemAvailability(id);
         }
+    }
+
+    private List<GameObject> Candidates(World world)
+    {
+        if (scanned == world && scannedAt == world.MadeOrRenamed)
+        {
+            return candidates;
+        }
+
+        scanned = world;
+        scannedAt = world.MadeOrRenamed;
+        candidates.Clear();
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.Name is StartName or GiveUpName || HasBehaviour(go))
+            {
+                candidates.Add(go);
+            }
+        }
+
+        return candidates;
+    }
+
+    private static bool HasBehaviour(GameObject go)
+    {
+        var components = go.Components;
+        for (var c = 0; c < components.Count; c++)
+        {
+            if (components[c] is Behaviour)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The level's required amount of a mission kind, or 0 when it has no such mission.</summary>

@@ -18,7 +18,10 @@ public static class FactoryDataReader
     /// <summary>How far below the factory its output lies.</summary>
     public const float OutputDrop = FactoryData.OutputDrop - FactoryData.OutputLift;
 
-    private static readonly string[] Kinds = Enum.GetNames<Factories>();
+    // The forms over a Type: the generic ones are compiled when a run first reads a level, these ship compiled.
+#pragma warning disable CA2263
+    private static readonly string[] Kinds = Enum.GetNames(typeof(Factories));
+#pragma warning restore CA2263
 
     public static FactoryData[] ReadAll(LevelJsonObject root, float left, float right, float up, float down)
     {
@@ -64,7 +67,9 @@ public static class FactoryDataReader
 
     private static FactoryData Read(LevelJsonObject f, int index, ScreenArea field)
     {
-        var kind = Enum.Parse<Factories>(f.OneOf("kind", Kinds));
+#pragma warning disable CA2263
+        var kind = (Factories)Enum.Parse(typeof(Factories), f.OneOf("kind", Kinds));
+#pragma warning restore CA2263
         var who = Who(index, kind);
         var p = f.RequiredFloats("position", 3);
         var at = new Vector3(p[0], p[1], p[2]);

@@ -21,7 +21,10 @@ public static class LevelDataLoader
     /// </summary>
     public const int FirstMeatLevel = 31;
 
-    private static readonly string[] MissionKinds = Enum.GetNames<MissionConfig.missions>();
+    // The forms over a Type: the generic ones are compiled when a run first reads a level, these ship compiled.
+#pragma warning disable CA2263
+    private static readonly string[] MissionKinds = Enum.GetNames(typeof(MissionConfig.missions));
+#pragma warning restore CA2263
 
     /// <summary>What a file may leave out: the values a level carries unless told otherwise.</summary>
     private static readonly LevelData Defaults = new() { FileName = "", SceneName = "", LevelNumber = 0 };
@@ -94,34 +97,8 @@ public static class LevelDataLoader
     }
 
     /// <summary>Every level file built into the game, in level order; files that fail are reported, not played.</summary>
-    public static List<LevelData> LoadEmbedded(Action<LevelDataException> reportError, Assembly? assembly = null)
-    {
-        assembly ??= typeof(LevelDataLoader).Assembly;
-        var levels = new List<LevelData>();
-        foreach (var resource in assembly.GetManifestResourceNames())
-        {
-            var name = resource.Replace('\\', '/');
-            if (!name.StartsWith(ResourceFolder, StringComparison.Ordinal))
-            {
-                continue;
-            }
-
-            var fileName = name[ResourceFolder.Length..];
-            using var stream = assembly.GetManifestResourceStream(resource)!;
-            using var reader = new StreamReader(stream);
-            try
-            {
-                levels.Add(Parse(fileName, reader.ReadToEnd()));
-            }
-            catch (LevelDataException ex)
-            {
-                reportError(ex);
-            }
-        }
-
-        levels.Sort(static (a, b) => a.LevelNumber.CompareTo(b.LevelNumber));
-        return levels;
-    }
+    public static List<LevelData> LoadEmbedded(Action<LevelDataException> reportError, Assembly? assembly = null) =>
+        LevelLibrary.Embedded(reportError, assembly).All();
 
     private static LevelData Read(LevelJsonObject root, string fileName, int number)
     {
@@ -226,7 +203,12 @@ public static class LevelDataLoader
 
     private static Factories MakerOf(int product) => Enum.GetValues<Factories>().First(f => FactoryRecipe.OutputOf(f) == product);
 
-    private static MissionConfig ReadMission(LevelJsonObject mission) => new(
-        Enum.Parse<MissionConfig.missions>(mission.OneOf("missionType", MissionKinds)),
-        mission.RequiredInt("requiredAmount", min: 1));
+    private static MissionConfig ReadMission(LevelJsonObject mission)
+    {
+        var kind = mission.OneOf("missionType", MissionKinds);
+#pragma warning disable CA2263 // As for MissionKinds.
+        var type = (MissionConfig.missions)Enum.Parse(typeof(MissionConfig.missions), kind);
+#pragma warning restore CA2263
+        return new(type, mission.RequiredInt("requiredAmount", min: 1));
+    }
 }

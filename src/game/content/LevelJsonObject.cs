@@ -87,11 +87,11 @@ public sealed class LevelJsonObject
             return fallback;
         }
 
-        var items = ArrayOf(name, value, minLength, maxLength);
-        var result = new int[items.Count];
-        for (var i = 0; i < items.Count; i++)
+        var count = ArrayOf(name, value, minLength, maxLength);
+        var result = new int[count];
+        for (var i = 0; i < count; i++)
         {
-            result[i] = ReadInt(items[i], FieldPath(name) + "[" + i + "]", min, max);
+            result[i] = ReadInt(value[i], FieldPath(name) + "[" + i + "]", min, max);
         }
 
         return result;
@@ -105,13 +105,14 @@ public sealed class LevelJsonObject
             throw Error(name, "is missing");
         }
 
-        var items = ArrayOf(name, value, length, length);
+        ArrayOf(name, value, length, length);
         var result = new float[length];
         for (var i = 0; i < length; i++)
         {
-            if (items[i].ValueKind != JsonValueKind.Number || !items[i].TryGetDouble(out var number) || !double.IsFinite(number))
+            var item = value[i];
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetDouble(out var number) || !double.IsFinite(number))
             {
-                throw new LevelDataException(FileName, FieldPath(name) + "[" + i + "]", "must be a number, found " + Describe(items[i]));
+                throw new LevelDataException(FileName, FieldPath(name) + "[" + i + "]", "must be a number, found " + Describe(item));
             }
 
             result[i] = (float)number;
@@ -128,11 +129,11 @@ public sealed class LevelJsonObject
             return fallback ?? throw Error(name, "is missing");
         }
 
-        var items = ArrayOf(name, value, minLength, maxLength);
-        var result = new T[items.Count];
-        for (var i = 0; i < items.Count; i++)
+        var count = ArrayOf(name, value, minLength, maxLength);
+        var result = new T[count];
+        for (var i = 0; i < count; i++)
         {
-            var item = new LevelJsonObject(FileName, FieldPath(name) + "[" + i + "]", items[i]);
+            var item = new LevelJsonObject(FileName, FieldPath(name) + "[" + i + "]", value[i]);
             result[i] = read(item);
             item.RejectUnknownFields();
         }
@@ -207,25 +208,21 @@ public sealed class LevelJsonObject
         return number;
     }
 
-    private List<JsonElement> ArrayOf(string name, JsonElement value, int minLength, int maxLength)
+    /// <summary>The length of a list whose length is in range; its entries are read in place.</summary>
+    private int ArrayOf(string name, JsonElement value, int minLength, int maxLength)
     {
         if (value.ValueKind != JsonValueKind.Array)
         {
             throw Error(name, "must be a list [ ... ], found " + Describe(value));
         }
 
-        var items = new List<JsonElement>();
-        foreach (var item in value.EnumerateArray())
-        {
-            items.Add(item);
-        }
-
-        if (items.Count < minLength || items.Count > maxLength)
+        var count = value.GetArrayLength();
+        if (count < minLength || count > maxLength)
         {
             var size = minLength == maxLength ? $"exactly {minLength}" : $"from {minLength} to {maxLength}";
-            throw Error(name, $"must hold {size} entries, found {items.Count}");
+            throw Error(name, $"must hold {size} entries, found {count}");
         }
 
-        return items;
+        return count;
     }
 }

@@ -41,12 +41,12 @@ public static class ProductCatalog
 
     public static bool Contains(int id) => id >= FirstId && id <= LastId;
 
-    /// <summary>The row of an identifier from 1 to 9; false (and a default row) for any other.</summary>
-    public static bool TryGet(int id, out ProductInfo info)
+    /// <summary>The row of an identifier from 1 to 9; false (and no row) for any other.</summary>
+    public static bool TryGet(int id, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ProductInfo? info)
     {
         if (!Contains(id))
         {
-            info = default;
+            info = null;
             return false;
         }
 

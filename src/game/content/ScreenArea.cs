@@ -1,7 +1,7 @@
 namespace Brambleby.Game.Content;
 
 /// <summary>A named rectangle of the level screen in world units, such as where the well stands.</summary>
-public readonly record struct ScreenArea(string Name, float Left, float Bottom, float Right, float Top)
+public sealed record ScreenArea(string Name, float Left, float Bottom, float Right, float Top)
 {
     /// <summary>A rectangle of the given size around a point.</summary>
     public static ScreenArea Around(string name, float x, float y, float width, float height) =>

@@ -32,12 +32,21 @@ public static class ClockText
         return minutesPart.ToString("0", CultureInfo.InvariantCulture) + ":" + secondsPart.ToString("00", CultureInfo.InvariantCulture);
     }
 
+    // Written digit by digit: six thousand formattings would hold up every start by a millisecond.
     private static string[] Build()
     {
         var texts = new string[MaxMinutes * 60];
+        var text = new char[5];
+        text[2] = ':';
         for (var i = 0; i < texts.Length; i++)
         {
-            texts[i] = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", i / 60, i % 60);
+            var minutes = i / 60;
+            var seconds = i % 60;
+            text[0] = (char)('0' + (minutes / 10));
+            text[1] = (char)('0' + (minutes % 10));
+            text[3] = (char)('0' + (seconds / 10));
+            text[4] = (char)('0' + (seconds % 10));
+            texts[i] = new string(text);
         }
 
         return texts;

@@ -15,21 +15,21 @@ public static class BuildOrder
     {
         GameAssets.Declare(world.Assets);
 
-        // A level file that cannot be played is left out, with the reason in the log.
-        var levels = LevelDataLoader.LoadEmbedded(ex => world.Log.Log(ex.Message + " The level is left out."));
-        var numbers = levels.Select(l => l.LevelNumber).Order().ToArray();
+        // Each level file is read when its level is first wanted (the map wants them all); one that cannot be played
+        // is left out then, with the reason in the log.
+        var levels = LevelLibrary.Embedded(ex => world.Log.Log(ex.Message + " The level is left out."));
         world.Scenes.Add(ConsentScene.Name, ConsentScene.Build);
         world.Scenes.Add(LoaderScene.Name, LoaderScene.Build);
         world.Scenes.Add(MenuScene.Name, MenuScene.Build);
-        world.Scenes.Add(MapScene.Name, w => MapScene.Build(w, numbers));
+        world.Scenes.Add(MapScene.Name, w => MapScene.Build(w, [.. levels.All().Select(l => l.LevelNumber)]));
         ShopScene.Register(world);
         world.Scenes.Add(LevelListScene.Name, LevelListScene.Build);
 
         // The looks the player chose in earlier runs are put on the farm's buildings before any scene draws them.
         FarmLooks.Of(world);
-        foreach (var level in levels)
+        foreach (var number in levels.Numbers)
         {
-            LevelScene.Register(world, level);
+            LevelScene.Register(world, levels, number);
         }
     }
 }

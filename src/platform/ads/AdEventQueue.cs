@@ -53,7 +53,11 @@ internal sealed class AdEventQueue
         pending.RemoveRange(kept, pending.Count - kept);
         if (ready.Count > 1)
         {
-            ready.Sort(EntryOrder.Instance);
+            ready.Sort(static (x, y) =>
+            {
+                var byDue = x.Due.CompareTo(y.Due);
+                return byDue != 0 ? byDue : x.Sequence.CompareTo(y.Sequence);
+            });
         }
 
         // Handlers may queue more; those land in pending and wait for the next frame.
@@ -77,16 +81,6 @@ internal sealed class AdEventQueue
         }
     }
 
-    private readonly record struct Entry(double Due, long Sequence, Action Run);
-
-    private sealed class EntryOrder : IComparer<Entry>
-    {
-        public static readonly EntryOrder Instance = new();
-
-        public int Compare(Entry x, Entry y)
-        {
-            var byDue = x.Due.CompareTo(y.Due);
-            return byDue != 0 ? byDue : x.Sequence.CompareTo(y.Sequence);
-        }
-    }
+    // A class, not a struct: a list and a sort over a struct of this assembly are compiled afresh in every run.
+    private sealed record Entry(double Due, long Sequence, Action Run);
 }

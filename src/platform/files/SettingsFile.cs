@@ -22,7 +22,7 @@ public sealed class SettingsFile : IDisposable
 
     private readonly JsonDocument document;
 
-    private SettingsFile(JsonDocument document, string source, List<KeyValuePair<string, JsonElement>> entries)
+    private SettingsFile(JsonDocument document, string source, List<SettingsEntry> entries)
     {
         this.document = document;
         Source = source;
@@ -33,7 +33,7 @@ public sealed class SettingsFile : IDisposable
     public string Source { get; }
 
     /// <summary>The top-level entries, in file order, whose name and texts can all be read; the rest were reported.</summary>
-    public IReadOnlyList<KeyValuePair<string, JsonElement>> Entries { get; }
+    public IReadOnlyList<SettingsEntry> Entries { get; }
 
     /// <summary>
     /// Reads the file at <paramref name="path"/>. Null when there is none, or when it cannot be used at all, which is
@@ -111,7 +111,7 @@ public sealed class SettingsFile : IDisposable
             return null;
         }
 
-        var entries = new List<KeyValuePair<string, JsonElement>>();
+        var entries = new List<SettingsEntry>();
         var n = 0;
         foreach (var property in document.RootElement.EnumerateObject())
         {
@@ -128,7 +128,7 @@ public sealed class SettingsFile : IDisposable
                 continue;
             }
 
-            if (entries.Exists(e => e.Key == name))
+            if (entries.Exists(e => e.Name == name))
             {
                 log($"{what}: '{name}' appears more than once in {source}; the last one counts.");
             }

@@ -35,5 +35,5 @@ public sealed class AssetCatalog
     /// <summary>A declared clip; an unknown name gets a one-second placeholder so a missing sound never stops play.</summary>
     public AudioClip Clip(string name) => clips.TryGetValue(name, out var clip) ? clip : DeclareClip(name, 1f);
 
-    public bool TryGetTexture(string name, out TextureInfo info) => textures.TryGetValue(name, out info);
+    public bool TryGetTexture(string name, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out TextureInfo info) => textures.TryGetValue(name, out info);
 }

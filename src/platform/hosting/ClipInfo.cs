@@ -1,7 +1,7 @@
 namespace Brambleby.Platform.Hosting;
 
 /// <summary>A sound the game names, with its length in seconds; it stands in for its name like a texture does.</summary>
-public readonly record struct ClipInfo(string Name, float Length)
+public sealed record ClipInfo(string Name, float Length)
 {
     public static implicit operator string(ClipInfo clip) => clip.Name;
 

@@ -4,7 +4,7 @@ namespace Brambleby.Platform.Hosting;
 /// A texture the game names, with the pixel size its looks are cut for. It stands in for its name wherever a
 /// name is asked for, so one record is the whole declaration of a picture.
 /// </summary>
-public readonly record struct TextureInfo(string Name, int Width, int Height)
+public sealed record TextureInfo(string Name, int Width, int Height)
 {
     public static implicit operator string(TextureInfo texture) => texture.Name;
 

@@ -141,8 +141,14 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
             {
                 writer.WriteStartObject();
-                foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+
+                // Sorted as plain names: an ordered query over the pairs is compiled afresh at every run's first save.
+                var keys = new string[values.Count];
+                values.Keys.CopyTo(keys, 0);
+                Array.Sort(keys, StringComparer.Ordinal);
+                foreach (var key in keys)
                 {
+                    var value = values[key];
                     if (value is int i)
                     {
                         writer.WriteNumber(key, i);

@@ -43,13 +43,16 @@ public sealed record ReplayHeader
     /// <summary>The data folder's settings files (name to text) as the session read them.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Files { get; init; } = [];
 
+    /// <summary>What escapes the header's texts: only what JSON needs, so the header reads as written.</summary>
+    public static JavaScriptEncoder Encoder => JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+
     public bool HasOption(string option) => Options.Contains(option);
 
     /// <summary>The header as the file holds it; the texts are escaped only where JSON needs it, so it reads as written.</summary>
     public byte[] ToJson()
     {
         using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = Encoder }))
         {
             json.WriteStartObject();
             json.WriteString("game", GameVersion);

@@ -9,7 +9,9 @@ namespace Brambleby.Platform.Scene;
 // Making objects and components, their creation steps and starts, and switching them on and off.
 public sealed partial class World
 {
-    private static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();
+    // What each kind of component overrides, looked up once per type: a start builds hundreds of components of a few
+    // dozen types.
+    private static readonly ConcurrentDictionary<Type, RuleShape> Shapes = new();
 
     private readonly List<Component> startPending = [];
 
@@ -66,10 +68,10 @@ public sealed partial class World
     {
         component.CreationOrder = nextCreationOrder++;
         components.Add(component);
-        var type = component.GetType();
-        component.HasUpdate = Overrides(type, nameof(Component.Update));
-        component.HasMouseDown = Overrides(type, nameof(Component.OnMouseDown));
-        component.NeedsStart = component.HasUpdate || component.HasMouseDown || Overrides(type, nameof(Component.Start));
+        var shape = Shapes.GetOrAdd(component.GetType(), RuleShape.Of);
+        component.HasUpdate = shape.Update;
+        component.HasMouseDown = shape.MouseDown;
+        component.NeedsStart = shape.Update || shape.MouseDown || shape.Start;
         component.Kinds = KindsOf(component);
         if (component.HasUpdate)
         {
@@ -132,14 +134,6 @@ public sealed partial class World
             AudioListener => ComponentKinds.Listener,
             _ => ComponentKinds.None,
         };
-
-    private static bool Overrides(Type type, string method) => OverrideCache.GetOrAdd((type, method), static key =>
-    {
-        var info = key.Item1.GetMethod(
-            key.Item2,
-            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
-        return info is not null && info.GetBaseDefinition().DeclaringType != info.DeclaringType;
-    });
 
     private void FlushAwakes()
     {

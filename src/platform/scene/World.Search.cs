@@ -24,6 +24,12 @@ public sealed partial class World
         names.Add(go, go.Name);
     }
 
+    /// <summary>
+    /// Grows whenever an object or a component is made or an object renamed: a reader that keeps which objects it
+    /// looks at knows from it when to look again (a removed one no longer counts as active).
+    /// </summary>
+    public long MadeOrRenamed => nextObjectOrder + nextCreationOrder + renames;
+
     /// <summary>Whether an active object carrying the tag bears exactly this name; looks at that name's objects only.</summary>
     public bool AnyWithTagNamed(string tag, ReadOnlySpan<char> name) => names.AnyWithTagNamed(tag, name);
 

@@ -77,7 +77,7 @@ public class ArtBookTests
     {
         foreach (var name in new[] { GameAssets.ChickenDeathSheet, GameAssets.CowDeathSheet })
         {
-            Catalog.TryGetTexture(name, out var info);
+            Assert.True(Catalog.TryGetTexture(name, out var info));
             var picture = ArtBook.Render(info);
             var box = Sheet.CellBox(picture.Width, picture.Height, 3, 3, 8);
             var visible = 0;

@@ -16,6 +16,10 @@ public static class LevelScene
     /// <summary>Adds a level to the build order under its scene name.</summary>
     public static void Register(World world, LevelData data) => world.Scenes.Add(data.SceneName, w => Build(w, data));
 
+    /// <summary>Adds a level of the library under its scene name; its file is read when the level is first wanted.</summary>
+    public static void Register(World world, LevelLibrary levels, int number) =>
+        world.Scenes.Add(LevelData.SceneNameOf(number), w => Build(w, levels.Get(number)!), () => levels.Get(number) is not null);
+
     public static LevelSceneParts Build(World world, LevelData data)
     {
         var camera = SceneKit.Camera(world).GetComponent<Camera>()!;
