@@ -68,7 +68,8 @@ public static class PanelSection
         var panel = SceneKit.Group(world, "PausePanel", new Vector3(0, 0, LevelDepth.PauseShade));
         Dim(world, "PauseDim", LevelDepth.PauseShade, panel);
         SceneKit.Sprite(world, "PauseCard", GameAssets.PausePanel, new Vector3(cx, 0, z), new Vector2(3.7f, 3.8f), panel.Transform);
-        SceneKit.Label(world, "PauseTitle", "Paused", new Vector3(cx, 1.35f, z - 0.05f), 0.5f, panel.Transform, TextColors.Ink);
+        // The title stands a little left of the middle, so the speaker beside it has room.
+        SceneKit.Label(world, "PauseTitle", "Paused", new Vector3(cx - 0.2f, 1.35f, z - 0.05f), 0.5f, panel.Transform, TextColors.Ink);
         SceneKit.TextButton(world, "ResumeBtn", GameAssets.WideButton, new Vector3(cx, 0.45f, z - 0.05f), new Vector2(2.4f, 0.7f), "Resume", 0.32f, panel.Transform);
         SceneKit.TextButton(world, "RestartBtn", GameAssets.WideButton, new Vector3(cx, -0.45f, z - 0.05f), new Vector2(2.4f, 0.7f), "Restart", 0.32f, panel.Transform);
         SceneKit.TextButton(world, "MenuBtn", GameAssets.WideButton, new Vector3(cx, -1.35f, z - 0.05f), new Vector2(2.4f, 0.7f), "Menu", 0.32f, panel.Transform);
