@@ -1,16 +1,13 @@
-using System.Reflection;
-
 namespace Brambleby.Desktop.Cli;
 
 /// <summary>
 /// Which build this is: the version set in Directory.Build.props and the commit it was built from, both of which the
-/// SDK writes into the assembly's informational version ("1.0.0+commit"). A build from sources without git has no
-/// commit to tell.
+/// SDK writes into the informational version ("1.0.0+commit"), which the build writes into <c>BuildStamp</c>. A
+/// build from sources without git has no commit to tell.
 /// </summary>
 public static class BuildInfo
 {
-    // Read from the attribute's data, not by making the attribute: that spares every start the reflection that makes it.
-    private static readonly (string Version, string? Commit) Parsed = Parse(Informational());
+    private static readonly (string Version, string? Commit) Parsed = Parse(BuildStamp.Informational);
 
     public static string Version => Parsed.Version;
 
@@ -26,19 +23,6 @@ public static class BuildInfo
     /// <summary>A version and commit as <see cref="Short"/> shows them (a replay shows its recording's build).</summary>
     public static string ShortOf(string version, string? commit) => commit is null ? version : $"{version} ({commit[..Math.Min(7, commit.Length)]})";
 
-    private static string? Informational()
-    {
-        foreach (var attribute in typeof(BuildInfo).Assembly.CustomAttributes)
-        {
-            if (attribute.AttributeType == typeof(AssemblyInformationalVersionAttribute))
-            {
-                return attribute.ConstructorArguments[0].Value as string;
-            }
-        }
-
-        return null;
-    }
-
     /// <summary>
     /// Splits an informational version into the version and the commit after its '+'; what follows the '+' counts as a
     /// commit only when it is a git id (7 to 64 hex digits), so other build metadata is never shown as one.
@@ -49,7 +33,20 @@ public static class BuildInfo
         var plus = text.IndexOf('+', StringComparison.Ordinal);
         var version = plus < 0 ? text : text[..plus];
         var metadata = plus < 0 ? "" : text[(plus + 1)..];
-        var commit = metadata.Length is >= 7 and <= 64 && metadata.All(char.IsAsciiHexDigit) ? metadata.ToLowerInvariant() : null;
+        var commit = metadata.Length is >= 7 and <= 64 && IsHex(metadata) ? metadata.ToLowerInvariant() : null;
         return (version.Length == 0 ? "0.0.0" : version, commit);
+    }
+
+    private static bool IsHex(string text)
+    {
+        foreach (var c in text)
+        {
+            if (!char.IsAsciiHexDigit(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

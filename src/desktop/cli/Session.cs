@@ -106,6 +106,14 @@ public sealed class Session : IDisposable
             TellOfDamage(saved, world.Device);
         }
 
+        BuildOrder.Register(world);
+        if (options.Scene is { } scene && !world.Scenes.Contains(scene))
+        {
+            log.Dispose();
+            throw new StartupException($"there is no scene '{scene}'. The scenes are: {string.Join(", ", SceneNames(world))}.");
+        }
+
+        // Asked for last: the worker reading the built-in copies has had the rest of the opening to finish.
         var ads = AdSettings.Load(folder, log.Log);
         if (options.NoAds)
         {
@@ -121,13 +129,6 @@ public sealed class Session : IDisposable
         }
 
         SimulatedAds.Install(world, ads.ToNetworkSettings());
-        BuildOrder.Register(world);
-        if (options.Scene is { } scene && !world.Scenes.Contains(scene))
-        {
-            log.Dispose();
-            throw new StartupException($"there is no scene '{scene}'. The scenes are: {string.Join(", ", SceneNames(world))}.");
-        }
-
         return new Session(options, folder, problem is null, log, world);
     }
 
