@@ -18,14 +18,17 @@ public static class MissionWords
         _ => 0,
     };
 
-    /// <summary>"Collect 3 eggs", "Earn 250 coins", "Keep 2 hens".</summary>
+    /// <summary>
+    /// "Collect 3 eggs", "Have 250 coins", "Keep 2 hens". The coin mission holds while the purse holds that much (a
+    /// level can open with it met), so it is said as having, not earning.
+    /// </summary>
     public static string Sentence(MissionConfig mission)
     {
         var n = mission.requiredAmount;
         var one = n == 1;
         return mission.missionType switch
         {
-            MissionConfig.missions.MoneyRequired => $"Earn {n} {(one ? "coin" : "coins")}",
+            MissionConfig.missions.MoneyRequired => $"Have {n} {(one ? "coin" : "coins")}",
             MissionConfig.missions.ChickenRequired => $"Keep {n} {(one ? "hen" : "hens")}",
             MissionConfig.missions.CowRequired => $"Keep {n} {(one ? "cow" : "cows")}",
             MissionConfig.missions.EggsRequired => $"Collect {n} {(one ? "egg" : "eggs")}",

@@ -53,7 +53,7 @@ public sealed class FeedbackTests
         var host = LevelStage.Open(data);
         host.Step();
         Assert.Equal(
-            ["Collect 3 eggs", "Earn 250 coins", "Keep 2 hens", "Keep 1 cow"],
+            ["Collect 3 eggs", "Have 250 coins", "Keep 2 hens", "Keep 1 cow"],
             Enumerable.Range(0, 4).Select(i => host.Text("StartMissionWords-" + i)));
     }
 
