@@ -11,17 +11,7 @@ public sealed class MedaitionSetting
     private MedaitionSetting(AdSettings settings) => Apply(settings);
 
     /// <summary>The world's settings, the built-in ones until the first scene applies the run's.</summary>
-    public static MedaitionSetting Of(World world)
-    {
-        if (world.Services.TryGet<MedaitionSetting>() is { } ids)
-        {
-            return ids;
-        }
-
-        ids = new MedaitionSetting(AdSettings.Defaults);
-        world.Services.Set(ids);
-        return ids;
-    }
+    public static MedaitionSetting Of(World world) => world.Services.GetOrAdd(static () => new MedaitionSetting(AdSettings.Defaults));
 
     /// <summary>Takes the identifiers of these settings.</summary>
     internal void Apply(AdSettings settings)

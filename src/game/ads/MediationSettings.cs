@@ -20,17 +20,7 @@ public sealed class MediationSettings
     private MediationSettings(AdSettings settings) => Apply(settings);
 
     /// <summary>The world's identifiers, the built-in ones until the first scene applies the run's settings.</summary>
-    public static MediationSettings Of(World world)
-    {
-        if (world.Services.TryGet<MediationSettings>() is { } ids)
-        {
-            return ids;
-        }
-
-        ids = new MediationSettings(AdSettings.Defaults);
-        world.Services.Set(ids);
-        return ids;
-    }
+    public static MediationSettings Of(World world) => world.Services.GetOrAdd(static () => new MediationSettings(AdSettings.Defaults));
 
     /// <summary>Takes the identifiers of these settings.</summary>
     internal void Apply(AdSettings settings)

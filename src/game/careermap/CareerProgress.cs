@@ -16,15 +16,5 @@ public sealed class CareerProgress
     }
 
     /// <summary>The world's copy, made the first time anyone asks.</summary>
-    public static CareerProgress Of(World world)
-    {
-        if (world.Services.TryGet<CareerProgress>() is { } progress)
-        {
-            return progress;
-        }
-
-        progress = new CareerProgress();
-        world.Services.Set(progress);
-        return progress;
-    }
+    public static CareerProgress Of(World world) => world.Services.GetOrAdd(static () => new CareerProgress());
 }

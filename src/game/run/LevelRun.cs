@@ -26,15 +26,5 @@ public sealed class LevelRun
     }
 
     /// <summary>The world's run, made the first time anyone asks.</summary>
-    public static LevelRun Of(World world)
-    {
-        if (world.Services.TryGet<LevelRun>() is { } run)
-        {
-            return run;
-        }
-
-        run = new LevelRun();
-        world.Services.Set(run);
-        return run;
-    }
+    public static LevelRun Of(World world) => world.Services.GetOrAdd(static () => new LevelRun());
 }

@@ -27,17 +27,7 @@ public sealed class HungerStock
     }
 
     /// <summary>The world's stock, made the first time anyone asks.</summary>
-    public static HungerStock Of(World world)
-    {
-        if (world.Services.TryGet<HungerStock>() is { } stock)
-        {
-            return stock;
-        }
-
-        stock = new HungerStock();
-        world.Services.Set(stock);
-        return stock;
-    }
+    public static HungerStock Of(World world) => world.Services.GetOrAdd(static () => new HungerStock());
 
     /// <summary>The number of stored pieces of one product.</summary>
     public int checkItemAvailability(int itemID)

@@ -17,6 +17,20 @@ public sealed class ServiceRegistry
     public T? TryGet<T>()
         where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>The service of its type, made by <paramref name="make"/> and kept the first time it is asked for.</summary>
+    public T GetOrAdd<T>(Func<T> make)
+        where T : class
+    {
+        if (TryGet<T>() is { } service)
+        {
+            return service;
+        }
+
+        service = make();
+        Set(service);
+        return service;
+    }
+
     /// <summary>Takes the service of its type away, when it is still this one (a later one stays).</summary>
     public void Remove<T>(T service)
         where T : class
