@@ -10,7 +10,6 @@ namespace Brambleby.Game.CareerMap;
 /// </summary>
 public sealed class MapScroller : Behaviour
 {
-    public const float DragThreshold = 12f;
     public const float PixelsPerUnit = 100f;
 
     /// <summary>The object that holds the path and the items; its y is the scroll position.</summary>
@@ -25,12 +24,11 @@ public sealed class MapScroller : Behaviour
     /// <summary>A dialog over the map: while it is up, the map stands still.</summary>
     public GameObject? heldBy;
 
-    private bool pressed;
-    private float pressPointerY;
+    private PointerDrag drag;
     private float pressContentY;
 
     /// <summary>True from the moment a press became a drag until the next press.</summary>
-    public bool Dragged { get; private set; }
+    public bool Dragged => drag.Dragged;
 
     public float Position => content?.LocalPosition.Y ?? 0f;
 
@@ -52,7 +50,7 @@ public sealed class MapScroller : Behaviour
     {
         if (heldBy is { ActiveInHierarchy: true })
         {
-            pressed = false;
+            drag.Release();
             return;
         }
 
@@ -62,37 +60,14 @@ public sealed class MapScroller : Behaviour
             SetPosition(Position - (Input.ScrollDelta * notch));
         }
 
-        // A finger on the glass drags like the mouse does.
-        var touching = Input.TouchCount > 0;
-        var touch = touching ? Input.GetTouch(0) : default;
-        var pointerY = touching ? touch.Position.Y : Input.MousePosition.Y;
-        var began = touching ? touch.Phase == TouchPhase.Began : Input.MouseButtonDown;
-        var held = touching ? touch.Phase is TouchPhase.Moved or TouchPhase.Stationary : Input.MouseButtonHeld;
-        var ended = touching ? touch.Phase is TouchPhase.Ended or TouchPhase.Canceled : Input.MouseButtonUp;
-        if (began)
+        drag.Step(Input);
+        if (drag.Began)
         {
-            pressed = true;
-            Dragged = false;
-            pressPointerY = pointerY;
             pressContentY = Position;
         }
-        else if (pressed && held)
+        else if (drag.Moved is { } moved)
         {
-            var moved = pointerY - pressPointerY;
-            if (MathF.Abs(moved) > DragThreshold)
-            {
-                Dragged = true;
-            }
-
-            if (Dragged)
-            {
-                SetPosition(pressContentY + (moved / PixelsPerUnit));
-            }
-        }
-
-        if (ended)
-        {
-            pressed = false;
+            SetPosition(pressContentY + (moved / PixelsPerUnit));
         }
     }
 }

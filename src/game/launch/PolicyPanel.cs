@@ -13,7 +13,6 @@ namespace Brambleby.Game.Launch;
 /// </summary>
 public sealed class PolicyPanel : Behaviour
 {
-    public const float DragThreshold = 12f;
     public const float PixelsPerUnit = 100f;
 
     /// <summary>Lines a wheel notch or an arrow moves.</summary>
@@ -38,9 +37,7 @@ public sealed class PolicyPanel : Behaviour
 
     private readonly List<PolicyLine> lines = [];
     private bool laidOut;
-    private bool pressed;
-    private bool dragged;
-    private float pressPointerY;
+    private PointerDrag drag;
     private int pressTop;
 
     /// <summary>The index of the first line shown.</summary>
@@ -92,31 +89,15 @@ public sealed class PolicyPanel : Behaviour
             ScrollBy(-(int)MathF.Round(Input.ScrollDelta) * LinesPerStep);
         }
 
-        var touching = Input.TouchCount > 0;
-        var touch = touching ? Input.GetTouch(0) : default;
-        var pointerY = touching ? touch.Position.Y : Input.MousePosition.Y;
-        var began = touching ? touch.Phase == TouchPhase.Began : Input.MouseButtonDown;
-        var held = touching ? touch.Phase is TouchPhase.Moved or TouchPhase.Stationary : Input.MouseButtonHeld;
-        if (began)
+        drag.Step(Input);
+        if (drag.Began)
         {
-            pressed = true;
-            dragged = false;
-            pressPointerY = pointerY;
             pressTop = Top;
         }
-        else if (pressed && held)
+        else if (drag.Moved is { } moved)
         {
             // Screen y grows upward: pulling the text up shows what follows.
-            var moved = pointerY - pressPointerY;
-            dragged |= MathF.Abs(moved) > DragThreshold;
-            if (dragged)
-            {
-                ScrollTo(pressTop + (int)MathF.Round(moved / PixelsPerUnit / StepHeight));
-            }
-        }
-        else
-        {
-            pressed = false;
+            ScrollTo(pressTop + (int)MathF.Round(moved / PixelsPerUnit / StepHeight));
         }
     }
 
