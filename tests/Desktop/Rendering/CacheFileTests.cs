@@ -107,12 +107,12 @@ public sealed class CacheFileTests : IDisposable
         Assert.All([.. working, .. others], f => Assert.True(File.Exists(f), f));
     }
 
-    public static TheoryData<string, SpecialFiles.Kind> SpecialCaches()
+    public static TheoryData<string, NonPlainFiles.Kind> SpecialCaches()
     {
-        var data = new TheoryData<string, SpecialFiles.Kind>();
+        var data = new TheoryData<string, NonPlainFiles.Kind>();
         foreach (var cache in (string[])["atlas", "font"])
         {
-            foreach (var kind in Enum.GetValues<SpecialFiles.Kind>())
+            foreach (var kind in Enum.GetValues<NonPlainFiles.Kind>())
             {
                 data.Add(cache, kind);
             }
@@ -123,9 +123,9 @@ public sealed class CacheFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SpecialCaches))]
-    public void A_special_file_in_place_of_a_cache_file_is_passed_over_and_the_cache_made_again(string cache, SpecialFiles.Kind kind)
+    public void A_special_file_in_place_of_a_cache_file_is_passed_over_and_the_cache_made_again(string cache, NonPlainFiles.Kind kind)
     {
-        if (!SpecialFiles.Available)
+        if (!NonPlainFiles.Available)
         {
             return;
         }
@@ -134,9 +134,9 @@ public sealed class CacheFileTests : IDisposable
         catalog.DeclareTexture("card_small", 40, 30);
         var path = cache == "atlas" ? BakedAtlas.PathFor(folder, TextureStore.KeyFor(catalog)) : TextRenderer.CachePath(folder);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using var special = SpecialFiles.Make(kind, path);
+        using var special = NonPlainFiles.Make(kind, path);
 
-        SpecialFiles.WithoutHanging(
+        NonPlainFiles.WithoutHanging(
             () =>
             {
                 if (cache == "atlas")

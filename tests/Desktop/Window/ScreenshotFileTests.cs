@@ -17,24 +17,24 @@ public sealed class ScreenshotFileTests : IDisposable
 
     [Theory]
     [InlineData(null)]
-    [InlineData(SpecialFiles.Kind.NamedPipe)]
-    [InlineData(SpecialFiles.Kind.Socket)]
-    [InlineData(SpecialFiles.Kind.Device)]
-    public void A_picture_takes_the_place_of_whatever_stood_at_its_name(SpecialFiles.Kind? kind)
+    [InlineData(NonPlainFiles.Kind.NamedPipe)]
+    [InlineData(NonPlainFiles.Kind.Socket)]
+    [InlineData(NonPlainFiles.Kind.Device)]
+    public void A_picture_takes_the_place_of_whatever_stood_at_its_name(NonPlainFiles.Kind? kind)
     {
-        if (kind is not null && !SpecialFiles.Available)
+        if (kind is not null && !NonPlainFiles.Available)
         {
             return;
         }
 
         var path = Path.Combine(folder, "gameshot.png");
-        using var special = kind is { } k ? SpecialFiles.Make(k, path) : null;
+        using var special = kind is { } k ? NonPlainFiles.Make(k, path) : null;
         var image = Raylib.GenImageColor(64, 36, Color.Green);
         var written = false;
 
         try
         {
-            SpecialFiles.WithoutHanging(() => written = VirtualScreen.WritePng(image, path), path);
+            NonPlainFiles.WithoutHanging(() => written = VirtualScreen.WritePng(image, path), path);
         }
         finally
         {

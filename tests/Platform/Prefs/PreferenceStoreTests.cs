@@ -290,7 +290,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [MemberData(nameof(Blockers))]
     public void Something_not_a_file_in_the_way_of_a_save_is_set_aside_and_the_farm_saved(string name, string kind)
     {
-        if (kind == "a named pipe" && !SpecialFiles.Available)
+        if (kind == "a named pipe" && !NonPlainFiles.Available)
         {
             return;
         }
@@ -562,7 +562,7 @@ public sealed class PreferenceStoreTests : IDisposable
                 File.CreateSymbolicLink(path, other);
                 return null;
             default:
-                return SpecialFiles.Make(SpecialFiles.Kind.NamedPipe, path);
+                return NonPlainFiles.Make(NonPlainFiles.Kind.NamedPipe, path);
         }
     }
 

@@ -7,7 +7,7 @@ namespace Brambleby.Tests.Support;
 /// Real named pipes, sockets and devices where the game expects its files, and a guard that turns a hang on one of
 /// them into a failure: whatever waits on a pipe is let go (its other end is opened) so the suite goes on.
 /// </summary>
-public static class SpecialFiles
+public static class NonPlainFiles
 {
     /// <summary>Long enough for a slow machine, short enough that a hang is a quick failure.</summary>
     public static readonly TimeSpan HangAfter = TimeSpan.FromSeconds(10);

@@ -10,16 +10,16 @@ namespace Brambleby.Tests.Desktop.Cli;
 /// open does not wait, and the thing is damage of that file (set aside where damaged files are, reported and
 /// passed over where they are not).
 /// </summary>
-public sealed class SpecialFileStartTests : IDisposable
+public sealed class NonPlainFileStartTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("brambleby-special-").FullName;
 
-    public static TheoryData<string, SpecialFiles.Kind> Cases()
+    public static TheoryData<string, NonPlainFiles.Kind> Cases()
     {
-        var data = new TheoryData<string, SpecialFiles.Kind>();
+        var data = new TheoryData<string, NonPlainFiles.Kind>();
         foreach (var place in (string[])["prefs.json", "prefs.json.bak", "ads.json", "links.json", "brambleby.log"])
         {
-            foreach (var kind in Enum.GetValues<SpecialFiles.Kind>())
+            foreach (var kind in Enum.GetValues<NonPlainFiles.Kind>())
             {
                 data.Add(place, kind);
             }
@@ -32,18 +32,18 @@ public sealed class SpecialFileStartTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_special_file_in_place_of_a_players_file_never_holds_the_start(string place, SpecialFiles.Kind kind)
+    public void A_special_file_in_place_of_a_players_file_never_holds_the_start(string place, NonPlainFiles.Kind kind)
     {
-        if (!SpecialFiles.Available)
+        if (!NonPlainFiles.Available)
         {
             return;
         }
 
         var path = Path.Combine(folder, place);
-        using var special = SpecialFiles.Make(kind, path);
+        using var special = NonPlainFiles.Make(kind, path);
         Session? session = null;
 
-        SpecialFiles.WithoutHanging(() => session = Session.Open(new Options { DataDir = folder, Seed = 4 }), path);
+        NonPlainFiles.WithoutHanging(() => session = Session.Open(new Options { DataDir = folder, Seed = 4 }), path);
 
         using (session)
         {
