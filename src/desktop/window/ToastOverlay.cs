@@ -9,8 +9,8 @@ using UiRect = Brambleby.Platform.Rendering.UiRect;
 namespace Brambleby.Desktop.Window;
 
 /// <summary>
-/// Shows the device's latest toast near the bottom of the screen for a few seconds, longer for a long one (a
-/// path to read), broken into lines that fit the screen, and moved where it covers no button.
+/// Shows the device's toasts one at a time near the bottom of the screen, each for a few seconds, longer for a long
+/// one (a path to read), broken into lines that fit the screen, and moved where it covers no button.
 /// </summary>
 public sealed class ToastOverlay
 {
@@ -35,18 +35,41 @@ public sealed class ToastOverlay
     private bool laidOut;
     private float left;
 
+    /// <summary>The toast on the screen now, or null.</summary>
+    public string? Shown => left > 0 ? shown : null;
+
+    /// <summary>
+    /// Toasts take turns: one that comes while another shows waits until that one has had its time, so two told at
+    /// once (a damaged farm and a save that cannot be made) are both read. The same words again only keep them up.
+    /// </summary>
     public void Update(DeviceServices device, float realDelta)
     {
-        if (device.Toasts.Count != seen)
+        var toasts = device.Toasts;
+        while (seen < toasts.Count)
         {
-            seen = device.Toasts.Count;
-            shown = device.CurrentToast;
-            laidOut = false;
-            left = Math.Max(Duration, Words(shown) / WordsPerSecond);
+            var next = toasts[seen];
+            if (left > 0 && next == shown)
+            {
+                left = Math.Max(left, TimeFor(next));
+            }
+            else if (left > 0)
+            {
+                break;
+            }
+            else
+            {
+                shown = next;
+                laidOut = false;
+                left = TimeFor(next);
+            }
+
+            seen++;
         }
 
         left -= realDelta;
     }
+
+    private static float TimeFor(string toast) => Math.Max(Duration, Words(toast) / WordsPerSecond);
 
     public void Draw(TextRenderer text, World world)
     {
@@ -106,10 +129,10 @@ public sealed class ToastOverlay
     // Room inside the box around the letters, less for the smaller set.
     private static float Padding(float size) => size >= Size ? 12f : 8f;
 
-    private static int Words(string? text)
+    private static int Words(string text)
     {
         var words = 1;
-        foreach (var c in text ?? "")
+        foreach (var c in text)
         {
             words += c == ' ' ? 1 : 0;
         }
