@@ -30,7 +30,7 @@ public sealed class LevelGuide : Behaviour
     public GameObject? bubble;
     public TextLabel? line;
 
-    /// <summary>What the line must never cover (the truck's sale tag and its warning, the count panel), as quads of their own size.</summary>
+    /// <summary>What the line must never cover (the truck's sale tag and its warning, the count panel, the prices, the store), as quads of their own size.</summary>
     public GameObject[] keepClear = [];
 
     private int shownStep = -1;

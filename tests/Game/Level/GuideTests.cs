@@ -136,6 +136,39 @@ public sealed class GuideTests
         }
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_line_never_covers_an_animal_price_or_the_store(int level)
+    {
+        var (host, guide) = Open(level);
+        switch (level)
+        {
+            case 2:
+                host.Store(Brambleby.Game.Content.ProductCatalog.Egg);
+                break;
+            case 3:
+                host.World.FindObjectOfType<Brambleby.Game.Farm.WellController>()!.currentCapacity = 0f;
+                break;
+            case 5:
+                host.Store(Brambleby.Game.Content.ProductCatalog.Milk);
+                break;
+        }
+
+        host.Step(2);
+        Assert.True(guide.Showing, "the guide shows no line");
+        var bubble = host.World.Find("GuideBubble")!;
+        foreach (var name in new[] { "PetPriceTag-0", "PetPriceTag-1", "Hunger", "HungerSign" })
+        {
+            var covered = host.World.Find(name)!;
+            Assert.False(Overlap(bubble, covered), $"the line \"{guide.Line}\" covers {name}");
+        }
+
+        Assert.True(OnScreen(bubble), "the guide's line runs off the screen");
+    }
+
     private static bool Overlap(GameObject a, GameObject b)
     {
         var (pa, sa) = (a.Transform.Position, a.Transform.LossyScale);

@@ -76,7 +76,8 @@ public static class FeedbackSection
         });
 
         var truckTag = TruckTag(parts, host);
-        Guide(parts, [.. truckTag, parts.Warehouse.CountPanel]);
+        // The guide's line hides nothing the player reads: the truck's tag, the counts, the prices, the store's sign.
+        Guide(parts, [.. truckTag, parts.Warehouse.CountPanel, .. parts.PetButtons.Tags, parts.Warehouse.Building]);
     }
 
     /// <summary>Builds the truck's tag; returns its back and the warning's picture, which the guide keeps clear of.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Brambleby.Game.Content;
 using Brambleby.Game.Farm;
@@ -95,8 +96,10 @@ public static class GuideSteps
     private static GuideStep RefillWell(LevelSceneParts parts)
     {
         var well = parts.Farm.Well;
+
+        // The hand pointing at the well stands over its price tag, so the line says the price.
         return new GuideStep(
-            "The well is dry: tap it to refill",
+            string.Create(CultureInfo.InvariantCulture, $"The well is dry: tap it to refill for {parts.Data.WellRechargePrice} coins"),
             () => well is not null && well.canRecharge ? well.Transform.Position : null,
             () => well is null || well.isRecharging);
     }

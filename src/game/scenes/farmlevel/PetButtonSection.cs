@@ -17,17 +17,18 @@ public static class PetButtonSection
         const float z = LevelDepth.Screen;
         var looks = new[] { GameAssets.ChickenButtonOn, GameAssets.CowButtonOn };
         var buttons = new GameObject[2];
+        var tags = new GameObject[2];
         var prices = new TextLabel[2];
         for (var i = 0; i < 2; i++)
         {
             var y = 1.0f - (i * 1.9f);
             buttons[i] = SceneKit.Button(world, "Button-Pet-0" + (i + 1), looks[i], new Vector3(-5.3f, y, z), new Vector2(1.1f, 1.1f));
-            SceneKit.Sprite(world, "PetPriceTag-" + i, GameAssets.PriceTag, new Vector3(-5.3f, y - TagDrop, z), TagSize);
+            tags[i] = SceneKit.Sprite(world, "PetPriceTag-" + i, GameAssets.PriceTag, new Vector3(-5.3f, y - TagDrop, z), TagSize);
             // The price sits on the tag's light slot, right of the coin painted at the tag's left.
             prices[i] = SceneKit.Label(world, "PetPrice-" + i, "", new Vector3(-5.3f + PriceTagSlot.Offset(GameAssets.PriceTag, TagSize.X), y - TagDrop, z - 0.05f), 0.26f, color: TextColors.Ink);
             prices[i].MaxWidth = PriceTagSlot.Width(GameAssets.PriceTag, TagSize.X);
         }
 
-        return new PetButtonParts(buttons, prices);
+        return new PetButtonParts(buttons, tags, prices);
     }
 }
