@@ -2,6 +2,7 @@ using System.Numerics;
 using Brambleby.Game.Content;
 using Brambleby.Game.Farm;
 using Brambleby.Game.Level;
+using Brambleby.Game.Replays;
 using Brambleby.Game.Scenes;
 using Brambleby.Game.Scenes.FarmLevel;
 using Brambleby.Game.Storage;
@@ -72,6 +73,9 @@ public sealed class StressFarm
     }
 
     public bool IsStress => Crowd.ProductsPerTopUp == int.MaxValue;
+
+    /// <summary>Records the farm as the game records every session (<see cref="BenchRecording"/>); before <see cref="Begin"/>.</summary>
+    public void Record() => BenchRecording.Attach(Host, Level.SceneName, CheckpointHash.Of);
 
     /// <summary>Opens the level, taps "Start" and fills the field.</summary>
     public void Begin()

@@ -115,6 +115,7 @@ public static class WindowFrameBench
         try
         {
             audio.LoadAll(world.Assets);
+            farm.Record();
             farm.Begin();
 
             // The headless host drops sound requests left from before a step: hear the setup's now.

@@ -4,7 +4,7 @@ using Brambleby.Platform.Rendering;
 namespace Brambleby.Platform.Scene;
 
 /// <summary>
-/// FNV-1a over a world as a player could see it: every object's name, tag, place, scale, turn and active flag,
+/// FNV-1a (a 32-bit word a step) over a world as a player could see it: every object's name, tag, place, scale, turn and active flag,
 /// each part's kind and enabled flag, the renderers' pictures, offsets, scales, colours and sorting, and the
 /// labels' texts. The same play gives the same value in any process, so a change meant to leave the play as it
 /// was can be checked against the build before.
@@ -104,12 +104,14 @@ public struct SeenHash
             return;
         }
 
-        foreach (var c in text)
+        // Two letters a step: a checkpoint hashes every name, kind and text of the farm.
+        var i = 0;
+        for (; i + 1 < text.Length; i += 2)
         {
-            Add(c);
+            Add(text[i] | ((uint)text[i + 1] << 16));
         }
 
-        Add(0xFFFFu);
+        Add(i < text.Length ? text[i] | 0xFFFF0000u : 0xFFFFu);
     }
 
     public void Add(Color c)
@@ -131,12 +133,6 @@ public struct SeenHash
         Add((uint)BitConverter.SingleToInt32Bits(v.Y));
     }
 
-    public void Add(uint data)
-    {
-        for (var i = 0; i < 4; i++)
-        {
-            value ^= (data >> (i * 8)) & 0xFF;
-            value *= 1099511628211UL;
-        }
-    }
+    // A word a step, not a byte: four times fewer multiplications, which a checkpoint's thousands of words wait on.
+    public void Add(uint data) => value = (value ^ data) * 1099511628211UL;
 }
