@@ -48,7 +48,7 @@ public sealed class CareerMapManager : TapBehaviour
 
     protected override void Update()
     {
-        if (TapSequenceDue(guarded: true) && scroller is not { Dragged: true })
+        if (TapSequenceDue(guarded: true))
         {
             StartSequence(touchManager());
         }

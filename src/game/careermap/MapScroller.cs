@@ -27,9 +27,6 @@ public sealed class MapScroller : Behaviour
     private PointerDrag drag;
     private float pressContentY;
 
-    /// <summary>True from the moment a press became a drag until the next press.</summary>
-    public bool Dragged => drag.Dragged;
-
     public float Position => content?.LocalPosition.Y ?? 0f;
 
     /// <summary>Scrolls so that a point of the content (in its own units) stands at this height on the screen.</summary>

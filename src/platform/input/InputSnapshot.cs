@@ -12,6 +12,8 @@ public sealed class InputSnapshot
     private int keysDown;
     private int keysUp;
     private int keysHeld;
+    private Vector2 pressAt;
+    private bool pressing;
 
     public int TouchCount { get; private set; }
     public bool MouseButtonDown { get; private set; }
@@ -23,6 +25,12 @@ public sealed class InputSnapshot
 
     /// <summary>Pointer in screen pixels, origin bottom-left; z is 0.</summary>
     public Vector3 MousePosition { get; private set; }
+
+    /// <summary>
+    /// True once the pointer has moved more than <see cref="PointerDrag.Threshold"/> pixels since the press began,
+    /// through the frame it ends: that press is a drag, and its release is no tap.
+    /// </summary>
+    public bool PressDragged { get; private set; }
 
     public Touch GetTouch(int index)
     {
@@ -53,17 +61,20 @@ public sealed class InputSnapshot
         return MouseButtonDown;
     }
 
-    /// <summary>True when a tap finished this frame: the first finger lifted, else the mouse went up.</summary>
+    /// <summary>
+    /// True when a tap finished this frame: the first finger lifted, else the mouse went up, and the press did not
+    /// travel as a drag (a drag ending over a button presses nothing).
+    /// </summary>
     public bool TapEnded(out Vector3 screenPoint)
     {
         if (TouchCount > 0 && touches[0].Phase == TouchPhase.Ended)
         {
             screenPoint = new Vector3(touches[0].Position, 0);
-            return true;
+            return !PressDragged;
         }
 
         screenPoint = MousePosition;
-        return MouseButtonUp;
+        return MouseButtonUp && !PressDragged;
     }
 
     internal void CopyFrom(RawInput raw)
@@ -79,5 +90,34 @@ public sealed class InputSnapshot
         keysDown = raw.KeysDown;
         keysUp = raw.KeysUp;
         keysHeld = raw.KeysHeld;
+        FollowPress();
+    }
+
+    private void FollowPress()
+    {
+        var touching = TouchCount > 0;
+        var point = touching ? touches[0].Position : new Vector2(MousePosition.X, MousePosition.Y);
+        var ended = touching ? touches[0].Phase is TouchPhase.Ended or TouchPhase.Canceled : MouseButtonUp;
+        if (!pressing)
+        {
+            PressDragged = false;
+        }
+
+        if (PressBegan(out _))
+        {
+            pressAt = point;
+            pressing = true;
+            PressDragged = false;
+        }
+        else if (pressing && (ended || (touching ? touches[0].Phase is TouchPhase.Moved or TouchPhase.Stationary : MouseButtonHeld)))
+        {
+            PressDragged |= Vector2.DistanceSquared(point, pressAt) > PointerDrag.Threshold * PointerDrag.Threshold;
+        }
+
+        // A release with no press seen (one begun before the game looked) is a tap, as it always was.
+        if (ended)
+        {
+            pressing = false;
+        }
     }
 }

@@ -183,6 +183,25 @@ public sealed class CareerMapTests
     }
 
     [Fact]
+    public void A_drag_of_the_map_that_ends_on_the_energy_or_coin_counter_opens_no_shop()
+    {
+        foreach (var counter in new[] { "EnergyUI", "MoneyUI" })
+        {
+            var host = OpenMap([.. Enumerable.Range(1, 36)], energy: 5, advance: 35);
+            host.Step();
+            var end = host.WorldToScreen(host.World.Find(counter)!.Transform.Position);
+            var start = end - new Vector2(0, 150);
+            host.Press(start);
+            host.Hold(start + new Vector2(0, 70));
+            host.Hold(end);
+            host.Release(end);
+            host.Step(3);
+            host.RunFor(1.5f);
+            Assert.Equal("Map", host.World.Scenes.ActiveSceneName);
+        }
+    }
+
+    [Fact]
     public void Back_leads_to_the_menu_a_second_later()
     {
         var stage = LaunchStage.Open(scene: "Map");

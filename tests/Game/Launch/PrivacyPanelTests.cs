@@ -101,6 +101,26 @@ public sealed class PrivacyPanelTests
     }
 
     [Fact]
+    public void A_drag_of_the_text_that_ends_on_close_or_an_arrow_presses_neither()
+    {
+        var (stage, panel) = OpenFromTheTerms();
+        var host = stage.Host;
+        foreach (var name in new[] { "PrivacyClose", "PrivacyDown" })
+        {
+            var top = panel.Top;
+            var end = host.WorldToScreen(host.World.Find(name)!.Transform.Position);
+            var start = end + new Vector2(-40, 120);
+            host.Press(start);
+            host.Hold(start + new Vector2(-20, -60));
+            host.Hold(end);
+            host.Release(end);
+            host.Step(4);
+            Assert.True(panel.IsOpen, "a drag ending on " + name + " closed the policy");
+            Assert.NotEqual(top + PolicyPanel.LinesPerStep, panel.Top);
+        }
+    }
+
+    [Fact]
     public void Escape_puts_the_panel_away_and_the_terms_stay_unanswered()
     {
         var (stage, panel) = OpenFromTheTerms();

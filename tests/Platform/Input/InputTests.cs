@@ -156,4 +156,44 @@ public sealed class InputTests
         Assert.Equal(9, input.GetTouch(9).FingerId);
         Assert.Throws<ArgumentOutOfRangeException>(() => input.GetTouch(10));
     }
+
+    [Theory]
+    [InlineData(false, 0, 0, true)]
+    [InlineData(false, 8, 8, true)]
+    [InlineData(false, 0, 12, true)]
+    [InlineData(false, 0, 13, false)]
+    [InlineData(false, -30, 0, false)]
+    [InlineData(true, 5, -5, true)]
+    [InlineData(true, 0, 40, false)]
+    public void A_press_that_travels_past_the_drag_threshold_ends_in_no_tap(bool finger, float dx, float dy, bool tapped)
+    {
+        var input = new InputSnapshot();
+        var at = Mouse;
+        void Frame(TouchPhase phase, Vector2 point)
+        {
+            var raw = new RawInput { Pointer = point };
+            if (finger)
+            {
+                raw.AddTouch(new Touch(0, phase, point));
+            }
+            else
+            {
+                raw.MouseDown = phase == TouchPhase.Began;
+                raw.MouseHeld = phase is TouchPhase.Began or TouchPhase.Moved;
+                raw.MouseUp = phase == TouchPhase.Ended;
+            }
+
+            input.CopyFrom(raw);
+        }
+
+        Frame(TouchPhase.Began, at);
+        Frame(TouchPhase.Moved, at + new Vector2(dx, dy));
+        Frame(TouchPhase.Ended, at + new Vector2(dx, dy));
+        Assert.Equal(tapped, input.TapEnded(out _));
+
+        // The next press starts afresh: a still click after a drag is a tap again.
+        Frame(TouchPhase.Began, at);
+        Frame(TouchPhase.Ended, at);
+        Assert.True(input.TapEnded(out _));
+    }
 }
