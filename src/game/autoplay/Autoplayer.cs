@@ -25,6 +25,9 @@ public sealed class Autoplayer
     public const float Rest = 0.08f;
 
     private readonly World world;
+
+    // Made once: a person's misses ask it at every one.
+    private readonly Func<Vector2, bool> harmless;
     private readonly LevelWatch watch = new();
     private readonly HumanHand? human;
     private Phase phase;
@@ -48,6 +51,7 @@ public sealed class Autoplayer
         this.world = world;
         Profile = profile;
         human = profile == AutoplayProfile.Human ? new HumanHand(world.Random.Seed) : null;
+        harmless = Harmless;
     }
 
     private enum Phase
@@ -148,7 +152,7 @@ public sealed class Autoplayer
                 missNext ??= move.Kind != AutoplayMoveKind.Press && human!.Misses();
                 if (missNext == true)
                 {
-                    var beside = human!.MissPoint(aim, Harmless);
+                    var beside = human!.MissPoint(aim, harmless);
                     lost = beside is null;
                     slip = beside - aim;
                     Aim();
@@ -180,7 +184,10 @@ public sealed class Autoplayer
                     // The miss: a press beside the mark that lands on nothing, or a click that did not take.
                     Moves++;
                     Missed++;
-                    Note("missed (" + move.Why + ")");
+                    if (Trace)
+                    {
+                        Note("missed (" + move.Why + ")");
+                    }
                     var pressed = !lost && Aim() && Harmless(aim);
                     ForgetSlip();
                     missNext = null;

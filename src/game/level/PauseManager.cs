@@ -23,6 +23,7 @@ public sealed class PauseManager : TapBehaviour
     public Page currentPage;
 
     private LevelRun run = null!;
+    private bool opened;
 
     public enum Page
     {
@@ -44,10 +45,18 @@ public sealed class PauseManager : TapBehaviour
         targetPlane?.SetActive(true);
         yield return Wait.Seconds(0.05f);
         PauseGame();
+        opened = true;
     }
 
     protected override void Update()
     {
+        // Until the opening card stands as the level's pause, a key or the pause button would pause a level whose
+        // opening then never comes (its wait stands still): the first frames take neither.
+        if (!opened)
+        {
+            return;
+        }
+
         touchManager();
         if (Input.GetKeyDown(Key.P) || Input.GetKeyUp(Key.Escape))
         {

@@ -40,6 +40,9 @@ public sealed class levelSelection : Behaviour
     /// <summary>The world's level list, published when it is made.</summary>
     public static levelSelection? Instance(World world) => world.Services.TryGet<levelSelection>();
 
+    // Taken back with the screen, so a later one never finds it.
+    protected override void OnDestroy() => World.Services.Remove(this);
+
     protected override void Awake()
     {
         World.Services.Set(this);
@@ -63,11 +66,7 @@ public sealed class levelSelection : Behaviour
         }
     }
 
-    protected override void Start()
-    {
-        World.Services.Set(this);
-        starter();
-    }
+    protected override void Start() => starter();
 
     public void starter()
     {

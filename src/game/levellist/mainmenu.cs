@@ -30,6 +30,9 @@ public sealed class mainmenu : Behaviour
     /// <summary>The world's quick-play screen handlers, published when they are made.</summary>
     public static mainmenu? Instance(World world) => world.Services.TryGet<mainmenu>();
 
+    // Taken back with the screen, so a later one never finds it.
+    protected override void OnDestroy() => World.Services.Remove(this);
+
     protected override void Awake()
     {
         World.Services.Set(this);

@@ -39,6 +39,9 @@ public sealed class MenuController : TapBehaviour
     /// <summary>The world's main menu, published when it is made.</summary>
     public static MenuController? Instance(World world) => world.Services.TryGet<MenuController>();
 
+    // Taken back with the screen, so a later one never finds it.
+    protected override void OnDestroy() => World.Services.Remove(this);
+
     protected override void Awake()
     {
         World.Services.Set(this);

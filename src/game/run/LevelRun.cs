@@ -4,8 +4,8 @@ namespace Brambleby.Game.Run;
 
 /// <summary>
 /// The running level's shared state, one per world: the purse, the outcome, the pause and the well's capacity.
-/// The level controller sets it up when a level opens; the well, the truck, the animals, the field input and the
-/// panels read and change it here.
+/// The level controller fills the purse and clears the outcome when a level opens, the pause manager keeps the
+/// pause; the well, the truck, the animals, the field input and the panels read and change it here.
 /// </summary>
 public sealed class LevelRun
 {

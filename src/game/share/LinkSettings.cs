@@ -24,7 +24,11 @@ public sealed record LinkSettings
     public string MoreGamesUrl { get; init; } = "";
 
     /// <summary>The store page of this game, where players rate it; empty while either part is not set.</summary>
-    public string RatePageUrl => RatePagePrefix.Length == 0 || ApplicationId.Length == 0 ? "" : RatePagePrefix + Uri.EscapeDataString(ApplicationId);
+    public string RatePageUrl => RatePage(RatePagePrefix, ApplicationId);
+
+    /// <summary>The store page of an application, or "" (none) when either part is not set.</summary>
+    public static string RatePage(string prefix, string applicationId) =>
+        prefix.Length == 0 || applicationId.Length == 0 ? "" : prefix + Uri.EscapeDataString(applicationId);
 
     public static LinkSettings Defaults => BuiltIn.Value;
 

@@ -35,6 +35,6 @@ public sealed class RateUs : Behaviour
     public void Rate()
     {
         Log.Log("Ready to Rate!");
-        AddressOpener.Open(World, storeLinkPrefix.Length == 0 || packageName.Length == 0 ? "" : storeLinkPrefix + packageName, AddressOpener.NoRatePage);
+        AddressOpener.Open(World, LinkSettings.RatePage(storeLinkPrefix, packageName), AddressOpener.NoRatePage);
     }
 }

@@ -65,8 +65,9 @@ public abstract class TapBehaviour : Behaviour
     protected AudioSource SoundSource => source ??= GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
 
     /// <summary>
-    /// The per-frame start test: true when a tap finished this frame and, for a guarded component, while
-    /// <see cref="canTap"/> is set. Ask this before creating the sequence, so idle frames allocate nothing.
+    /// The per-frame start test: true when a tap finished this frame in the world (no interface button took it)
+    /// and, for a guarded component, while <see cref="canTap"/> is set. Ask this before creating the sequence, so
+    /// idle frames allocate nothing.
     /// </summary>
     protected bool TapSequenceDue(bool guarded) => (!guarded || canTap) && World.TapEndedInWorld(out _);
 

@@ -43,6 +43,28 @@ public sealed class PauseTests
         Assert.Equal("00:02", host.Text("GameTimer"));
     }
 
+    [Theory]
+    [MemberData(nameof(FramePace.Rates), MemberType = typeof(FramePace))]
+    public void A_key_in_the_level_s_first_frames_leaves_its_opening_card_to_come_and_answer(int fps)
+    {
+        foreach (var key in new[] { Key.P, Key.Escape })
+        {
+            var host = LevelStage.Open(LevelStage.Money(required: 5000));
+            FramePace.Apply(host, fps);
+            host.Key(key);
+            host.Step(20);
+            Assert.True(host.Run().isPaused);
+            Assert.True(host.Shown("OpeningPanel"), "the opening card was put away before it was shown");
+            Assert.False(host.Shown("PausePanel"));
+
+            host.Key(Key.P);
+            host.Step(2);
+            Assert.False(host.Run().isPaused);
+            Assert.False(host.Shown("OpeningPanel"));
+            Assert.False(host.Shown("PausePanel"));
+        }
+    }
+
     [Fact]
     public void P_unpauses_and_puts_the_opening_panel_away()
     {
