@@ -121,8 +121,17 @@ public sealed class ArtPainting : IDisposable
                 {
                     var count = Math.Min(rows, height - y);
                     var pixels = Pool.Rent(width * count * 4);
-                    ArtBook.PaintRows(info, y, count, pixels.Span);
-                    done.Add(new PaintedBand(info, i, y, count, pixels, Pool), stop.Token);
+                    try
+                    {
+                        ArtBook.PaintRows(info, y, count, pixels.Span);
+                        done.Add(new PaintedBand(info, i, y, count, pixels, Pool), stop.Token);
+                    }
+                    catch
+                    {
+                        // A band no taker got is nobody's to give back but ours.
+                        Pool.Return(pixels);
+                        throw;
+                    }
                 }
             }
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brambleby.Platform.Files;
 using Brambleby.Platform.Prefs;
 using Brambleby.Platform.Replay;
 
@@ -18,13 +19,14 @@ public sealed class ReplayFolder : IDisposable
     public string Path { get; }
 
     /// <summary>Makes the folder from the header; only the settings files a session reads are written, by their own names.</summary>
-    public static ReplayFolder Make(ReplayHeader header)
+    /// <param name="files">The disk (a test's fails as a full one does).</param>
+    public static ReplayFolder Make(ReplayHeader header, FileSystem? files = null)
     {
         var path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), string.Create(CultureInfo.InvariantCulture, $"brambleby-replay-{Environment.ProcessId}-{Guid.NewGuid():N}"));
         try
         {
             Directory.CreateDirectory(path);
-            var store = new JsonFilePreferenceStore(System.IO.Path.Combine(path, "prefs.json"));
+            var store = new JsonFilePreferenceStore(System.IO.Path.Combine(path, "prefs.json"), files: files);
             foreach (var (key, value) in header.Preferences)
             {
                 if (value is int number)
@@ -38,6 +40,12 @@ public sealed class ReplayFolder : IDisposable
             }
 
             store.Flush();
+            if (store.WriteFailure is { } failure)
+            {
+                // Played without them, the replay would part from the recording with no word of why.
+                throw new IOException($"the recorded preferences could not be written there: {failure}");
+            }
+
             foreach (var (name, text) in header.Files)
             {
                 // The names come from the file being replayed: only the ones a session reads, never a path.

@@ -14,10 +14,10 @@ public static class ReplayRunner
 {
     /// <summary>
     /// Reads and checks the file, then plays it headless, or through <paramref name="window"/>, which plays the
-    /// prepared replay in the window and returns how it went.
+    /// prepared replay in the window and returns how it went and the window's exit code.
     /// </summary>
     /// <param name="noWindow">Why no window can open (null when one can), asked once the file has passed.</param>
-    public static int Run(Options options, Func<Prepared, ReplayPlayer?>? window = null, Func<string?>? noWindow = null, Action<Session>? prepare = null)
+    public static int Run(Options options, Func<Prepared, (ReplayPlayer? Player, int ExitCode)>? window = null, Func<string?>? noWindow = null, Action<Session>? prepare = null)
     {
         ReplayFile file;
         try
@@ -38,8 +38,11 @@ public static class ReplayRunner
 
         using var folder = ReplayFolder.Make(file.Header);
         var prepared = new Prepared(file, SessionOptions(file.Header, folder.Path, options), prepare);
-        var player = window is null ? PlayHeadless(prepared) : window(prepared);
-        return player is null ? 0 : Report(file, player, prepared.OutcomeLine);
+        var (player, closed) = window is null ? (PlayHeadless(prepared), 0) : window(prepared);
+        var verdict = player is null ? 0 : Report(file, player, prepared.OutcomeLine);
+
+        // A screenshot that could not be saved fails the replay as it fails a run of the player's own.
+        return verdict != 0 ? verdict : closed;
     }
 
     /// <summary>Reads a replay and checks that this build plays it as it was recorded.</summary>

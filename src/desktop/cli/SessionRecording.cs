@@ -5,6 +5,7 @@ using Brambleby.Game.Ads;
 using Brambleby.Game.Autoplay;
 using Brambleby.Game.Replays;
 using Brambleby.Game.Share;
+using Brambleby.Platform.Files;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Replay;
 
@@ -40,10 +41,18 @@ public static partial class SessionRecording
             return;
         }
 
+        // Opened to add to, never emptied: a start refused after this leaves an old replay as it was, and a pipe
+        // there is refused rather than waited on. A file made only to ask goes again.
+        var existed = File.Exists(path);
         try
         {
-            using (new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read))
+            using (PlainFile.OpenAppend(path))
             {
+            }
+
+            if (!existed)
+            {
+                File.Delete(path);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -58,7 +67,6 @@ public static partial class SessionRecording
     /// </summary>
     public static ReplayRecorder? Start(Session session, GameLoop loop, string host)
     {
-        RefuseUnwritable(session.Options);
         var log = session.Log.Log;
         var sinks = new List<ReplaySink>();
         if (session.Options.Record is { } path)
@@ -177,10 +185,16 @@ public static partial class SessionRecording
             var path = Path.Combine(dataFolder, name);
             try
             {
-                var info = new FileInfo(path);
-                if (info.Exists && info.Length <= 256 * 1024)
+                if (!File.Exists(path))
                 {
-                    files.Add(new(name, strict.GetString(File.ReadAllBytes(path))));
+                    continue;
+                }
+
+                // Read as the session read it: a pipe or a device there is passed over, never waited on.
+                var bytes = FileSystem.Real.ReadAtMost(path, SettingsFile.MaxBytes);
+                if (bytes.Length <= SettingsFile.MaxBytes)
+                {
+                    files.Add(new(name, strict.GetString(bytes)));
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)

@@ -61,7 +61,11 @@ public sealed class TextureStore : IDisposable
     /// Whether the baked file for these pictures is whole: its table adds up, it holds every declared picture and
     /// its atlas matches its checksum (a damaged page is found when a scene first shows it).
     /// </summary>
-    public static bool HasIntactBaked(AssetCatalog catalog, string dataFolder) => Intact(BakedAtlas.PathFor(dataFolder, KeyFor(catalog)), KeyFor(catalog), [.. catalog.Textures]);
+    public static bool HasIntactBaked(AssetCatalog catalog, string dataFolder)
+    {
+        var key = KeyFor(catalog);
+        return Intact(BakedAtlas.PathFor(dataFolder, key), key, [.. catalog.Textures]);
+    }
 
     /// <summary>
     /// Whether the baked file for these pictures has a table that adds up and holds every declared picture: its atlas
@@ -69,7 +73,8 @@ public sealed class TextureStore : IDisposable
     /// </summary>
     public static bool HasBakedTable(AssetCatalog catalog, string dataFolder)
     {
-        using var file = BakedAtlas.Open(BakedAtlas.PathFor(dataFolder, KeyFor(catalog)), KeyFor(catalog));
+        var key = KeyFor(catalog);
+        using var file = BakedAtlas.Open(BakedAtlas.PathFor(dataFolder, key), key);
         return file is not null && Covers(file, [.. catalog.Textures]);
     }
 
@@ -402,7 +407,6 @@ public sealed class TextureStore : IDisposable
     private static TextureInfo PageInfo(List<TextureInfo> pending, Dictionary<string, (int Page, Rectangle Region)> places, int page) =>
         pending.First(info => places[info.Name].Page == page);
 
-    /// <summary>The rows with their gutter, into the baked file's atlas where they go.</summary>
     /// <summary>A picture given before the painting (the font's pages), into the baked file a band at a time as the painted ones go.</summary>
     private void BakeStagedRows(Rectangle region, int height, RowsFill fill, BandPool pool)
     {
@@ -423,6 +427,7 @@ public sealed class TextureStore : IDisposable
         }
     }
 
+    /// <summary>The rows with their gutter, into the baked file's atlas where they go.</summary>
     private void BakeAtlasRows(Rectangle region, int height, int firstRow, int rows, ReadOnlySpan<byte> pixels, BandPool pool)
     {
         if (baker is null)

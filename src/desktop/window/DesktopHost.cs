@@ -46,8 +46,9 @@ public static partial class DesktopHost
     /// <summary>
     /// <c>--replay FILE</c> in the window: the recorded session at its own pace, in its own folder, with the player's
     /// cache of pictures and sounds. The device opens no browser and shares nothing; the player's input is not used.
+    /// The exit code is the window's own: 2 when the screenshot asked for could not be saved.
     /// </summary>
-    public static ReplayPlayer Replay(ReplayRunner.Prepared prepared)
+    public static (ReplayPlayer Player, int ExitCode) Replay(ReplayRunner.Prepared prepared)
     {
         var options = prepared.Options;
         var (opened, ahead, early) = OpenSessionBesideWindow(options, static (folder, log) => new DeviceServices(folder, log));
@@ -59,8 +60,7 @@ public static partial class DesktopHost
         using var window = OpenWindow(options, session, ahead);
         var frames = new DesktopFrames(options, session, audio, window, replay: prepared);
         frames.Play();
-        Close(options, session, window, frames.Count);
-        return frames.Player!;
+        return (frames.Player!, Close(options, session, window, frames.Count));
     }
 
     // The picture asked for on the command line and the log's last line; the window, the sound and the session go

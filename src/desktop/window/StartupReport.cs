@@ -12,7 +12,9 @@ public static class StartupReport
 {
     private static readonly bool On = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("BRAMBLEBY_STARTUP_REPORT"));
     private static double mainAt = double.NaN;
-    private static string drew = "";
+    private static int drewQuads = -1;
+    private static int drewAtlasWidth;
+    private static int drewAtlasHeight;
 
     /// <summary>Notes the moment the program's own code begins (the runtime's start is before it).</summary>
     public static void Begin()
@@ -41,9 +43,12 @@ public static class StartupReport
     /// <summary>What the frame just drawn held: the start-up bench draws as much in its bare window.</summary>
     public static void Drew(int quads, int atlasWidth, int atlasHeight)
     {
+        // Kept as they are every frame; put in words only when a moment is logged.
         if (On)
         {
-            drew = string.Create(CultureInfo.InvariantCulture, $"; the last frame drew {quads} quads, atlas {atlasWidth}x{atlasHeight}");
+            drewQuads = quads;
+            drewAtlasWidth = atlasWidth;
+            drewAtlasHeight = atlasHeight;
         }
     }
 
@@ -71,6 +76,7 @@ public static class StartupReport
             ? (kb / 1024.0).ToString("0.0", CultureInfo.InvariantCulture)
             : "?";
         var gc = GC.GetGCMemoryInfo();
+        var drew = drewQuads < 0 ? "" : string.Create(CultureInfo.InvariantCulture, $"; the last frame drew {drewQuads} quads, atlas {drewAtlasWidth}x{drewAtlasHeight}");
         return string.Create(CultureInfo.InvariantCulture, $"peak {Mb("VmHWM")} MB, resident {Mb("VmRSS")} MB (anonymous {Mb("RssAnon")}, files {Mb("RssFile")}); managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB, allocated so far {GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MB, {GC.CollectionCount(2)} full collections ({GC.GetTotalPauseDuration().TotalMilliseconds:0} ms of pauses in all), {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled{drew}");
     }
 }

@@ -57,7 +57,7 @@ public static partial class PlainFile
             : new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
 
     /// <summary>What stands at an opened file, with its article; null for a plain file (or a system that cannot say).</summary>
-    public static string? KindOf(SafeFileHandle file)
+    private static string? KindOf(SafeFileHandle file)
     {
         if (!Os.Supported)
         {

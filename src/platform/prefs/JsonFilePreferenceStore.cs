@@ -26,7 +26,6 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     private readonly HashSet<string> blockedLogged = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (string Problem, string KeptAs)> keptAside = new(StringComparer.Ordinal);
     private bool dirty;
-    private bool writeFailing;
     private bool toldOfBlock;
 
     public JsonFilePreferenceStore(string path, Action<string>? log = null, Func<DateTime>? utcNow = null, FileSystem? files = null)
@@ -70,6 +69,9 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     /// <summary>Why this run's preferences stay in memory, as the end of a sentence; null when they are saved.</summary>
     public string? NotSavedBecause { get; private set; }
 
+    /// <summary>Why the last flush that wrote could not (the system's words); null once one has written.</summary>
+    public string? WriteFailure { get; private set; }
+
     public bool TryGetInt(string key, out int value) => PreferenceValues.TryGet(values, key, 0, out value);
 
     public bool TryGetString(string key, out string value) => PreferenceValues.TryGet(values, key, "", out value);
@@ -109,18 +111,19 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         {
             Write();
             dirty = false;
-            writeFailing = false;
+            WriteFailure = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             RemoveTemp();
 
             // A full or read-only disk must not stop the game: keep the values and try again at the next flush.
-            if (!writeFailing)
+            if (WriteFailure is null)
             {
-                writeFailing = true;
                 log($"Preferences: {FilePath} could not be written ({ex.Message}). The values are kept and the write will be tried again.");
             }
+
+            WriteFailure = ex.Message;
         }
     }
 

@@ -5,8 +5,8 @@ using Brambleby.Platform.Scene;
 namespace Brambleby.Platform.Replay;
 
 /// <summary>
-/// Where the machine's answers to the game pass: the wall clock, text widths, whether a file exists. Live, it asks the
-/// machine; recording, it also keeps every answer in order; playing, it gives the recorded answers back in that order,
+/// Where the machine's answers to the game pass: the wall clock, text widths, whether a file exists. Recording, it asks
+/// the machine and keeps every answer in order; playing, it gives the recorded answers back in that order,
 /// so the replayed world sees what the recorded one saw. A replay that drifted and asks more, or asks something else,
 /// gets the machine's own answer and is counted in <see cref="Missed"/>.
 /// </summary>
@@ -15,27 +15,23 @@ public sealed class AnswerTape
     private readonly Func<DateTime> clock;
     private readonly List<Answer> kept = [];
     private readonly Answer[] recorded;
+    private readonly bool recording;
+    private readonly bool playing;
     private int next;
 
     private AnswerTape(Func<DateTime>? clock, bool recording, Answer[]? recorded)
     {
         this.clock = clock ?? (() => DateTime.UtcNow);
-        Recording = recording;
-        Playing = recorded is not null;
+        this.recording = recording;
+        playing = recorded is not null;
         this.recorded = recorded ?? [];
     }
-
-    /// <summary>Asks the machine and keeps nothing, as a run without a recording does.</summary>
-    public static AnswerTape Live(Func<DateTime>? clock = null) => new(clock, recording: false, null);
 
     /// <summary>Asks the machine (or <paramref name="clock"/>) and keeps every answer.</summary>
     public static AnswerTape Record(Func<DateTime>? clock = null) => new(clock, recording: true, null);
 
     /// <summary>Gives back these answers in their order.</summary>
     public static AnswerTape Play(IReadOnlyList<Answer> answers, Func<DateTime>? clock = null) => new(clock, recording: false, [.. answers]);
-
-    public bool Recording { get; }
-    public bool Playing { get; }
 
     /// <summary>Puts the tape between the world and the machine: its wall clock, its text widths, its file checks.</summary>
     public AnswerTape Attach(World world)
@@ -56,7 +52,7 @@ public sealed class AnswerTape
 
     public DateTime UtcNow()
     {
-        if (Playing && TryNext(AnswerKind.UtcNow, out var ticks))
+        if (playing && TryNext(AnswerKind.UtcNow, out var ticks))
         {
             return new DateTime(ticks, DateTimeKind.Utc);
         }
@@ -68,7 +64,7 @@ public sealed class AnswerTape
 
     public float TextWidth(ITextMeasure measure, string text, float height)
     {
-        if (Playing && TryNext(AnswerKind.TextWidth, out var bits))
+        if (playing && TryNext(AnswerKind.TextWidth, out var bits))
         {
             return BitConverter.Int32BitsToSingle((int)bits);
         }
@@ -80,7 +76,7 @@ public sealed class AnswerTape
 
     public bool FileExists(Func<string, bool> disk, string path)
     {
-        if (Playing && TryNext(AnswerKind.FileExists, out var flag))
+        if (playing && TryNext(AnswerKind.FileExists, out var flag))
         {
             return flag != 0;
         }
@@ -99,7 +95,7 @@ public sealed class AnswerTape
 
     private void Keep(AnswerKind kind, long value)
     {
-        if (Recording)
+        if (recording)
         {
             kept.Add(new Answer(kind, value));
         }

@@ -1,6 +1,7 @@
 using Brambleby.Desktop.Cli;
 using Brambleby.Platform.Files;
 using Brambleby.Platform.Prefs;
+using Brambleby.Platform.Replay;
 using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Desktop.Cli;
@@ -77,6 +78,49 @@ public sealed class NonPlainFileStartTests : IDisposable
                     break;
             }
         }
+    }
+
+    public static TheoryData<string, NonPlainFiles.Kind> SettingsCases()
+    {
+        var data = new TheoryData<string, NonPlainFiles.Kind>();
+        foreach (var place in (string[])["ads.json", "links.json"])
+        {
+            foreach (var kind in Enum.GetValues<NonPlainFiles.Kind>())
+            {
+                data.Add(place, kind);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SettingsCases))]
+    public void A_special_file_in_place_of_a_settings_file_never_holds_a_recorded_start_and_stays_out_of_its_replay(string place, NonPlainFiles.Kind kind)
+    {
+        if (!NonPlainFiles.Available)
+        {
+            return;
+        }
+
+        var path = Path.Combine(folder, place);
+        using var special = NonPlainFiles.Make(kind, path);
+        var other = place == "ads.json" ? "links.json" : "ads.json";
+        File.WriteAllText(Path.Combine(folder, other), "{}");
+        var record = Path.Combine(folder, "run.replay");
+        var code = -1;
+
+        NonPlainFiles.WithoutHanging(
+            () =>
+            {
+                using var console = ConsoleCapture.Start();
+                code = HeadlessRunner.Run(new Options { DataDir = folder, Seed = 4, Headless = true, Mute = true, Frames = 5, Record = record });
+            },
+            path);
+
+        Assert.Equal(0, code);
+        var kept = Assert.Single(ReplayFile.Read(record).Header.Files);
+        Assert.Equal(new KeyValuePair<string, string>(other, "{}"), kept);
     }
 
     private static string? PlainFileKind(string path) => PlainFile.KindAt(path);

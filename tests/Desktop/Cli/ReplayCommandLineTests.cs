@@ -225,6 +225,51 @@ public sealed class ReplayCommandLineTests : IDisposable
         Assert.StartsWith("brambleby: the replay " + Path.Combine(stage.DataDir, "no-such-folder", "x.replay") + " cannot be written: ", error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("an old replay")]
+    [InlineData("nothing")]
+    [InlineData("a named pipe")]
+    public void A_refused_start_leaves_what_stood_at_the_record_file_as_it_was(string before)
+    {
+        var path = Path.Combine(stage.DataDir, "old.replay");
+        byte[] old = [.. "BRAMBLE an earlier run kept by the player"u8];
+        IDisposable? pipe = null;
+        if (before == "an old replay")
+        {
+            File.WriteAllBytes(path, old);
+        }
+        else if (before == "a named pipe")
+        {
+            if (!NonPlainFiles.Available)
+            {
+                return;
+            }
+
+            pipe = NonPlainFiles.Make(NonPlainFiles.Kind.NamedPipe, path);
+        }
+
+        using (pipe)
+        {
+            (int Code, string Output, string Error) run = default;
+            NonPlainFiles.WithoutHanging(() => run = stage.Main("--headless", "--frames", "5", "--scene", "Typo", "--record", path), path);
+
+            Assert.Equal(2, run.Code);
+            Assert.StartsWith(before == "a named pipe" ? $"brambleby: the replay {path} cannot be written: " : "brambleby: there is no scene 'Typo'.", run.Error, StringComparison.Ordinal);
+            switch (before)
+            {
+                case "an old replay":
+                    Assert.Equal(old, File.ReadAllBytes(path));
+                    break;
+                case "nothing":
+                    Assert.False(File.Exists(path));
+                    break;
+                default:
+                    Assert.Equal("a named pipe", Brambleby.Platform.Files.PlainFile.KindAt(path));
+                    break;
+            }
+        }
+    }
+
     public void Dispose() => stage.Dispose();
 
     private static void ThreeTaps(SessionScript s)
