@@ -16,13 +16,17 @@ public sealed class DesktopWindow : IDisposable
     private readonly World world;
     private readonly VirtualScreen screen = new();
 
+    // The font's own measure: drawing asks it directly, never the world's, which a recording tapes for the game.
+    private readonly FontTextMeasure measure;
+
     private DesktopWindow(World world, string? dataFolder, Action<string> log, PaintedAhead? ahead)
     {
         this.world = world;
         var (textures, text) = ahead?.Take() ?? default;
         Textures = textures ?? new TextureStore(world.Assets, dataFolder);
         Text = text ?? new TextRenderer(log, dataFolder);
-        world.Services.Set<ITextMeasure>(new FontTextMeasure(Text));
+        measure = new FontTextMeasure(Text);
+        world.Services.Set<ITextMeasure>(measure);
         Renderer = new SceneRenderer(Textures, Text);
         HouseAds = world.Services.TryGet<SimulatedAds>() is { } ads ? new HouseAdOverlay(ads, Text, Textures) : null;
     }
@@ -113,6 +117,6 @@ public sealed class DesktopWindow : IDisposable
         Renderer.Draw(world);
         HouseAds?.Draw();
         Hand?.Draw();
-        Toast.Draw(Text, world);
+        Toast.Draw(Text, world, measure);
     }
 }

@@ -71,7 +71,8 @@ public sealed class ToastOverlay
 
     private static float TimeFor(string toast) => Math.Max(Duration, Words(toast) / WordsPerSecond);
 
-    public void Draw(TextRenderer text, World world)
+    /// <param name="measure">The font's measure for the screen's texts it keeps clear of (not the world's, which a recording tapes).</param>
+    public void Draw(TextRenderer text, World world, ITextMeasure measure)
     {
         if (shown is null || left <= 0)
         {
@@ -87,10 +88,7 @@ public sealed class ToastOverlay
 
         // The buttons move with the screen (a panel opens, a scene loads): the place is found again each frame.
         ScreenButtons.Of(world, buttons);
-        if (world.Services.TryGet<ITextMeasure>() is { } measure)
-        {
-            ScreenButtons.Texts(world, measure, texts);
-        }
+        ScreenButtons.Texts(world, measure, texts);
 
         var place = ToastPlacement.Place(sizes, buttons, texts, out var chosen);
         var lines = broken[chosen];
