@@ -16,7 +16,11 @@ public static class ShippedBuild
     /// <summary>Set in a bench process started from a published build: it times itself, it does not publish again.</summary>
     private const string Marker = "BRAMBLEBY_BENCH_PUBLISHED";
 
-    /// <summary>The settings to compare, the shipped ones first: a name and the properties the publish is given.</summary>
+    /// <summary>
+    /// The settings to compare, a name and the properties the publish is given: the precompiled code run as it is (as
+    /// it shipped before), then the shipped ones of src/desktop/Shipping.props, then no precompiling. The settings
+    /// table in docs/benchmarks.md keeps this order.
+    /// </summary>
     public static readonly IReadOnlyList<(string Name, string[] Properties)> Variants =
     [
         ("precompiled, tiering off", ["PublishReadyToRun=true", "TieredCompilation=false", "TieredPGO=false"]),

@@ -23,13 +23,21 @@ public sealed class BandPoolTests
     }
 
     [Fact]
-    public void Bytes_given_back_after_the_pool_is_gone_are_let_go()
+    public void Once_the_pool_is_gone_neither_the_bytes_it_kept_nor_those_given_back_late_are_handed_out_again()
     {
         var pool = new BandPool();
+        var kept = pool.Rent(1000);
         var late = pool.Rent(1000);
         late.Span.Fill(7);
+        pool.Return(kept);
         pool.Dispose();
 
+        // The kept bytes were freed with the pool, and the late ones are freed as they come back: a renter after
+        // that gets bytes of its own, never freed ones.
         pool.Return(late);
+        var after = pool.Rent(1000);
+        Assert.NotSame(kept, after);
+        Assert.NotSame(late, after);
+        pool.Return(after);
     }
 }

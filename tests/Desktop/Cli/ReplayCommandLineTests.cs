@@ -199,7 +199,10 @@ public sealed class ReplayCommandLineTests : IDisposable
     [Theory]
     [InlineData("--seed", "3")]
     [InlineData("--scene", "Menu")]
+    [InlineData("--frames", "5")]
     [InlineData("--autoplay", null)]
+    [InlineData("--no-ads", null)]
+    [InlineData("--dev-keys", null)]
     [InlineData("--record", "again.replay")]
     public void Replay_takes_its_seed_scene_and_options_from_the_file_and_refuses_them_on_the_command_line(string option, string? value)
     {

@@ -215,15 +215,14 @@ public sealed class ScreenTextTests : IClassFixture<RealFace>
         host.OpenFarmPanel();
         faults.AddRange(Faults(host, "shop farm upgrades"));
 
-        var poor = ShopStage.Open();
+        // A coin short of the cheapest look: pressing it brings up the refusal, whose texts are read over the page.
+        var purse = new Brambleby.Platform.Prefs.MemoryPreferenceStore();
+        purse.SetInt("PlayerMoney", FarmUpgrades.Prices[0] - 1);
+        var poor = ShopStage.Open(purse);
         poor.World.Services.Set(face.Measure);
         poor.OpenFarmPanel();
-        foreach (var widget in poor.World.Ui.Widgets.OfType<UiButton>().Where(b => b.IsActiveAndEnabled && b.GameObject.Name.StartsWith("Farm", StringComparison.Ordinal) && b.Interactable).Take(3))
-        {
-            widget.Click();
-            poor.Step(2);
-        }
-
+        poor.ClickUi(FarmUpgrades.Names[0]);
+        Assert.True(poor.Shown("OutOfCashPanel"));
         faults.AddRange(Faults(poor, "shop farm upgrades, poor"));
         Assert.True(faults.Count == 0, "\n" + string.Join("\n", faults.Distinct()));
     }

@@ -42,8 +42,7 @@ public sealed class InterstitialPacingTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(FramePace.Jittered)]
-    [InlineData(24)]
+    [MemberData(nameof(FramePace.Paces), MemberType = typeof(FramePace))]
     public void Half_an_hour_of_a_new_player_brings_interstitials_after_five_minutes_of_play_and_no_closer_than_the_cap(int fps)
     {
         var stage = LaunchStage.Open(fps: fps);

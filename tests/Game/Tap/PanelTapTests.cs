@@ -16,19 +16,13 @@ public sealed class PanelTapTests
     private static readonly string[] MenuButtons =
         ["BtnStart", "BtnQuickPlay", "BtnShop", "BtnUpgrades", "BtnVideoAd", "BtnExit", "BtnRate", "ShareButton", "PrizeIcon", "EnergyUI", "SoundBtn"];
 
-    public static TheoryData<string, int> MenuButtonsAtEveryPace()
-    {
-        var data = new TheoryData<string, int>();
-        foreach (var button in MenuButtons)
-        {
-            foreach (var fps in new[] { 24, 60, 144, FramePace.Jittered })
-            {
-                data.Add(button, fps);
-            }
-        }
+    // Where a tap lands on the open extra-minute offer: its watch and cancel buttons, its card, and the screen
+    // around the card over the well, the truck and a hen's button.
+    private static readonly string[] OfferSpots = ["watch", "cancel", "card", "well", "truck", "hen button"];
 
-        return data;
-    }
+    public static TheoryData<string, int> MenuButtonsAtEveryPace() => AtEveryPace(MenuButtons);
+
+    public static TheoryData<string, int> OfferSpotsAtEveryPace() => AtEveryPace(OfferSpots);
 
     [Theory]
     [MemberData(nameof(MenuButtonsAtEveryPace))]
@@ -83,21 +77,8 @@ public sealed class PanelTapTests
         stage.RunUntilScene(ShopScene.Name, 2f);
     }
 
-    // Each tap lands on the open offer where something of the farm lies under it: its watch and cancel buttons,
-    // its card, and the screen around the card.
     [Theory]
-    [InlineData("watch", 24)]
-    [InlineData("watch", 60)]
-    [InlineData("watch", 144)]
-    [InlineData("watch", FramePace.Jittered)]
-    [InlineData("cancel", 24)]
-    [InlineData("cancel", 60)]
-    [InlineData("cancel", 144)]
-    [InlineData("cancel", FramePace.Jittered)]
-    [InlineData("card", 60)]
-    [InlineData("well", 60)]
-    [InlineData("truck", 60)]
-    [InlineData("hen button", 60)]
+    [MemberData(nameof(OfferSpotsAtEveryPace))]
     public void A_tap_on_the_extra_minute_offer_reaches_nothing_of_the_farm_under_it(string where, int fps)
     {
         var farm = FarmStage.Open(FarmStage.EggLevel.Replace("\"startingMoney\": 100", "\"startingMoney\": 100, \"levelGoldTime\": 5, \"levelFailTime\": 10", StringComparison.Ordinal));
@@ -137,6 +118,20 @@ public sealed class PanelTapTests
         Assert.Equal(0, farm.Patches);
         Assert.Equal(loads, farm.Host.SceneLoads());
         Assert.Equal(where == "cancel", farm.Run.gameIsFinished);
+    }
+
+    private static TheoryData<string, int> AtEveryPace(string[] cases)
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var item in cases)
+        {
+            foreach (var fps in FramePace.FourPaces)
+            {
+                data.Add(item, fps);
+            }
+        }
+
+        return data;
     }
 
     // A point inside both objects' boxes, if they overlap.

@@ -1,6 +1,7 @@
 using Brambleby.Platform.Ads;
 using Brambleby.Platform.Hosting;
 using Brambleby.Platform.Prefs;
+using Brambleby.Tests.Support;
 
 namespace Brambleby.Tests.Platform.Ads;
 
@@ -28,19 +29,38 @@ public sealed class PacingTests
         RewardedVideo,
     }
 
-    [Theory]
-    [InlineData(Rule.NewPlayer, Kind.Interstitial, "Pacing: no interstitial in a new player's first 300 seconds of play")]
-    [InlineData(Rule.NewPlayer, Kind.SecondaryInterstitial, "TooEarlyForNewPlayer")]
-    [InlineData(Rule.NewPlayer, Kind.RewardedVideo, "shown")]
-    [InlineData(Rule.Guide, Kind.Interstitial, "Pacing: no interstitial while a level's guide is showing")]
-    [InlineData(Rule.Guide, Kind.SecondaryInterstitial, "GuideShowing")]
-    [InlineData(Rule.Guide, Kind.RewardedVideo, "shown")]
-    [InlineData(Rule.Cap, Kind.Interstitial, "Frequency cap: one full-screen ad per 120 seconds")]
-    [InlineData(Rule.Cap, Kind.SecondaryInterstitial, "FrequencyCapped")]
-    [InlineData(Rule.Cap, Kind.RewardedVideo, "shown")]
-    public void An_interstitial_is_held_back_by_each_pacing_rule_and_a_rewarded_video_by_none(Rule rule, Kind kind, string outcome)
+    /// <summary>Each rule against each kind of ad, with what becomes of the show, at every pace.</summary>
+    public static TheoryData<Rule, Kind, string, int> RulesAtEveryPace()
     {
-        var (host, ads) = Network(played: rule == Rule.NewPlayer ? 0 : 3600);
+        (Rule, Kind, string)[] rows =
+        [
+            (Rule.NewPlayer, Kind.Interstitial, "Pacing: no interstitial in a new player's first 300 seconds of play"),
+            (Rule.NewPlayer, Kind.SecondaryInterstitial, "TooEarlyForNewPlayer"),
+            (Rule.NewPlayer, Kind.RewardedVideo, "shown"),
+            (Rule.Guide, Kind.Interstitial, "Pacing: no interstitial while a level's guide is showing"),
+            (Rule.Guide, Kind.SecondaryInterstitial, "GuideShowing"),
+            (Rule.Guide, Kind.RewardedVideo, "shown"),
+            (Rule.Cap, Kind.Interstitial, "Frequency cap: one full-screen ad per 120 seconds"),
+            (Rule.Cap, Kind.SecondaryInterstitial, "FrequencyCapped"),
+            (Rule.Cap, Kind.RewardedVideo, "shown"),
+        ];
+        var data = new TheoryData<Rule, Kind, string, int>();
+        foreach (var (rule, kind, outcome) in rows)
+        {
+            foreach (var fps in FramePace.FourPaces)
+            {
+                data.Add(rule, kind, outcome, fps);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RulesAtEveryPace))]
+    public void An_interstitial_is_held_back_by_each_pacing_rule_and_a_rewarded_video_by_none(Rule rule, Kind kind, string outcome, int fps)
+    {
+        var (host, ads) = Network(played: rule == Rule.NewPlayer ? 0 : 3600, fps: fps);
         if (rule == Rule.Guide)
         {
             ads.GuideShowing = static () => true;
@@ -50,7 +70,7 @@ public sealed class PacingTests
         {
             Assert.Equal("shown", Show(host, ads, Kind.Interstitial));
             ads.CloseShownAd();
-            host.RunForReal(10f);
+            Wait(host, ads, 10);
         }
 
         var refusedBefore = ads.CappedShows + ads.PacedShows;
@@ -117,51 +137,53 @@ public sealed class PacingTests
         Assert.False(video.IsLoaded());
     }
 
-    [Fact]
-    public void Play_is_counted_across_runs_and_the_first_interstitial_comes_once_it_passes_the_wait()
+    [Theory]
+    [MemberData(nameof(FramePace.Paces), MemberType = typeof(FramePace))]
+    public void Play_is_counted_across_runs_and_the_first_interstitial_comes_once_it_passes_the_wait(int fps)
     {
         var store = new MemoryPreferenceStore();
-        var (first, ads) = Network(store: store);
+        var (first, ads) = Network(store: store, fps: fps);
         first.World.Scenes.Add("Next", static _ => { });
-        first.RunForReal(100f);
+        Wait(first, ads, 100);
         first.World.Scenes.LoadScene("Next");
         first.Step();
         Assert.InRange(store.TryGetInt(SimulatedAds.PlayTimeKey, out var atLoad) ? atLoad : -1, 100, 101);
-        first.RunForReal(90f);
+        Wait(first, ads, 90);
         Assert.Equal(atLoad, store.TryGetInt(SimulatedAds.PlayTimeKey, out var between) ? between : -1);
         ads.EndRun();
         Assert.InRange(store.TryGetInt(SimulatedAds.PlayTimeKey, out var atEnd) ? atEnd : -1, 190, 191);
 
         // The next run goes on from 190 seconds: 100 more are not enough, 15 after them are.
-        var (second, again) = Network(store: store);
+        var (second, again) = Network(store: store, fps: fps);
         Assert.InRange(again.PlaySeconds, 190, 191);
-        second.RunForReal(100f);
+        Wait(second, again, 100);
         Assert.Equal("Pacing: no interstitial in a new player's first 300 seconds of play", Show(second, again, Kind.Interstitial));
-        second.RunForReal(15f);
+        Wait(second, again, 15);
         Assert.Equal("shown", Show(second, again, Kind.Interstitial));
     }
 
     [Theory]
-    [InlineData(1.0 / 24)]
-    [InlineData(1.0 / 60)]
-    [InlineData(1.0 / 144)]
-    public void A_reward_is_handed_over_and_stored_when_the_video_ends_though_no_frame_runs_under_it(double frameTime)
+    [MemberData(nameof(FramePace.Paces), MemberType = typeof(FramePace))]
+    public void A_reward_is_handed_over_and_stored_when_the_video_ends_though_no_frame_runs_under_it(int fps)
     {
         var store = new MemoryPreferenceStore();
-        var (host, ads) = Network(store: store);
+        var (host, ads) = Network(store: store, fps: fps);
         var video = ads.Primary.CreateRewardedAd(Unit);
         var rewards = 0;
         video.OnUserEarnedReward += _ => host.World.Prefs.SetInt("Coins", ++rewards * 10);
         video.LoadAd(new AdRequest());
-        host.RunForReal(2f);
+        Wait(host, ads, 2);
         video.Show();
         host.Step();
         var flushes = store.FlushCount;
 
         // The window's frames while the video covers the game: real time for the ad, no game frame.
-        for (var t = 0.0; t < ads.Settings.RewardedVideoSeconds + frameTime; t += frameTime)
+        var random = new Random(fps);
+        for (var t = 0.0; t < ads.Settings.RewardedVideoSeconds;)
         {
-            ads.Advance(frameTime);
+            var frame = fps == FramePace.Jittered ? (1.0 / 60) * (0.5 + random.NextDouble()) : 1.0 / fps;
+            ads.Advance(frame);
+            t += frame;
         }
 
         Assert.Equal(1, rewards);
@@ -210,7 +232,7 @@ public sealed class PacingTests
         Assert.False(new AdRequest().Personalized);
     }
 
-    private static (HeadlessHost Host, SimulatedAds Ads) Network(int? played = null, MemoryPreferenceStore? store = null, AdNetworkSettings? settings = null)
+    private static (HeadlessHost Host, SimulatedAds Ads) Network(int? played = null, MemoryPreferenceStore? store = null, AdNetworkSettings? settings = null, int fps = 60)
     {
         store ??= new MemoryPreferenceStore();
         if (played is { } seconds)
@@ -219,7 +241,18 @@ public sealed class PacingTests
         }
 
         var host = HeadlessHost.Create(store: store);
+        FramePace.Apply(host, fps);
         return (host, SimulatedAds.Install(host.World, settings ?? new AdNetworkSettings()));
+    }
+
+    /// <summary>Frames at the host's pace until this much real time has passed for the networks, however long each frame is.</summary>
+    private static void Wait(HeadlessHost host, SimulatedAds ads, double seconds)
+    {
+        var end = ads.Now + seconds - 1e-9;
+        while (ads.Now < end)
+        {
+            host.Step();
+        }
     }
 
     /// <summary>Loads one ad of the kind, asks for its show, and says what became of it: "shown" or the network's failure.</summary>
@@ -232,21 +265,21 @@ public sealed class PacingTests
                 var ad = ads.Primary.CreateInterstitial(Unit);
                 ad.OnAdFailedToLoad += m => failure = m;
                 ad.LoadAd(new AdRequest());
-                host.RunForReal(2f);
+                Wait(host, ads, 2);
                 ad.Show();
                 break;
             case Kind.SecondaryInterstitial:
                 ads.Secondary.didFailToLoadInterstitial += (_, error) => failure = error.ToString();
-                host.RunForReal(2f);
+                Wait(host, ads, 2);
                 ads.Secondary.CacheInterstitial(Home);
-                host.RunForReal(2f);
+                Wait(host, ads, 2);
                 ads.Secondary.ShowInterstitial(Home);
                 break;
             case Kind.RewardedVideo:
                 var video = ads.Primary.CreateRewardedAd(Unit);
                 video.OnAdFailedToShow += m => failure = m;
                 video.LoadAd(new AdRequest());
-                host.RunForReal(2f);
+                Wait(host, ads, 2);
                 video.Show();
                 break;
         }
