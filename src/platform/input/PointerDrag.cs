@@ -1,8 +1,8 @@
 namespace Brambleby.Platform.Input;
 
 /// <summary>
-/// An up-and-down drag by the mouse or the first finger. A press that moves more than <see cref="Threshold"/>
-/// pixels becomes a drag, which follows the pointer for as long as the press is held.
+/// An up-and-down drag by the mouse or the first finger. A press becomes a drag once the input says so (it moved more
+/// than <see cref="Threshold"/> pixels), and the drag follows the pointer for as long as the press is held.
 /// </summary>
 public struct PointerDrag
 {
@@ -25,7 +25,7 @@ public struct PointerDrag
         var touching = input.TouchCount > 0;
         var touch = touching ? input.GetTouch(0) : default;
         var pointerY = touching ? touch.Position.Y : input.MousePosition.Y;
-        Began = touching ? touch.Phase == TouchPhase.Began : input.MouseButtonDown;
+        Began = input.PressBegan(out _);
         var held = touching ? touch.Phase is TouchPhase.Moved or TouchPhase.Stationary : input.MouseButtonHeld;
         Moved = null;
         if (Began)
@@ -36,9 +36,9 @@ public struct PointerDrag
         }
         else if (pressed && held)
         {
-            var moved = pointerY - pressY;
-            Dragged |= MathF.Abs(moved) > Threshold;
-            Moved = Dragged ? moved : null;
+            // The input judges the drag once for everyone: the press that scrolls is the one whose release taps nothing.
+            Dragged |= input.PressDragged;
+            Moved = Dragged ? pointerY - pressY : null;
         }
         else
         {
